@@ -1,0 +1,9 @@
+namespace Bumpi.AssetGen.Sound;
+
+/// <summary>Composes the music, synthesises the effects and speaks the narration.</summary>
+public static class SoundGenerator
+{
+    public static void Run(GenContext ctx)
+    {
+    }
+}
