@@ -5,5 +5,11 @@ public static class ArtGenerator
 {
     public static void Run(GenContext ctx)
     {
+        if (ctx.Wants("vehicles")) VehicleArt.Run(ctx);
+        if (ctx.Wants("road")) RoadArt.Run(ctx);
+        if (ctx.Wants("backdrops")) BackdropArt.Run(ctx);
+        if (ctx.Wants("maps")) MapArt.Run(ctx);
+        if (ctx.Wants("interface")) InterfaceArt.Run(ctx);
+        if (ctx.Wants("gacha")) GachaArt.Run(ctx);
     }
 }
