@@ -1,8 +1,21 @@
+using Bumpi.AssetGen.Art.Interface;
+
 namespace Bumpi.AssetGen.Art;
 
+/// <summary>Buttons, icons, panels, drive controls, screen marks, logo and title card under resources/UI.</summary>
 public static class InterfaceArt
 {
     public static void Run(GenContext ctx)
     {
+        var book = new ArtBook(ctx, "UI");
+        Buttons.Run(book);
+        Icons.Run(book);
+        book.WriteReadme("Interface art", """
+            Every picture of the user interface. Buttons carry no words: the game draws localized text (white, dark
+            outline) or an icon from `UI/Icons` on them. Nine-sliced pictures keep their corners when an `Image`
+            stretches them; the border column lists (left, bottom, right, top) in pixels. Pressed looks have the
+            same size and border as the normal look, so a button can swap sprites without moving.
+            """);
+        book.WriteSheet("interface.png");
     }
 }
