@@ -1,0 +1,58 @@
+using Bumpi.App;
+using Bumpi.Platform;
+using Bumpi.Platform.Audio;
+
+namespace Bumpi.Audio;
+
+/// <summary>Background music: one looping track at a time, with the music mute switch.</summary>
+public sealed class BGM_Manager : Singleton<BGM_Manager>
+{
+    private bool mute;
+    private AudioSource? _audio;
+
+    private AudioSource audio
+    {
+        get
+        {
+            if (!Alive(_audio))
+            {
+                _audio = gameObject.AddComponent<AudioSource>();
+                _audio.loop = true;
+                _audio.playOnAwake = false;
+                _audio.volume = 1f;
+            }
+            return _audio!;
+        }
+    }
+
+    public bool Mute
+    {
+        get => mute;
+        set
+        {
+            mute = value;
+            if (value) audio.Stop();
+            else if (!audio.isPlaying) audio.Play();
+        }
+    }
+
+    /// <summary>The track set now (playing or waiting for unmute), for dumps.</summary>
+    public AudioClip? CurrentClip => Alive(_audio) ? _audio!.clip : null;
+    public bool IsPlaying => Alive(_audio) && _audio!.isPlaying;
+
+    /// <summary>Switches to <paramref name="clip"/>; the same track again keeps playing without a restart.</summary>
+    public void Play(AudioClip? clip)
+    {
+        if (clip == audio.clip) return;
+        audio.clip = clip;
+        if (mute) return;
+        audio.Stop();
+        audio.Play();
+    }
+
+    public void Stop()
+    {
+        audio.clip = null;
+        audio.Stop();
+    }
+}

@@ -1,0 +1,53 @@
+namespace Bumpi.Platform.Audio;
+
+/// <summary>
+/// A backend without a sound device: it keeps each voice's play state over game time, so a
+/// clip stops playing once its length (over its pitch) has passed. Used by tests and --headless.
+/// </summary>
+public sealed class HeadlessAudio : IAudioBackend
+{
+    private sealed class Voice
+    {
+        public required AudioClip Clip;
+        public float Volume, Pitch, Elapsed;
+        public bool Loop, Playing;
+    }
+
+    private readonly Dictionary<int, Voice> _voices = new();
+    private int _next;
+
+    /// <summary>Every clip started, in order (for tests and dumps).</summary>
+    public List<string> Started { get; } = new();
+
+    public int Play(AudioClip clip, float volume, float pitch, bool loop)
+    {
+        var id = ++_next;
+        _voices[id] = new Voice { Clip = clip, Volume = volume, Pitch = pitch, Loop = loop, Playing = true };
+        Started.Add(clip.name);
+        return id;
+    }
+
+    public void Stop(int voice) => _voices.Remove(voice);
+
+    public bool IsPlaying(int voice) => _voices.TryGetValue(voice, out var v) && v.Playing;
+
+    public void SetVolume(int voice, float volume) { if (_voices.TryGetValue(voice, out var v)) v.Volume = volume; }
+    public void SetPitch(int voice, float pitch) { if (_voices.TryGetValue(voice, out var v)) v.Pitch = pitch; }
+    public void SetLoop(int voice, bool loop) { if (_voices.TryGetValue(voice, out var v)) v.Loop = loop; }
+
+    public float GetTime(int voice) => _voices.TryGetValue(voice, out var v) ? v.Elapsed : 0;
+
+    public float VolumeOf(int voice) => _voices.TryGetValue(voice, out var v) ? v.Volume : 0;
+    public float PitchOf(int voice) => _voices.TryGetValue(voice, out var v) ? v.Pitch : 0;
+
+    public void Update(float dt)
+    {
+        foreach (var (id, v) in _voices.ToArray())
+        {
+            v.Elapsed += dt * Math.Max(v.Pitch, 0.01f);
+            if (v.Elapsed < v.Clip.length) continue;
+            if (v.Loop && v.Clip.length > 0) v.Elapsed %= v.Clip.length;
+            else _voices.Remove(id);
+        }
+    }
+}

@@ -1,0 +1,90 @@
+using System.Diagnostics;
+
+namespace Bumpi.Platform;
+
+/// <summary>System services: frame rate, keep-awake, device language, identity, opening addresses, quitting.</summary>
+public static class Application
+{
+    /// <summary>Languages of the fixed device-language numbering the game uses.</summary>
+    public const int LanguageEnglish = 10, LanguageIndonesian = 20, LanguageJapanese = 22, LanguageKorean = 23, LanguageUnknown = 42;
+
+    public static int targetFrameRate { get; set; } = -1;
+    public static bool keepScreenOn { get; set; }
+
+    /// <summary>The device language code; the host sets it from the locale or --lang.</summary>
+    public static int DeviceLanguage { get; set; } = LanguageEnglish;
+
+    public static string identifier { get; set; } = "com.bumpi.driving";
+    public static string version { get; set; } = "1.0.0";
+
+    /// <summary>Where addresses are opened; the desktop host hands them to the system browser. Tests record them.</summary>
+    public static Action<string>? UrlOpener { get; set; }
+    public static IReadOnlyList<string> OpenedUrls => _opened;
+    private static readonly List<string> _opened = new();
+
+    internal static bool quitRequested;
+    internal static bool quitHandled;
+    public static bool isQuitting => quitRequested;
+
+    public static void Quit()
+    {
+        Log.Info("Application quit requested.");
+        quitRequested = true;
+    }
+
+    /// <summary>Opens an http or https address in the system browser or store; anything else is refused and logged.</summary>
+    public static void OpenURL(string? url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Log.Warning($"Refused to open an address that is not http or https: '{url}'.");
+            return;
+        }
+        _opened.Add(uri.AbsoluteUri);
+        (UrlOpener ?? OpenWithSystem)(uri.AbsoluteUri);
+    }
+
+    private static void OpenWithSystem(string url)
+    {
+        try
+        {
+            var psi = OperatingSystem.IsWindows()
+                ? new ProcessStartInfo("explorer.exe")
+                : new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open");
+            psi.ArgumentList.Add(url); // one argument, never through a shell
+            psi.UseShellExecute = false;
+            Process.Start(psi)?.Dispose();
+        }
+        catch (Exception ex)
+        {
+            Log.Warning($"Could not open '{url}': {ex.Message}");
+        }
+    }
+
+    /// <summary>Maps a locale name such as "ko_KR.UTF-8" or "id-ID" to the device-language numbering.</summary>
+    public static int LanguageFromLocale(string? locale)
+    {
+        if (string.IsNullOrWhiteSpace(locale)) return LanguageUnknown;
+        var l = locale.Split('.', '@')[0].Replace('-', '_');
+        var lang = l.Split('_')[0].ToLowerInvariant();
+        var region = l.Contains('_') ? l.Split('_')[1].ToUpperInvariant() : "";
+        if (lang == "zh") return region is "TW" or "HK" or "MO" ? 41 : 40;
+        return lang switch
+        {
+            "af" => 0, "ar" => 1, "eu" => 2, "be" => 3, "bg" => 4, "ca" => 5, "cs" => 7, "da" => 8, "nl" => 9,
+            "en" => 10, "c" or "posix" => 10, "et" => 11, "fo" => 12, "fi" => 13, "fr" => 14, "de" => 15, "el" => 16,
+            "he" or "iw" => 17, "hu" => 18, "is" => 19, "id" or "in" => 20, "it" => 21, "ja" => 22, "ko" => 23,
+            "lv" => 24, "lt" => 25, "nb" or "nn" or "no" => 26, "pl" => 27, "pt" => 28, "ro" => 29, "ru" => 30,
+            "sh" or "sr" or "hr" or "bs" => 31, "sk" => 32, "sl" => 33, "es" => 34, "sv" => 35, "th" => 36,
+            "tr" => 37, "uk" => 38, "vi" => 39,
+            _ => LanguageUnknown,
+        };
+    }
+
+    internal static void Reset()
+    {
+        quitRequested = false;
+        quitHandled = false;
+        _opened.Clear();
+    }
+}

@@ -1,0 +1,290 @@
+namespace Bumpi.Platform;
+
+/// <summary>
+/// The running world: every scene object, the frame loop and the systems it steps. One frame:
+/// input (pointer events) -> physics (triggers, collisions) -> Start of new components -> Update ->
+/// routines -> scheduled calls -> LateUpdate -> destruction and scene switch. The host draws after.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    private readonly List<GameObject> _objects = new();
+    private readonly List<Behaviour> _behaviours = new();
+    private readonly List<Behaviour> _pendingStart = new();
+    private readonly List<object> _pendingDestroy = new();
+    private int _currentScene;
+    private int _sceneCounter;
+
+    public static Engine? Current { get; private set; }
+
+    public Engine()
+    {
+        Current = this;
+        StaticState.ResetAll();
+        Time.Reset();
+        Routines = new RoutineRunner();
+        Scheduler = new Scheduler();
+        Scenes = new SceneManager(this);
+        Physics = new Physics.PhysicsWorld(this);
+        Pointer = new Ui.PointerDispatcher(this);
+        Application.Reset();
+        Input.ResetAll();
+    }
+
+    internal RoutineRunner Routines { get; }
+    internal Scheduler Scheduler { get; }
+    public SceneManager Scenes { get; }
+    public Physics.PhysicsWorld Physics { get; }
+    public Ui.PointerDispatcher Pointer { get; }
+
+    /// <summary>When true (the game), an exception in a component step is logged and the frame goes on; tests turn it off.</summary>
+    public bool CatchExceptions { get; set; } = true;
+
+    public IReadOnlyList<GameObject> Objects => _objects;
+    internal int CurrentSceneHandle => _currentScene;
+
+    internal static Engine Require() => Current ?? throw new InvalidOperationException("No engine is running.");
+
+    // Frame ----------------------------------------------------------------------------------------
+
+    /// <summary>Runs one frame of <paramref name="dt"/> seconds. The host has filled the input state before.</summary>
+    public void Step(float dt)
+    {
+        Current = this;
+        Time.Advance(dt);
+        Pointer.Dispatch();
+        Physics.Step(Time.deltaTime);
+        RunStarts();
+        foreach (var b in _behaviours.ToArray())
+            if (b.started && b.isActiveAndEnabled) Call(b, b.DoUpdate);
+        Routines.StepAll();
+        Scheduler.RunDue();
+        foreach (var b in _behaviours.ToArray())
+            if (b.started && b.isActiveAndEnabled) Call(b, b.DoLateUpdate);
+        EndOfFrame();
+        Audio.AudioSystem.Backend.Update(Time.deltaTime);
+        Input.EndFrame();
+    }
+
+    private void RunStarts()
+    {
+        // Starts can add components; those start in this pass too if they are ready.
+        for (var guard = 0; guard < 16 && _pendingStart.Count > 0; guard++)
+        {
+            var ready = _pendingStart.Where(b => b.isActiveAndEnabled).ToList();
+            if (ready.Count == 0) break;
+            foreach (var b in ready)
+            {
+                _pendingStart.Remove(b);
+                if (b.started || !b.isActiveAndEnabled) continue;
+                b.started = true;
+                Call(b, b.DoStart);
+            }
+        }
+    }
+
+    private void EndOfFrame()
+    {
+        while (_pendingDestroy.Count > 0)
+        {
+            var batch = _pendingDestroy.ToArray();
+            _pendingDestroy.Clear();
+            foreach (var item in batch)
+            {
+                if (item is GameObject go) DestroyNow(go);
+                else if (item is Behaviour b) DestroyComponentNow(b);
+            }
+        }
+        if (Scenes.ApplyPendingSwitch()) EndOfFrame();
+        if (Application.quitRequested && !Application.quitHandled)
+        {
+            Application.quitHandled = true;
+            foreach (var b in _behaviours.ToArray()) Call(b, b.DoOnApplicationQuit);
+        }
+    }
+
+    internal void Call(Behaviour b, Action step)
+    {
+        if (!CatchExceptions) { step(); return; }
+        try { step(); }
+        catch (Exception ex) { Log.Error($"{b.GetType().Name} on '{b.gameObject.name}' failed: {ex}"); }
+    }
+
+    // Objects --------------------------------------------------------------------------------------
+
+    internal void Register(GameObject go)
+    {
+        go.sceneHandle = _currentScene;
+        _objects.Add(go);
+        Physics.OnObjectAdded(go);
+    }
+
+    internal void OnComponentAdded(Behaviour b)
+    {
+        _behaviours.Add(b);
+        if (b.gameObject.activeInHierarchy) Awaken(b);
+        _pendingStart.Add(b);
+    }
+
+    private void Awaken(Behaviour b)
+    {
+        if (!b.awoken)
+        {
+            b.awoken = true;
+            Call(b, b.DoAwake);
+        }
+        if (b.isActiveAndEnabled && !b.enableCalled && !b.IsDestroyed)
+        {
+            b.enableCalled = true;
+            Call(b, b.DoOnEnable);
+        }
+    }
+
+    internal void OnActiveChanged(GameObject go, bool nowActive)
+    {
+        foreach (var b in SubtreeBehaviours(go))
+        {
+            if (nowActive) Awaken(b);
+            else Disable(b);
+        }
+        if (!nowActive)
+        {
+            foreach (var t in Subtree(go)) Routines.StopAllOf(t);
+        }
+        Physics.OnActiveChanged(go);
+    }
+
+    internal void RefreshActivation(GameObject go)
+    {
+        foreach (var b in SubtreeBehaviours(go))
+        {
+            if (b.gameObject.activeInHierarchy) Awaken(b);
+            else Disable(b);
+        }
+    }
+
+    internal void RefreshBehaviour(Behaviour b)
+    {
+        if (b.isActiveAndEnabled) Awaken(b);
+        else Disable(b);
+    }
+
+    private void Disable(Behaviour b)
+    {
+        if (!b.enableCalled) return;
+        b.enableCalled = false;
+        Call(b, b.DoOnDisable);
+    }
+
+    internal void Destroy(GameObject go)
+    {
+        if (go.destroyPending || go.IsDestroyed) return;
+        go.destroyPending = true;
+        _pendingDestroy.Add(go);
+    }
+
+    internal void Destroy(Behaviour b)
+    {
+        if (b.destroyPending || b.IsDestroyed) return;
+        b.destroyPending = true;
+        _pendingDestroy.Add(b);
+    }
+
+    private void DestroyNow(GameObject root)
+    {
+        if (root.IsDestroyed) return;
+        var all = Subtree(root).ToList();
+        foreach (var go in all)
+            foreach (var b in go.components.ToArray())
+                Disable(b);
+        foreach (var go in all)
+        {
+            Routines.StopAllOf(go);
+            Scheduler.CancelAllOf(go);
+            foreach (var b in go.components.ToArray()) FinishComponent(b);
+        }
+        foreach (var go in all)
+        {
+            go.IsDestroyed = true;
+            _objects.Remove(go);
+            Physics.OnObjectRemoved(go);
+        }
+        root.transform.DetachFromParent();
+    }
+
+    private void DestroyComponentNow(Behaviour b)
+    {
+        if (b.IsDestroyed) return;
+        Disable(b);
+        Routines.StopAll(b);
+        Scheduler.Cancel(b, null);
+        FinishComponent(b);
+        b.gameObject.RemoveComponent(b);
+    }
+
+    private void FinishComponent(Behaviour b)
+    {
+        if (b.awoken) Call(b, b.DoOnDestroy);
+        b.IsDestroyed = true;
+        _behaviours.Remove(b);
+        _pendingStart.Remove(b);
+        Physics.OnComponentRemoved(b);
+    }
+
+    internal void MarkPersistent(GameObject go)
+    {
+        var root = go.transform;
+        while (root.parent != null) root = root.parent;
+        foreach (var t in Subtree(root.gameObject)) t.persistent = true;
+    }
+
+    internal void BeginScene()
+    {
+        _currentScene = ++_sceneCounter;
+    }
+
+    /// <summary>Destroys at once every object of the current scene that is not marked to survive.</summary>
+    internal void UnloadSceneObjects()
+    {
+        foreach (var go in _objects.Where(o => !o.persistent && o.transform.parent == null).ToList())
+            DestroyNow(go);
+    }
+
+    internal static IEnumerable<GameObject> Subtree(GameObject go)
+    {
+        yield return go;
+        foreach (var child in go.transform.children.ToArray())
+            foreach (var d in Subtree(child.gameObject))
+                yield return d;
+    }
+
+    private static IEnumerable<Behaviour> SubtreeBehaviours(GameObject go) =>
+        Subtree(go).SelectMany(o => o.components.ToArray());
+
+    // Queries --------------------------------------------------------------------------------------
+
+    internal IEnumerable<T> FindObjectsOfType<T>() where T : class
+    {
+        foreach (var b in _behaviours.ToArray())
+            if (b is T t && !b.IsDestroyed && b.gameObject.activeInHierarchy) yield return t;
+    }
+
+    internal GameObject? Find(string path)
+    {
+        var parts = path.Split('/');
+        foreach (var root in _objects.Where(o => o.transform.parent == null && o.activeInHierarchy))
+        {
+            if (root.name != parts[0]) continue;
+            if (parts.Length == 1) return root;
+            var found = root.transform.Find(string.Join('/', parts.Skip(1)));
+            if (found != null && found.gameObject.activeInHierarchy) return found.gameObject;
+        }
+        if (parts.Length == 1)
+            return _objects.FirstOrDefault(o => o.name == path && o.activeInHierarchy);
+        return null;
+    }
+
+    public void Dispose()
+    {
+        if (Current == this) Current = null;
+    }
+}

@@ -1,0 +1,145 @@
+namespace Bumpi.Platform;
+
+/// <summary>
+/// A scene object: a name, a tag, an active flag, a transform and the components added to it.
+/// It belongs to the scene that was being built or running when it was made, unless it is marked
+/// to survive scene changes. Destroying takes effect at the end of the frame.
+/// </summary>
+public sealed class GameObject
+{
+    private readonly List<Behaviour> _components = new();
+    private bool _activeSelf = true;
+
+    public GameObject(string name = "GameObject")
+    {
+        this.name = name;
+        transform = new Transform(this);
+        engine = Engine.Current ?? throw new InvalidOperationException("No engine is running.");
+        engine.Register(this);
+    }
+
+    public GameObject(string name, Transform? parent) : this(name)
+    {
+        if (parent != null) transform.SetParent(parent);
+    }
+
+    internal Engine engine { get; }
+    public string name { get; set; }
+    public string tag { get; set; } = "Untagged";
+    public Transform transform { get; }
+    public IReadOnlyList<Behaviour> components => _components;
+
+    /// <summary>Set once the object has been destroyed (at the end of the frame it was destroyed in).</summary>
+    public bool IsDestroyed { get; internal set; }
+    internal bool destroyPending;
+    internal bool persistent;
+    internal int sceneHandle;
+
+    public bool activeSelf => _activeSelf;
+    public bool activeInHierarchy => _activeSelf && !IsDestroyed && !destroyPending && (transform.parent?.gameObject.activeInHierarchy ?? true);
+    public bool CompareTag(string t) => tag == t;
+
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value) return;
+        var wasActive = activeInHierarchy;
+        _activeSelf = value;
+        var nowActive = activeInHierarchy;
+        if (wasActive != nowActive) engine.OnActiveChanged(this, nowActive);
+    }
+
+    internal void OnParentChanged()
+    {
+        // A new parent can change whether this object is active in the hierarchy; keep the lifecycle in step.
+        engine.RefreshActivation(this);
+    }
+
+    public T AddComponent<T>() where T : Behaviour, new() => (T)AddComponent(new T());
+
+    public Behaviour AddComponent(Type type) => AddComponent((Behaviour)Activator.CreateInstance(type)!);
+
+    internal Behaviour AddComponent(Behaviour component)
+    {
+        component.Attach(this);
+        _components.Add(component);
+        engine.OnComponentAdded(component);
+        return component;
+    }
+
+    internal void RemoveComponent(Behaviour component) => _components.Remove(component);
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T? component) where T : class
+    {
+        component = GetComponent<T>();
+        return component != null;
+    }
+
+    public T[] GetComponents<T>() where T : class =>
+        _components.Where(c => !c.IsDestroyed).OfType<T>().ToArray();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var child in transform.children)
+        {
+            var found = child.gameObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        Collect(this, list, includeInactive);
+        return list.ToArray();
+    }
+
+    private static void Collect<T>(GameObject go, List<T> list, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !go.activeInHierarchy) return;
+        list.AddRange(go.GetComponents<T>());
+        foreach (var child in go.transform.children) Collect(child.gameObject, list, includeInactive);
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = transform; t != null; t = t.parent)
+        {
+            var found = t.gameObject.GetComponent<T>();
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Calls every method of this name (no parameters) on this object's components. No receiver is needed.
+    /// Inactive objects receive it too, so hidden labels are already right when they are shown.
+    /// </summary>
+    public void SendMessage(string methodName)
+    {
+        foreach (var c in _components.ToArray())
+            if (!c.IsDestroyed) MessageCache.Invoke(c, methodName);
+    }
+
+    public static void Destroy(GameObject? go) => go?.engine.Destroy(go);
+    public static void Destroy(Behaviour? component) => component?.gameObject.engine.Destroy(component);
+    public static void DontDestroyOnLoad(GameObject go) => go.engine.MarkPersistent(go);
+
+    public static T? FindObjectOfType<T>() where T : class => Engine.Require().FindObjectsOfType<T>().FirstOrDefault();
+    public static T[] FindObjectsOfType<T>() where T : class => Engine.Require().FindObjectsOfType<T>().ToArray();
+
+    /// <summary>Finds an active object by its path from the root (names joined by '/'), or by name alone.</summary>
+    public static GameObject? Find(string path) => Engine.Require().Find(path);
+
+    public override string ToString() => name;
+}

@@ -1,0 +1,106 @@
+using System.Collections;
+
+namespace Bumpi.Platform;
+
+/// <summary>A running timed routine: an iterator stepped once per frame, possibly waiting for seconds or another routine.</summary>
+public sealed class Routine
+{
+    private readonly Stack<IEnumerator> _stack = new();
+    private float _resumeAt;
+    private Routine? _waitFor;
+    private int _lastStepFrame = -1;
+
+    internal Routine(Behaviour owner, IEnumerator body)
+    {
+        Owner = owner;
+        _stack.Push(body);
+    }
+
+    public Behaviour Owner { get; }
+    public bool IsDone { get; private set; }
+
+    public void Stop() => IsDone = true;
+
+    /// <summary>Runs the routine up to its next yield, unless it is still waiting.</summary>
+    internal void Step(bool first)
+    {
+        if (IsDone) return;
+        if (!first)
+        {
+            if (_lastStepFrame == Time.frameCount) return;
+            if (_waitFor != null && !_waitFor.IsDone) return;
+            if (Time.time + 1e-6f < _resumeAt) return;
+        }
+        _waitFor = null;
+        _lastStepFrame = Time.frameCount;
+        while (!IsDone)
+        {
+            if (_stack.Count == 0) { IsDone = true; return; }
+            var top = _stack.Peek();
+            if (!top.MoveNext())
+            {
+                _stack.Pop();
+                continue;
+            }
+            switch (top.Current)
+            {
+                case null:
+                    return;
+                case WaitSeconds w:
+                    _resumeAt = Time.time + w.seconds;
+                    return;
+                case Routine r:
+                    _waitFor = r;
+                    return;
+                case IEnumerator nested:
+                    _stack.Push(nested);
+                    continue;
+                default:
+                    return;
+            }
+        }
+    }
+}
+
+internal sealed class RoutineRunner
+{
+    private readonly List<Routine> _routines = new();
+
+    public Routine Start(Behaviour owner, IEnumerator body)
+    {
+        var routine = new Routine(owner, body);
+        if (!owner.gameObject.activeInHierarchy || owner.IsDestroyed)
+        {
+            Log.Warning($"Routine not started: '{owner.gameObject.name}' is inactive.");
+            routine.Stop();
+            return routine;
+        }
+        _routines.Add(routine);
+        routine.Step(first: true);
+        return routine;
+    }
+
+    public void StopAll(Behaviour owner)
+    {
+        foreach (var r in _routines)
+            if (r.Owner == owner) r.Stop();
+    }
+
+    public void StopAllOf(GameObject go)
+    {
+        foreach (var r in _routines)
+            if (r.Owner.gameObject == go) r.Stop();
+    }
+
+    public void StepAll()
+    {
+        foreach (var r in _routines.ToArray())
+        {
+            if (!r.Owner.gameObject.activeInHierarchy || r.Owner.IsDestroyed) r.Stop();
+            r.Step(first: false);
+        }
+        _routines.RemoveAll(r => r.IsDone);
+    }
+
+    public int Count => _routines.Count(r => !r.IsDone);
+}

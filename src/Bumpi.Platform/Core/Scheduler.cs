@@ -1,0 +1,69 @@
+namespace Bumpi.Platform;
+
+/// <summary>
+/// Calls scheduled by method name. A call falls due at the first frame whose time reaches it; a call
+/// whose object is inactive at that moment is skipped (a repeating one waits for its next period);
+/// destroying the object cancels its calls. Adding is safe from other threads (cloud callbacks hand
+/// over to the main thread with a 0-second call).
+/// </summary>
+internal sealed class Scheduler
+{
+    private sealed class Entry
+    {
+        public required Behaviour Owner;
+        public required Action Method;
+        public required string Name;
+        public float Due;
+        public float Period;
+        public bool Cancelled;
+    }
+
+    private readonly object _gate = new();
+    private readonly List<Entry> _entries = new();
+
+    public void Add(Behaviour owner, Action method, float delay, float period)
+    {
+        lock (_gate)
+            _entries.Add(new Entry { Owner = owner, Method = method, Name = method.Method.Name, Due = Time.time + Math.Max(delay, 0f), Period = period });
+    }
+
+    public void Cancel(Behaviour owner, string? name)
+    {
+        lock (_gate)
+            foreach (var e in _entries)
+                if (e.Owner == owner && (name == null || e.Name == name)) e.Cancelled = true;
+    }
+
+    public bool IsPending(Behaviour owner, string? name)
+    {
+        lock (_gate)
+            return _entries.Any(e => !e.Cancelled && e.Owner == owner && (name == null || e.Name == name));
+    }
+
+    public void CancelAllOf(GameObject go)
+    {
+        lock (_gate)
+            foreach (var e in _entries)
+                if (e.Owner.gameObject == go) e.Cancelled = true;
+    }
+
+    public void RunDue()
+    {
+        List<Entry> due;
+        lock (_gate)
+        {
+            due = _entries.Where(e => !e.Cancelled && e.Due <= Time.time + 1e-6f).OrderBy(e => e.Due).ToList();
+        }
+        foreach (var e in due)
+        {
+            if (e.Cancelled) continue;
+            if (e.Owner.IsDestroyed) { e.Cancelled = true; continue; }
+            if (e.Period < 0) e.Cancelled = true;
+            else e.Due += e.Period;
+            if (!e.Owner.gameObject.activeInHierarchy) continue;
+            try { e.Method(); }
+            catch (Exception ex) { Log.Error($"Scheduled call {e.Name} on '{e.Owner.gameObject.name}' failed: {ex}"); }
+        }
+        lock (_gate) _entries.RemoveAll(e => e.Cancelled);
+    }
+}

@@ -1,0 +1,93 @@
+namespace Bumpi.Platform;
+
+/// <summary>
+/// The built-in resources, loaded by path without extension ("Datas/BumpiDrivingData - CarList").
+/// Each kind has a loader; results are cached per path and kind. A missing resource gives null.
+/// </summary>
+public static class Resources
+{
+    private static readonly object Gate = new();
+    private static readonly Dictionary<Type, Func<string, object?>> Loaders = new();
+    private static readonly Dictionary<(Type, string), object?> Cache = new();
+
+    static Resources()
+    {
+        Register(TextAsset.LoadFrom);
+        Register(Texture.LoadFrom);
+        Register(Sprite.LoadFrom);
+        Register(AudioClip.LoadFrom);
+    }
+
+    /// <summary>The folder that holds the resources: "resources" beside the executable unless set.</summary>
+    public static string Root { get; set; } = FindDefaultRoot();
+
+    /// <summary>Adds or replaces the loader of a kind; it gets the path without extension.</summary>
+    public static void Register<T>(Func<string, T?> loader) where T : class
+    {
+        lock (Gate) Loaders[typeof(T)] = p => loader(p);
+    }
+
+    public static T? Load<T>(string path) where T : class
+    {
+        if (string.IsNullOrEmpty(path) || !IsSafe(path)) return null;
+        lock (Gate)
+        {
+            if (Cache.TryGetValue((typeof(T), path), out var cached)) return (T?)cached;
+            if (!Loaders.TryGetValue(typeof(T), out var loader))
+                throw new InvalidOperationException($"No resource loader for {typeof(T).Name}.");
+            object? result;
+            try { result = loader(path); }
+            catch (Exception ex)
+            {
+                Log.Warning($"Resource '{path}' could not be read as {typeof(T).Name}: {ex.Message}");
+                result = null;
+            }
+            Cache[(typeof(T), path)] = result;
+            return (T?)result;
+        }
+    }
+
+    /// <summary>The full file path for a resource path and one of the given extensions, or null.</summary>
+    public static string? Resolve(string path, params string[] extensions)
+    {
+        if (!IsSafe(path)) return null;
+        foreach (var ext in extensions)
+        {
+            var full = Path.Combine(Root, path + ext);
+            if (File.Exists(full)) return full;
+        }
+        return null;
+    }
+
+    /// <summary>Every resource path (without extension) under a folder, for lists and tests.</summary>
+    public static IEnumerable<string> List(string folder, string extension)
+    {
+        var dir = Path.Combine(Root, folder);
+        if (!Directory.Exists(dir)) return Array.Empty<string>();
+        return Directory.EnumerateFiles(dir, "*" + extension, SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(Root, f)[..^extension.Length].Replace('\\', '/'))
+            .OrderBy(p => p, StringComparer.Ordinal);
+    }
+
+    public static void ClearCache()
+    {
+        lock (Gate) Cache.Clear();
+    }
+
+    // A resource path never leaves the resource folder.
+    private static bool IsSafe(string path) =>
+        !Path.IsPathRooted(path) && !path.Split('/', '\\').Any(p => p == "..");
+
+    private static string FindDefaultRoot()
+    {
+        var env = Environment.GetEnvironmentVariable("BUMPI_RESOURCES");
+        if (!string.IsNullOrEmpty(env)) return env;
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "resources");
+            if (Directory.Exists(Path.Combine(candidate, "Datas")) || Directory.Exists(Path.Combine(candidate, "Fonts")))
+                return candidate;
+        }
+        return Path.Combine(AppContext.BaseDirectory, "resources");
+    }
+}
