@@ -5,5 +5,6 @@ public static class SoundGenerator
 {
     public static void Run(GenContext ctx)
     {
+        if (ctx.Wants("music")) MusicGenerator.Run(ctx);
     }
 }
