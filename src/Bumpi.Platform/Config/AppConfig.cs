@@ -1,0 +1,92 @@
+using System.Reflection;
+using System.Text.Json;
+
+namespace Bumpi.Platform.Config;
+
+/// <summary>
+/// Build settings read from "Config/settings.json" in the resources folder. Each field's JSON name is its
+/// property name in camel case; an environment variable BUMPI_&lt;NAME IN UPPER CASE&gt; overrides it
+/// (BUMPI_SAVEPASSWORD, BUMPI_STOREURL, ...). Missing fields keep the built-in values below.
+/// </summary>
+public sealed class AppConfig
+{
+    public const string FileName = "Config/settings.json";
+    public const string EnvironmentPrefix = "BUMPI_";
+
+    /// <summary>Password of the save files; changing it makes existing saves unreadable.</summary>
+    public string SavePassword { get; set; } = "vakotrimpeluzagni";
+    public string PackageId { get; set; } = "com.bumpi.driving";
+    /// <summary>The store's app-details page; the package identifier goes into its query key "id".</summary>
+    public string StoreUrl { get; set; } = "https://apps.example.com/details";
+    public string Version { get; set; } = "1.0.0";
+    public string AdAppId { get; set; } = "demo-app-0000";
+    public string AdBannerUnitId { get; set; } = "demo-banner-0000";
+    public string AdInterstitialUnitId { get; set; } = "demo-interstitial-0000";
+    public string AdRewardUnitId { get; set; } = "demo-reward-0000";
+    public string AdTestDeviceId { get; set; } = "demo-device-0000";
+    /// <summary>"embedded" (a local folder, works offline) or "network".</summary>
+    public string CloudBackend { get; set; } = "embedded";
+    public string HouseAdDatabaseUrl { get; set; } = "";
+    public string HouseAdStorageUrl { get; set; } = "";
+    public string MoreAppsDatabaseUrl { get; set; } = "";
+    public string MoreAppsStorageUrl { get; set; } = "";
+
+    private static AppConfig? _current;
+
+    /// <summary>The settings the game runs with; loaded from the resources beside the executable on first read.</summary>
+    public static AppConfig Current
+    {
+        get => _current ??= Load(Path.Combine(AppContext.BaseDirectory, "resources"));
+        set => _current = value;
+    }
+
+    private static readonly PropertyInfo[] Fields =
+        typeof(AppConfig).GetProperties(BindingFlags.Public | BindingFlags.Instance).Where(p => p.PropertyType == typeof(string)).ToArray();
+
+    /// <summary>The store page of an app: <see cref="StoreUrl"/> with the query key "id".</summary>
+    public string StorePage(string packageId) =>
+        $"{StoreUrl}{(StoreUrl.Contains('?') ? '&' : '?')}id={Uri.EscapeDataString(packageId)}";
+
+    public static AppConfig Load(string resourcesDir)
+    {
+        var config = new AppConfig();
+        var path = Path.Combine(resourcesDir, FileName);
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllText(path));
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+                throw new JsonException("the top level is not an object");
+            foreach (var property in document.RootElement.EnumerateObject())
+                config.ApplyJson(path, property);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            Log.Warning($"Settings file '{path}' cannot be read ({e.Message}); using the built-in settings");
+        }
+        foreach (var field in Fields)
+        {
+            var variable = EnvironmentPrefix + field.Name.ToUpperInvariant();
+            var value = Environment.GetEnvironmentVariable(variable);
+            if (value == null) continue;
+            field.SetValue(config, value);
+            Log.Info($"Setting '{JsonName(field)}' taken from {variable}");
+        }
+        return config;
+    }
+
+    private void ApplyJson(string path, JsonProperty property)
+    {
+        var field = Fields.FirstOrDefault(f => JsonName(f) == property.Name);
+        if (field == null)
+            Log.Warning($"Settings file '{path}': unknown setting '{property.Name}' ignored");
+        else if (property.Value.ValueKind != JsonValueKind.String)
+            Log.Warning($"Settings file '{path}': '{property.Name}' is not a string; using the built-in value");
+        else
+            field.SetValue(this, property.Value.GetString());
+    }
+
+    private static string JsonName(PropertyInfo field) => JsonNamingPolicy.CamelCase.ConvertName(field.Name);
+
+    public override string ToString() =>
+        string.Join(", ", Fields.Select(f => $"{JsonName(f)}={(f.Name == nameof(SavePassword) ? "***" : f.GetValue(this))}"));
+}

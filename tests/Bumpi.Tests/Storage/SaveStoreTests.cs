@@ -1,0 +1,183 @@
+using System.Diagnostics;
+using System.Text;
+using Bumpi.Platform;
+using Bumpi.Platform.Storage;
+
+namespace Bumpi.Tests.Storage;
+
+[Collection(SaveFilesCollection.Name)]
+public sealed class SaveStoreTests : IDisposable
+{
+    private static readonly SaveEncryption Key = new("vakotrimpeluzagni");
+    private readonly TempFolder _dir = new();
+    private readonly SaveStore _store;
+
+    public SaveStoreTests()
+    {
+        _store = new SaveStore(_dir.Path);
+        Log.Clear();
+    }
+
+    public void Dispose() => _dir.Dispose();
+
+    [Fact]
+    public void Every_value_type_round_trips_and_other_entries_stay()
+    {
+        var cars = new Dictionary<string, int> { ["5"] = 2, ["7"] = 0, ["자동차"] = -1 };
+        _store.Save("f", "s", "héllo 자동차", Key);
+        _store.Save("f", "i", int.MinValue, Key);
+        _store.Save("f", "b", false, Key);
+        _store.Save("f", "m", cars, Key);
+        _store.Save("f", "empty", new Dictionary<string, int>(), Key);
+        _store.Save("f", "i", 42, Key);
+
+        var again = new SaveStore(_dir.Path);
+        Assert.Equal("héllo 자동차", again.Load("f", "s", Key, ""));
+        Assert.Equal(42, again.Load("f", "i", Key, 0));
+        Assert.False(again.Load("f", "b", Key, true));
+        Assert.Equal(cars, again.Load<Dictionary<string, int>?>("f", "m", Key, null));
+        Assert.Empty(again.Load<Dictionary<string, int>?>("f", "empty", Key, null)!);
+    }
+
+    [Fact]
+    public void Absent_file_or_key_reads_the_default_and_writes_nothing()
+    {
+        Assert.False(_store.FileExists("f", Key));
+        Assert.False(_store.KeyExists("f", "k", Key));
+        Assert.Equal(7, _store.Load("f", "k", Key, 7));
+        Assert.Empty(_dir.Names());
+
+        _store.Save("f", "other", 1, Key);
+        Assert.True(_store.FileExists("f", Key));
+        Assert.False(_store.KeyExists("f", "k", Key));
+        Assert.Equal("x", _store.Load("f", "k", Key, "x"));
+        Assert.Equal(["f"], _dir.Names());
+    }
+
+    [Fact]
+    public void An_entry_of_another_type_reads_the_default_with_a_warning()
+    {
+        _store.Save("f", "OwnCars", "not a map", Key);
+        Assert.Null(_store.Load<Dictionary<string, int>?>("f", "OwnCars", Key, null));
+        Assert.Equal(3, _store.Load("f", "OwnCars", Key, 3));
+        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("'OwnCars'"));
+    }
+
+    [Fact]
+    public void The_file_shows_neither_keys_nor_values_in_the_clear()
+    {
+        _store.Save("drivingdatas", "OwnCars", new Dictionary<string, int> { ["PinkTruck"] = 12345 }, Key);
+        _store.Save("drivingdatas", "ChooseCar", "SecretCar", Key);
+        var raw = File.ReadAllBytes(_dir.File("drivingdatas"));
+        foreach (var text in new[] { "OwnCars", "ChooseCar", "PinkTruck", "SecretCar" })
+        {
+            Assert.Equal(-1, raw.AsSpan().IndexOf(Encoding.UTF8.GetBytes(text)));
+            Assert.Equal(-1, raw.AsSpan().IndexOf(Encoding.Unicode.GetBytes(text)));
+        }
+        Assert.Equal(-1, raw.AsSpan().IndexOf(BitConverter.GetBytes(12345)));
+    }
+
+    [Fact]
+    public void Each_save_keeps_the_previous_good_file_as_the_backup()
+    {
+        _store.Save("f", "n", 1, Key);
+        Assert.False(File.Exists(_dir.File("f.bak")));
+        var first = File.ReadAllBytes(_dir.File("f"));
+        _store.Save("f", "n", 2, Key);
+        Assert.Equal(first, File.ReadAllBytes(_dir.File("f.bak")));
+        Assert.Equal(["f", "f.bak"], _dir.Names());
+    }
+
+    public static TheoryData<string> Damages => new() { "flipped byte", "truncated", "empty", "other password", "garbage" };
+
+    private void Damage(string how)
+    {
+        var path = _dir.File("f");
+        var bytes = File.ReadAllBytes(path);
+        switch (how)
+        {
+            case "flipped byte": bytes[^3] ^= 0x40; File.WriteAllBytes(path, bytes); break;
+            case "truncated": File.WriteAllBytes(path, bytes[..(bytes.Length / 2)]); break;
+            case "empty": File.WriteAllBytes(path, []); break;
+            case "garbage": File.WriteAllText(path, "{ \"OwnCars\": 3 }"); break;
+            case "other password": File.WriteAllBytes(path, Encrypted("f", 99, "someotherpassword")); break;
+        }
+    }
+
+    [Theory, MemberData(nameof(Damages))]
+    public void A_damaged_file_is_restored_from_its_backup(string how)
+    {
+        _store.Save("f", "n", 1, Key);
+        _store.Save("f", "n", 2, Key);
+        var backup = File.ReadAllBytes(_dir.File("f.bak"));
+        Damage(how);
+        var damaged = File.ReadAllBytes(_dir.File("f"));
+
+        Assert.Equal(1, _store.Load("f", "n", Key, 0));
+
+        Assert.Equal(backup, File.ReadAllBytes(_dir.File("f")));
+        var aside = Assert.Single(Directory.GetFiles(_dir.Path, "f.damaged-*"));
+        Assert.Equal(damaged, File.ReadAllBytes(aside));
+        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains(_dir.File("f")) && l.Text.Contains(aside));
+        _store.Save("f", "n", 3, Key);
+        Assert.Equal(3, new SaveStore(_dir.Path).Load("f", "n", Key, 0));
+    }
+
+    [Theory, MemberData(nameof(Damages))]
+    public void A_damaged_file_without_backup_is_moved_aside_and_reads_the_defaults(string how)
+    {
+        _store.Save("f", "n", 1, Key);
+        Damage(how);
+        var damaged = File.ReadAllBytes(_dir.File("f"));
+
+        Assert.True(_store.FileExists("f", Key));
+        Assert.False(_store.KeyExists("f", "n", Key));
+        Assert.Equal(0, _store.Load("f", "n", Key, 0));
+
+        Assert.False(File.Exists(_dir.File("f")));
+        var aside = Assert.Single(Directory.GetFiles(_dir.Path, "f.damaged-*"));
+        Assert.Equal(damaged, File.ReadAllBytes(aside));
+        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains(_dir.File("f")) && l.Text.Contains(aside));
+        _store.Save("f", "n", 5, Key);
+        Assert.Equal(5, _store.Load("f", "n", Key, 0));
+    }
+
+    [Fact]
+    public void A_damaged_backup_of_a_damaged_file_is_kept_aside_too()
+    {
+        _store.Save("f", "n", 1, Key);
+        _store.Save("f", "n", 2, Key);
+        File.WriteAllText(_dir.File("f"), "x");
+        File.WriteAllText(_dir.File("f.bak"), "y");
+
+        Assert.Equal(0, _store.Load("f", "n", Key, 0));
+        Assert.Equal(2, Directory.GetFiles(_dir.Path, "f*.damaged-*").Length);
+        Assert.Equal(["x", "y"], Directory.GetFiles(_dir.Path, "f*.damaged-*").Select(File.ReadAllText).Order());
+    }
+
+    [Fact]
+    public void Reads_reuse_the_derived_key()
+    {
+        _store.Save("f", "n", 1, Key);
+        var clock = Stopwatch.StartNew();
+        for (var i = 0; i < 200; i++) _store.Load("f", "n", Key, 0);
+        Assert.True(clock.ElapsedMilliseconds < 1000, $"200 reads took {clock.ElapsedMilliseconds} ms");
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("..")]
+    [InlineData("../escape")]
+    [InlineData("sub/name")]
+    public void Names_that_are_not_plain_file_names_are_refused(string name)
+    {
+        Assert.Throws<ArgumentException>(() => _store.Save(name, "k", 1, Key));
+    }
+
+    private byte[] Encrypted(string name, int value, string password)
+    {
+        using var other = new TempFolder();
+        new SaveStore(other.Path).Save(name, "n", value, new SaveEncryption(password));
+        return File.ReadAllBytes(other.File(name));
+    }
+}
