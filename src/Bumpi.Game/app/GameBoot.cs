@@ -1,0 +1,28 @@
+using Bumpi.Platform;
+using Bumpi.Scenes;
+
+namespace Bumpi.App;
+
+/// <summary>Registers the game's scenes with the engine and opens the start scene.</summary>
+public static class GameBoot
+{
+    public static void Configure(Engine engine)
+    {
+        engine.Scenes.Register(SceneNames.Start, StartScene.Build);
+        engine.Scenes.Register(SceneNames.Lobby, LobbyScene.Build);
+        engine.Scenes.Register(SceneNames.Main, MainScene.Build);
+        engine.Scenes.Register(SceneNames.Gacha, GachaScene.Build);
+    }
+
+    /// <summary>Opens the start scene; with <paramref name="directScene"/> the start-up goes there instead of the lobby.</summary>
+    public static void Launch(Engine engine, string? directScene = null)
+    {
+        if (directScene != null && !engine.Scenes.IsRegistered(directScene))
+        {
+            Log.Warning($"Unknown scene '{directScene}'; starting normally.");
+            directScene = null;
+        }
+        SplashScreen.DirectScene = directScene;
+        engine.Scenes.LoadSceneImmediate(SceneNames.Start);
+    }
+}

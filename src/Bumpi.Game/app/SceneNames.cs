@@ -1,0 +1,10 @@
+namespace Bumpi.App;
+
+/// <summary>The names of the game's scenes.</summary>
+public static class SceneNames
+{
+    public const string Start = "Start";
+    public const string Lobby = "Lobby";
+    public const string Main = "Main";
+    public const string Gacha = "Gacha";
+}

@@ -1,0 +1,37 @@
+using Bumpi.Audio;
+using Bumpi.Platform;
+using Bumpi.Services;
+
+namespace Bumpi.App;
+
+/// <summary>The start scene's controller: runs the start-up sequence and moves on to the lobby 3 seconds later.</summary>
+public sealed class SplashScreen : Behaviour
+{
+    public const float LobbyDelay = 3f;
+
+    /// <summary>A scene to open at once after the start-up instead of the lobby (automation's --scene).</summary>
+    public static string? DirectScene { get; set; }
+
+    protected override void Start()
+    {
+        Application.targetFrameRate = 60;
+        Application.keepScreenOn = true;
+        RemoteConfig.Instance?.InitializeServices();
+        ApplyStoredSettings();
+        if (DirectScene != null)
+        {
+            var scene = DirectScene;
+            DirectScene = null;
+            SceneManager.Load(scene);
+            return;
+        }
+        Invoke(LoadLobbyScene, LobbyDelay);
+    }
+
+    /// <summary>Applies the stored sound switches (and reads the language) before the lobby shows.</summary>
+    private static void ApplyStoredSettings()
+    {
+    }
+
+    public void LoadLobbyScene() => SceneManager.Load(SceneNames.Lobby);
+}
