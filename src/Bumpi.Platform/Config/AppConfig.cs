@@ -33,10 +33,10 @@ public sealed class AppConfig
 
     private static AppConfig? _current;
 
-    /// <summary>The settings the game runs with; loaded from the resources beside the executable on first read.</summary>
+    /// <summary>The settings the game runs with; loaded from the resources folder on first read.</summary>
     public static AppConfig Current
     {
-        get => _current ??= Load(Path.Combine(AppContext.BaseDirectory, "resources"));
+        get => _current ??= Load(Resources.Root);
         set => _current = value;
     }
 

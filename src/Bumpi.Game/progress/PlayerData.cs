@@ -1,0 +1,91 @@
+using Bumpi.App;
+using Bumpi.Platform.Config;
+using Bumpi.Platform.Storage;
+
+namespace Bumpi.Progress;
+
+/// <summary>
+/// The player's progress in the file "drivingdatas": won cars, chosen car, difficulty level, highest
+/// cleared step per theme and the theme shown on the stage map. Every load reads the file, every save writes it.
+/// </summary>
+public sealed class PlayerData : Singleton<PlayerData>
+{
+    public const string FilePath = "drivingdatas";
+    public const string Key_OwnCars = "OwnCars";
+    public const string Key_ChooseCar = "ChooseCar";
+    public const string Key_GameLevel = "GameLevel";
+    public const string Key_ClearMap = "ClearMap";
+    public const string Key_Theme = "MapTheme";
+    /// <summary>Password of the save file, a build setting.</summary>
+    public static string Encrypt => AppConfig.Current.SavePassword;
+
+    /// <summary>Number of the step being driven or about to be driven; never stored.</summary>
+    public int curStep;
+    /// <summary>Car id to the number of times it was won, as last loaded.</summary>
+    public Dictionary<string, int> owncars = new();
+    /// <summary>Theme id to its highest cleared step, as last loaded.</summary>
+    public Dictionary<string, int> clearmap = new();
+
+    private static SaveEncryption Encryption => new(Encrypt);
+
+    private static T Load<T>(string key, T defaultValue) => SaveStore.AppData.Load(FilePath, key, Encryption, defaultValue);
+
+    private static void Save<T>(string key, T value) => SaveStore.AppData.Save(FilePath, key, value, Encryption);
+
+    public void AddCar(string id)
+    {
+        LoadOwnCar();
+        owncars[id] = owncars.TryGetValue(id, out var count) ? (count == int.MaxValue ? count : count + 1) : 1;
+        SaveOwnCar();
+    }
+
+    public bool CheckOwnCar(string id)
+    {
+        LoadOwnCar();
+        return owncars.TryGetValue(id, out var count) && count > 0;
+    }
+
+    public void SaveOwnCar()
+    {
+        if (owncars != null) Save(Key_OwnCars, owncars);
+    }
+
+    public void LoadOwnCar() => owncars = Load<Dictionary<string, int>?>(Key_OwnCars, null) ?? new();
+
+    public void Save_ChooseCar(string id) => Save(Key_ChooseCar, id);
+
+    public string Load_ChooseCar() => Load(Key_ChooseCar, "1");
+
+    public void Save_GameLevel(int level) => Save(Key_GameLevel, level);
+
+    public int Load_GameLevel() => Load(Key_GameLevel, 0);
+
+    /// <summary>The highest cleared step of a theme, 0 when none.</summary>
+    public int GetCurrentStep(string id)
+    {
+        LoadClearStep();
+        return clearmap.GetValueOrDefault(id);
+    }
+
+    /// <summary>Stores <paramref name="step"/> for theme <paramref name="id"/>; the other themes keep their stored progress.</summary>
+    public void SaveClearStep(string id, int step)
+    {
+        // Reload first so a stale copy in memory can never overwrite the other themes' progress.
+        LoadClearStep();
+        clearmap[id] = step;
+        Save(Key_ClearMap, clearmap);
+    }
+
+    public void LoadClearStep() => clearmap = Load<Dictionary<string, int>?>(Key_ClearMap, null) ?? new();
+
+    public string GetCurrentTheme() => Load(Key_Theme, "City");
+
+    public int GetCurrentThemeNumber() => GetCurrentTheme() switch
+    {
+        "Desert" => 1,
+        "Snow" => 2,
+        _ => 0,
+    };
+
+    public void SaveCurrentTheme(string themeID) => Save(Key_Theme, themeID);
+}

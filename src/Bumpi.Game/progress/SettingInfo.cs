@@ -1,0 +1,57 @@
+using Bumpi.App;
+using Bumpi.Audio;
+using Bumpi.Platform;
+using Bumpi.Platform.Config;
+using Bumpi.Platform.Storage;
+
+namespace Bumpi.Progress;
+
+/// <summary>The app settings in the file "setting": music on, sound effects on, interface language.</summary>
+public sealed class SettingInfo : Singleton<SettingInfo>
+{
+    public const string FilePath = "setting";
+    public const string Key_BGMState = "BGMState";
+    public const string Key_AudioFXState = "AudioFXState";
+    public const string Key_LanguageState = "LanguageState";
+    /// <summary>Password of the save file, a build setting.</summary>
+    public static string Encrypt => AppConfig.Current.SavePassword;
+
+    private static SaveEncryption Encryption => new(Encrypt);
+
+    private static T Load<T>(string key, T defaultValue) => SaveStore.AppData.Load(FilePath, key, Encryption, defaultValue);
+
+    private static void Save<T>(string key, T value) => SaveStore.AppData.Save(FilePath, key, value, Encryption);
+
+    public void Save_BGMState(bool state)
+    {
+        Save(Key_BGMState, state);
+        BGM_Manager.Instance?.Mute = !state;
+    }
+
+    /// <summary>The stored music switch (on when nothing is stored), applied to the music mute.</summary>
+    public bool Load_BGMState()
+    {
+        var state = Load(Key_BGMState, true);
+        BGM_Manager.Instance?.Mute = !state;
+        return state;
+    }
+
+    public void Save_AudioFXState(bool state)
+    {
+        Save(Key_AudioFXState, state);
+        AudioFX_Manager.Instance?.Mute = !state;
+    }
+
+    /// <summary>The stored effects switch (on when nothing is stored), applied to the effects mute.</summary>
+    public bool Load_AudioFXState()
+    {
+        var state = Load(Key_AudioFXState, true);
+        AudioFX_Manager.Instance?.Mute = !state;
+        return state;
+    }
+
+    public void Save_LanguageState(int state) => Save(Key_LanguageState, state);
+
+    /// <summary>The stored language code, or the device's when none is stored (nothing is written).</summary>
+    public int Load_LanguageState() => Load(Key_LanguageState, Application.DeviceLanguage);
+}
