@@ -13,6 +13,9 @@ public static class InterfaceArt
         Panels.Run(book);
         DriveControls.Run(book);
         Hud.Run(book);
+        Lobby.Run(book);
+        Ads.Run(book);
+        Title.Run(book);
         book.WriteReadme("Interface art", """
             Every picture of the user interface. Buttons carry no words: the game draws localized text (white, dark
             outline) or an icon from `UI/Icons` on them. Nine-sliced pictures keep their corners when an `Image`

@@ -20,6 +20,12 @@ public static class Lettering
         return font.GetTextPath(text, new SKPoint(cx - w / 2, baseline));
     }
 
+    public static float Width(string repoRoot, string text, float size)
+    {
+        using var font = new SKFont(Face(repoRoot), size);
+        return font.MeasureText(text);
+    }
+
     /// <summary>Text with a dark outline behind the fill.</summary>
     public static void Draw(SKCanvas c, string repoRoot, string text, float size, float cx, float baseline,
         SKColor fill, float outline = 4f, SKColor? outlineColor = null)
