@@ -1,5 +1,6 @@
 using Bumpi.Audio;
 using Bumpi.Platform;
+using Bumpi.Progress;
 using Bumpi.Services;
 
 namespace Bumpi.App;
@@ -31,6 +32,11 @@ public sealed class SplashScreen : Behaviour
     /// <summary>Applies the stored sound switches (and reads the language) before the lobby shows.</summary>
     private static void ApplyStoredSettings()
     {
+        var settings = SettingInfo.Instance;
+        if (settings == null) return;
+        settings.Load_AudioFXState();
+        settings.Load_BGMState();
+        settings.Load_LanguageState();
     }
 
     public void LoadLobbyScene() => SceneManager.Load(SceneNames.Lobby);

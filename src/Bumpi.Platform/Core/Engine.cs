@@ -115,7 +115,6 @@ public sealed class Engine : IDisposable
     {
         go.sceneHandle = _currentScene;
         _objects.Add(go);
-        Physics.OnObjectAdded(go);
     }
 
     internal void OnComponentAdded(Behaviour b)
@@ -150,7 +149,6 @@ public sealed class Engine : IDisposable
         {
             foreach (var t in Subtree(go)) Routines.StopAllOf(t);
         }
-        Physics.OnActiveChanged(go);
     }
 
     internal void RefreshActivation(GameObject go)
@@ -206,7 +204,6 @@ public sealed class Engine : IDisposable
         {
             go.IsDestroyed = true;
             _objects.Remove(go);
-            Physics.OnObjectRemoved(go);
         }
         root.transform.DetachFromParent();
     }
@@ -227,7 +224,6 @@ public sealed class Engine : IDisposable
         b.IsDestroyed = true;
         _behaviours.Remove(b);
         _pendingStart.Remove(b);
-        Physics.OnComponentRemoved(b);
     }
 
     internal void MarkPersistent(GameObject go)
