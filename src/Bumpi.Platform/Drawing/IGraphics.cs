@@ -10,7 +10,8 @@ namespace Bumpi.Platform.Drawing;
 public interface IGraphics
 {
     /// <summary>Draws a region of a texture into a destination rectangle, rotated by degrees clockwise about
-    /// <paramref name="origin"/> (pixels from the destination's top-left corner), tinted.</summary>
+    /// <paramref name="origin"/> (pixels from the destination's top-left corner), tinted. A negative source
+    /// width or height mirrors the picture along that axis.</summary>
     void DrawTexture(Texture texture, RectF source, RectF destination, Vector2 origin, float rotation, Color tint);
 
     void FillRect(RectF rect, Color color);

@@ -9,7 +9,7 @@ namespace Bumpi.Platform.Drawing;
 public sealed class RecordingGraphics : IGraphics
 {
     public sealed record TextCall(string Text, Vector2 Position, float FontSize, Color Color);
-    public sealed record TextureCall(Texture Texture, RectF Destination, Color Tint, bool Grayscale);
+    public sealed record TextureCall(Texture Texture, RectF Destination, Color Tint, bool Grayscale, RectF Source = default, Vector2 Origin = default, float Rotation = 0f);
 
     private readonly Stack<RectF> _clips = new();
     private bool _grayscale;
@@ -28,7 +28,7 @@ public sealed class RecordingGraphics : IGraphics
     }
 
     public void DrawTexture(Texture texture, RectF source, RectF destination, Vector2 origin, float rotation, Color tint) =>
-        Textures.Add(new TextureCall(texture, destination, tint, _grayscale));
+        Textures.Add(new TextureCall(texture, destination, tint, _grayscale, source, origin, rotation));
 
     public void FillRect(RectF rect, Color color) => Rects.Add((rect, color));
 
