@@ -6,5 +6,7 @@ public static class SoundGenerator
     public static void Run(GenContext ctx)
     {
         if (ctx.Wants("music")) MusicGenerator.Run(ctx);
+        if (ctx.Wants("effects")) Effects.Run(ctx);
+        if (ctx.Wants("narration")) Narration.Run(ctx);
     }
 }
