@@ -96,14 +96,14 @@ public static class Obstacles
     /// <summary>The accident obstacle: two little cars bumped nose to nose, dizzy stars and a warning triangle.</summary>
     public static Picture Accident()
     {
-        var p = new Picture(560, 230);
+        var p = new Picture(560, 220);
         var c = p.Canvas;
-        Shapes.Shadow(c, 280, p.Height - 14, 250, 12, 0.3f);
+        Shapes.Shadow(c, 280, p.Height - 16, 250, 12, 0.3f);
         using var tri = WarningTriangle();
-        Place(c, tri, 6, p.Height - tri.Height * 0.9f, 0.9f);
-        DrawCar(c, Designs.All[0], 96, p.Height - 10, 0.62f, 9, false);
-        DrawCar(c, Designs.All[17], 470, p.Height - 10, 0.66f, -7, true);
-        foreach (var (x, y, r) in new[] { (300f, 40f, 16f), (336f, 22f, 12f), (268f, 20f, 10f) })
+        Place(c, tri, 6, p.Height - tri.Height * 0.9f - 4, 0.9f);
+        DrawCar(c, Designs.All[0], 96, p.Height - 30, 0.62f, 9, false);
+        DrawCar(c, Designs.All[17], 470, p.Height - 12, 0.66f, -7, true);
+        foreach (var (x, y, r) in new[] { (300f, 34f, 16f), (336f, 18f, 12f), (268f, 16f, 10f) })
         {
             using var star = Paths.Star(x, y, r, 5, 0.5f, 0.2f);
             Shapes.Fill(c, star, Palette.Gold, 4);

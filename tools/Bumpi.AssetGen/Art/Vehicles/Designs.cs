@@ -231,10 +231,10 @@ public static class Designs
         Shapes.Stroke(g.C, body);
         using var glass = g.Box(38, 140, 158, 192, 14);
         g.Glass(glass, glint: false);
-        g.Face(98, 166, 20, Mood.Sleepy, 306, 100, 36);
-        // Grille and headlight on the hood.
-        for (var i = 0; i < 3; i++) Shapes.Line(g.C, g.P(246 + i * 18, 60), g.P(246 + i * 18, 108), Palette.Outline.WithAlpha(0.4f), 5);
-        g.Light(328, 106, 9, Palette.LitWindow);
+        // Grille and headlight on the hood, then the face.
+        for (var i = 0; i < 3; i++) Shapes.Line(g.C, g.P(192 + i * 16, 66), g.P(192 + i * 16, 108), Palette.Outline.WithAlpha(0.4f), 5);
+        g.Light(326, 114, 8, Palette.LitWindow);
+        g.Face(98, 166, 20, Mood.Sleepy, 298, 98, 34);
     }
 
     static void IceCreamVan(Rig g)
