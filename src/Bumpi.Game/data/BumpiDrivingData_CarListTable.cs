@@ -1,0 +1,51 @@
+namespace Bumpi.Data;
+
+/// <summary>The car list: every vehicle with its name key, face picture, look template, capsule weight and lock.</summary>
+public static class BumpiDrivingData_CarListTable
+{
+    public const string ResourcePath = "Datas/BumpiDrivingData - CarList";
+
+    public sealed class Row
+    {
+        public string id = "";
+        public string name = "";
+        public string faceimg = "";
+        public string prefab = "";
+        public float gachaprob;
+        public bool initlock;
+    }
+
+    private static readonly TableStore<Row> Store = new(ResourcePath, 7, ToRow);
+
+    public static List<Row> rowList => Store.Rows;
+    public static bool isLoaded => Store.IsLoaded;
+
+    private static Row ToRow(List<string> c, int line)
+    {
+        if (!CellParse.TryFloat(c[5], out var prob))
+            throw new DataTableException(ResourcePath, line, $"gachaprob '{c[5]}' is not a number");
+        if (!CellParse.TryBool(c[6], out var locked))
+            throw new DataTableException(ResourcePath, line, $"initlock '{c[6]}' is neither true nor false");
+        return new Row { id = c[0], name = c[1], faceimg = c[2], prefab = c[3], gachaprob = prob, initlock = locked };
+    }
+
+    public static bool IsLoaded() => Store.IsLoaded;
+    public static void StaticLoad() => Store.StaticLoad();
+    public static void Load(string csv) => Store.Load(csv);
+    public static List<Row> GetRowList() => Store.GetRowList();
+    public static int NumRows() => Store.GetRowList().Count;
+    public static Row? GetAt(int i) => Store.GetAt(i);
+
+    public static Row? Find_id(string find) => Store.Find(r => r.id == find);
+    public static List<Row> FindAll_id(string find) => Store.FindAll(r => r.id == find);
+    public static Row? Find_name(string find) => Store.Find(r => r.name == find);
+    public static List<Row> FindAll_name(string find) => Store.FindAll(r => r.name == find);
+    public static Row? Find_faceimg(string find) => Store.Find(r => r.faceimg == find);
+    public static List<Row> FindAll_faceimg(string find) => Store.FindAll(r => r.faceimg == find);
+    public static Row? Find_prefab(string find) => Store.Find(r => r.prefab == find);
+    public static List<Row> FindAll_prefab(string find) => Store.FindAll(r => r.prefab == find);
+    public static Row? Find_gachaprob(float find) => Store.Find(r => r.gachaprob == find);
+    public static List<Row> FindAll_gachaprob(float find) => Store.FindAll(r => r.gachaprob == find);
+    public static Row? Find_lock(bool find) => Store.Find(r => r.initlock == find);
+    public static List<Row> FindAll_lock(bool find) => Store.FindAll(r => r.initlock == find);
+}

@@ -1,0 +1,80 @@
+using Bumpi.Platform;
+
+namespace Bumpi.Data;
+
+/// <summary>
+/// The shared shape of the data tables: rows read lazily from a built-in text resource, title row
+/// skipped, one row per later line. A faulty row stops the load with an error; the rows before it
+/// stay, the table stays not loaded and the next use tries again from the start.
+/// </summary>
+internal sealed class TableStore<TRow> where TRow : class
+{
+    private readonly string _resource;
+    private readonly int _minCells;
+    private readonly Func<List<string>, int, TRow> _convert;
+
+    public TableStore(string resource, int minCells, Func<List<string>, int, TRow> convert)
+    {
+        _resource = resource;
+        _minCells = minCells;
+        _convert = convert;
+        StaticState.Register(() =>
+        {
+            Rows.Clear();
+            IsLoaded = false;
+        });
+    }
+
+    public List<TRow> Rows { get; } = new();
+    public bool IsLoaded { get; private set; }
+
+    public void StaticLoad()
+    {
+        if (IsLoaded) return;
+        var asset = Resources.Load<TextAsset>(_resource);
+        if (asset == null)
+        {
+            Rows.Clear();
+            throw new DataTableException(_resource, -1, "the resource is missing");
+        }
+        Load(asset.text);
+    }
+
+    public void Load(string csv)
+    {
+        Rows.Clear();
+        IsLoaded = false;
+        var cells = CsvReader.Parse(csv);
+        for (var i = 1; i < cells.Count; i++)
+        {
+            if (cells[i].Count < _minCells)
+                throw new DataTableException(_resource, i, $"{cells[i].Count} cells, at least {_minCells} needed");
+            Rows.Add(_convert(cells[i], i));
+        }
+        IsLoaded = true;
+    }
+
+    public List<TRow> GetRowList()
+    {
+        StaticLoad();
+        return Rows;
+    }
+
+    public TRow? GetAt(int i)
+    {
+        StaticLoad();
+        return i < Rows.Count ? Rows[i] : null;
+    }
+
+    public TRow? Find(Func<TRow, bool> match)
+    {
+        StaticLoad();
+        return Rows.FirstOrDefault(match);
+    }
+
+    public List<TRow> FindAll(Func<TRow, bool> match)
+    {
+        StaticLoad();
+        return Rows.Where(match).ToList();
+    }
+}

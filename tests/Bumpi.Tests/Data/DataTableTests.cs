@@ -1,0 +1,107 @@
+using Bumpi.Data;
+using Bumpi.Platform;
+using Bumpi.Tests.Support;
+using Cars = Bumpi.Data.BumpiDrivingData_CarListTable;
+using Texts = Bumpi.Data.BumpiDrivingData_LocalizationTable;
+
+namespace Bumpi.Tests.Data;
+
+public class DataTableTests
+{
+    private const string Title = "id,name,faceimg,prefab,desc,gachaprob,initlock\n";
+
+    [Fact]
+    public void TitleOnlyFileIsAnEmptyLoadedTable()
+    {
+        using var w = new TestWorld();
+        Cars.Load(Title);
+        Assert.True(Cars.IsLoaded());
+        Assert.Equal(0, Cars.NumRows());
+        Assert.Null(Cars.GetAt(0));
+    }
+
+    [Fact]
+    public void CellsConvertByTheColumnRules()
+    {
+        using var w = new TestWorld();
+        Cars.Load(Title + "1,CarName_01,face_01,Car_01,note,,\n2,CarName_02,face_02,Car_02,note, 0.5 ,TRUE\n3,n,f,p,x,-1e1, false ,extra,cells\n2,dup,f,p,x,0.25,false");
+        Assert.Equal((0f, false), (Cars.GetAt(0)!.gachaprob, Cars.GetAt(0)!.initlock));
+        Assert.Equal((0.5f, true), (Cars.Find_id("2")!.gachaprob, Cars.Find_id("2")!.initlock));
+        Assert.Equal(-10f, Cars.GetAt(2)!.gachaprob);
+        Assert.Equal("CarName_02", Cars.Find_id("2")!.name);
+        Assert.Equal(new[] { "CarName_02", "dup" }, Cars.FindAll_id("2").Select(r => r.name));
+        Assert.Equal(new[] { "2" }, Cars.FindAll_gachaprob(0.5f).Select(r => r.id));
+        Assert.Equal(new[] { "2" }, Cars.FindAll_lock(true).Select(r => r.id));
+        Assert.Null(Cars.Find_prefab("Car_99"));
+        Assert.Empty(Cars.FindAll_name("nobody"));
+    }
+
+    [Theory]
+    [InlineData("1,n,f,p,x,abc,false", 1, "gachaprob")]
+    [InlineData("1,n,f,p,x,NaN,false", 1, "gachaprob")]
+    [InlineData("1,n,f,p,x,1,5,false", 1, "initlock")]
+    [InlineData("1,n,f,p,x,1,yes", 1, "initlock")]
+    [InlineData("1,n,f,p,x,1", 1, "cells")]
+    [InlineData("1,n,f,p,x,1,true\n\n2,n,f,p,x,1,true", 2, "cells")]
+    public void FaultyRowStopsTheLoadAndKeepsTheRowsBefore(string rows, int badRow, string reason)
+    {
+        using var w = new TestWorld();
+        var text = Title + "0,ok,f,p,x,1,false\n" + rows;
+        var error = Assert.Throws<DataTableException>(() => Cars.Load(text));
+        Assert.Equal(badRow + 1, error.Row);
+        Assert.Contains(reason, error.Message);
+        Assert.False(Cars.IsLoaded());
+        Assert.Equal(badRow, Cars.rowList.Count);
+    }
+
+    [Fact]
+    public void LocalizationColumnsAreKeyKoreanEnglishIndonesian()
+    {
+        using var w = new TestWorld();
+        Texts.Load("key,Korean,English,Indonesian\nUIText_Hi,안녕,Hello,Halo\nUIText_Empty,비어,Empty,");
+        var row = Texts.Find_key("UIText_Hi")!;
+        Assert.Equal(("안녕", "Hello", "Halo"), (row.Korean, row.English, row.Indonesian));
+        Assert.Equal("", Texts.Find_key("UIText_Empty")!.Indonesian);
+        Assert.Same(row, Texts.Find_English("Hello"));
+    }
+
+    [Fact]
+    public void MissingResourceFailsAndTheNextUseTriesAgain()
+    {
+        using var w = new TestWorld();
+        var realRoot = Resources.Root;
+        try
+        {
+            Resources.Root = w.DataDir;
+            Resources.ClearCache();
+            Assert.Throws<DataTableException>(() => Cars.NumRows());
+            Assert.False(Cars.IsLoaded());
+        }
+        finally
+        {
+            Resources.Root = realRoot;
+            Resources.ClearCache();
+        }
+        Assert.True(Cars.NumRows() > 0);
+        Assert.True(Cars.IsLoaded());
+    }
+
+    [Fact]
+    public void ShippedTablesLoadAndHoldWhatTheGameNeeds()
+    {
+        using var w = new TestWorld();
+        Assert.NotNull(Cars.Find_id("1"));
+        foreach (var car in Cars.GetRowList())
+            Assert.False(string.IsNullOrEmpty(Texts.Find_key(car.name)?.English), $"car {car.id} has no name text");
+        Assert.Contains(Cars.GetRowList(), c => c.initlock);
+        Assert.All(Cars.GetRowList(), c => Assert.True(c.gachaprob > 0));
+        var keys = new[] { "UIText_AppQuit", "UIText_VersionUpdate", "UIText_CountdownAD", "UIText_StepInfoTitle", "UIText_SettingLevel",
+            "UIText_Level_Easy", "UIText_Level_Normal", "UIText_Level_Hard", "UIText_GachaResult" }
+            .Concat(Enumerable.Range(1, 12).Select(i => $"MapName_{i:000}"));
+        foreach (var key in keys)
+        {
+            var row = Texts.Find_key(key);
+            Assert.True(row != null && row.English != "" && row.Korean != "" && row.Indonesian != "", $"missing text for {key}");
+        }
+    }
+}
