@@ -16,6 +16,7 @@ public static class Resources
         Register(Texture.LoadFrom);
         Register(Sprite.LoadFrom);
         Register(AudioClip.LoadFrom);
+        Register(Drawing.GameObjectTemplate.LoadFrom);
     }
 
     /// <summary>The folder that holds the resources: "resources" beside the executable unless set.</summary>
