@@ -29,6 +29,16 @@ public sealed class ArtBook(GenContext ctx, string folder)
         entries.Add(new Entry(name, purpose, pic.Width, pic.Height, meta, small.Copy()));
     }
 
+    /// <summary>Adds a picture to the contact sheet only (previews of assembled art; not a resource).</summary>
+    public void Preview(Picture pic, string label)
+    {
+        var k = Math.Min(1f, 220f / Math.Max(pic.Width, pic.Height));
+        using var small = pic.Scaled(Math.Max(1, (int)(pic.Width * k)), Math.Max(1, (int)(pic.Height * k)));
+        previews.Add(new Entry(label, "", pic.Width, pic.Height, null, small.Copy()));
+    }
+
+    readonly List<Entry> previews = [];
+
     /// <summary>Writes a text resource (skeletal data) and records it.</summary>
     public void SaveText(string relName, string text, string purpose)
     {
@@ -59,15 +69,16 @@ public sealed class ArtBook(GenContext ctx, string folder)
     public void WriteSheet(string file)
     {
         const int cell = 240, label = 34, cols = 8;
-        var rows = (entries.Count + cols - 1) / cols;
+        var all = entries.Concat(previews).ToList();
+        var rows = (all.Count + cols - 1) / cols;
         using var sheet = new Picture(cols * cell, rows * (cell + label), SKColor.Parse("#EEF1F6"));
         var c = sheet.Canvas;
         using var checkA = Ink.Fill(SKColor.Parse("#D8DDE6"));
         using var font = new SKFont(Lettering.Face(Root), 15);
         using var text = Ink.Fill(Palette.Outline);
-        for (var i = 0; i < entries.Count; i++)
+        for (var i = 0; i < all.Count; i++)
         {
-            var e = entries[i];
+            var e = all[i];
             float x = i % cols * cell, y = i / cols * (cell + label);
             for (var cy = 0; cy < cell; cy += 20)
             for (var cx = 0; cx < cell; cx += 20)

@@ -63,14 +63,14 @@ public static class Buttons
                 Raised(p.Canvas, new SKRect(6, 6, 354, 144), color, pressed);
                 var suffix = pressed ? "_pressed" : "";
                 book.Save(p, $"Buttons/btn_{name}{suffix}", $"{role} button{(pressed ? ", pressed" : "")}; text or icon drawn by the game",
-                    SpriteMeta.NineSlice(52, 58, 52, 52));
+                    SpriteMeta.NineSlice(52, 68, 52, 56));
             }
             foreach (var pressed in new[] { false, true })
             {
                 using var p = new Picture(180, 194);
                 Round(p.Canvas, 90, 6, 82, color, pressed);
                 var suffix = pressed ? "_pressed" : "";
-                book.Save(p, $"Buttons/round_{name}{suffix}", $"round {role} button for an icon{(pressed ? ", pressed" : "")}; icon centre 88 px from the top");
+                book.Save(p, $"Buttons/round_{name}{suffix}", $"round {role} button for an icon{(pressed ? ", pressed; icon centre 100 px from the top" : "; icon centre 88 px from the top")}");
             }
         }
     }
