@@ -9,6 +9,7 @@ public static class Resources
     private static readonly object Gate = new();
     private static readonly Dictionary<Type, Func<string, object?>> Loaders = new();
     private static readonly Dictionary<(Type, string), object?> Cache = new();
+    private static readonly SortedSet<string> Missing = new(StringComparer.Ordinal);
 
     static Resources()
     {
@@ -44,6 +45,7 @@ public static class Resources
                 result = null;
             }
             Cache[(typeof(T), path)] = result;
+            if (result == null) Missing.Add($"{path} ({typeof(T).Name})");
             return (T?)result;
         }
     }
@@ -70,9 +72,19 @@ public static class Resources
             .OrderBy(p => p, StringComparer.Ordinal);
     }
 
+    /// <summary>Every path asked for that had no resource, with its kind (for tests and the log).</summary>
+    public static IReadOnlyCollection<string> MissingPaths
+    {
+        get { lock (Gate) return Missing.ToArray(); }
+    }
+
     public static void ClearCache()
     {
-        lock (Gate) Cache.Clear();
+        lock (Gate)
+        {
+            Cache.Clear();
+            Missing.Clear();
+        }
     }
 
     // A resource path never leaves the resource folder.

@@ -1,0 +1,103 @@
+using Bumpi.App;
+using Bumpi.Data;
+using Bumpi.Platform;
+using Bumpi.Tests.Support;
+
+namespace Bumpi.Tests.Assets;
+
+/// <summary>Every resource the game builds a path to exists, and the whole set stays small.</summary>
+public class ResourceCoverageTests
+{
+    private static readonly string[] Themes =
+    {
+        "City_Basic_Day", "City_Basic_Night", "City_Building_Day", "City_Building_Night",
+        "Desert_Day", "Desert_Night", "Desert_Village_Day", "Desert_Village_Night",
+        "Snow_Day", "Snow_Night", "Snow_Village_Day", "Snow_Village_Night",
+    };
+
+    private static void AssertAllThere(IEnumerable<string> missing) =>
+        Assert.True(!missing.Any(), "missing resources:\n" + string.Join("\n", missing));
+
+    [Fact]
+    public void EveryCarHasItsFaceAndLook()
+    {
+        using var w = new TestWorld();
+        var missing = new List<string>();
+        foreach (var car in BumpiDrivingData_CarListTable.GetRowList())
+        {
+            if (Resources.Load<Sprite>("Cars_Face/" + car.faceimg) == null) missing.Add("Cars_Face/" + car.faceimg);
+            if (Resources.Resolve("Prefabs/Cars/" + car.prefab, ".json") == null) missing.Add("Prefabs/Cars/" + car.prefab);
+        }
+        AssertAllThere(missing);
+    }
+
+    [Fact]
+    public void EveryDialogueIsSpokenInBothNarrationFolders()
+    {
+        using var w = new TestWorld();
+        var keys = BumpiDrivingData_LocalizationTable.GetRowList().Select(r => r.key).Where(k => k.StartsWith("Dialogue_")).ToList();
+        Assert.NotEmpty(keys);
+        var missing = from key in keys
+                      from folder in new[] { "English", "Korean" }
+                      let path = $"Narrations/{folder}/{key}"
+                      where Resources.Load<AudioClip>(path) is not { length: > 0.5f }
+                      select path;
+        AssertAllThere(missing);
+    }
+
+    [Fact]
+    public void EveryBackdropFolderHoldsTheSameImages()
+    {
+        using var w = new TestWorld();
+        var names = Resources.List("RoadBackground/" + Themes[0], ".png").Select(Path.GetFileName).ToList();
+        Assert.NotEmpty(names);
+        var missing = from theme in Themes
+                      from name in names
+                      let path = $"RoadBackground/{theme}/{name}"
+                      where Resources.Load<Sprite>(path) == null
+                      select path;
+        AssertAllThere(missing);
+    }
+
+    [Fact]
+    public void EveryThemeHasItsMapArtAndTheMusicIsThere()
+    {
+        using var w = new TestWorld();
+        var paths = new List<string>();
+        foreach (var theme in new[] { "City", "Desert", "Snow" })
+        {
+            paths.Add($"Maps/{theme}/icon_map");
+            for (var n = 0; n < 3; n++) paths.Add($"Maps/{theme}/img_stage_bg_{n}");
+        }
+        var missing = paths.Where(p => Resources.Load<Sprite>(p) == null).ToList();
+        foreach (var theme in new[] { "City", "Desert", "Snow" })
+            for (var n = 0; n < 3; n++)
+                if (Resources.Resolve($"Maps/{theme}/stage_{n}/stage_{n}_SkeletonData", ".json") == null)
+                    missing.Add($"Maps/{theme}/stage_{n}/stage_{n}_SkeletonData");
+        var music = new[] { "BGM_Drive_0", "BGM_Drive_1", "BGM_Drive_2", "BGM_Drive_3", "BGM_Lobby_0", "BGM_Lobby_1", "BGM_Gacha" };
+        missing.AddRange(music.Select(m => "Music/" + m).Where(p => Resources.Load<AudioClip>(p) is not { length: >= 60f }));
+        AssertAllThere(missing);
+    }
+
+    [Fact]
+    public void EverySceneFindsEveryResourceItAsksFor()
+    {
+        using var w = new TestWorld();
+        Resources.ClearCache();
+        GameBoot.Configure(w.Engine);
+        GameBoot.Launch(w.Engine);
+        foreach (var scene in new[] { SceneNames.Lobby, SceneNames.Main, SceneNames.Gacha, SceneNames.Start })
+        {
+            SceneManager.Load(scene);
+            w.Run(1f);
+        }
+        AssertAllThere(Resources.MissingPaths);
+    }
+
+    [Fact]
+    public void ResourcesStayBelowSixtyMegabytes()
+    {
+        var bytes = new DirectoryInfo(Resources.Root).EnumerateFiles("*", SearchOption.AllDirectories).Sum(f => f.Length);
+        Assert.True(bytes < 60L * 1024 * 1024, $"resources take {bytes / 1048576.0:F1} MB");
+    }
+}
