@@ -10,15 +10,16 @@ public static class DriveControls
     static SKPoint P(float x, float y) => new(x, y);
 
     /// <summary>A ribbed pedal plate centred at (cx, cy).</summary>
-    static void Plate(SKCanvas c, float cx, float cy, float w, float h, SKColor color)
+    static void Plate(SKCanvas c, float cx, float cy, float w, float h, SKColor color, float ribTop = 0)
     {
         var r = new SKRect(cx - w / 2, cy - h / 2, cx + w / 2, cy + h / 2);
         using var plate = RoundRect(r, Math.Min(w, h) * 0.28f);
         Body(c, plate, color.Darker(0.28f));
-        var ribs = (int)(h / 34);
+        var top = r.Top + h * ribTop; var span = r.Bottom - top;
+        var ribs = (int)(span / 34);
         for (var i = 0; i < ribs; i++)
         {
-            var y = r.Top + h * (i + 0.75f) / (ribs + 0.5f);
+            var y = top + span * (i + 0.75f) / (ribs + 0.5f);
             using var rib = RoundRect(new SKRect(r.Left + w * 0.16f, y - 6, r.Right - w * 0.16f, y + 6), 6);
             Fill(c, rib, SKColors.White.WithAlpha(0.45f));
         }
@@ -39,8 +40,8 @@ public static class DriveControls
         Save(book, "pedal_accel", 270, 288, "accelerator pedal, bottom right; hold to speed up", (c, pr) =>
         {
             var cy = Buttons.Round(c, 135, 6, 126, Palette.Go, pr);
-            Plate(c, 135, cy + 6, 104, 168, Palette.Go);
-            new Glyph().Line(14, P(110, cy - 30), P(135, cy - 58), P(160, cy - 30)).Line(14, P(110, cy - 2), P(135, cy - 30), P(160, cy - 2)).Draw(c, 6);
+            Plate(c, 135, cy + 6, 104, 168, Palette.Go, 0.45f);
+            new Glyph().Line(14, P(112, cy - 26), P(135, cy - 52), P(158, cy - 26)).Line(14, P(112, cy - 2), P(135, cy - 28), P(158, cy - 2)).Draw(c, 6);
         });
         Save(book, "pedal_brake", 230, 248, "brake pedal, left of the accelerator; hold to slow down", (c, pr) =>
         {

@@ -50,7 +50,7 @@ public static class Hud
             Body(c, box, SKColor.Parse("#3A3D4D"));
             using var face = RoundRect(new SKRect(24, 24, 356, 222), 46);
             using (var f = Ink.Vertical(SKColor.Parse("#4A4E63"), SKColor.Parse("#30323F"), 24, 222)) c.DrawPath(face, f);
-            var centre = P(190, 190); var rad = 134f;
+            var centre = P(190, 150); var rad = 118f;
             SKColor[] segs = [Palette.Go, Palette.Go, SignYellow, SKColor.Parse("#FF9F43"), Palette.Back];
             for (var i = 0; i < segs.Length; i++)
             {
@@ -67,10 +67,10 @@ public static class Hud
                 using var t = Poly(false, P(centre.X + MathF.Cos(a) * r0, centre.Y + MathF.Sin(a) * r0), P(centre.X + MathF.Cos(a) * (rad - 16), centre.Y + MathF.Sin(a) * (rad - 16)));
                 Stroke(c, t, SKColors.White.WithAlpha(0.85f), i % 2 == 0 ? 6 : 4);
             }
-            using var well = RoundRect(new SKRect(110, 130, 270, 214), 30);
+            using var well = RoundRect(new SKRect(112, 160, 268, 226), 28);
             Fill(c, well, SKColor.Parse("#1F2029"));
             Stroke(c, well, SKColors.White.WithAlpha(0.25f), 3);
-            book.Save(p, "Drive/speedometer", "speed display; the speed number goes in the dark window (centre x 190, y 172 from top); the needle's pivot at (190, 190)");
+            book.Save(p, "Drive/speedometer", "speed display; the speed number goes in the dark window (centre 190, 193 from the top left); the needle's pivot at (190, 150)");
         }
         using (var p = new Picture(36, 140))
         {

@@ -146,7 +146,7 @@ public static class Lobby
         {
             var c = p.Canvas;
             using var rays = Minus(Star(180, 180, 176, 130, 10, 16), Circle(180, 180, 140));
-            Fill(c, rays, Palette.Gold.WithAlpha(0.45f));
+            Solid(c, rays, Palette.Gold.Lighter(0.35f), 3);
             using var ring = Minus(Circle(180, 180, 148), Circle(180, 180, 128));
             Body(c, ring, Palette.Gold);
             using var inner = Circle(180, 180, 128);
