@@ -1,0 +1,18 @@
+namespace Bumpi.Platform.Ui;
+
+/// <summary>A pressable element that calls its click listeners, then the game's click sound.</summary>
+public sealed class Button : Selectable
+{
+    /// <summary>Played after every click of any button; the game sets it.</summary>
+    public static Action? ClickSound { get; set; }
+
+    static Button() => StaticState.Register(() => ClickSound = null);
+
+    public UiEvent onClick { get; } = new();
+
+    protected override void OnClick()
+    {
+        onClick.Invoke();
+        ClickSound?.Invoke();
+    }
+}

@@ -1,0 +1,3 @@
+namespace Bumpi.Platform.Ui;
+
+public enum ImageType { Simple, Sliced, Filled }

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Bumpi.Platform.Drawing;
+
+namespace Bumpi.Platform.Ui;
+
+/// <summary>A text label: wrapped into its rectangle, aligned nine ways, optionally outlined and shrunk to fit.</summary>
+public sealed class Text : Graphic
+{
+    private (string, float, float, float, bool, bool, bool, int, float, IGraphics?) _cacheKey;
+    private TextLayout? _cache;
+
+    public string text { get; set; } = "";
+    public int fontSize { get; set; } = 40;
+    public bool bold { get; set; } = true;
+    public TextAnchor alignment { get; set; } = TextAnchor.UpperLeft;
+    public bool wrap { get; set; } = true;
+    public float lineSpacing { get; set; } = 1.15f;
+
+    public Color outlineColor { get; set; } = Color.black;
+
+    /// <summary>Outline thickness in canvas units; 0 draws none.</summary>
+    public float outlineWidth { get; set; }
+
+    /// <summary>Shrinks the size (never below <see cref="minFontSize"/>) until the text fits its rectangle.</summary>
+    public bool bestFit { get; set; }
+    public int minFontSize { get; set; } = 20;
+
+    public Text() => raycastTarget = false;
+
+    /// <summary>The lines as they are drawn now, at the size they are drawn.</summary>
+    public TextLayout Layout(IGraphics? graphics = null)
+    {
+        var rt = rectTransform;
+        var r = rt.rect;
+        var key = (text, r.width, r.height, lineSpacing, wrap, bestFit, bold, minFontSize, (float)fontSize, graphics ?? TextMetrics.Backend);
+        if (_cache != null && _cacheKey == key) return _cache;
+        TextLayout.Measure measure = graphics != null
+            ? (s, size) => graphics.MeasureText(s, size, bold)
+            : (s, size) => TextMetrics.Measure(s, size, bold);
+        _cache = bestFit
+            ? TextLayout.BestFit(text, fontSize, minFontSize, lineSpacing, r.width, r.height, wrap, measure)
+            : TextLayout.Build(text, fontSize, lineSpacing, r.width, wrap, measure);
+        _cacheKey = key;
+        return _cache;
+    }
+
+    /// <summary>The size the whole text needs at its font size, unwrapped past line feeds.</summary>
+    public override Vector2 preferredSize
+    {
+        get
+        {
+            var layout = TextLayout.Build(text, fontSize, lineSpacing, float.MaxValue, false, (s, size) => TextMetrics.Measure(s, size, bold));
+            return new Vector2(layout.Width, layout.Height);
+        }
+    }
+
+    public override void Draw(IGraphics graphics, float alpha)
+    {
+        var tint = Tint(alpha);
+        if (tint.a <= 0 || text.Length == 0) return;
+        var box = rectTransform.canvasRect;
+        var layout = Layout(graphics);
+        var scale = box.height > 0 && rectTransform.rect.height > 0 ? box.height / rectTransform.rect.height : 1f;
+        var size = layout.FontSize * scale;
+        var lineHeight = layout.LineHeight * scale;
+        var column = (int)alignment % 3;
+        var row = (int)alignment / 3;
+        var blockHeight = layout.Lines.Count * lineHeight;
+        var y = row switch { 0 => box.y, 1 => box.y + (box.height - blockHeight) / 2, _ => box.yMax - blockHeight };
+        var outline = outlineColor with { a = outlineColor.a * alpha };
+        for (var i = 0; i < layout.Lines.Count; i++, y += lineHeight)
+        {
+            var line = layout.Lines[i];
+            if (line.Length == 0) continue;
+            var w = layout.Widths[i] * scale;
+            var x = column switch { 0 => box.x, 1 => box.x + (box.width - w) / 2, _ => box.xMax - w };
+            var top = y + (lineHeight - size) / 2;
+            if (outlineWidth > 0 && outline.a > 0)
+            {
+                var o = outlineWidth * scale;
+                foreach (var d in OutlineOffsets)
+                    graphics.DrawText(line, new Vector2(x + d.X * o, top + d.Y * o), size, outline, bold);
+            }
+            graphics.DrawText(line, new Vector2(x, top), size, tint, bold);
+        }
+    }
+
+    private static readonly Vector2[] OutlineOffsets =
+    [
+        new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1),
+    ];
+}

@@ -1,0 +1,81 @@
+using Bumpi.Platform;
+using Bumpi.Platform.Drawing;
+using Bumpi.Platform.Ui;
+using Bumpi.Tests.Support;
+using static Bumpi.Tests.Ui.UiBuilder;
+
+namespace Bumpi.Tests.Ui;
+
+// RecordingGraphics measures 0.55 x size per letter: at size 40 a letter is 22 px wide.
+public class TextTests
+{
+    private static Text Label(string text, float w, float h, int size = 40)
+    {
+        var t = Box("Label", Canvas(), 0, 0, w, h).gameObject.AddComponent<Text>();
+        (t.text, t.fontSize, t.lineSpacing) = (text, size, 1f);
+        return t;
+    }
+
+    [Fact]
+    public void Wraps_between_words_and_breaks_a_word_longer_than_the_line()
+    {
+        using var w = new TestWorld();
+        var label = Label("one two three\nfour abcdefghijkl", 200, 500);
+        var g = new RecordingGraphics();
+        UiRenderer.Draw(w.Engine, g);
+        Assert.Equal(["one two", "three", "four", "abcdefghi", "jkl"], g.Texts.Select(t => t.Text));
+        Assert.All(g.Texts, t => Assert.True(g.MeasureText(t.Text, t.FontSize, true).X <= 200));
+        Assert.Equal([290f, 330f, 370f, 410f, 450f], g.Texts.Select(t => t.Position.Y)); // stacked from the top
+    }
+
+    [Theory]
+    [InlineData(TextAnchor.UpperLeft, 760, 290)]
+    [InlineData(TextAnchor.MiddleCenter, 927, 520)]
+    [InlineData(TextAnchor.LowerRight, 1094, 750)]
+    public void Aligns_the_block_nine_ways(TextAnchor anchor, float x, float y)
+    {
+        using var w = new TestWorld();
+        Label("abc", 400, 500).alignment = anchor;
+        var g = new RecordingGraphics();
+        UiRenderer.Draw(w.Engine, g);
+        var call = Assert.Single(g.Texts);
+        Assert.Equal(x, call.Position.X, 0);
+        Assert.Equal(y, call.Position.Y, 0);
+    }
+
+    [Fact]
+    public void Best_fit_shrinks_until_nothing_is_clipped_and_never_below_the_minimum()
+    {
+        using var w = new TestWorld();
+        var label = Label("a long sentence that will not fit", 300, 100, size: 60);
+        label.bestFit = true;
+        label.minFontSize = 10;
+        var g = new RecordingGraphics();
+        UiRenderer.Draw(w.Engine, g);
+        var size = g.Texts[0].FontSize;
+        Assert.InRange(size, 10, 59);
+        Assert.True(g.Texts.Count * size <= 100, "the lines fit the height");
+        Assert.All(g.Texts, t => Assert.True(g.MeasureText(t.Text, size, true).X <= 300));
+        // One size larger would not fit.
+        Assert.True(TextLayout.Build(label.text, size + 1, 1f, 300, true, (s, f) => g.MeasureText(s, f, true)).Height > 100);
+
+        label.minFontSize = 50;
+        g.Clear();
+        UiRenderer.Draw(w.Engine, g);
+        Assert.Equal(50, g.Texts[0].FontSize);
+    }
+
+    [Fact]
+    public void The_outline_is_drawn_as_copies_around_the_text_under_it()
+    {
+        using var w = new TestWorld();
+        var label = Label("Go", 400, 100);
+        (label.outlineWidth, label.outlineColor, label.color) = (4, Color.black, Color.white);
+        var g = new RecordingGraphics();
+        UiRenderer.Draw(w.Engine, g);
+        Assert.Equal(9, g.Texts.Count);
+        Assert.All(g.Texts.Take(8), t => Assert.Equal(Color.black, t.Color));
+        Assert.Equal(Color.white, g.Texts[8].Color);
+        Assert.Equal(8, g.Texts.Take(8).Select(t => t.Position).Distinct().Count());
+    }
+}
