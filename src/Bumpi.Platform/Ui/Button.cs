@@ -10,6 +10,12 @@ public sealed class Button : Selectable
 
     public UiEvent onClick { get; } = new();
 
+    public override void CloneInto(Behaviour clone, Drawing.CloneMap map)
+    {
+        base.CloneInto(clone, map);
+        ((Button)clone).onClick.CopyFrom(onClick, map);
+    }
+
     protected override void OnClick()
     {
         onClick.Invoke();

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Bumpi.Platform.Drawing;
 
 namespace Bumpi.Platform.Ui;
 
 /// <summary>
 /// Sizes its canvas from a reference resolution. With <see cref="matchWidthOrHeight"/> 1 (the default)
-/// the canvas is as high as the reference and as wide as the screen's aspect makes it.
+/// the canvas is as high as the reference and as wide as the picture's aspect makes it.
 /// </summary>
 public sealed class CanvasScaler : Behaviour
 {
@@ -13,11 +14,21 @@ public sealed class CanvasScaler : Behaviour
     /// <summary>0 scales by width, 1 by height, values between blend the two.</summary>
     public float matchWidthOrHeight { get; set; } = 1f;
 
+    /// <summary>The picture in screen pixels: the screen's height, and the canvas's aspect (never narrower than 16:9).</summary>
+    internal static Vector2 PictureInScreenPixels
+    {
+        get
+        {
+            var h = Math.Max(1, Screen.height);
+            return new Vector2(h * CanvasSpace.Size.X / CanvasSpace.Height, h);
+        }
+    }
+
     public Vector2 canvasSize
     {
         get
         {
-            float w = Math.Max(1, Screen.width), h = Math.Max(1, Screen.height);
+            var (w, h) = (PictureInScreenPixels.X, PictureInScreenPixels.Y);
             var logW = MathF.Log2(w / referenceResolution.X);
             var logH = MathF.Log2(h / referenceResolution.Y);
             var scale = MathF.Pow(2, Mathf.Lerp(logW, logH, matchWidthOrHeight));

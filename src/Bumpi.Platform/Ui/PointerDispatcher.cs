@@ -24,9 +24,6 @@ public sealed class PointerDispatcher
 
     internal PointerDispatcher(Engine engine) => _engine = engine;
 
-    /// <summary>Finds the object in the world under a canvas point; the world renderer's picker when it is set.</summary>
-    public static Func<Vector2, GameObject?>? WorldPick { get; set; }
-
     /// <summary>The element pressed now, if any.</summary>
     public Selectable? pressed => _pressed;
 
@@ -116,7 +113,7 @@ public sealed class PointerDispatcher
 
     private void PressWorld(Vector2 point)
     {
-        var picked = WorldPick?.Invoke(point);
+        var picked = WorldPicker.Pick(point);
         if (picked == null) return;
         _worldPressed = picked;
         foreach (var b in picked.components.ToArray())

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bumpi.Platform.Drawing;
 
 namespace Bumpi.Platform.Ui;
 
@@ -6,7 +7,7 @@ namespace Bumpi.Platform.Ui;
 /// An element the pointer presses: it shrinks a little while held (and shows its pressed sprite, if any),
 /// reports press and release, and is clicked when released over itself.
 /// </summary>
-public abstract class Selectable : Behaviour
+public abstract class Selectable : Behaviour, ICloneableComponent
 {
     private const float BounceTime = 0.08f;
     private Vector3 _restScale = Vector3.One;
@@ -61,6 +62,13 @@ public abstract class Selectable : Behaviour
     }
 
     protected abstract void OnClick();
+
+    public virtual void CloneInto(Behaviour clone, CloneMap map)
+    {
+        var copy = (Selectable)clone;
+        copy.onPress.CopyFrom(onPress, map);
+        copy.onRelease.CopyFrom(onRelease, map);
+    }
 
     private Graphic? Graphic => targetGraphic ?? GetComponent<Graphic>();
 

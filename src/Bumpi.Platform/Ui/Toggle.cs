@@ -29,6 +29,14 @@ public sealed class Toggle : Selectable
 
     protected override void Start() => ShowGraphic();
 
+    public override void CloneInto(Behaviour clone, Drawing.CloneMap map)
+    {
+        base.CloneInto(clone, map);
+        var copy = (Toggle)clone;
+        copy.onValueChanged.CopyFrom(onValueChanged, map);
+        copy.SetIsOnWithoutNotify(_isOn);
+    }
+
     protected override void OnClick()
     {
         isOn = !isOn;

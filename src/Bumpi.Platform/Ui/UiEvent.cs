@@ -1,3 +1,5 @@
+using Bumpi.Platform.Drawing;
+
 namespace Bumpi.Platform.Ui;
 
 /// <summary>A list of listeners called in the order they were added.</summary>
@@ -9,6 +11,16 @@ public sealed class UiEvent
     public void AddListener(Action listener) => _listeners.Add(listener);
     public void RemoveListener(Action listener) => _listeners.Remove(listener);
     public void RemoveAllListeners() => _listeners.Clear();
+
+    /// <summary>Adds the listeners of another event; those bound to components of a cloned tree are bound to the copies.</summary>
+    internal void CopyFrom(UiEvent other, CloneMap map)
+    {
+        foreach (var l in other._listeners)
+        {
+            var target = map.Map(l.Target);
+            _listeners.Add(target == null || ReferenceEquals(target, l.Target) ? l : (Action)Delegate.CreateDelegate(typeof(Action), target, l.Method));
+        }
+    }
 
     public void Invoke()
     {

@@ -1,3 +1,5 @@
+using Bumpi.Platform.Drawing;
+
 namespace Bumpi.Platform.Ui;
 
 /// <summary>A list of listeners taking one value, called in the order they were added.</summary>
@@ -9,6 +11,16 @@ public sealed class UiEvent<T>
     public void AddListener(Action<T> listener) => _listeners.Add(listener);
     public void RemoveListener(Action<T> listener) => _listeners.Remove(listener);
     public void RemoveAllListeners() => _listeners.Clear();
+
+    /// <summary>Adds the listeners of another event; those bound to components of a cloned tree are bound to the copies.</summary>
+    internal void CopyFrom(UiEvent<T> other, CloneMap map)
+    {
+        foreach (var l in other._listeners)
+        {
+            var target = map.Map(l.Target);
+            _listeners.Add(target == null || ReferenceEquals(target, l.Target) ? l : (Action<T>)Delegate.CreateDelegate(typeof(Action<T>), target, l.Method));
+        }
+    }
 
     public void Invoke(T value)
     {

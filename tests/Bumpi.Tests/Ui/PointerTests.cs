@@ -1,5 +1,7 @@
 using System.Numerics;
 using Bumpi.Platform;
+using Bumpi.Platform.Drawing;
+using Bumpi.Platform.Physics;
 using Bumpi.Platform.Ui;
 using Bumpi.Tests.Support;
 using static Bumpi.Tests.Ui.UiBuilder;
@@ -89,23 +91,25 @@ public class PointerTests
     }
 
     [Fact]
-    public void A_press_that_misses_the_ui_goes_to_the_picked_world_object()
+    public void A_press_that_misses_the_ui_goes_to_the_world_object_under_it()
     {
         using var w = new TestWorld();
+        new GameObject("Camera").AddComponent<Camera>();
         Button("Horn", Canvas(), 0, 0);
-        var pedal = new GameObject("Pedal").AddComponent<PressProbe>();
-        PointerDispatcher.WorldPick = p => p.X < 500 ? pedal.gameObject : null;
-        try
-        {
-            Pointer(w, new Vector2(100, 100), true);
-            Pointer(w, Centre, true); // moving while held changes nothing
-            Pointer(w, Centre, false);
-            Assert.Equal(["down", "up"], pedal.events);
-            Pointer(w, Centre, true);
-            Pointer(w, Centre, false);
-            Assert.Equal(2, pedal.events.Count);
-        }
-        finally { PointerDispatcher.WorldPick = null; }
+        var pedal = new GameObject("Pedal");
+        pedal.AddComponent<BoxCollider>();
+        var probe = pedal.AddComponent<PressProbe>();
+        pedal.transform.localPosition = new Vector3(-2, 0, 0); // 720 canvas pixels left of the centre
+
+        Pointer(w, new Vector2(240, 540), true);
+        Pointer(w, Centre, true); // moving while held changes nothing
+        Pointer(w, Centre, false);
+        Assert.Equal(["down", "up"], probe.events);
+        Pointer(w, Centre, true); // the button covers the world here
+        Pointer(w, Centre, false);
+        Pointer(w, new Vector2(240, 100), true); // empty world: nothing to press
+        Pointer(w, new Vector2(240, 100), false);
+        Assert.Equal(2, probe.events.Count);
     }
 
     [Fact]

@@ -59,7 +59,7 @@ public class RectLayoutTests
     [InlineData(1920, 1080, 1920, 1080)]
     [InlineData(1280, 720, 1920, 1080)]
     [InlineData(2400, 1080, 2400, 1080)]
-    [InlineData(1600, 1200, 1440, 1080)]
+    [InlineData(1600, 1200, 1920, 1080)] // never narrower than 16:9
     public void The_scaler_keeps_the_canvas_1080_high_and_as_wide_as_the_screen(int sw, int sh, float cw, float ch)
     {
         using var w = new TestWorld();
