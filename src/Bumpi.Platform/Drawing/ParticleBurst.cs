@@ -89,7 +89,7 @@ public sealed class ParticleBurst : Behaviour, IWorldDrawable
             var p = _particles[i];
             var tint = color.WithAlpha(color.a * (1f - p.Age / p.Life));
             var size = sprite.worldSize * p.Size * new Vector2(scale.X, scale.Y);
-            into.Add(new SpriteDraw(sprite, p.Position, size, p.Rotation, tint, false, false, sortingOrder, sequence, i));
+            into.Add(new SpriteDraw(sprite, p.Position, sprite.pivot, size, p.Rotation, tint, false, false, sortingOrder, sequence, i));
         }
     }
 }

@@ -27,6 +27,6 @@ public sealed class SpriteRenderer : Behaviour, IWorldDrawable, ITintable
         var size = sprite.worldSize * new Vector2(scale.X, flat ? scale.Z : scale.Y);
         if (flipX) size.X = -size.X;
         if (flipY) size.Y = -size.Y;
-        into.Add(new SpriteDraw(sprite, transform.position, size, transform.worldRotationZ, color, grayscale, flat, sortingOrder, sequence, 0));
+        into.Add(new SpriteDraw(sprite, transform.position, sprite.pivot, size, transform.worldRotationZ, color, grayscale, flat, sortingOrder, sequence, 0));
     }
 }

@@ -51,7 +51,7 @@ public sealed class TileMap : Behaviour, IWorldDrawable, ITintable, ICloneableCo
         foreach (var ((x, y), sprite) in _cells)
         {
             var size = sprite.worldSize * new Vector2(scale.X, scale.Z);
-            into.Add(new SpriteDraw(sprite, transform.TransformPoint(CellToLocal(x, y)), size, rotation, color, false, true, sortingOrder, sequence, x));
+            into.Add(new SpriteDraw(sprite, transform.TransformPoint(CellToLocal(x, y)), sprite.pivot, size, rotation, color, false, true, sortingOrder, sequence, x));
         }
     }
 }

@@ -41,9 +41,9 @@ public static class WorldPicker
         foreach (var r in collider.gameObject.GetComponentsInChildren<SpriteRenderer>())
         {
             if (!r.enabled || r.sprite == null) continue;
-            var key = new SpriteDraw(r.sprite, r.transform.position, default, 0, default, false, false, r.sortingOrder, r.sequence, 0);
+            var key = new SpriteDraw(r.sprite, r.transform.position, default, default, 0, default, false, false, r.sortingOrder, r.sequence, 0);
             if (top == null || WorldRenderer.Compare(key, top.Value) > 0) top = key;
         }
-        return top ?? new SpriteDraw(null!, centre, default, 0, default, false, false, 0, 0, 0);
+        return top ?? new SpriteDraw(null!, centre, default, default, 0, default, false, false, 0, 0, 0);
     }
 }

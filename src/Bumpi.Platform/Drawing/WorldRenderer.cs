@@ -60,7 +60,7 @@ public static class WorldRenderer
         var mirrorY = d.Size.Y < 0;
         var r = d.Sprite.rect;
         source = new RectF(r.X, r.Y, mirrorX ? -r.Z : r.Z, mirrorY ? -r.W : r.W);
-        var pivot = d.Sprite.pivot;
+        var pivot = d.Pivot;
         origin = new Vector2((mirrorX ? 1f - pivot.X : pivot.X) * w, (mirrorY ? pivot.Y : 1f - pivot.Y) * h);
         var anchor = cam.WorldToScreenPoint(d.Position);
         destination = new RectF(anchor.X - origin.X, anchor.Y - origin.Y, w, h);

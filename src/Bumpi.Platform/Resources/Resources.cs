@@ -18,6 +18,7 @@ public static class Resources
         Register(Sprite.LoadFrom);
         Register(AudioClip.LoadFrom);
         Register(Drawing.GameObjectTemplate.LoadFrom);
+        Register(Drawing.Skeletal.SkeletonData.LoadFrom);
     }
 
     /// <summary>The folder that holds the resources: "resources" beside the executable unless set.</summary>
