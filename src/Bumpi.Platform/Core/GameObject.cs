@@ -56,6 +56,18 @@ public sealed class GameObject
 
     public T AddComponent<T>() where T : Behaviour, new() => (T)AddComponent(new T());
 
+    /// <summary>
+    /// Adds a component whose settings are filled before its creation step runs, the way a scene
+    /// set-up hands a component its references and values.
+    /// </summary>
+    public T AddComponent<T>(Action<T> configure) where T : Behaviour, new()
+    {
+        var component = new T();
+        component.Attach(this);
+        configure(component);
+        return (T)AddComponent(component);
+    }
+
     public Behaviour AddComponent(Type type) => AddComponent((Behaviour)Activator.CreateInstance(type)!);
 
     internal Behaviour AddComponent(Behaviour component)
