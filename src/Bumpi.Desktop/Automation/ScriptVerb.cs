@@ -1,0 +1,3 @@
+namespace Bumpi.Desktop.Automation;
+
+public enum ScriptVerb { KeyDown, KeyUp, Click, Press, Release, Screenshot, Dump, Quit }

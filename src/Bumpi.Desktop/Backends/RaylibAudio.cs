@@ -1,0 +1,168 @@
+using Bumpi.Platform;
+using Bumpi.Platform.Audio;
+using Raylib_cs;
+
+namespace Bumpi.Desktop.Backends;
+
+/// <summary>
+/// Sound through Raylib. Short clips are loaded once as a Sound and overlapping plays get aliases of it; long
+/// clips (over <see cref="StreamAbove"/> seconds) and looping ones are streamed as Music, which loops without a gap.
+/// A voice ends when its clip's length has passed in game time, as in the headless backend, so the game keeps the
+/// same timing whatever the sound device does.
+/// </summary>
+public sealed class RaylibAudio : IAudioBackend, IDisposable
+{
+    public const float StreamAbove = 10f;
+
+    private sealed class Voice
+    {
+        public required AudioClip Clip;
+        public Sound? Sound;
+        public bool IsAlias;
+        public Music? Music;
+        public float Pitch, Elapsed;
+        public bool Loop;
+    }
+
+    /// <summary>A clip's loaded Sound; its first player uses it directly, the others play aliases.</summary>
+    private sealed class SoundHandle
+    {
+        public Sound Sound;
+        public bool InUse;
+    }
+
+    private sealed class Unplayable;
+
+    private readonly Dictionary<int, Voice> _voices = new();
+    private readonly List<SoundHandle> _sounds = new();
+    private int _next;
+
+    private RaylibAudio() { }
+
+    /// <summary>Opens the sound device; without one, logs once and gives the headless backend so the game runs silently.</summary>
+    public static IAudioBackend Open()
+    {
+        Raylib.InitAudioDevice();
+        if (Raylib.IsAudioDeviceReady()) return new RaylibAudio();
+        Log.Warning("No sound device is ready; the game runs without sound.");
+        return new HeadlessAudio();
+    }
+
+    public int Play(AudioClip clip, float volume, float pitch, bool loop)
+    {
+        var voice = new Voice { Clip = clip, Pitch = pitch, Loop = loop };
+        if (clip.File != null && clip.BackendHandle is not Unplayable)
+        {
+            if (loop || clip.length > StreamAbove) StartMusic(voice);
+            else StartSound(voice);
+        }
+        _voices[++_next] = voice;
+        SetVolume(_next, volume);
+        SetPitch(_next, pitch);
+        if (voice.Music is { } m) Raylib.PlayMusicStream(m);
+        if (voice.Sound is { } s) Raylib.PlaySound(s);
+        return _next;
+    }
+
+    private static void StartMusic(Voice voice)
+    {
+        var music = Raylib.LoadMusicStream(voice.Clip.File!);
+        if (music.FrameCount == 0) { MarkUnplayable(voice.Clip); return; }
+        music.Looping = voice.Loop;
+        voice.Music = music;
+    }
+
+    private void StartSound(Voice voice)
+    {
+        if (voice.Clip.BackendHandle is not SoundHandle handle)
+        {
+            var sound = Raylib.LoadSound(voice.Clip.File!);
+            if (sound.FrameCount == 0) { MarkUnplayable(voice.Clip); return; }
+            handle = new SoundHandle { Sound = sound };
+            voice.Clip.BackendHandle = handle;
+            _sounds.Add(handle);
+        }
+        if (!handle.InUse)
+        {
+            handle.InUse = true;
+            voice.Sound = handle.Sound;
+        }
+        else
+        {
+            voice.Sound = Raylib.LoadSoundAlias(handle.Sound);
+            voice.IsAlias = true;
+        }
+    }
+
+    private static void MarkUnplayable(AudioClip clip)
+    {
+        Log.Warning($"Sound '{clip.File}' could not be loaded; it stays silent.");
+        clip.BackendHandle = new Unplayable();
+    }
+
+    public void Stop(int voice)
+    {
+        if (!_voices.Remove(voice, out var v)) return;
+        if (v.Music is { } m)
+        {
+            Raylib.StopMusicStream(m);
+            Raylib.UnloadMusicStream(m);
+        }
+        if (v.Sound is { } s)
+        {
+            Raylib.StopSound(s);
+            if (v.IsAlias) Raylib.UnloadSoundAlias(s);
+            else if (v.Clip.BackendHandle is SoundHandle h) h.InUse = false;
+        }
+    }
+
+    public bool IsPlaying(int voice) => _voices.ContainsKey(voice);
+
+    public void SetVolume(int voice, float volume)
+    {
+        if (!_voices.TryGetValue(voice, out var v)) return;
+        if (v.Music is { } m) Raylib.SetMusicVolume(m, volume);
+        if (v.Sound is { } s) Raylib.SetSoundVolume(s, volume);
+    }
+
+    public void SetPitch(int voice, float pitch)
+    {
+        if (!_voices.TryGetValue(voice, out var v)) return;
+        v.Pitch = pitch;
+        if (v.Music is { } m) Raylib.SetMusicPitch(m, pitch);
+        if (v.Sound is { } s) Raylib.SetSoundPitch(s, pitch);
+    }
+
+    public void SetLoop(int voice, bool loop)
+    {
+        if (!_voices.TryGetValue(voice, out var v)) return;
+        v.Loop = loop;
+        if (v.Music is { } m)
+        {
+            m.Looping = loop;
+            v.Music = m;
+        }
+    }
+
+    public float GetTime(int voice) => _voices.TryGetValue(voice, out var v) ? v.Elapsed : 0;
+
+    public void Update(float dt)
+    {
+        foreach (var (id, v) in _voices.ToArray())
+        {
+            if (v.Music is { } m) Raylib.UpdateMusicStream(m);
+            v.Elapsed += dt * Math.Max(v.Pitch, 0.01f);
+            if (v.Elapsed < v.Clip.length) continue;
+            if (v.Loop && v.Clip.length > 0) v.Elapsed %= v.Clip.length;
+            else Stop(id);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var id in _voices.Keys.ToArray()) Stop(id);
+        foreach (var h in _sounds) Raylib.UnloadSound(h.Sound);
+        _sounds.Clear();
+        Raylib.CloseAudioDevice();
+    }
+}

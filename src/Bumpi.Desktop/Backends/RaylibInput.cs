@@ -1,0 +1,84 @@
+using System.Numerics;
+using Bumpi.Platform;
+using Raylib_cs;
+
+namespace Bumpi.Desktop.Backends;
+
+/// <summary>Hands the window's keyboard, mouse, touch and first gamepad to the game's input state, once a frame.</summary>
+public static class RaylibInput
+{
+    private const float StickDeadZone = 0.25f;
+
+    private static readonly (KeyCode Key, KeyboardKey Raylib)[] Keys = BuildKeys();
+
+    private static readonly (KeyCode Key, GamepadButton Button)[] PadButtons =
+    {
+        (KeyCode.PadA, GamepadButton.RightFaceDown), (KeyCode.PadB, GamepadButton.RightFaceRight),
+        (KeyCode.PadX, GamepadButton.RightFaceLeft), (KeyCode.PadY, GamepadButton.RightFaceUp),
+        (KeyCode.PadStart, GamepadButton.MiddleRight), (KeyCode.PadBack, GamepadButton.MiddleLeft),
+        (KeyCode.PadLeftShoulder, GamepadButton.LeftTrigger1), (KeyCode.PadRightShoulder, GamepadButton.RightTrigger1),
+        (KeyCode.PadUp, GamepadButton.LeftFaceUp), (KeyCode.PadDown, GamepadButton.LeftFaceDown),
+        (KeyCode.PadLeft, GamepadButton.LeftFaceLeft), (KeyCode.PadRight, GamepadButton.LeftFaceRight),
+    };
+
+    public static void Poll(Letterbox box)
+    {
+        // Edges only, so keys held by a script are not released by an idle keyboard.
+        foreach (var (key, rl) in Keys)
+        {
+            if (Raylib.IsKeyPressed(rl)) Input.PressKey(key);
+            if (Raylib.IsKeyReleased(rl)) Input.ReleaseKey(key);
+        }
+        PollPointer(box);
+        PollGamepad();
+    }
+
+    private static void PollPointer(Letterbox box)
+    {
+        if (Raylib.GetTouchPointCount() > 0)
+            Input.SetPointer(box.ToCanvas(Raylib.GetTouchPosition(0)), true);
+        else
+            Input.SetPointer(box.ToCanvas(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left));
+    }
+
+    private static void PollGamepad()
+    {
+        if (!Raylib.IsGamepadAvailable(0))
+        {
+            Input.gamepadAxis = Vector2.Zero;
+            return;
+        }
+        foreach (var (key, button) in PadButtons)
+        {
+            if (Raylib.IsGamepadButtonPressed(0, button)) Input.PressKey(key);
+            if (Raylib.IsGamepadButtonReleased(0, button)) Input.ReleaseKey(key);
+        }
+        // Stick y points down in Raylib; the game's axis has up positive. The d-pad wins over the stick.
+        var axis = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        if (MathF.Abs(axis.X) < StickDeadZone) axis.X = 0;
+        if (MathF.Abs(axis.Y) < StickDeadZone) axis.Y = 0;
+        if (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft)) axis.X = -1;
+        if (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight)) axis.X = 1;
+        if (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceUp)) axis.Y = 1;
+        if (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceDown)) axis.Y = -1;
+        Input.gamepadAxis = Vector2.Clamp(axis, -Vector2.One, Vector2.One);
+    }
+
+    private static (KeyCode, KeyboardKey)[] BuildKeys()
+    {
+        var keys = new List<(KeyCode, KeyboardKey)>
+        {
+            (KeyCode.Escape, KeyboardKey.Escape), (KeyCode.Space, KeyboardKey.Space), (KeyCode.Return, KeyboardKey.Enter),
+            (KeyCode.Return, KeyboardKey.KpEnter), (KeyCode.Backspace, KeyboardKey.Backspace), (KeyCode.Tab, KeyboardKey.Tab),
+            (KeyCode.LeftArrow, KeyboardKey.Left), (KeyCode.RightArrow, KeyboardKey.Right),
+            (KeyCode.UpArrow, KeyboardKey.Up), (KeyCode.DownArrow, KeyboardKey.Down),
+            (KeyCode.LeftShift, KeyboardKey.LeftShift), (KeyCode.RightShift, KeyboardKey.RightShift),
+            (KeyCode.LeftControl, KeyboardKey.LeftControl), (KeyCode.RightControl, KeyboardKey.RightControl),
+            (KeyCode.F1, KeyboardKey.F1), (KeyCode.F2, KeyboardKey.F2), (KeyCode.F3, KeyboardKey.F3),
+            (KeyCode.F4, KeyboardKey.F4), (KeyCode.F5, KeyboardKey.F5), (KeyCode.F11, KeyboardKey.F11), (KeyCode.F12, KeyboardKey.F12),
+        };
+        for (var i = 0; i < 26; i++) keys.Add((KeyCode.A + i, KeyboardKey.A + i));
+        for (var i = 0; i < 10; i++) keys.Add((KeyCode.Alpha0 + i, KeyboardKey.Zero + i));
+        return keys.ToArray();
+    }
+}

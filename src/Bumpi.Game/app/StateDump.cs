@@ -1,0 +1,105 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Bumpi.Audio;
+using Bumpi.Platform;
+using Bumpi.Platform.Storage;
+using Bumpi.Platform.Ui;
+using Bumpi.Progress;
+
+namespace Bumpi.App;
+
+/// <summary>
+/// One JSON object that tells what the game is doing: scene, time, saved progress and settings, current step,
+/// the player car, open panels, message box, music, narration and the buttons that take input. Reading it changes
+/// nothing: saved values come straight from the save files and no singleton is created. Parts owned elsewhere come
+/// through the providers below, which their owners set.
+/// </summary>
+public static class StateDump
+{
+    public static Func<IReadOnlyList<string>> OpenPanels { get; set; } = () => Array.Empty<string>();
+    public static Func<MessageBoxDump?> MessageBox { get; set; } = () => null;
+    public static Func<string?> Narration { get; set; } = () => null;
+    public static Func<CarDump?> Car { get; set; } = () => null;
+    public static Func<IReadOnlyList<string>> Buttons { get; set; } = UiAutomation.InteractableButtonPaths;
+
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
+    public static JsonObject Build(Engine engine)
+    {
+        var player = Behaviour.FindObjectOfType<PlayerData>();
+        var music = Behaviour.FindObjectOfType<BGM_Manager>();
+        var box = MessageBox();
+        var car = Car();
+        return new JsonObject
+        {
+            ["scene"] = engine.Scenes.ActiveSceneName,
+            ["time"] = Math.Round(Time.time, 3),
+            ["frame"] = Time.frameCount,
+            ["progress"] = Progress(),
+            ["settings"] = Settings(),
+            ["curStep"] = player?.curStep ?? 0,
+            ["car"] = car == null ? null : new JsonObject
+            {
+                ["x"] = car.x, ["lane"] = car.lane, ["speed"] = car.speed, ["hp"] = car.hp,
+            },
+            ["openPanels"] = Strings(OpenPanels()),
+            ["messageBox"] = box == null ? null : new JsonObject { ["text"] = box.text, ["type"] = box.type },
+            ["music"] = music != null && music.IsPlaying ? music.CurrentClip?.name : null,
+            ["narration"] = Narration(),
+            ["buttons"] = Strings(Buttons()),
+        };
+    }
+
+    /// <summary>Writes the dump to <paramref name="path"/>; a failure is logged and the game goes on.</summary>
+    public static void Write(Engine engine, string path)
+    {
+        try
+        {
+            var json = Build(engine).ToJsonString(Indented);
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder != null) Directory.CreateDirectory(folder);
+            File.WriteAllText(path, json + "\n");
+            Log.Info($"State dump written to '{path}'.");
+        }
+        catch (Exception e)
+        {
+            Log.Error($"State dump to '{path}' failed: {e.Message}");
+        }
+    }
+
+    private static JsonObject Progress()
+    {
+        var store = SaveStore.AppData;
+        var key = new SaveEncryption(PlayerData.Encrypt);
+        return new JsonObject
+        {
+            [PlayerData.Key_OwnCars] = Counts(store.Load<Dictionary<string, int>?>(PlayerData.FilePath, PlayerData.Key_OwnCars, key, null)),
+            [PlayerData.Key_ChooseCar] = store.Load(PlayerData.FilePath, PlayerData.Key_ChooseCar, key, "1"),
+            [PlayerData.Key_GameLevel] = store.Load(PlayerData.FilePath, PlayerData.Key_GameLevel, key, 0),
+            [PlayerData.Key_ClearMap] = Counts(store.Load<Dictionary<string, int>?>(PlayerData.FilePath, PlayerData.Key_ClearMap, key, null)),
+            [PlayerData.Key_Theme] = store.Load(PlayerData.FilePath, PlayerData.Key_Theme, key, "City"),
+        };
+    }
+
+    private static JsonObject Settings()
+    {
+        var store = SaveStore.AppData;
+        var key = new SaveEncryption(SettingInfo.Encrypt);
+        return new JsonObject
+        {
+            [SettingInfo.Key_BGMState] = store.Load(SettingInfo.FilePath, SettingInfo.Key_BGMState, key, true),
+            [SettingInfo.Key_AudioFXState] = store.Load(SettingInfo.FilePath, SettingInfo.Key_AudioFXState, key, true),
+            [SettingInfo.Key_LanguageState] = store.Load(SettingInfo.FilePath, SettingInfo.Key_LanguageState, key, Application.DeviceLanguage),
+        };
+    }
+
+    private static JsonObject Counts(Dictionary<string, int>? values)
+    {
+        var o = new JsonObject();
+        if (values != null)
+            foreach (var (k, v) in values.OrderBy(p => p.Key, StringComparer.Ordinal)) o[k] = v;
+        return o;
+    }
+
+    private static JsonArray Strings(IEnumerable<string> values) => new(values.Select(v => (JsonNode?)v).ToArray());
+}

@@ -1,0 +1,99 @@
+using System.Diagnostics;
+using System.Text.Json.Nodes;
+
+namespace Bumpi.Tests.EndToEnd;
+
+/// <summary>
+/// Runs the built game executable in a fresh temporary folder (its own data folder and files), headless or in a
+/// window under Xvfb with a null sound device. The folder is removed afterwards.
+/// </summary>
+public sealed class GameRun : IDisposable
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+
+    public GameRun()
+    {
+        Folder = Path.Combine(Path.GetTempPath(), "bumpi-e2e-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Folder);
+    }
+
+    public string Folder { get; }
+    public string DataDir => Path.Combine(Folder, "data");
+    public string LogFile => Path.Combine(DataDir, "Bumpi.log");
+    public string File(string name) => Path.Combine(Folder, name);
+    public string Stderr { get; private set; } = "";
+
+    /// <summary>The game built beside this test assembly: src/Bumpi.Desktop's output of the same configuration.</summary>
+    public static string Executable
+    {
+        get
+        {
+            var sep = Path.DirectorySeparatorChar;
+            var dir = AppContext.BaseDirectory.Replace($"{sep}tests{sep}Bumpi.Tests{sep}", $"{sep}src{sep}Bumpi.Desktop{sep}");
+            return Path.Combine(dir, "Bumpi.dll");
+        }
+    }
+
+    public static bool XvfbInstalled =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(d => System.IO.File.Exists(Path.Combine(d, "xvfb-run")));
+
+    /// <summary>Writes a script file of the given lines and returns its path.</summary>
+    public string Script(params string[] lines)
+    {
+        var path = File("script.txt");
+        System.IO.File.WriteAllLines(path, lines);
+        return path;
+    }
+
+    /// <summary>Runs the game with a fresh --data-dir and the given options; returns its exit code.</summary>
+    public int Run(bool window, IEnumerable<string> args, IDictionary<string, string?>? environment = null)
+    {
+        Assert.True(System.IO.File.Exists(Executable), $"the game is not built: {Executable}");
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var info = new ProcessStartInfo(window ? "xvfb-run" : dotnet)
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+            WorkingDirectory = Folder,
+        };
+        if (window)
+        {
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", dotnet }) info.ArgumentList.Add(a);
+            var alsa = File("alsa.conf");
+            System.IO.File.WriteAllText(alsa, "pcm.!default { type null }\n");
+            info.Environment["ALSA_CONFIG_PATH"] = alsa;
+        }
+        info.ArgumentList.Add(Executable);
+        info.ArgumentList.Add("--data-dir");
+        info.ArgumentList.Add(DataDir);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        if (environment != null)
+            foreach (var (k, v) in environment)
+                if (v == null) info.Environment.Remove(k);
+                else info.Environment[k] = v;
+
+        using var process = Process.Start(info)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"the game did not end within {Timeout.TotalSeconds} s:\n{stderr.Result}");
+        }
+        Stderr = stderr.Result + stdout.Result;
+        return process.ExitCode;
+    }
+
+    public JsonObject Dump(string name)
+    {
+        var path = File(name);
+        Assert.True(System.IO.File.Exists(path), $"no dump {name}; the game said:\n{Stderr}");
+        return JsonNode.Parse(System.IO.File.ReadAllText(path))!.AsObject();
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}

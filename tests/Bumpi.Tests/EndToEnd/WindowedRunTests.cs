@@ -1,0 +1,25 @@
+namespace Bumpi.Tests.EndToEnd;
+
+/// <summary>The real game in a window under Xvfb, driven by a script.</summary>
+public sealed class WindowedRunTests
+{
+    [XvfbFact]
+    public void Splash_is_drawn_then_the_lobby_follows()
+    {
+        using var run = new GameRun();
+        var script = run.Script(
+            "# the start scene shows for 3 seconds",
+            $"1 screenshot {run.File("splash.png")}",
+            $"4 dump {run.File("lobby.json")}",
+            "4.2 quit");
+
+        Assert.Equal(0, run.Run(window: true, new[] { "--script", script }));
+
+        var splash = PngPixels.Read(run.File("splash.png"));
+        Assert.Equal((1920, 1080), (splash.Width, splash.Height));
+        var colours = splash.DistinctColours();
+        Assert.True(colours >= 64, $"the splash screenshot is nearly flat: {colours} distinct colours");
+        Assert.Equal("Lobby", (string?)run.Dump("lobby.json")["scene"]);
+        Assert.Contains("Screenshot written", System.IO.File.ReadAllText(run.LogFile));
+    }
+}
