@@ -62,6 +62,12 @@ public abstract class MonoSingleton<T> : Behaviour where T : MonoSingleton<T>
         SingletonInit();
     }
 
+    /// <summary>For a derived class that replaces the creation step: registers this component as the instance.</summary>
+    protected void MakeInstance()
+    {
+        lock (_syncobj) _instance = (T)this;
+    }
+
     /// <summary>One-time set-up of the kept instance; empty in the base.</summary>
     public virtual void SingletonInit() { }
 

@@ -1,0 +1,32 @@
+using Bumpi.App;
+using Bumpi.Platform;
+using Bumpi.Platform.Ui;
+
+namespace Bumpi.Ads;
+
+/// <summary>The strip of the screen reserved for the banner: as tall as the banner on screen, or nothing.</summary>
+public sealed class AD_Area : MonoSingleton<AD_Area>
+{
+    public RectTransform? rt_canvas;
+    public RectTransform? rt_area;
+
+    /// <summary>Each scene's ad area takes over as the instance when it is created.</summary>
+    protected override void Awake() => MakeInstance();
+
+    /// <summary>Shows the strip as tall as <paramref name="height"/> screen pixels.</summary>
+    public void Show(float height)
+    {
+        if (rt_area == null) return;
+        rt_area.gameObject.SetActive(true);
+        var canvasHeight = rt_canvas?.rect.height ?? Canvas.PictureHeight;
+        var screenHeight = Screen.height > 0 ? Screen.height : canvasHeight;
+        rt_area.offsetMax = new(rt_area.offsetMax.X, height * canvasHeight / screenHeight);
+    }
+
+    public void Hide()
+    {
+        if (rt_area == null) return;
+        rt_area.gameObject.SetActive(false);
+        rt_area.offsetMax = new(rt_area.offsetMax.X, 0);
+    }
+}
