@@ -146,7 +146,8 @@ public static class MapArt
 
             Centre of each stone in page pixels from the top-left corner (y down), in step order; each stone is 176 px
             across, and the step button (up to 180 px) sits centred on it. The first and last stones keep 130 px from the
-            page edges, so the gap across a page seam matches the spacing within a page. Layout 0 is used on every City page,
+            page edges so that no stone is cut where two pages meet; the road runs flat there, and the gap across a seam
+            is somewhat wider than the spacing on a page. Layout 0 is used on every City page,
             layout 1 on every Desert and Snow page.
 
             | Step on page | Layout 0 (City) | Layout 1 (Desert, Snow) |

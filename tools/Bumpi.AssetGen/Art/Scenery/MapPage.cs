@@ -106,19 +106,31 @@ public sealed class MapPage
         }
     }
 
-    /// <summary>The free spot near x (between y0 and y1) farthest from the road, stones and what is already placed.</summary>
-    SKPoint Spot(float x, float y0, float y1, float r)
+    /// <summary>
+    /// The foot position near x (between y0 and y1) for a tall thing (foot circle r, top circle rTop at rise above
+    /// the foot) that keeps farthest from the road, the stones and what is already placed; both circles are taken.
+    /// </summary>
+    SKPoint Spot(float x, float y0, float y1, float r, float rise, float rTop)
     {
         var best = new SKPoint(x, y0);
         var bestD = float.MinValue;
+        for (var dx = -240f; dx <= 240; dx += 30)
         for (var y = y0; y <= y1; y += 10)
         {
-            var p = new SKPoint(x, y);
-            var d = Distance(layout, p) - Road / 2 - 24 - r;
-            foreach (var (at, tr) in taken) d = MathF.Min(d, SKPoint.Distance(at, p) - tr - r);
+            var p = new SKPoint(Math.Clamp(x + dx, EdgeMargin, PageW - EdgeMargin), y);
+            var d = MathF.Min(Clearance(p, r), Clearance(new SKPoint(p.X, p.Y - rise), rTop)) - MathF.Abs(dx) * 0.05f;
             if (d > bestD) { bestD = d; best = p; }
         }
+        taken.Add((best, r));
+        taken.Add((new SKPoint(best.X, best.Y - rise), rTop));
         return best;
+    }
+
+    float Clearance(SKPoint p, float r)
+    {
+        var d = Distance(layout, p) - Road / 2 - 24 - r;
+        foreach (var (at, tr) in taken) d = MathF.Min(d, SKPoint.Distance(at, p) - tr - r);
+        return d;
     }
 
     bool Free(SKPoint p, float r) =>
@@ -164,9 +176,7 @@ public sealed class MapPage
 
     void FlagPole(SKCanvas c, float x)
     {
-        var foot = Spot(x, Horizon + 200, PageH - 60, 70);
-        taken.Add((foot, 70));
-        taken.Add((new SKPoint(foot.X + 60, foot.Y - 180), 90));
+        var foot = Spot(x, Horizon + 240, PageH - 60, 50, 170, 100);
         var top = new SKPoint(foot.X, foot.Y - 230);
         Shapes.Shadow(c, foot.X, foot.Y, 40, 10);
         Shapes.OutlinedLine(c, foot, top, SKColor.Parse("#C9CED6"), 10);
@@ -179,9 +189,7 @@ public sealed class MapPage
 
     void Windmill(SKCanvas c, float x)
     {
-        var foot = Spot(x, Horizon + 250, PageH - 60, 110);
-        taken.Add((foot, 110));
-        taken.Add((new SKPoint(foot.X, foot.Y - 250), 150));
+        var foot = Spot(x, Horizon + 300, PageH - 50, 70, 250, 150);
         var hub = new SKPoint(foot.X, foot.Y - 250);
         Shapes.Shadow(c, foot.X, foot.Y, 80, 14);
         using (var tower = Paths.RoundedPolygon(14, new SKPoint(foot.X - 60, foot.Y), new SKPoint(foot.X - 26, hub.Y - 10), new SKPoint(foot.X + 26, hub.Y - 10), new SKPoint(foot.X + 60, foot.Y)))
@@ -196,9 +204,7 @@ public sealed class MapPage
 
     void Signal(SKCanvas c, float x)
     {
-        var foot = Spot(x, Horizon + 220, PageH - 60, 60);
-        taken.Add((foot, 60));
-        taken.Add((new SKPoint(foot.X, foot.Y - 200), 100));
+        var foot = Spot(x, Horizon + 280, PageH - 50, 50, 200, 100);
         var box = new SKRect(foot.X - 34, foot.Y - 300, foot.X + 34, foot.Y - 110);
         Shapes.Shadow(c, foot.X, foot.Y, 36, 9);
         Shapes.OutlinedLine(c, foot, new SKPoint(foot.X, box.Bottom), SKColor.Parse("#5C6680"), 12);
@@ -220,9 +226,7 @@ public sealed class MapPage
 
     void SmokingCottage(SKCanvas c, float x)
     {
-        var foot = Spot(x, Horizon + 220, PageH - 60, 120);
-        taken.Add((foot, 120));
-        taken.Add((new SKPoint(foot.X, foot.Y - 160), 130));
+        var foot = Spot(x, Horizon + 240, PageH - 50, 110, 130, 130);
         var chimney = Buildings.Cottage(c, foot.X, foot.Y, 200, 140, SKColor.Parse("#FFE9C7"), look, new Random(number), 0.7f);
         Sprite("smoke", MapSprites.Smoke());
         for (var i = 0; i < 3; i++)

@@ -15,7 +15,7 @@ public static class StepPath
     {
         var t = 2 * MathF.PI * x / PageW;
         return layout == 0
-            ? 610 - 215 * MathF.Sin(2 * t)
+            ? 610 - 215 * MathF.Cos(2 * t)
             : 600 + 150 * MathF.Sin(t) - 115 * MathF.Sin(3 * t);
     }
 
