@@ -1,0 +1,3 @@
+namespace Bumpi.Platform.Ui;
+
+public enum AspectMode { None, WidthControlsHeight, HeightControlsWidth, FitInParent, EnvelopeParent }

@@ -1,0 +1,3 @@
+namespace Bumpi.Platform.Ui;
+
+public enum FitMode { Unconstrained, PreferredSize }

@@ -1,0 +1,3 @@
+namespace Bumpi.Platform.Ui;
+
+public enum GridConstraint { Flexible, FixedColumnCount, FixedRowCount }

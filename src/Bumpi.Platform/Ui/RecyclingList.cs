@@ -1,0 +1,190 @@
+using System.Numerics;
+
+namespace Bumpi.Platform.Ui;
+
+/// <summary>
+/// A long scrolling list that keeps objects only for the items in view. It sits on a scroll view; items
+/// follow each other along one axis, each <see cref="itemSize"/> long with <see cref="spacing"/> between.
+/// Whenever an index comes into view the item provider fills an object for it, normally one taken from
+/// <see cref="NewItem"/>, which reuses an object of that template that has left the view or clones the template.
+/// </summary>
+public sealed class RecyclingList : Behaviour
+{
+    private readonly List<RecyclingListItem> _items = new();
+    private readonly Dictionary<int, RecyclingListItem> _shown = new();
+    private Func<RecyclingList, int, RecyclingListItem?>? _provider;
+
+    /// <summary>The item templates (inactive objects of the scene set-up), found by name.</summary>
+    public List<GameObject> templates { get; set; } = new();
+
+    /// <summary>Items run left to right when true, top to bottom otherwise.</summary>
+    public bool horizontal { get; set; } = true;
+    public float spacing { get; set; }
+
+    /// <summary>Length of one item along the list in canvas units; the first template's when not positive.</summary>
+    public float itemSize { get; set; }
+
+    public int itemCount { get; private set; }
+
+    /// <summary>Every item object the list holds, in view or pooled.</summary>
+    public IReadOnlyList<RecyclingListItem> Items => _items.Where(i => Alive(i)).ToList();
+    public IReadOnlyList<GameObject> Templates => templates;
+
+    private ScrollRect? Scroll => GetComponent<ScrollRect>();
+
+    /// <summary>Sets the item count and the provider, and shows the list from its start.</summary>
+    public void Init(int count, Func<RecyclingList, int, RecyclingListItem?> provider)
+    {
+        _provider = provider;
+        RecycleAll();
+        itemCount = Math.Max(0, count);
+        ResetView();
+    }
+
+    /// <summary>Changes the number of items, keeping the position where it can.</summary>
+    public void SetItemCount(int count)
+    {
+        itemCount = Math.Max(0, count);
+        foreach (var index in _shown.Keys.Where(i => i >= itemCount).ToList()) Recycle(index);
+        Fill();
+    }
+
+    /// <summary>Asks the provider again for every item in view.</summary>
+    public void RefreshAll()
+    {
+        RecycleAll();
+        Fill();
+    }
+
+    public void ResetView() => MoveToItem(0, 0);
+
+    /// <summary>Scrolls so that item <paramref name="index"/> starts <paramref name="offset"/> canvas units after the start of
+    /// the view (within the list's range), and fills the items now in view at once.</summary>
+    public void MoveToItem(int index, float offset)
+    {
+        var scroll = Scroll;
+        if (scroll?.content is not { } content)
+        {
+            Log.Warning($"Recycling list '{gameObject.name}' needs a scroll view with content.");
+            return;
+        }
+        SizeContent(content);
+        scroll.StopMovement();
+        var scale = Scale(content);
+        var wanted = (Math.Clamp(index, 0, Math.Max(0, itemCount - 1)) * Stride - offset) * scale;
+        var c = content.canvasRect;
+        var v = scroll.viewRect.canvasRect;
+        var delta = horizontal ? new Vector2(v.x - wanted - c.x, 0) : new Vector2(0, v.y - wanted - c.y);
+        var (h, vert) = (scroll.horizontal, scroll.vertical);
+        (scroll.horizontal, scroll.vertical) = (true, true);
+        scroll.MoveContent(delta);
+        (scroll.horizontal, scroll.vertical) = (h, vert);
+        Fill();
+    }
+
+    /// <summary>The object showing item <paramref name="index"/> now, or null when it is out of view.</summary>
+    public RecyclingListItem? GetShownItem(int index) => _shown.GetValueOrDefault(index);
+
+    /// <summary>An object of the named template for the provider to fill: a pooled one, or a new clone.</summary>
+    public RecyclingListItem? NewItem(string templateName)
+    {
+        var item = _items.FirstOrDefault(i => !i.inUse && i.templateName == templateName && Alive(i));
+        if (item == null)
+        {
+            var template = templates.FirstOrDefault(t => Alive(t) && t.name == templateName);
+            var content = Scroll?.content;
+            if (template == null || content == null)
+            {
+                Log.Warning($"Recycling list '{gameObject.name}': no template named '{templateName}'.");
+                return null;
+            }
+            var go = Drawing.Templates.Instantiate(template, content.transform);
+            item = go.GetComponent<RecyclingListItem>() ?? go.AddComponent<RecyclingListItem>();
+            item.templateName = templateName;
+            _items.Add(item);
+        }
+        item.inUse = true;
+        item.gameObject.SetActive(true);
+        return item;
+    }
+
+    protected override void LateUpdate() => Fill();
+
+    private float Stride => Length + spacing;
+
+    private float Length
+    {
+        get
+        {
+            if (itemSize > 0) return itemSize;
+            var rt = templates.FirstOrDefault(Alive)?.GetComponent<RectTransform>();
+            return rt == null ? 100f : Math.Max(1f, horizontal ? rt.rect.width : rt.rect.height);
+        }
+    }
+
+    private float Scale(RectTransform content)
+    {
+        var s = content.CanvasFrame().Scale;
+        return Math.Max(1e-4f, horizontal ? s.X : s.Y);
+    }
+
+    private void SizeContent(RectTransform content)
+    {
+        var length = itemCount * Length + Math.Max(0, itemCount - 1) * spacing;
+        content.SetSizeWithCurrentAnchors(horizontal ? 0 : 1, length);
+    }
+
+    /// <summary>Recycles the items that left the view and asks for the ones that came into it.</summary>
+    private void Fill()
+    {
+        var scroll = Scroll;
+        if (scroll?.content is not { } content || _provider == null) return;
+        SizeContent(content);
+        var c = content.canvasRect;
+        var v = scroll.viewRect.canvasRect;
+        var scale = Scale(content);
+        var scrolled = (horizontal ? v.x - c.x : v.y - c.y) / scale;
+        var view = (horizontal ? v.width : v.height) / scale;
+        var first = Math.Max(0, (int)MathF.Floor(scrolled / Stride));
+        var last = Math.Min(itemCount - 1, (int)MathF.Floor((scrolled + view) / Stride));
+        foreach (var index in _shown.Keys.Where(i => i < first || i > last).ToList()) Recycle(index);
+        for (var index = first; index <= last; index++)
+        {
+            if (_shown.ContainsKey(index)) continue;
+            var item = _provider(this, index);
+            if (item == null) continue;
+            item.inUse = true;
+            item.itemIndex = index;
+            _shown[index] = item;
+            if (item.transform.parent != content.transform) item.transform.SetParent(content.transform);
+            Place(item, content, index);
+        }
+    }
+
+    private void Place(RecyclingListItem item, RectTransform content, int index)
+    {
+        var rt = RectTransform.Of(item.gameObject);
+        var r = rt.rect;
+        var cr = content.rect;
+        var size = new Vector2(r.width, r.height);
+        var start = index * Stride;
+        var (x, y) = horizontal ? (start, (cr.height - size.Y) / 2) : ((cr.width - size.X) / 2, start);
+        rt.anchorMin = rt.anchorMax = new Vector2(0, 1);
+        rt.sizeDelta = size;
+        rt.anchoredPosition = new Vector2(x + size.X * rt.pivot.X, -(y + size.Y * (1 - rt.pivot.Y)));
+    }
+
+    private void Recycle(int index)
+    {
+        if (!_shown.Remove(index, out var item) || !Alive(item)) return;
+        item.inUse = false;
+        item.itemIndex = -1;
+        item.gameObject.SetActive(false);
+    }
+
+    private void RecycleAll()
+    {
+        foreach (var index in _shown.Keys.ToList()) Recycle(index);
+        foreach (var item in _items) item.inUse = false;
+    }
+}
