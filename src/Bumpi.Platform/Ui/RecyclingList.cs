@@ -7,6 +7,7 @@ namespace Bumpi.Platform.Ui;
 /// follow each other along one axis, each <see cref="itemSize"/> long with <see cref="spacing"/> between.
 /// Whenever an index comes into view the item provider fills an object for it, normally one taken from
 /// <see cref="NewItem"/>, which reuses an object of that template that has left the view or clones the template.
+/// An item in view is named after its template and index ("SelectCar_SlotItem_3"), so its path is unique.
 /// </summary>
 public sealed class RecyclingList : Behaviour
 {
@@ -155,6 +156,7 @@ public sealed class RecyclingList : Behaviour
             if (item == null) continue;
             item.inUse = true;
             item.itemIndex = index;
+            item.gameObject.name = $"{item.templateName}_{index}";
             _shown[index] = item;
             if (item.transform.parent != content.transform) item.transform.SetParent(content.transform);
             Place(item, content, index);

@@ -127,6 +127,28 @@ public class PointerTests
         Assert.Empty(UiAutomation.InteractableButtonPaths());
     }
 
+    [Fact]
+    public void A_toggle_flips_on_click_shows_its_mark_and_reports_only_real_changes()
+    {
+        using var w = new TestWorld();
+        var rt = Box("Music", Canvas(), 0, 0, 160, 160);
+        rt.gameObject.AddComponent<Image>();
+        var mark = Box("Check", rt.gameObject, 0, 0, 100, 100).gameObject.AddComponent<Image>();
+        var toggle = rt.gameObject.AddComponent<Toggle>();
+        toggle.graphic = mark;
+        var values = new List<bool>();
+        toggle.onValueChanged.AddListener(values.Add);
+
+        Assert.True(UiAutomation.Click("Canvas/Music"));
+        Assert.False(toggle.isOn);
+        Assert.False(mark.enabled);
+        toggle.SetIsOnWithoutNotify(true);
+        Assert.True(mark.enabled);
+        toggle.isOn = true;
+        Assert.True(UiAutomation.Click("Canvas/Music"));
+        Assert.Equal([false, false], values);
+    }
+
     private sealed class PressProbe : Behaviour
     {
         public readonly List<string> events = new();
