@@ -25,6 +25,8 @@ public sealed class WindowHost : IGameHost
     private RenderTexture2D _canvas;
     private Letterbox _box;
     private double _lastFrameStart, _frameStart;
+    /// <summary>Time spent on screenshots since the last frame began; automation is not game time.</summary>
+    private double _screenshotSeconds;
     private int _frames, _targetFps = 60;
 
     public WindowHost()
@@ -45,6 +47,8 @@ public sealed class WindowHost : IGameHost
     public float BeginFrame()
     {
         _frameStart = _clock.Elapsed.TotalSeconds;
+        _lastFrameStart += _screenshotSeconds;
+        _screenshotSeconds = 0;
         var dt = _frames == 0 ? 1f / 60f : (float)(_frameStart - _lastFrameStart);
         if (_frames < ClampedFrames) dt = Math.Min(dt, 1f / 60f);
         if (_frames > 0) _stats.Interval((_frameStart - _lastFrameStart) * 1000);
@@ -84,6 +88,7 @@ public sealed class WindowHost : IGameHost
 
     public void Screenshot(string path)
     {
+        var started = _clock.Elapsed.TotalSeconds;
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder != null) Directory.CreateDirectory(folder);
         var image = Raylib.LoadImageFromTexture(_canvas.Texture);
@@ -92,6 +97,7 @@ public sealed class WindowHost : IGameHost
         Raylib.UnloadImage(image);
         if (ok) Log.Info($"Screenshot written to '{path}'.");
         else Log.Error($"Screenshot '{path}' could not be written.");
+        _screenshotSeconds += _clock.Elapsed.TotalSeconds - started;
     }
 
     /// <summary>Follows the window's size: the canvas widens with wider windows and keeps 1080 rows.</summary>

@@ -9,7 +9,7 @@ using Bumpi.Progress;
 namespace Bumpi.App;
 
 /// <summary>
-/// One JSON object that tells what the game is doing: scene, time, saved progress and settings, current step,
+/// One JSON object that tells what the game is doing: scene, time, picture size, saved progress and settings, current step,
 /// the player car, open panels, message box, music, narration and the buttons that take input. Reading it changes
 /// nothing: saved values come straight from the save files and no singleton is created. Parts owned elsewhere come
 /// through the providers below, which their owners set.
@@ -35,6 +35,7 @@ public static class StateDump
             ["scene"] = engine.Scenes.ActiveSceneName,
             ["time"] = Math.Round(Time.time, 3),
             ["frame"] = Time.frameCount,
+            ["screen"] = new JsonObject { ["width"] = Screen.width, ["height"] = Screen.height },
             ["progress"] = Progress(),
             ["settings"] = Settings(),
             ["curStep"] = player?.curStep ?? 0,

@@ -19,7 +19,9 @@ public sealed class WindowedRunTests
         Assert.Equal((1920, 1080), (splash.Width, splash.Height));
         var colours = splash.DistinctColours();
         Assert.True(colours >= 64, $"the splash screenshot is nearly flat: {colours} distinct colours");
-        Assert.Equal("Lobby", (string?)run.Dump("lobby.json")["scene"]);
+        var lobby = run.Dump("lobby.json");
+        Assert.Equal("Lobby", (string?)lobby["scene"]);
+        Assert.Equal(1920, (int)lobby["screen"]!["width"]!);
         Assert.Contains("Screenshot written", System.IO.File.ReadAllText(run.LogFile));
     }
 }
