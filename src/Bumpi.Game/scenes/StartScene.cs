@@ -12,6 +12,7 @@ public static class StartScene
     public static void Build()
     {
         new GameObject("SplashScreen").AddComponent<SplashScreen>();
+        SharedUi.Build();
 
         var canvas = UiBuild.Canvas("SplashCanvas", 0);
         UiBuild.Picture(UiBuild.Fill("Background", canvas), "UI/Title/splash_bg");

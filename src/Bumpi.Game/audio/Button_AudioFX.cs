@@ -1,0 +1,36 @@
+using Bumpi.Platform;
+using Bumpi.Platform.Ui;
+
+namespace Bumpi.Audio;
+
+/// <summary>Gives its button a click sound of its own in place of the common click.</summary>
+public sealed class Button_AudioFX : Behaviour
+{
+    public const string DefaultClickPath = "Sounds/Button_Click";
+
+    public AudioClip? clip;
+
+    private static int _ownSoundFrame = -1;
+
+    static Button_AudioFX() => StaticState.Register(() => _ownSoundFrame = -1);
+
+    protected override void Awake() => GetComponent<Button>()?.onClick.AddListener(OnClick);
+
+    public void OnClick()
+    {
+        _ownSoundFrame = Time.frameCount;
+        AudioFX_Manager.Instance?.Play(clip);
+    }
+
+    /// <summary>Makes every button click with the common click sound, except those with a sound of their own.</summary>
+    public static void InstallDefaultClick()
+    {
+        var click = Resources.Load<AudioClip>(DefaultClickPath);
+        Button.ClickSound = () =>
+        {
+            // The button's own listeners run just before this; one with its own sound has marked the frame.
+            if (_ownSoundFrame == Time.frameCount) return;
+            AudioFX_Manager.Instance?.Play(click);
+        };
+    }
+}

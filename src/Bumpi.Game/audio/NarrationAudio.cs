@@ -1,0 +1,51 @@
+using Bumpi.App;
+using Bumpi.Data;
+using Bumpi.Platform;
+using Bumpi.Platform.Audio;
+
+namespace Bumpi.Audio;
+
+/// <summary>Spoken mission texts in the current language's voice, one at a time.</summary>
+public sealed class NarrationAudio : Singleton<NarrationAudio>
+{
+    private AudioSource? _audio;
+
+    private AudioSource audio
+    {
+        get
+        {
+            if (!Alive(_audio)) _audio = GetComponent<AudioSource>() ?? AddComponent<AudioSource>();
+            return _audio!;
+        }
+    }
+
+    /// <summary>The narration sounding or waiting to start, for dumps.</summary>
+    public string? PlayingName => Alive(_audio) && _audio!.isPlaying ? _audio.clip?.name : null;
+
+    /// <summary>Plays the clip <paramref name="name"/> after <paramref name="delay"/> seconds, unless it is already playing.</summary>
+    public void Play(string name, float delay)
+    {
+        if (!IsPlainName(name))
+        {
+            Log.Warning($"Narration name '{name}' is not a plain resource name; nothing played.");
+            return;
+        }
+        if (AudioFX_Manager.Instance?.Mute ?? true) return;
+        if (audio.isPlaying && audio.clip?.name == name) return;
+        var folder = LocalizationManager.Instance?.CurLanguage == LocalizationManager.Korean ? "Korean" : "English";
+        var clip = Resources.Load<AudioClip>(string.Format("Narrations/{0}/{1}", folder, name));
+        audio.clip = clip;
+        if (clip == null)
+        {
+            Log.Warning($"No narration '{name}' in the {folder} voice.");
+            audio.Stop();
+            return;
+        }
+        audio.PlayDelayed(delay);
+    }
+
+    public void Stop() => audio.Stop();
+
+    private static bool IsPlainName(string? name) =>
+        !string.IsNullOrEmpty(name) && !name.Contains('/') && !name.Contains('\\') && !name.Contains("..");
+}

@@ -1,0 +1,14 @@
+using Bumpi.Platform;
+using Bumpi.Platform.Ui;
+
+namespace Bumpi.UI;
+
+/// <summary>Turns its button into a link that opens <see cref="url"/> in the browser or store.</summary>
+public sealed class OpenUrl : Behaviour
+{
+    public string url = "";
+
+    protected override void Awake() => GetComponent<Button>()?.onClick.AddListener(OnClick);
+
+    public void OnClick() => Application.OpenURL(url);
+}

@@ -1,0 +1,48 @@
+using Bumpi.Data;
+using Bumpi.Platform;
+using Bumpi.Tests.Support;
+
+namespace Bumpi.Tests.Localization;
+
+public sealed class TextLookupTests
+{
+    private const string Table = "key,Korean,English,Indonesian\nGreet,안녕,Hello,Halo\nHalf,반,Half,\n";
+
+    [Theory]
+    [InlineData(LocalizationManager.English, "Greet", "Hello")]
+    [InlineData(LocalizationManager.Korean, "Greet", "안녕")]
+    [InlineData(LocalizationManager.Indonesian, "Greet", "Halo")]
+    [InlineData(Application.LanguageUnknown, "Greet", "Hello")]
+    [InlineData(LocalizationManager.Indonesian, "Half", "")]
+    [InlineData(LocalizationManager.Korean, "Missing", "")]
+    public void Get_reads_the_current_language_column_without_falling_back(int language, string key, string expected)
+    {
+        using var w = new TestWorld();
+        BumpiDrivingData_LocalizationTable.Load(Table);
+        LocalizationManager.Instance!.CurLanguage = language;
+        Assert.Equal(expected, LocalizationManager.Get(key));
+    }
+
+    [Fact]
+    public void A_faulty_table_logs_the_row_and_gives_empty_texts()
+    {
+        using var w = new TestWorld();
+        var root = Resources.Root;
+        var folder = Path.Combine(w.DataDir, "resources");
+        Directory.CreateDirectory(Path.Combine(folder, "Datas"));
+        File.WriteAllText(Path.Combine(folder, "Datas", "BumpiDrivingData - Localization.csv"), "key,Korean,English,Indonesian\nUIText_Cars,자동차,Cars,Mobil\nBroken,only\n");
+        try
+        {
+            Resources.Root = folder;
+            Resources.ClearCache();
+            Assert.Equal("", LocalizationManager.Get("UIText_Cars"));
+            Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("row 2"));
+        }
+        finally
+        {
+            Resources.Root = root;
+            Resources.ClearCache();
+        }
+        Assert.Equal("Cars", LocalizationManager.Get("UIText_Cars"));
+    }
+}

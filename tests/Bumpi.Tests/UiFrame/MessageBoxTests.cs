@@ -1,0 +1,90 @@
+using Bumpi.App;
+using Bumpi.Platform;
+using Bumpi.Platform.Ui;
+using Bumpi.Tests.Support;
+using Bumpi.UI;
+using static Bumpi.Tests.UiFrame.LobbyBoot;
+
+namespace Bumpi.Tests.UiFrame;
+
+public sealed class MessageBoxTests
+{
+    private static MessageBox Messages => MessageBox.Instance!;
+    private static bool Shown(string path) => GameObject.Find(path) != null;
+
+    [Fact]
+    public void Queued_messages_are_shown_in_order_in_the_same_box_and_each_answer_reaches_its_callback_once()
+    {
+        using var w = new TestWorld();
+        Start(w);
+        var answers = new List<string>();
+        Messages.AddMessage("first", MessageBox.Type.YESorNO, r => answers.Add($"first:{r}"));
+        Messages.AddMessage("second", MessageBox.Type.OK, r => answers.Add($"second:{r}"));
+        w.Step();
+        Assert.Equal("first", TextAt(LobbyBoot.Box + "/Frame/Text").text);
+
+        // The answer swaps the Yes/No group for the OK group under the pointer.
+        UiAutomation.Click(LobbyBoot.Box + "/Frame/YesNo/No");
+        Assert.Equal(["first:False"], answers);
+        Assert.True(Messages.IsOpen);
+        Assert.Equal("second", TextAt(LobbyBoot.Box + "/Frame/Text").text);
+
+        // The box survives the scene switch and still answers.
+        SceneManager.Load(SceneNames.Main);
+        w.Step();
+        Click(w, LobbyBoot.Box + "/Frame/OKGroup/OK");
+        Assert.Equal(["first:False", "second:True"], answers);
+        Assert.False(Messages.IsOpen);
+        Assert.Equal(0f, Messages.canvasGroup!.alpha);
+    }
+
+    [Theory]
+    [InlineData(MessageBox.Type.OK, "OKGroup", "YesNo")]
+    [InlineData(MessageBox.Type.YESorNO, "YesNo", "OKGroup")]
+    public void A_message_shows_only_its_button_group_and_blocks_the_lobby_behind(MessageBox.Type type, string shown, string hidden)
+    {
+        using var w = new TestWorld();
+        Start(w);
+        Messages.AddMessage("Hello", type, null);
+        w.Step();
+        Assert.True(Shown($"{LobbyBoot.Box}/Frame/{shown}"));
+        Assert.False(Shown($"{LobbyBoot.Box}/Frame/{hidden}"));
+        Assert.False(UiAutomation.Click(Buttons + "/Language"));
+        Assert.Empty(Panel.openPanels);
+    }
+
+    [Fact]
+    public void A_callback_that_adds_a_message_shows_it_right_after_the_answer()
+    {
+        using var w = new TestWorld();
+        Start(w);
+        Messages.AddMessage("question", MessageBox.Type.YESorNO, _ => Messages.AddMessage("follow-up", MessageBox.Type.OK, null));
+        Messages.OnClick_Yes();
+        Assert.True(Messages.IsOpen);
+        Assert.Equal("follow-up", Messages.Current!.msg);
+        Messages.OnClick_OK();
+        Assert.False(Messages.IsOpen);
+        Messages.OnClick_OK();
+        Assert.False(Messages.IsOpen);
+    }
+
+    [Fact]
+    public void Escape_twice_in_the_lobby_asks_twice_and_yes_quits()
+    {
+        using var w = new TestWorld();
+        Start(w);
+        var box = Messages;
+        PressKey(w, KeyCode.Escape);
+        PressKey(w, KeyCode.Escape);
+        Assert.Equal("Do you want to stop playing?", TextAt(LobbyBoot.Box + "/Frame/Text").text);
+
+        Click(w, LobbyBoot.Box + "/Frame/YesNo/No");
+        Assert.False(Application.isQuitting);
+        Assert.True(box.IsOpen);
+        Assert.Equal("Do you want to stop playing?", box.Current!.msg);
+
+        Click(w, LobbyBoot.Box + "/Frame/YesNo/Yes");
+        Assert.True(Application.isQuitting);
+        Assert.False(box.IsOpen);
+    }
+}
