@@ -24,7 +24,8 @@ Log.Info($"Device language {Application.DeviceLanguage}.");
 if (options.Seed is { } seed) Rand.Seed(seed);
 GameBoot.Configure(engine);
 
-using IGameHost host = options.Headless ? new HeadlessHost() : new WindowHost();
+using IGameHost? host = options.Headless ? new HeadlessHost() : WindowHost.Open();
+if (host == null) return 1;
 GameBoot.Launch(engine, options.Scene);
 var loop = new FrameLoop(engine, host, script, options.Frames);
 loop.Run();

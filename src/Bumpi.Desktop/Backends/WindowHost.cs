@@ -29,17 +29,40 @@ public sealed class WindowHost : IGameHost
     private double _screenshotSeconds;
     private int _frames, _targetFps = 60;
 
-    public WindowHost()
+    private WindowHost()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(WindowWidth, WindowHeight, Title);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key.
         Raylib.SetTargetFPS(_targetFps);
         _graphics = new RaylibGraphics(Resources.Root);
         _audio = RaylibAudio.Open();
         AudioSystem.Backend = _audio;
         FitCanvas();
+    }
+
+    /// <summary>Opens the window; null (and a log line) when there is no display to open it on.</summary>
+    public static WindowHost? Open()
+    {
+        // This Raylib build crashes inside InitWindow when no X display can be reached, so look first.
+        if (OperatingSystem.IsLinux() && !X11DisplayReachable(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Log.Error("No X display to open the game window on (DISPLAY is unset or has no server); use --headless to run without one.");
+            return null;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(WindowWidth, WindowHeight, Title);
+        if (Raylib.IsWindowReady()) return new WindowHost();
+        Log.Error("The game window could not be opened; use --headless to run without one.");
+        return null;
+    }
+
+    /// <summary>False when DISPLAY is unset, or names a local display (":N") whose socket is missing.</summary>
+    private static bool X11DisplayReachable(string? display)
+    {
+        if (string.IsNullOrEmpty(display)) return false;
+        if (!display.StartsWith(':')) return true;
+        var number = display[1..].Split('.')[0];
+        return File.Exists($"/tmp/.X11-unix/X{number}") || Directory.Exists($"/tmp/.X11-unix/X{number}");
     }
 
     public bool CloseRequested => Raylib.WindowShouldClose();

@@ -24,4 +24,13 @@ public sealed class WindowedRunTests
         Assert.Equal(1920, (int)lobby["screen"]!["width"]!);
         Assert.Contains("Screenshot written", System.IO.File.ReadAllText(run.LogFile));
     }
+
+    [Fact]
+    public void Without_a_display_the_game_says_so_and_exits()
+    {
+        using var run = new GameRun();
+        var code = run.Run(window: false, new[] { "--frames", "5" }, new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        Assert.Equal(1, code);
+        Assert.Contains("--headless", System.IO.File.ReadAllText(run.LogFile));
+    }
 }
