@@ -19,9 +19,11 @@ public sealed class RaylibFonts : IDisposable
 
     public RaylibFonts(string resourcesRoot)
     {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         var codepoints = Codepoints(resourcesRoot);
         _regular = BaseSizes.Select(s => Load(Path.Combine(resourcesRoot, "Fonts", "NanumSquareRoundR.ttf"), s, codepoints)).ToArray();
         _bold = BaseSizes.Select(s => Load(Path.Combine(resourcesRoot, "Fonts", "NanumSquareRoundB.ttf"), s, codepoints)).ToArray();
+        Log.Info($"Fonts ready: {codepoints.Length} characters at {string.Join(" and ", BaseSizes)} px in {clock.ElapsedMilliseconds} ms.");
     }
 
     public void Draw(string text, Vector2 position, float size, Platform.Color color, bool bold)
