@@ -50,7 +50,7 @@ public sealed class HeadlessRunTests
         foreach (var line in new[] { 4, 5, 6, 7, 8, 9, 10 }) Assert.Contains($"line {line}:", log);
         Assert.DoesNotContain("line 3:", log);
         Assert.Contains("no active object at 'No/Such/Button'", log);
-        Assert.Contains("screenshot", log);
+        Assert.Contains($"screenshot '{run.File("skipped.png")}' skipped", log);
         Assert.False(System.IO.File.Exists(run.File("skipped.png")));
         Assert.InRange((double)run.Dump("two.json")["time"]!, 2.0, 2.02);
         Assert.InRange((double)run.Dump("end.json")["time"]!, 3.0, 3.04);
