@@ -11,8 +11,8 @@ namespace Bumpi.Scenes;
 public static class LobbyScene
 {
     public const string CanvasName = "LobbyCanvas";
-    private static readonly Vector2 ButtonSize = new(340, 176);
-    private const float ButtonGap = 24f;
+    private static readonly Vector2 ButtonSize = new(352, 176);
+    private const float ButtonGap = 18f;
 
     public static void Build()
     {
@@ -44,8 +44,8 @@ public static class LobbyScene
     {
         var x = index * (ButtonSize.X + ButtonGap) + ButtonSize.X / 2 - row.GetComponent<RectTransform>()!.sizeDelta.X / 2;
         var button = UiFactory.Button(name, row.transform, look, UiFactory.Centre, new Vector2(x, 0), ButtonSize);
-        UiFactory.Picture(UiFactory.Element("Icon", button.transform, new Vector2(0, 0.5f), new Vector2(14, 8), new Vector2(104, 104)), icon);
-        UiFactory.ButtonLabel(button, key, 44, left: 118f);
+        UiFactory.Picture(UiFactory.Element("Icon", button.transform, new Vector2(0, 0.5f), new Vector2(14, 8), new Vector2(96, 96)), icon);
+        UiFactory.ButtonLabel(button, key, 40, left: 112f, right: 18f);
         return button;
     }
 

@@ -105,13 +105,13 @@ public static class UiFactory
     }
 
     /// <summary>A label on a button, inset from its edges (the lower edge keeps clear of the button's lip).</summary>
-    public static Text ButtonLabel(Button button, string key, int fontSize = 48, float left = 28f)
+    public static Text ButtonLabel(Button button, string key, int fontSize = 48, float left = 28f, float right = 28f)
     {
         var go = new GameObject("Label", button.transform);
         var rt = RectTransform.Of(go);
         rt.Stretch();
         rt.offsetMin = new Vector2(left, 30f);
-        rt.offsetMax = new Vector2(-28f, -16f);
+        rt.offsetMax = new Vector2(-right, -16f);
         return Label(go, key, fontSize, onColour: true);
     }
 
