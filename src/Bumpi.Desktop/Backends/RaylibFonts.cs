@@ -1,12 +1,13 @@
 using System.Numerics;
 using Bumpi.Platform;
+using Bumpi.Platform.Drawing;
 using Raylib_cs;
 
 namespace Bumpi.Desktop.Backends;
 
 /// <summary>
-/// NanumSquareRound, bold and regular, at two base sizes, holding ASCII, every character of the data tables and a
-/// few symbols. Text is drawn from the smallest base size at least as big as asked (or the biggest), scaled, bilinear.
+/// NanumSquareRound, bold and regular, at two base sizes, holding ASCII, every character of the game's texts
+/// (<see cref="GlyphSet"/>) and a few symbols. Text is drawn from the smallest base size at least as big as asked (or the biggest), scaled, bilinear.
 /// Must be made after the window opens.
 /// </summary>
 public sealed class RaylibFonts : IDisposable
@@ -20,7 +21,7 @@ public sealed class RaylibFonts : IDisposable
     public RaylibFonts(string resourcesRoot)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        var codepoints = Codepoints(resourcesRoot);
+        var codepoints = Codepoints();
         _regular = BaseSizes.Select(s => Load(Path.Combine(resourcesRoot, "Fonts", "NanumSquareRoundR.ttf"), s, codepoints)).ToArray();
         _bold = BaseSizes.Select(s => Load(Path.Combine(resourcesRoot, "Fonts", "NanumSquareRoundB.ttf"), s, codepoints)).ToArray();
         Log.Info($"Fonts ready: {codepoints.Length} characters at {string.Join(" and ", BaseSizes)} px in {clock.ElapsedMilliseconds} ms.");
@@ -53,17 +54,15 @@ public sealed class RaylibFonts : IDisposable
         return font;
     }
 
-    /// <summary>ASCII, the symbols above and every character of resources/Datas/*.csv.</summary>
-    private static int[] Codepoints(string resourcesRoot)
+    /// <summary>ASCII, the symbols above and every character of the game's texts.</summary>
+    private static int[] Codepoints()
     {
         var set = new SortedSet<int>();
         for (var c = 32; c < 127; c++) set.Add(c);
         foreach (var r in Symbols.EnumerateRunes()) set.Add(r.Value);
-        var datas = Path.Combine(resourcesRoot, "Datas");
-        if (Directory.Exists(datas))
-            foreach (var file in Directory.EnumerateFiles(datas, "*.csv"))
-                foreach (var r in File.ReadAllText(file).EnumerateRunes())
-                    if (r.Value >= 32) set.Add(r.Value);
+        foreach (var text in GlyphSet.Texts())
+            foreach (var r in text.EnumerateRunes())
+                if (r.Value >= 32) set.Add(r.Value);
         return set.ToArray();
     }
 

@@ -1,4 +1,6 @@
+using Bumpi.Data;
 using Bumpi.Platform;
+using Bumpi.Platform.Drawing;
 using Bumpi.Scenes;
 
 namespace Bumpi.App;
@@ -8,6 +10,7 @@ public static class GameBoot
 {
     public static void Configure(Engine engine)
     {
+        GlyphSet.Texts = GameTexts.All;
         engine.Scenes.Register(SceneNames.Start, StartScene.Build);
         engine.Scenes.Register(SceneNames.Lobby, LobbyScene.Build);
         engine.Scenes.Register(SceneNames.Main, MainScene.Build);

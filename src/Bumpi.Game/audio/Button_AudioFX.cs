@@ -10,15 +10,10 @@ public sealed class Button_AudioFX : Behaviour
 
     public AudioClip? clip;
 
-    private static int _ownSoundFrame = -1;
-
-    static Button_AudioFX() => StaticState.Register(() => _ownSoundFrame = -1);
-
     protected override void Awake() => GetComponent<Button>()?.onClick.AddListener(OnClick);
 
     public void OnClick()
     {
-        _ownSoundFrame = Time.frameCount;
         AudioFX_Manager.Instance?.Play(clip);
     }
 
@@ -26,10 +21,9 @@ public sealed class Button_AudioFX : Behaviour
     public static void InstallDefaultClick()
     {
         var click = Resources.Load<AudioClip>(DefaultClickPath);
-        Button.ClickSound = () =>
+        Button.ClickSound = clicked =>
         {
-            // The button's own listeners run just before this; one with its own sound has marked the frame.
-            if (_ownSoundFrame == Time.frameCount) return;
+            if (clicked.GetComponent<Button_AudioFX>() != null) return;
             AudioFX_Manager.Instance?.Play(click);
         };
     }

@@ -3,6 +3,7 @@ using Bumpi.App;
 using Bumpi.Platform;
 using Bumpi.Platform.Drawing;
 using Bumpi.Platform.Ui;
+using Bumpi.UI;
 
 namespace Bumpi.Scenes;
 
@@ -14,18 +15,28 @@ public static class StartScene
         new GameObject("SplashScreen").AddComponent<SplashScreen>();
         SharedUi.Build();
 
-        var canvas = UiBuild.Canvas("SplashCanvas", 0);
-        UiBuild.Picture(UiBuild.Fill("Background", canvas), "UI/Title/splash_bg");
+        var canvas = UiFactory.Canvas("SplashCanvas", 0);
 
-        var logo = UiBuild.Rect("Logo", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 150), new Vector2(1120, 528));
-        UiBuild.Picture(logo, "UI/Title/logo").preserveAspect = true;
-        var bounce = logo.AddComponent<Tween>();
-        bounce.property = TweenProperty.LocalScale;
-        bounce.from = new Vector4(0.96f, 0.96f, 1, 0);
-        bounce.to = new Vector4(1.04f, 1.04f, 1, 0);
-        bounce.duration = 0.9f;
-        bounce.loop = TweenLoop.PingPong;
-        bounce.ease = Ease.InOutSine;
-        bounce.playOnEnable = true;
+        // The title card keeps its shape and covers wider screens instead of stretching.
+        var background = UiFactory.Element("Background", canvas.transform, UiFactory.Centre, Vector2.Zero, new Vector2(1920, 1080));
+        UiFactory.Picture(background, "UI/Title/splash_bg");
+        background.AddComponent<AspectRatioFitter>(f =>
+        {
+            f.aspectMode = AspectMode.EnvelopeParent;
+            f.aspectRatio = 16f / 9f;
+        });
+
+        var logo = UiFactory.Element("Logo", canvas.transform, UiFactory.Centre, new Vector2(0, 150), new Vector2(1120, 528));
+        UiFactory.Picture(logo, "UI/Title/logo").preserveAspect = true;
+        logo.AddComponent<Tween>(bounce =>
+        {
+            bounce.property = TweenProperty.LocalScale;
+            bounce.from = new Vector4(0.96f, 0.96f, 1, 0);
+            bounce.to = new Vector4(1.04f, 1.04f, 1, 0);
+            bounce.duration = 0.9f;
+            bounce.loop = TweenLoop.PingPong;
+            bounce.ease = Ease.InOutSine;
+            bounce.playOnEnable = true;
+        });
     }
 }

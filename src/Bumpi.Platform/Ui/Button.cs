@@ -3,8 +3,8 @@ namespace Bumpi.Platform.Ui;
 /// <summary>A pressable element that calls its click listeners, then the game's click sound.</summary>
 public sealed class Button : Selectable
 {
-    /// <summary>Played after every click of any button; the game sets it.</summary>
-    public static Action? ClickSound { get; set; }
+    /// <summary>Played after every click of any button or toggle, told which object was clicked; the game sets it.</summary>
+    public static Action<GameObject>? ClickSound { get; set; }
 
     static Button() => StaticState.Register(() => ClickSound = null);
 
@@ -19,6 +19,6 @@ public sealed class Button : Selectable
     protected override void OnClick()
     {
         onClick.Invoke();
-        ClickSound?.Invoke();
+        ClickSound?.Invoke(gameObject);
     }
 }

@@ -40,7 +40,7 @@ public sealed class Toggle : Selectable
     protected override void OnClick()
     {
         isOn = !isOn;
-        Button.ClickSound?.Invoke();
+        Button.ClickSound?.Invoke(gameObject);
     }
 
     private void ShowGraphic()

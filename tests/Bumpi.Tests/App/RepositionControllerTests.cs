@@ -3,7 +3,7 @@ using Bumpi.Ads;
 using Bumpi.App;
 using Bumpi.Platform;
 using Bumpi.Platform.Ui;
-using Bumpi.Scenes;
+using Bumpi.UI;
 using Bumpi.Tests.Support;
 
 namespace Bumpi.Tests.App;
@@ -14,8 +14,8 @@ public class RepositionControllerTests
     public void TopCornerClearsTheAdStripAsTallAsItIsNow()
     {
         using var w = new TestWorld();
-        var canvas = UiBuild.Canvas("Canvas", 0);
-        var strip = UiBuild.Fill("AdStrip", canvas);
+        var canvas = UiFactory.Canvas("Canvas", 0);
+        var strip = UiFactory.Fill("AdStrip", canvas.transform);
         var stripRect = RectTransform.Of(strip);
         stripRect.anchorMin = Vector2.Zero;
         stripRect.anchorMax = new Vector2(1, 0);
@@ -23,7 +23,7 @@ public class RepositionControllerTests
         stripRect.offsetMax = new Vector2(0, 150);
         canvas.AddComponent<AD_Area>(a => { a.rt_area = stripRect; a.rt_canvas = RectTransform.Of(canvas); });
 
-        var content = UiBuild.Fill("Content", canvas);
+        var content = UiFactory.Fill("Content", canvas.transform);
         var contentRect = RectTransform.Of(content);
         contentRect.offsetMax = new Vector2(-20, 0);
         content.AddComponent<Reposition_Controller>(r => r.rt = contentRect);
@@ -39,8 +39,8 @@ public class RepositionControllerTests
         Screen.height = 720;
         try
         {
-            var canvas = UiBuild.Canvas("Canvas", 0);
-            var strip = UiBuild.Fill("AdStrip", canvas);
+            var canvas = UiFactory.Canvas("Canvas", 0);
+            var strip = UiFactory.Fill("AdStrip", canvas.transform);
             var stripRect = RectTransform.Of(strip);
             var area = canvas.AddComponent<AD_Area>(a => { a.rt_area = stripRect; a.rt_canvas = RectTransform.Of(canvas); });
             Assert.Same(area, AD_Area.Instance);

@@ -21,7 +21,7 @@ public class PointerTests
         button.onClick.AddListener(() => calls.Add("click"));
         button.onPress.AddListener(() => calls.Add("press"));
         button.onRelease.AddListener(() => calls.Add("release"));
-        Platform.Ui.Button.ClickSound = () => calls.Add("sound");
+        Platform.Ui.Button.ClickSound = _ => calls.Add("sound");
 
         Pointer(w, Centre, true);
         w.Step(10);

@@ -56,13 +56,28 @@ public class TextTests
         Assert.InRange(size, 10, 59);
         Assert.True(g.Texts.Count * size <= 100, "the lines fit the height");
         Assert.All(g.Texts, t => Assert.True(g.MeasureText(t.Text, size, true).X <= 300));
-        // One size larger would not fit.
-        Assert.True(TextLayout.Build(label.text, size + 1, 1f, 300, true, (s, f) => g.MeasureText(s, f, true)).Height > 100);
+        // One size larger would not fit with every word whole.
+        var larger = TextLayout.Build(label.text, size + 1, 1f, 300, true, (s, f) => g.MeasureText(s, f, true));
+        Assert.True(larger.Height > 100 || larger.BrokeWords);
 
         label.minFontSize = 50;
         g.Clear();
         UiRenderer.Draw(w.Engine, g);
         Assert.Equal(50, g.Texts[0].FontSize);
+    }
+
+    [Fact]
+    public void Best_fit_shrinks_a_long_word_rather_than_breaking_it()
+    {
+        using var w = new TestWorld();
+        // At 60 px "Pengaturan" is 330 px: broken it would fit two lines of a 300 x 140 box, whole it needs a smaller size.
+        var label = Label("Pengaturan", 300, 140, size: 60);
+        label.bestFit = true;
+        var g = new RecordingGraphics();
+        UiRenderer.Draw(w.Engine, g);
+        var line = Assert.Single(g.Texts);
+        Assert.Equal("Pengaturan", line.Text);
+        Assert.True(g.MeasureText(line.Text, line.FontSize, true).X <= 300);
     }
 
     [Fact]

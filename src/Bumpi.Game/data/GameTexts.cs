@@ -1,0 +1,26 @@
+using Bumpi.Platform;
+
+namespace Bumpi.Data;
+
+/// <summary>Every text the game can show from its own data: the localization table's cells and the language names.</summary>
+public static class GameTexts
+{
+    public static IEnumerable<string> All()
+    {
+        var texts = new List<string>(LocalizationManager.languagenames.Values);
+        try
+        {
+            foreach (var row in BumpiDrivingData_LocalizationTable.GetRowList())
+            {
+                texts.Add(row.English);
+                texts.Add(row.Korean);
+                texts.Add(row.Indonesian);
+            }
+        }
+        catch (DataTableException e)
+        {
+            Log.Error($"Texts for the fonts: {e.Message}");
+        }
+        return texts;
+    }
+}
