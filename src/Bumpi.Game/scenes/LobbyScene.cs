@@ -25,7 +25,7 @@ public static class LobbyScene
         ];
 
         var canvas = UiFactory.Canvas(CanvasName, 0);
-        UiFactory.Picture(UiFactory.Fill("Background", canvas.transform), "UI/Title/splash_bg");
+        UiFactory.Backdrop("Background", canvas.transform, "UI/Title/splash_bg");
         UiFactory.Picture(UiFactory.Element("Logo", canvas.transform, UiFactory.TopLeft, new Vector2(40, -24), new Vector2(630, 297)), "UI/Title/logo");
 
         var row = UiFactory.Element("Buttons", canvas.transform, UiFactory.Bottom, new Vector2(0, 36), new Vector2(5 * ButtonSize.X + 4 * ButtonGap, ButtonSize.Y));

@@ -2,7 +2,6 @@ using System.Numerics;
 using Bumpi.App;
 using Bumpi.Platform;
 using Bumpi.Platform.Drawing;
-using Bumpi.Platform.Ui;
 using Bumpi.UI;
 
 namespace Bumpi.Scenes;
@@ -17,14 +16,7 @@ public static class StartScene
 
         var canvas = UiFactory.Canvas("SplashCanvas", 0);
 
-        // The title card keeps its shape and covers wider screens instead of stretching.
-        var background = UiFactory.Element("Background", canvas.transform, UiFactory.Centre, Vector2.Zero, new Vector2(1920, 1080));
-        UiFactory.Picture(background, "UI/Title/splash_bg");
-        background.AddComponent<AspectRatioFitter>(f =>
-        {
-            f.aspectMode = AspectMode.EnvelopeParent;
-            f.aspectRatio = 16f / 9f;
-        });
+        UiFactory.Backdrop("Background", canvas.transform, "UI/Title/splash_bg");
 
         var logo = UiFactory.Element("Logo", canvas.transform, UiFactory.Centre, new Vector2(0, 150), new Vector2(1120, 528));
         UiFactory.Picture(logo, "UI/Title/logo").preserveAspect = true;

@@ -49,6 +49,18 @@ public static class UiFactory
         return go;
     }
 
+    /// <summary>A full-screen picture that keeps its 16:9 shape and covers wider or taller screens.</summary>
+    public static Image Backdrop(string name, Transform parent, string sprite)
+    {
+        var go = Element(name, parent, Centre, Vector2.Zero, new Vector2(1920, 1080));
+        go.AddComponent<AspectRatioFitter>(f =>
+        {
+            f.aspectMode = AspectMode.EnvelopeParent;
+            f.aspectRatio = 16f / 9f;
+        });
+        return Picture(go, sprite);
+    }
+
     public static Image Picture(GameObject go, string sprite, bool raycastTarget = false)
     {
         var img = go.AddComponent<Image>();
