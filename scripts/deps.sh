@@ -15,6 +15,9 @@ done
 if (( ${#missing[@]} )); then
   echo "Installing: ${missing[*]}"
   if [[ $(id -u) -ne 0 ]]; then sudo=sudo; else sudo=; fi
-  $sudo apt-get update -qq
-  DEBIAN_FRONTEND=noninteractive $sudo apt-get install -y -qq "${missing[@]}" >/dev/null
+  # A package that cannot be installed is reported, not fatal: the game then says what it lacks,
+  # and the end-to-end tests skip themselves without a virtual X server.
+  $sudo apt-get update -qq || echo "warning: apt-get update failed" >&2
+  DEBIAN_FRONTEND=noninteractive $sudo apt-get install -y -qq "${missing[@]}" >/dev/null \
+    || echo "warning: could not install ${missing[*]}" >&2
 fi
