@@ -1,6 +1,8 @@
 using Bumpi.App;
 using Bumpi.Data;
 using Bumpi.Platform;
+using Bumpi.Platform.Drawing;
+using Bumpi.Platform.Drawing.Skeletal;
 using Bumpi.Tests.Support;
 
 namespace Bumpi.Tests.Assets;
@@ -92,6 +94,28 @@ public class ResourceCoverageTests
             w.Run(1f);
         }
         AssertAllThere(Resources.MissingPaths);
+    }
+
+    [Fact]
+    public void EveryCarLookAndAnimationReadsWithAllItsPictures()
+    {
+        using var w = new TestWorld();
+        Resources.ClearCache();
+        var unreadable = new List<string>();
+        foreach (var car in BumpiDrivingData_CarListTable.GetRowList())
+        {
+            var look = Resources.Load<GameObjectTemplate>("Prefabs/Cars/" + car.prefab);
+            if (look == null || look.children.All(c => c.name != "body")) unreadable.Add("Prefabs/Cars/" + car.prefab);
+        }
+        var animations = Resources.List("Maps", ".json").Where(p => p.EndsWith("_SkeletonData"))
+            .Select(p => (p, name: "animation"))
+            .Concat(new[] { ("Gacha/crane_SkeletonData", "action"), ("Gacha/crane_SkeletonData", "drop") })
+            .ToList();
+        Assert.Equal(9 + 2, animations.Count);
+        foreach (var (path, name) in animations)
+            if (Resources.Load<SkeletonData>(path)?.FindAnimation(name) is not { Duration: > 0 })
+                unreadable.Add($"{path} ({name})");
+        AssertAllThere(unreadable.Concat(Resources.MissingPaths));
     }
 
     [Fact]
