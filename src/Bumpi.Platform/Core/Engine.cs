@@ -11,6 +11,18 @@ public sealed class Engine : IDisposable
     private readonly List<Behaviour> _behaviours = new();
     private readonly List<Behaviour> _pendingStart = new();
     private readonly List<object> _pendingDestroy = new();
+    private readonly List<Behaviour> _frameList = new();
+    private readonly List<Behaviour> _readyList = new();
+
+    // Cached step delegates, so that calling a step allocates nothing.
+    private static readonly Action<Behaviour> AwakeStep = static b => b.DoAwake();
+    private static readonly Action<Behaviour> EnableStep = static b => b.DoOnEnable();
+    private static readonly Action<Behaviour> StartStep = static b => b.DoStart();
+    private static readonly Action<Behaviour> UpdateStep = static b => b.DoUpdate();
+    private static readonly Action<Behaviour> LateUpdateStep = static b => b.DoLateUpdate();
+    private static readonly Action<Behaviour> DisableStep = static b => b.DoOnDisable();
+    private static readonly Action<Behaviour> DestroyStep = static b => b.DoOnDestroy();
+    private static readonly Action<Behaviour> QuitStep = static b => b.DoOnApplicationQuit();
     private int _currentScene;
     private int _sceneCounter;
 
@@ -54,15 +66,23 @@ public sealed class Engine : IDisposable
         Pointer.Dispatch();
         Physics.Step(Time.deltaTime);
         RunStarts();
-        foreach (var b in _behaviours.ToArray())
-            if (b.started && b.isActiveAndEnabled) Call(b, b.DoUpdate);
+        RunStep(UpdateStep);
         Routines.StepAll();
         Scheduler.RunDue();
-        foreach (var b in _behaviours.ToArray())
-            if (b.started && b.isActiveAndEnabled) Call(b, b.DoLateUpdate);
+        RunStep(LateUpdateStep);
         EndOfFrame();
         Audio.AudioSystem.Backend.Update(Time.deltaTime);
         Input.EndFrame();
+    }
+
+    /// <summary>Runs a per-frame step on every started, active component, over a copy of the list.</summary>
+    private void RunStep(Action<Behaviour> step)
+    {
+        _frameList.Clear();
+        _frameList.AddRange(_behaviours);
+        foreach (var b in _frameList)
+            if (b.started && b.isActiveAndEnabled) Call(b, step);
+        _frameList.Clear();
     }
 
     private void RunStarts()
@@ -70,16 +90,19 @@ public sealed class Engine : IDisposable
         // Starts can add components; those start in this pass too if they are ready.
         for (var guard = 0; guard < 16 && _pendingStart.Count > 0; guard++)
         {
-            var ready = _pendingStart.Where(b => b.isActiveAndEnabled).ToList();
-            if (ready.Count == 0) break;
-            foreach (var b in ready)
+            _readyList.Clear();
+            foreach (var b in _pendingStart)
+                if (b.isActiveAndEnabled) _readyList.Add(b);
+            if (_readyList.Count == 0) break;
+            foreach (var b in _readyList)
             {
                 _pendingStart.Remove(b);
                 if (b.started || !b.isActiveAndEnabled) continue;
                 b.started = true;
-                Call(b, b.DoStart);
+                Call(b, StartStep);
             }
         }
+        _readyList.Clear();
     }
 
     private void EndOfFrame()
@@ -98,14 +121,22 @@ public sealed class Engine : IDisposable
         if (Application.quitRequested && !Application.quitHandled)
         {
             Application.quitHandled = true;
-            foreach (var b in _behaviours.ToArray()) Call(b, b.DoOnApplicationQuit);
+            foreach (var b in _behaviours.ToArray()) Call(b, QuitStep);
         }
     }
 
-    internal void Call(Behaviour b, Action step)
+    internal void Call(Behaviour b, Action<Behaviour> step)
     {
-        if (!CatchExceptions) { step(); return; }
-        try { step(); }
+        if (!CatchExceptions) { step(b); return; }
+        try { step(b); }
+        catch (Exception ex) { Log.Error($"{b.GetType().Name} on '{b.gameObject.name}' failed: {ex}"); }
+    }
+
+    /// <summary>Runs a step with an argument (a physics or pointer event) under the same error rule.</summary>
+    internal void Call<TArg>(Behaviour b, Action<Behaviour, TArg> step, TArg arg)
+    {
+        if (!CatchExceptions) { step(b, arg); return; }
+        try { step(b, arg); }
         catch (Exception ex) { Log.Error($"{b.GetType().Name} on '{b.gameObject.name}' failed: {ex}"); }
     }
 
@@ -129,12 +160,12 @@ public sealed class Engine : IDisposable
         if (!b.awoken)
         {
             b.awoken = true;
-            Call(b, b.DoAwake);
+            Call(b, AwakeStep);
         }
         if (b.isActiveAndEnabled && !b.enableCalled && !b.IsDestroyed)
         {
             b.enableCalled = true;
-            Call(b, b.DoOnEnable);
+            Call(b, EnableStep);
         }
     }
 
@@ -170,7 +201,7 @@ public sealed class Engine : IDisposable
     {
         if (!b.enableCalled) return;
         b.enableCalled = false;
-        Call(b, b.DoOnDisable);
+        Call(b, DisableStep);
     }
 
     internal void Destroy(GameObject go)
@@ -220,7 +251,7 @@ public sealed class Engine : IDisposable
 
     private void FinishComponent(Behaviour b)
     {
-        if (b.awoken) Call(b, b.DoOnDestroy);
+        if (b.awoken) Call(b, DestroyStep);
         b.IsDestroyed = true;
         _behaviours.Remove(b);
         _pendingStart.Remove(b);

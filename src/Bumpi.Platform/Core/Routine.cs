@@ -65,6 +65,8 @@ public sealed class Routine
 internal sealed class RoutineRunner
 {
     private readonly List<Routine> _routines = new();
+    private readonly List<Routine> _frame = new();
+    private static readonly Predicate<Routine> IsDone = static r => r.IsDone;
 
     public Routine Start(Behaviour owner, IEnumerator body)
     {
@@ -94,12 +96,15 @@ internal sealed class RoutineRunner
 
     public void StepAll()
     {
-        foreach (var r in _routines.ToArray())
+        _frame.Clear();
+        _frame.AddRange(_routines);
+        foreach (var r in _frame)
         {
             if (!r.Owner.gameObject.activeInHierarchy || r.Owner.IsDestroyed) r.Stop();
             r.Step(first: false);
         }
-        _routines.RemoveAll(r => r.IsDone);
+        _frame.Clear();
+        _routines.RemoveAll(IsDone);
     }
 
     public int Count => _routines.Count(r => !r.IsDone);

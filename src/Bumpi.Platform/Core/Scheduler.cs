@@ -20,6 +20,9 @@ internal sealed class Scheduler
 
     private readonly object _gate = new();
     private readonly List<Entry> _entries = new();
+    private readonly List<Entry> _due = new();
+    private static readonly Comparison<Entry> ByDue = static (x, y) => x.Due.CompareTo(y.Due);
+    private static readonly Predicate<Entry> IsCancelled = static e => e.Cancelled;
 
     public void Add(Behaviour owner, Action method, float delay, float period)
     {
@@ -49,12 +52,14 @@ internal sealed class Scheduler
 
     public void RunDue()
     {
-        List<Entry> due;
+        _due.Clear();
         lock (_gate)
         {
-            due = _entries.Where(e => !e.Cancelled && e.Due <= Time.time + 1e-6f).OrderBy(e => e.Due).ToList();
+            foreach (var e in _entries)
+                if (!e.Cancelled && e.Due <= Time.time + 1e-6f) _due.Add(e);
         }
-        foreach (var e in due)
+        if (_due.Count > 1) _due.Sort(ByDue);
+        foreach (var e in _due)
         {
             if (e.Cancelled) continue;
             if (e.Owner.IsDestroyed) { e.Cancelled = true; continue; }
@@ -64,6 +69,7 @@ internal sealed class Scheduler
             try { e.Method(); }
             catch (Exception ex) { Log.Error($"Scheduled call {e.Name} on '{e.Owner.gameObject.name}' failed: {ex}"); }
         }
-        lock (_gate) _entries.RemoveAll(e => e.Cancelled);
+        _due.Clear();
+        lock (_gate) _entries.RemoveAll(IsCancelled);
     }
 }

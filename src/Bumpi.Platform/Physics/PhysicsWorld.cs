@@ -13,6 +13,16 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _colliders = new();
     private readonly List<Rigidbody2D> _bodies = new();
     private HashSet<(Collider, Collider)> _contacts = new();
+    private HashSet<(Collider, Collider)> _now = new();
+    private readonly List<(Collider Collider, (Vector3 Min, Vector3 Max) Box)> _sweep = new();
+    private readonly List<(Collider, Collider)> _ended = new();
+    private readonly List<(Collider, Collider)> _pairs = new();
+    private readonly List<Collider> _solids = new();
+
+    private static readonly Action<Behaviour, Collider> TriggerEnter = static (b, x) => b.DoTriggerEnter(x);
+    private static readonly Action<Behaviour, Collider> TriggerStay = static (b, x) => b.DoTriggerStay(x);
+    private static readonly Action<Behaviour, Collider> TriggerExit = static (b, x) => b.DoTriggerExit(x);
+    private static readonly Action<Behaviour, Collider> CollisionEnter = static (b, x) => b.DoCollisionEnter(new Collision(x));
 
     internal PhysicsWorld(Engine engine) => _engine = engine;
 
@@ -23,43 +33,57 @@ public sealed class PhysicsWorld
     internal void Remove(Collider c)
     {
         _colliders.Remove(c);
-        foreach (var pair in _contacts.Where(p => p.Item1 == c || p.Item2 == c).ToList())
+        _now.RemoveWhere(p => p.Item1 == c || p.Item2 == c);
+        var ended = new List<(Collider, Collider)>();
+        foreach (var pair in _contacts)
+            if (pair.Item1 == c || pair.Item2 == c) ended.Add(pair);
+        foreach (var pair in ended)
         {
             _contacts.Remove(pair);
             var other = pair.Item1 == c ? pair.Item2 : pair.Item1;
-            if (pair.Item1.isTrigger || pair.Item2.isTrigger) Send(other, c, (b, x) => b.DoTriggerExit(x));
+            if (pair.Item1.isTrigger || pair.Item2.isTrigger) Send(other, c, TriggerExit);
         }
     }
 
     internal void Step(float dt)
     {
-        foreach (var body in _bodies.ToArray()) Integrate(body, dt);
+        for (var i = 0; i < _bodies.Count; i++) Integrate(_bodies[i], dt);
 
-        var now = new HashSet<(Collider, Collider)>();
-        foreach (var pair in OverlappingPairs()) now.Add(pair);
+        _now.Clear();
+        FindOverlaps(_now);
 
-        foreach (var (a, b) in now)
+        // Receivers may switch colliders off while they are told, so walk copies.
+        _pairs.Clear();
+        _pairs.AddRange(_now);
+        foreach (var (a, b) in _pairs)
         {
+            if (!_now.Contains((a, b))) continue;
             var trigger = a.isTrigger || b.isTrigger;
             var isNew = !_contacts.Contains((a, b));
             if (trigger)
             {
-                if (isNew) { Send(a, b, (r, x) => r.DoTriggerEnter(x)); Send(b, a, (r, x) => r.DoTriggerEnter(x)); }
-                else { Send(a, b, (r, x) => r.DoTriggerStay(x)); Send(b, a, (r, x) => r.DoTriggerStay(x)); }
+                var step = isNew ? TriggerEnter : TriggerStay;
+                Send(a, b, step);
+                Send(b, a, step);
             }
             else if (isNew)
             {
-                Send(a, b, (r, x) => r.DoCollisionEnter(new Collision(x)));
-                Send(b, a, (r, x) => r.DoCollisionEnter(new Collision(x)));
+                Send(a, b, CollisionEnter);
+                Send(b, a, CollisionEnter);
             }
         }
-        foreach (var (a, b) in _contacts)
+        _ended.Clear();
+        foreach (var pair in _contacts)
+            if (!_now.Contains(pair) && (pair.Item1.isTrigger || pair.Item2.isTrigger)) _ended.Add(pair);
+        foreach (var (a, b) in _ended)
         {
-            if (now.Contains((a, b)) || !(a.isTrigger || b.isTrigger)) continue;
-            Send(a, b, (r, x) => r.DoTriggerExit(x));
-            Send(b, a, (r, x) => r.DoTriggerExit(x));
+            Send(a, b, TriggerExit);
+            Send(b, a, TriggerExit);
         }
-        _contacts = now;
+        _ended.Clear();
+        _pairs.Clear();
+        (_contacts, _now) = (_now, _contacts);
+        _now.Clear();
     }
 
     /// <summary>Every collider the ray hits within <paramref name="maxDistance"/>, nearest first.</summary>
@@ -82,20 +106,23 @@ public sealed class PhysicsWorld
     public static List<RaycastHit> RaycastAllCurrent(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity) =>
         Engine.Require().Physics.RaycastAll(origin, direction, maxDistance);
 
-    private IEnumerable<(Collider, Collider)> OverlappingPairs()
+    /// <summary>Sort-and-sweep on x: every touching pair of active colliders that may meet.</summary>
+    private void FindOverlaps(HashSet<(Collider, Collider)> into)
     {
-        var items = _colliders.Where(c => c.isActiveAndEnabled).Select(c => (c, box: c.Bounds)).ToList();
-        items.Sort((x, y) => x.box.Min.X.CompareTo(y.box.Min.X));
-        for (var i = 0; i < items.Count; i++)
+        _sweep.Clear();
+        foreach (var c in _colliders)
+            if (c.isActiveAndEnabled) _sweep.Add((c, c.Bounds));
+        _sweep.Sort(static (x, y) => x.Box.Min.X.CompareTo(y.Box.Min.X));
+        for (var i = 0; i < _sweep.Count; i++)
         {
-            var (a, ab) = items[i];
-            for (var j = i + 1; j < items.Count && items[j].box.Min.X <= ab.Max.X; j++)
+            var (a, ab) = _sweep[i];
+            for (var j = i + 1; j < _sweep.Count && _sweep[j].Box.Min.X <= ab.Max.X; j++)
             {
-                var (b, bb) = items[j];
-                if (!Overlap(ab, bb) || Ignored(a, b)) continue;
-                yield return Order(a, b);
+                var (b, bb) = _sweep[j];
+                if (Overlap(ab, bb) && !Ignored(a, b)) into.Add(Order(a, b));
             }
         }
+        _sweep.Clear();
     }
 
     private static (Collider, Collider) Order(Collider a, Collider b) =>
@@ -123,10 +150,20 @@ public sealed class PhysicsWorld
     private void Send(Collider receiver, Collider other, Action<Behaviour, Collider> step)
     {
         if (receiver.IsDestroyed) return;
-        var targets = receiver.gameObject.components.ToList();
-        if (receiver.Body != receiver.gameObject) targets.AddRange(receiver.Body.components);
-        foreach (var b in targets)
-            if (b.isActiveAndEnabled) _engine.Call(b, () => step(b, other));
+        SendTo(receiver.gameObject, other, step);
+        var body = receiver.Body;
+        if (body != receiver.gameObject) SendTo(body, other, step);
+    }
+
+    private void SendTo(GameObject go, Collider other, Action<Behaviour, Collider> step)
+    {
+        var components = go.components;
+        // Indexed, because a receiver may add or remove components while it is told.
+        for (var i = 0; i < components.Count; i++)
+        {
+            var b = components[i];
+            if (b.isActiveAndEnabled) _engine.Call(b, step, other);
+        }
     }
 
     private void Integrate(Rigidbody2D body, float dt)
@@ -141,9 +178,10 @@ public sealed class PhysicsWorld
 
     private void ResolveAgainstSolids(Rigidbody2D body)
     {
-        var own = body.gameObject.GetComponentsInChildren<Collider>().Where(c => !c.isTrigger && c.isActiveAndEnabled).ToList();
-        if (own.Count == 0) return;
-        foreach (var mine in own)
+        _solids.Clear();
+        foreach (var c in _colliders)
+            if (!c.isTrigger && c.isActiveAndEnabled && c.Body == body.gameObject) _solids.Add(c);
+        foreach (var mine in _solids)
         {
             foreach (var solid in _colliders)
             {
@@ -170,6 +208,7 @@ public sealed class PhysicsWorld
                 }
             }
         }
+        _solids.Clear();
     }
 
     private static bool RayBox(Vector3 o, Vector3 d, Vector3 min, Vector3 max, out float t)

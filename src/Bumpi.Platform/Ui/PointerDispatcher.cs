@@ -108,7 +108,7 @@ public sealed class PointerDispatcher
         _worldPressed = null;
         if (world != null && Behaviour.Alive(world))
             foreach (var b in world.components.ToArray())
-                if (b.isActiveAndEnabled) _engine.Call(b, () => b.DoPointerUp(point));
+                if (b.isActiveAndEnabled) _engine.Call(b, static (x, p) => x.DoPointerUp(p), point);
     }
 
     private void PressWorld(Vector2 point)
@@ -117,6 +117,6 @@ public sealed class PointerDispatcher
         if (picked == null) return;
         _worldPressed = picked;
         foreach (var b in picked.components.ToArray())
-            if (b.isActiveAndEnabled) _engine.Call(b, () => b.DoPointerDown(point));
+            if (b.isActiveAndEnabled) _engine.Call(b, static (x, p) => x.DoPointerDown(p), point);
     }
 }

@@ -47,7 +47,7 @@ public abstract class Selectable : Behaviour, ICloneableComponent
         if (Graphic is Image img && pressedSprite != null) img.pressedSprite = pressedSprite;
         onPress.Invoke();
         foreach (var b in gameObject.components.ToArray())
-            if (b.isActiveAndEnabled) gameObject.engine.Call(b, () => b.DoPointerDown(point));
+            if (b.isActiveAndEnabled) gameObject.engine.Call(b, static (x, p) => x.DoPointerDown(p), point);
     }
 
     internal void Release(Vector2 point, bool click)
@@ -57,7 +57,7 @@ public abstract class Selectable : Behaviour, ICloneableComponent
         if (Graphic is Image img) img.pressedSprite = null;
         onRelease.Invoke();
         foreach (var b in gameObject.components.ToArray())
-            if (b.isActiveAndEnabled) gameObject.engine.Call(b, () => b.DoPointerUp(point));
+            if (b.isActiveAndEnabled) gameObject.engine.Call(b, static (x, p) => x.DoPointerUp(p), point);
         if (click && IsInteractable()) OnClick();
     }
 

@@ -59,6 +59,27 @@ public class PhysicsTests
         Assert.Equal(2, log.Seen.Count(s => s.StartsWith("exit")));
     }
 
+    private sealed class HideOnEnter : Behaviour
+    {
+        public GameObject? Target;
+        protected override void OnTriggerEnter(Collider other) => Target?.SetActive(false);
+    }
+
+    [Fact]
+    public void AReceiverMaySwitchCollidersOffWhileItIsTold()
+    {
+        using var w = new TestWorld();
+        var sensor = Box("sensor", "Sensor", Vector3.Zero, trigger: true);
+        var log = sensor.AddComponent<Contacts>();
+        var other = Box("other", "Obstacle", new Vector3(-0.2f, 0, 0), trigger: false);
+        w.Step();
+        var car = Box("car", "Car", new Vector3(0.2f, 0, 0), trigger: false);
+        car.AddComponent<HideOnEnter>().Target = other;
+        w.Step(3);
+        Assert.Equal(1, log.Seen.Count(s => s == "exit:Obstacle"));
+        Assert.Equal(1, log.Seen.Count(s => s == "enter:Car"));
+    }
+
     [Fact]
     public void SolidsReportCollisionOnceAndIgnoreTheirOwnSensors()
     {
