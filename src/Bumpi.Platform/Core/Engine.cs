@@ -295,6 +295,14 @@ public sealed class Engine : IDisposable
             if (b is T t && !b.IsDestroyed && b.gameObject.activeInHierarchy) yield return t;
     }
 
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the live components of a type on active objects, without allocating.</summary>
+    internal void FindObjectsOfType<T>(List<T> results) where T : class
+    {
+        results.Clear();
+        foreach (var b in _behaviours)
+            if (b is T t && !b.IsDestroyed && b.gameObject.activeInHierarchy) results.Add(t);
+    }
+
     internal GameObject? Find(string path)
     {
         var parts = path.Split('/');

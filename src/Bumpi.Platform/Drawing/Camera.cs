@@ -11,6 +11,8 @@ public sealed class Camera : Behaviour
 {
     public const string MainCameraTag = "MainCamera";
 
+    private static readonly List<Camera> Buffer = new();
+
     public float orthographicSize { get; set; } = 1.5f;
     /// <summary>How much of z shows as screen height (see <see cref="DriveProjection"/>).</summary>
     public float tilt { get; set; } = DriveProjection.DefaultTilt;
@@ -23,14 +25,16 @@ public sealed class Camera : Behaviour
         {
             var engine = Engine.Current;
             if (engine == null) return null;
-            Camera? first = null;
-            foreach (var cam in engine.FindObjectsOfType<Camera>())
+            Camera? first = null, tagged = null;
+            engine.FindObjectsOfType(Buffer);
+            foreach (var cam in Buffer)
             {
                 if (!cam.enabled) continue;
-                if (cam.gameObject.CompareTag(MainCameraTag)) return cam;
+                if (cam.gameObject.CompareTag(MainCameraTag)) { tagged = cam; break; }
                 first ??= cam;
             }
-            return first;
+            Buffer.Clear();
+            return tagged ?? first;
         }
     }
 

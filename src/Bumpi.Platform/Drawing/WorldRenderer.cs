@@ -10,6 +10,7 @@ namespace Bumpi.Platform.Drawing;
 public static class WorldRenderer
 {
     private static readonly List<SpriteDraw> Draws = new();
+    private static readonly List<IWorldDrawable> Drawables = new();
 
     public static void Draw(Engine engine, IGraphics graphics)
     {
@@ -34,8 +35,10 @@ public static class WorldRenderer
     /// <summary>Every sprite of the drive space in drawing order (back to front).</summary>
     internal static void CollectDraws(Engine engine, List<SpriteDraw> into)
     {
-        foreach (var drawable in engine.FindObjectsOfType<IWorldDrawable>())
+        engine.FindObjectsOfType(Drawables);
+        foreach (var drawable in Drawables)
             if (((Behaviour)drawable).enabled) drawable.CollectDraws(into);
+        Drawables.Clear();
         into.Sort(Compare);
     }
 

@@ -6,6 +6,8 @@ namespace Bumpi.Platform.Ui;
 /// </summary>
 public sealed class CanvasGroup : Behaviour
 {
+    private static readonly List<CanvasGroup> Buffer = new();
+
     public float alpha { get; set { field = Mathf.Clamp01(value); } } = 1f;
     public bool interactable { get; set; } = true;
     public bool blocksRaycasts { get; set; } = true;
@@ -21,7 +23,8 @@ public sealed class CanvasGroup : Behaviour
         for (var t = go.transform; t != null; t = t.parent)
         {
             var stop = false;
-            foreach (var g in t.gameObject.GetComponents<CanvasGroup>())
+            t.gameObject.GetComponents(Buffer);
+            foreach (var g in Buffer)
             {
                 if (!g.enabled) continue;
                 alpha *= g.alpha;
@@ -31,6 +34,7 @@ public sealed class CanvasGroup : Behaviour
             }
             if (stop) break;
         }
+        Buffer.Clear();
         return (alpha, interactable, blocks);
     }
 }

@@ -23,10 +23,10 @@ internal static class ImagePainter
         float l = border.X, b = border.Y, r = border.Z, t = border.W;
         var fx = l + r > dest.width && l + r > 0 ? dest.width / (l + r) : 1f;
         var fy = t + b > dest.height && t + b > 0 ? dest.height / (t + b) : 1f;
-        float[] sx = [src.x, src.x + l, src.xMax - r, src.xMax];
-        float[] sy = [src.y, src.y + t, src.yMax - b, src.yMax];
-        float[] dx = [dest.x, dest.x + l * fx, dest.xMax - r * fx, dest.xMax];
-        float[] dy = [dest.y, dest.y + t * fy, dest.yMax - b * fy, dest.yMax];
+        ReadOnlySpan<float> sx = [src.x, src.x + l, src.xMax - r, src.xMax];
+        ReadOnlySpan<float> sy = [src.y, src.y + t, src.yMax - b, src.yMax];
+        ReadOnlySpan<float> dx = [dest.x, dest.x + l * fx, dest.xMax - r * fx, dest.xMax];
+        ReadOnlySpan<float> dy = [dest.y, dest.y + t * fy, dest.yMax - b * fy, dest.yMax];
         for (var row = 0; row < 3; row++)
         for (var col = 0; col < 3; col++)
         {

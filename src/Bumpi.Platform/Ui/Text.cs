@@ -30,18 +30,23 @@ public sealed class Text : Graphic
     /// <summary>The lines as they are drawn now, at the size they are drawn.</summary>
     public TextLayout Layout(IGraphics? graphics = null)
     {
-        var rt = rectTransform;
-        var r = rt.rect;
+        var r = rectTransform.rect;
         var key = (text, r.width, r.height, lineSpacing, wrap, bestFit, bold, minFontSize, (float)fontSize, graphics ?? TextMetrics.Backend);
         if (_cache != null && _cacheKey == key) return _cache;
+        _cache = Build(r, graphics);
+        _cacheKey = key;
+        return _cache;
+    }
+
+    // Kept apart from the cache check so that its measuring closures are made only when the layout changes.
+    private TextLayout Build(RectF r, IGraphics? graphics)
+    {
         TextLayout.Measure measure = graphics != null
             ? (s, size) => graphics.MeasureText(s, size, bold)
             : (s, size) => TextMetrics.Measure(s, size, bold);
-        _cache = bestFit
+        return bestFit
             ? TextLayout.BestFit(text, fontSize, minFontSize, lineSpacing, r.width, r.height, wrap, measure)
             : TextLayout.Build(text, fontSize, lineSpacing, r.width, wrap, measure);
-        _cacheKey = key;
-        return _cache;
     }
 
     /// <summary>The size the whole text needs at its font size, unwrapped past line feeds.</summary>

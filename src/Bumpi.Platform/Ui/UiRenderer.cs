@@ -9,10 +9,16 @@ namespace Bumpi.Platform.Ui;
 /// </summary>
 public static class UiRenderer
 {
+    // Reused every frame so that drawing allocates nothing; an object's graphics are done before its children are visited.
+    private static readonly List<Canvas> Canvases = new();
+    private static readonly List<Graphic> Graphics = new();
+
     public static void Draw(Engine engine, IGraphics graphics)
     {
         TextMetrics.Backend = graphics;
-        foreach (var canvas in UiTree.RootCanvases(engine)) DrawNode(canvas.gameObject, 1f, graphics);
+        UiTree.RootCanvases(engine, Canvases);
+        foreach (var canvas in Canvases) DrawNode(canvas.gameObject, 1f, graphics);
+        Canvases.Clear();
     }
 
     private static void DrawNode(GameObject go, float alpha, IGraphics graphics)
@@ -21,16 +27,19 @@ public static class UiRenderer
         (alpha, _) = UiTree.Groups(go, alpha, true);
         if (alpha <= 0f) return;
         var gray = go.GetComponent<GrayscaleEffect>() is { } effect && effect.isActiveAndEnabled && effect.grayscale;
-        foreach (var g in go.GetComponents<Graphic>())
+        go.GetComponents(Graphics);
+        foreach (var g in Graphics)
         {
             if (!g.enabled) continue;
             if (gray) graphics.SetGrayscale(true);
             g.Draw(graphics, alpha);
             if (gray) graphics.SetGrayscale(false);
         }
+        Graphics.Clear();
         var clip = ScrollRect.ClipOf(go);
         if (clip is { } c) graphics.BeginClip(c);
-        foreach (var child in go.transform.children.ToArray()) DrawNode(child.gameObject, alpha, graphics);
+        var children = go.transform.children;
+        for (var i = 0; i < children.Count; i++) DrawNode(children[i].gameObject, alpha, graphics);
         if (clip != null) graphics.EndClip();
     }
 }
