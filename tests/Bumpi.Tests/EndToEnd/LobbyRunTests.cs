@@ -1,4 +1,5 @@
 using Bumpi.Data;
+using Bumpi.Tests.Support;
 
 namespace Bumpi.Tests.EndToEnd;
 
@@ -14,6 +15,13 @@ public sealed class LobbyRunTests
         "4.6 quit",
     ];
 
+    /// <summary>A row of the real text table, whatever an earlier test in this process left loaded.</summary>
+    private static BumpiDrivingData_LocalizationTable.Row RealText(string key)
+    {
+        using var world = new TestWorld();
+        return BumpiDrivingData_LocalizationTable.Find_key(key)!;
+    }
+
     private static string[] Strings(System.Text.Json.Nodes.JsonNode? array) =>
         array!.AsArray().Select(n => (string)n!).ToArray();
 
@@ -26,7 +34,7 @@ public sealed class LobbyRunTests
 
         var dump = run.Dump("quit.json");
         Assert.Equal("Lobby", (string?)dump["scene"]);
-        Assert.Equal(BumpiDrivingData_LocalizationTable.Find_key("UIText_AppQuit")!.English, (string?)dump["messageBox"]!["text"]);
+        Assert.Equal(RealText("UIText_AppQuit").English, (string?)dump["messageBox"]!["text"]);
         Assert.Equal("YESorNO", (string?)dump["messageBox"]!["type"]);
         Assert.Equal(["MessageBoxCanvas/MessageBox/Frame/YesNo/Yes", "MessageBoxCanvas/MessageBox/Frame/YesNo/No"], Strings(dump["buttons"]));
     }
@@ -39,7 +47,7 @@ public sealed class LobbyRunTests
         Assert.Equal(0, run.Run(window: true, ["--lang", "23", "--script", script]));
 
         var dump = run.Dump("quit.json");
-        Assert.Equal(BumpiDrivingData_LocalizationTable.Find_key("UIText_AppQuit")!.Korean, (string?)dump["messageBox"]!["text"]);
+        Assert.Equal(RealText("UIText_AppQuit").Korean, (string?)dump["messageBox"]!["text"]);
         Assert.Equal(23, (int)dump["settings"]!["LanguageState"]!);
         var shot = PngPixels.Read(run.File("quit.png"));
         Assert.Equal((1920, 1080), (shot.Width, shot.Height));
