@@ -25,16 +25,20 @@ public abstract class LayoutGroup : Behaviour
     protected override void Awake() => RectTransform.Of(gameObject);
     protected override void LateUpdate() => Rebuild();
 
+    private readonly List<RectTransform> _laidOut = new();
+
+    /// <summary>The children placed by the group; the same list is refilled on every call.</summary>
     protected List<RectTransform> LaidOutChildren()
     {
-        var list = new List<RectTransform>();
-        foreach (var child in transform.children)
+        _laidOut.Clear();
+        var children = transform.children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var go = child.gameObject;
+            var go = children[i].gameObject;
             if (!go.activeSelf || go.GetComponent<LayoutElement>() is { ignoreLayout: true }) continue;
-            if (go.GetComponent<RectTransform>() is { } rt) list.Add(rt);
+            if (go.GetComponent<RectTransform>() is { } rt) _laidOut.Add(rt);
         }
-        return list;
+        return _laidOut;
     }
 
     /// <summary>The child's preferred size: its layout element's, else its rectangle's.</summary>

@@ -16,9 +16,10 @@ public abstract class LinearLayoutGroup : LayoutGroup
     {
         get
         {
-            var sizes = LaidOutChildren().Select(SizeOf).ToList();
-            var along = sizes.Sum(s => Main(s)) + spacing * Math.Max(0, sizes.Count - 1);
-            var across = sizes.Count == 0 ? 0 : sizes.Max(s => Cross(s));
+            var children = LaidOutChildren();
+            var along = Along(children);
+            var across = children.Count == 0 ? 0f : float.MinValue;
+            foreach (var child in children) across = Math.Max(across, Cross(SizeOf(child)));
             return vertical
                 ? new Vector2(across + padding.horizontal, along + padding.vertical)
                 : new Vector2(along + padding.horizontal, across + padding.vertical);
@@ -28,20 +29,27 @@ public abstract class LinearLayoutGroup : LayoutGroup
     public override void Rebuild()
     {
         var children = LaidOutChildren();
-        var sizes = children.Select(SizeOf).ToList();
         var r = rectTransform.rect;
         var inner = new Vector2(r.width - padding.horizontal, r.height - padding.vertical);
         var share = AlignmentShare;
-        var along = sizes.Sum(s => Main(s)) + spacing * Math.Max(0, sizes.Count - 1);
+        var along = Along(children);
         var pos = vertical ? padding.top + (inner.Y - along) * share.Y : padding.left + (inner.X - along) * share.X;
         for (var i = 0; i < children.Count; i++)
         {
-            var size = sizes[i];
+            var size = SizeOf(children[i]);
             if (childControlCrossSize) size = vertical ? size with { X = inner.X } : size with { Y = inner.Y };
             if (vertical) Place(children[i], padding.left + (inner.X - size.X) * share.X, pos, size);
             else Place(children[i], pos, padding.top + (inner.Y - size.Y) * share.Y, size);
             pos += Main(size) + spacing;
         }
+    }
+
+    /// <summary>The children's length along the line, gaps included.</summary>
+    private float Along(List<RectTransform> children)
+    {
+        var along = 0d;
+        foreach (var child in children) along += Main(SizeOf(child));
+        return (float)along + spacing * Math.Max(0, children.Count - 1);
     }
 
     private float Main(Vector2 s) => vertical ? s.Y : s.X;

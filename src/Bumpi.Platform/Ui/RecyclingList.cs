@@ -13,6 +13,7 @@ public sealed class RecyclingList : Behaviour
 {
     private readonly List<RecyclingListItem> _items = new();
     private readonly Dictionary<int, RecyclingListItem> _shown = new();
+    private readonly List<int> _leaving = new();
     private Func<RecyclingList, int, RecyclingListItem?>? _provider;
 
     /// <summary>The item templates (inactive objects of the scene set-up), found by name.</summary>
@@ -148,7 +149,10 @@ public sealed class RecyclingList : Behaviour
         var view = (horizontal ? v.width : v.height) / scale;
         var first = Math.Max(0, (int)MathF.Floor(scrolled / Stride));
         var last = Math.Min(itemCount - 1, (int)MathF.Floor((scrolled + view) / Stride));
-        foreach (var index in _shown.Keys.Where(i => i < first || i > last).ToList()) Recycle(index);
+        _leaving.Clear();
+        foreach (var index in _shown.Keys)
+            if (index < first || index > last) _leaving.Add(index);
+        foreach (var index in _leaving) Recycle(index);
         for (var index = first; index <= last; index++)
         {
             if (_shown.ContainsKey(index)) continue;
