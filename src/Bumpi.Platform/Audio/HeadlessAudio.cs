@@ -14,6 +14,7 @@ public sealed class HeadlessAudio : IAudioBackend
     }
 
     private readonly Dictionary<int, Voice> _voices = new();
+    private readonly List<int> _finished = new();
     private int _next;
 
     /// <summary>Every clip started, in order (for tests and dumps).</summary>
@@ -42,12 +43,14 @@ public sealed class HeadlessAudio : IAudioBackend
 
     public void Update(float dt)
     {
-        foreach (var (id, v) in _voices.ToArray())
+        foreach (var (id, v) in _voices)
         {
             v.Elapsed += dt * Math.Max(v.Pitch, 0.01f);
             if (v.Elapsed < v.Clip.length) continue;
             if (v.Loop && v.Clip.length > 0) v.Elapsed %= v.Clip.length;
-            else _voices.Remove(id);
+            else _finished.Add(id);
         }
+        foreach (var id in _finished) _voices.Remove(id);
+        _finished.Clear();
     }
 }
