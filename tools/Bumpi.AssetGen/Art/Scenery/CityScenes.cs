@@ -83,44 +83,30 @@ public static class CityScenes
 
     public static void StreetNear(Backdrop b, SKCanvas c)
     {
-        var rng = b.Rng(5);
         var look = b.Look;
-        var ground = NearH - 22f;
-        var slots = Slots(rng, 8, W, 0.08f);
-        Wrap.Each(c, W, () =>
+        NearRow(b, c, 8, 0.08f, (i, x, ground) =>
         {
-            for (var i = 0; i < slots.Length; i++)
+            switch (i % 4)
             {
-                var x = slots[i];
-                switch (i % 4)
-                {
-                    case 0: Props.StreetLamp(c, x, ground, 0.9f, look); break;
-                    case 1: Plants.Bush(c, x - 40, ground, 0.7f, look); Props.Flower(c, x + 50, ground, 1f, look, Petals[i % 4]); Props.Flower(c, x + 80, ground + 4, 0.9f, look, Petals[(i + 1) % 4]); break;
-                    case 2: Plants.Tree(c, x, ground, 0.62f, look); break;
-                    default: Props.Fence(c, x - 110, x + 110, ground, 0.9f, look, SKColors.White); break;
-                }
+                case 0: Props.StreetLamp(c, x, ground, 0.9f, look); break;
+                case 1: Plants.Bush(c, x - 40, ground, 0.7f, look); Props.Flower(c, x + 50, ground, 1f, look, Petals[i % 4]); Props.Flower(c, x + 80, ground + 4, 0.9f, look, Petals[(i + 1) % 4]); break;
+                case 2: Plants.Tree(c, x, ground, 0.62f, look); break;
+                default: Props.Fence(c, x - 110, x + 110, ground, 0.9f, look, SKColors.White); break;
             }
         });
     }
 
     public static void ParkNear(Backdrop b, SKCanvas c)
     {
-        var rng = b.Rng(5);
         var look = b.Look;
-        var ground = NearH - 22f;
-        var slots = Slots(rng, 8, W, 0.08f);
-        Wrap.Each(c, W, () =>
+        NearRow(b, c, 8, 0.08f, (i, x, ground) =>
         {
-            for (var i = 0; i < slots.Length; i++)
+            switch (i % 4)
             {
-                var x = slots[i];
-                switch (i % 4)
-                {
-                    case 0: Plants.Tree(c, x, ground, 0.7f, look); break;
-                    case 1: Props.Bench(c, x, ground, 0.9f, look); break;
-                    case 2: Props.StreetLamp(c, x, ground, 0.9f, look); Props.Flower(c, x + 60, ground, 1f, look, Petals[i % 4]); break;
-                    default: Plants.Bush(c, x, ground, 0.8f, look, SKColor.Parse("#6CC04A")); Props.Flower(c, x - 80, ground, 0.9f, look, Petals[(i + 2) % 4]); break;
-                }
+                case 0: Plants.Tree(c, x, ground, 0.7f, look); break;
+                case 1: Props.Bench(c, x, ground, 0.9f, look); break;
+                case 2: Props.StreetLamp(c, x, ground, 0.9f, look); Props.Flower(c, x + 60, ground, 1f, look, Petals[i % 4]); break;
+                default: Plants.Bush(c, x, ground, 0.8f, look, SKColor.Parse("#6CC04A")); Props.Flower(c, x - 80, ground, 0.9f, look, Petals[(i + 2) % 4]); break;
             }
         });
     }

@@ -50,46 +50,32 @@ public static class DesertScenes
 
     public static void CactiNear(Backdrop b, SKCanvas c)
     {
-        var rng = b.Rng(5);
         var look = b.Look;
-        var ground = NearH - 22f;
-        var slots = Slots(rng, 8, W, 0.08f);
         var rock = SKColor.Parse("#C98B5A");
-        Wrap.Each(c, W, () =>
+        NearRow(b, c, 8, 0.08f, (i, x, ground) =>
         {
-            for (var i = 0; i < slots.Length; i++)
+            switch (i % 4)
             {
-                var x = slots[i];
-                switch (i % 4)
-                {
-                    case 0: Plants.Cactus(c, x, ground, 0.9f, look, i % 8 == 4); break;
-                    case 1: Plants.Rock(c, x - 30, ground, 1f, look, rock); Plants.Rock(c, x + 30, ground + 4, 0.6f, look, rock.Lighter(0.15f)); break;
-                    case 2: Plants.Bush(c, x, ground, 0.55f, look, SKColor.Parse("#9BBF5A")); break;
-                    default: Plants.Cactus(c, x, ground, 0.65f, look, true); Plants.Rock(c, x + 70, ground, 0.5f, look, rock); break;
-                }
+                case 0: Plants.Cactus(c, x, ground, 0.9f, look, i % 8 == 4); break;
+                case 1: Plants.Rock(c, x - 30, ground, 1f, look, rock); Plants.Rock(c, x + 30, ground + 4, 0.6f, look, rock.Lighter(0.15f)); break;
+                case 2: Plants.Bush(c, x, ground, 0.55f, look, SKColor.Parse("#9BBF5A")); break;
+                default: Plants.Cactus(c, x, ground, 0.65f, look, true); Plants.Rock(c, x + 70, ground, 0.5f, look, rock); break;
             }
         });
     }
 
     public static void VillageNear(Backdrop b, SKCanvas c)
     {
-        var rng = b.Rng(5);
         var look = b.Look;
-        var ground = NearH - 22f;
-        var slots = Slots(rng, 8, W, 0.08f);
         var pot = SKColor.Parse("#D9824B");
-        Wrap.Each(c, W, () =>
+        NearRow(b, c, 8, 0.08f, (i, x, ground) =>
         {
-            for (var i = 0; i < slots.Length; i++)
+            switch (i % 4)
             {
-                var x = slots[i];
-                switch (i % 4)
-                {
-                    case 0: Plants.Palm(c, x, ground, 1f, look, i % 8 == 4); break;
-                    case 1: Props.LanternPost(c, x, ground, 1f, look); break;
-                    case 2: Props.Well(c, x, ground, 0.95f, look); break;
-                    default: Pot(c, x - 30, ground, look, pot); Pot(c, x + 40, ground, look, pot.Lighter(0.15f)); Props.LanternPost(c, x + 150, ground, 0.9f, look); break;
-                }
+                case 0: Plants.Palm(c, x, ground, 1f, look, i % 8 == 4); break;
+                case 1: Props.LanternPost(c, x, ground, 1f, look); break;
+                case 2: Props.Well(c, x, ground, 0.95f, look); break;
+                default: Pot(c, x - 30, ground, look, pot); Pot(c, x + 40, ground, look, pot.Lighter(0.15f)); Props.LanternPost(c, x + 150, ground, 0.9f, look); break;
             }
         });
     }

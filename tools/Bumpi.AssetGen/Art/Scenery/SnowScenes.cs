@@ -61,47 +61,33 @@ public static class SnowScenes
 
     public static void PinesNear(Backdrop b, SKCanvas c)
     {
-        var rng = b.Rng(5);
         var look = b.Look;
-        var ground = NearH - 22f;
-        var slots = Slots(rng, 8, W, 0.08f);
-        Wrap.Each(c, W, () =>
+        NearRow(b, c, 8, 0.08f, (i, x, ground) =>
         {
-            for (var i = 0; i < slots.Length; i++)
+            switch (i % 4)
             {
-                var x = slots[i];
-                switch (i % 4)
-                {
-                    case 0: Plants.Pine(c, x - 40, ground, 0.8f, look, true); Plants.Pine(c, x + 50, ground + 4, 0.6f, look, true); break;
-                    case 1: Plants.Bush(c, x, ground, 0.7f, look, look.Night ? SKColor.Parse("#E8F1FF") : SKColors.White); break;
-                    case 2: Props.Fence(c, x - 120, x + 120, ground, 0.9f, look, SKColor.Parse("#B07A4A")); break;
-                    default: Plants.Pine(c, x, ground, 0.9f, look, true); break;
-                }
+                case 0: Plants.Pine(c, x - 40, ground, 0.8f, look, true); Plants.Pine(c, x + 50, ground + 4, 0.6f, look, true); break;
+                case 1: Plants.Bush(c, x, ground, 0.7f, look, look.Night ? SKColor.Parse("#E8F1FF") : SKColors.White); break;
+                case 2: Props.Fence(c, x - 120, x + 120, ground, 0.9f, look, SKColor.Parse("#B07A4A")); break;
+                default: Plants.Pine(c, x, ground, 0.9f, look, true); break;
             }
         });
     }
 
     public static void VillageNear(Backdrop b, SKCanvas c)
     {
-        var rng = b.Rng(5);
         var look = b.Look;
-        var ground = NearH - 22f;
-        var slots = Slots(rng, 6, W, 0.06f);
-        Wrap.Each(c, W, () =>
+        NearRow(b, c, 6, 0.06f, (i, x, ground) =>
         {
-            for (var i = 0; i < slots.Length; i++)
+            switch (i % 3)
             {
-                var x = slots[i];
-                switch (i % 3)
-                {
-                    case 0: Props.Snowman(c, x, ground, 0.85f, look); break;
-                    case 1:
-                        Props.LightString(c, new SKPoint(x - 180, ground - 250), new SKPoint(x + 180, ground - 250), 40, 1f, look, 7);
-                        Props.StreetLamp(c, x - 180, ground, 0.8f, look);
-                        Props.StreetLamp(c, x + 180, ground, 0.8f, look);
-                        break;
-                    default: Plants.Pine(c, x - 30, ground, 0.75f, look, true); Props.Fence(c, x + 40, x + 200, ground, 0.8f, look, SKColor.Parse("#B07A4A")); break;
-                }
+                case 0: Props.Snowman(c, x, ground, 0.85f, look); break;
+                case 1:
+                    Props.LightString(c, new SKPoint(x - 180, ground - 250), new SKPoint(x + 180, ground - 250), 40, 1f, look, 7);
+                    Props.StreetLamp(c, x - 180, ground, 0.8f, look);
+                    Props.StreetLamp(c, x + 180, ground, 0.8f, look);
+                    break;
+                default: Plants.Pine(c, x - 30, ground, 0.75f, look, true); Props.Fence(c, x + 40, x + 200, ground, 0.8f, look, SKColor.Parse("#B07A4A")); break;
             }
         });
     }
