@@ -53,9 +53,9 @@ public static class UiFactory
     public static Image Backdrop(string name, Transform parent, string sprite)
     {
         var go = Element(name, parent, Centre, Vector2.Zero, new Vector2(1920, 1080));
-        go.AddComponent<AspectRatioFitter>(f =>
+        go.AddComponent<RatioFitter>(f =>
         {
-            f.aspectMode = AspectMode.EnvelopeParent;
+            f.fitMode = RatioFitMode.EnvelopeParent;
             f.aspectRatio = 16f / 9f;
         });
         return Picture(go, sprite);

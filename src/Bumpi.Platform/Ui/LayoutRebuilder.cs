@@ -11,6 +11,6 @@ public static class LayoutRebuilder
         foreach (var child in go.transform.children.ToArray()) Rebuild(child.gameObject);
         foreach (var fitter in go.GetComponents<ContentSizeFitter>()) if (fitter.enabled) fitter.SetLayout();
         foreach (var group in go.GetComponents<LayoutGroup>()) if (group.enabled) group.Rebuild();
-        foreach (var aspect in go.GetComponents<AspectRatioFitter>()) if (aspect.enabled) aspect.Apply();
+        foreach (var aspect in go.GetComponents<RatioFitter>()) if (aspect.enabled) aspect.Apply();
     }
 }

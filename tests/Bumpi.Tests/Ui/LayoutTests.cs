@@ -75,17 +75,17 @@ public class LayoutTests
     }
 
     [Theory]
-    [InlineData(AspectMode.FitInParent, 2f, 800, 400)]
-    [InlineData(AspectMode.FitInParent, 0.5f, 250, 500)]
-    [InlineData(AspectMode.EnvelopeParent, 2f, 1000, 500)]
-    [InlineData(AspectMode.WidthControlsHeight, 4f, 100, 25)]
-    public void The_aspect_fitter_keeps_the_ratio(AspectMode mode, float ratio, float width, float height)
+    [InlineData(RatioFitMode.FitInParent, 2f, 800, 400)]
+    [InlineData(RatioFitMode.FitInParent, 0.5f, 250, 500)]
+    [InlineData(RatioFitMode.EnvelopeParent, 2f, 1000, 500)]
+    [InlineData(RatioFitMode.WidthControlsHeight, 4f, 100, 25)]
+    public void The_aspect_fitter_keeps_the_ratio(RatioFitMode mode, float ratio, float width, float height)
     {
         using var w = new TestWorld();
         var parent = Box("Frame", Canvas(), 0, 0, 800, 500);
         var picture = Box("Picture", parent.gameObject, 0, 0, 100, 100);
-        var fitter = picture.gameObject.AddComponent<AspectRatioFitter>();
-        (fitter.aspectMode, fitter.aspectRatio) = (mode, ratio);
+        var fitter = picture.gameObject.AddComponent<RatioFitter>();
+        (fitter.fitMode, fitter.aspectRatio) = (mode, ratio);
         w.Step();
         Assert.Equal(width, picture.rect.width, 1);
         Assert.Equal(height, picture.rect.height, 1);

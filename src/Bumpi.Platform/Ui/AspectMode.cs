@@ -1,3 +1,0 @@
-namespace Bumpi.Platform.Ui;
-
-public enum AspectMode { None, WidthControlsHeight, HeightControlsWidth, FitInParent, EnvelopeParent }

@@ -1,0 +1,3 @@
+namespace Bumpi.Platform.Ui;
+
+public enum RatioFitMode { None, WidthControlsHeight, HeightControlsWidth, FitInParent, EnvelopeParent }
