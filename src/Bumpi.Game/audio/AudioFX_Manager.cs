@@ -10,19 +10,11 @@ public sealed class AudioFX_Manager : Singleton<AudioFX_Manager>
     private bool mute;
     private AudioSource? _audio;
 
-    private AudioSource audio
+    private AudioSource audio => OwnSource.Get(this, ref _audio, static a =>
     {
-        get
-        {
-            if (!Alive(_audio))
-            {
-                _audio = gameObject.AddComponent<AudioSource>();
-                _audio.loop = false;
-                _audio.playOnAwake = false;
-            }
-            return _audio!;
-        }
-    }
+        a.loop = false;
+        a.playOnAwake = false;
+    });
 
     /// <summary>Effects (and narration) are off. Setting it leaves a sound that already plays alone.</summary>
     public bool Mute

@@ -10,20 +10,12 @@ public sealed class BGM_Manager : Singleton<BGM_Manager>
     private bool mute;
     private AudioSource? _audio;
 
-    private AudioSource audio
+    private AudioSource audio => OwnSource.Get(this, ref _audio, static a =>
     {
-        get
-        {
-            if (!Alive(_audio))
-            {
-                _audio = gameObject.AddComponent<AudioSource>();
-                _audio.loop = true;
-                _audio.playOnAwake = false;
-                _audio.volume = 1f;
-            }
-            return _audio!;
-        }
-    }
+        a.loop = true;
+        a.playOnAwake = false;
+        a.volume = 1f;
+    });
 
     public bool Mute
     {

@@ -15,19 +15,9 @@ public static class Shapes
         return b.Detach();
     }
 
-    public static SKPath Circle(float cx, float cy, float r)
-    {
-        using var b = new SKPathBuilder();
-        b.AddCircle(cx, cy, r, SKPathDirection.Clockwise);
-        return b.Detach();
-    }
+    public static SKPath Circle(float cx, float cy, float r) => Paths.Circle(cx, cy, r);
 
-    public static SKPath Oval(SKRect r)
-    {
-        using var b = new SKPathBuilder();
-        b.AddOval(r, SKPathDirection.Clockwise);
-        return b.Detach();
-    }
+    public static SKPath Oval(SKRect r) => Paths.Ellipse(r);
 
     public static SKPath Poly(bool close, params SKPoint[] pts)
     {
