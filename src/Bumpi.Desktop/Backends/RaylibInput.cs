@@ -46,8 +46,11 @@ public static class RaylibInput
         if (!Raylib.IsGamepadAvailable(0))
         {
             Input.gamepadAxis = Vector2.Zero;
+            foreach (var a in Enum.GetValues<PadAxis>()) Input.SetAxis(a, 0);
+            _triggersSeenAtRest = false;
             return;
         }
+        PollAxes();
         foreach (var (key, button) in PadButtons)
         {
             if (Raylib.IsGamepadButtonPressed(0, button)) Input.PressKey(key);
@@ -63,6 +66,25 @@ public static class RaylibInput
         if (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceDown)) axis.Y = -1;
         Input.gamepadAxis = Vector2.Clamp(axis, -Vector2.One, Vector2.One);
     }
+
+    private static bool _triggersSeenAtRest;
+
+    private static void PollAxes()
+    {
+        Input.SetAxis(PadAxis.LeftX, DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX)));
+        Input.SetAxis(PadAxis.LeftY, DeadZone(-Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)));
+        Input.SetAxis(PadAxis.RightX, DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX)));
+        Input.SetAxis(PadAxis.RightY, DeadZone(-Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY)));
+        // Triggers run from -1 (let go) to 1; some pads report 0 until a trigger is first touched, which
+        // would read as half pulled, so a trigger counts only once a pad has shown it at rest.
+        var left = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger);
+        var right = Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger);
+        if (left < -0.9f || right < -0.9f) _triggersSeenAtRest = true;
+        Input.SetAxis(PadAxis.LeftTrigger, _triggersSeenAtRest ? Math.Clamp((left + 1) / 2, 0, 1) : 0);
+        Input.SetAxis(PadAxis.RightTrigger, _triggersSeenAtRest ? Math.Clamp((right + 1) / 2, 0, 1) : 0);
+    }
+
+    private static float DeadZone(float v) => MathF.Abs(v) < StickDeadZone ? 0 : Math.Clamp(v, -1, 1);
 
     private static (KeyCode, KeyboardKey)[] BuildKeys()
     {

@@ -1,4 +1,5 @@
 using Bumpi.Ads;
+using Bumpi.App;
 using Bumpi.Data;
 using Bumpi.Platform;
 
@@ -11,7 +12,7 @@ public sealed class Scene_Lobby : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape))
+        if (Controls.Back.pressed)
             MessageBox.Instance?.AddMessage(LocalizationManager.Get("UIText_AppQuit"), MessageBox.Type.YESorNO, Response_QuitApp);
     }
 

@@ -2,7 +2,7 @@ namespace Bumpi.Platform;
 
 /// <summary>
 /// The running world: every scene object, the frame loop and the systems it steps. One frame:
-/// input (pointer events) -> physics (triggers, collisions) -> Start of new components -> Update ->
+/// input (pointer events, then the input actions) -> physics (triggers, collisions) -> Start of new components -> Update ->
 /// routines -> scheduled calls -> LateUpdate -> destruction and scene switch. The host draws after.
 /// </summary>
 public sealed class Engine : IDisposable
@@ -64,6 +64,7 @@ public sealed class Engine : IDisposable
         Current = this;
         Time.Advance(dt);
         Pointer.Dispatch();
+        InputActions.UpdateAll();
         Physics.Step(Time.deltaTime);
         RunStarts();
         RunStep(UpdateStep);

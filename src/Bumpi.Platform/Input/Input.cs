@@ -46,6 +46,13 @@ public static class Input
     /// <summary>Left stick / d-pad as an axis from -1 to 1.</summary>
     public static Vector2 gamepadAxis { get; set; }
 
+    private static readonly float[] Axes = new float[Enum.GetValues<PadAxis>().Length];
+
+    /// <summary>A gamepad axis: sticks from -1 to 1 (up and right positive), triggers from 0 to 1.</summary>
+    public static float GetAxis(PadAxis axis) => Axes[(int)axis];
+
+    public static void SetAxis(PadAxis axis, float value) => Axes[(int)axis] = value;
+
     /// <summary>Clears the edges (down/up) after a frame; held keys stay.</summary>
     internal static void EndFrame()
     {
@@ -62,5 +69,6 @@ public static class Input
         pointerHeld = false;
         pointerPosition = default;
         gamepadAxis = default;
+        Array.Clear(Axes);
     }
 }
