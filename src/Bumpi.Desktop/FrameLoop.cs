@@ -42,7 +42,7 @@ public sealed class FrameLoop
             if (_quit) { Log.Info("Run ended by the script."); return; }
             if (Frames >= _maxFrames) { Log.Info($"Run ended after {Frames} frames."); return; }
             if (_host.CloseRequested) { Log.Info("Run ended: the window was closed."); return; }
-            if (Application.isQuitting) { Log.Info("Run ended: the game quit."); return; }
+            if (Application.IsQuitting) { Log.Info("Run ended: the game quit."); return; }
         }
     }
 

@@ -31,7 +31,7 @@ var loop = new FrameLoop(engine, host, script, options.Frames);
 loop.Run();
 
 if (options.Dump != null) StateDump.Write(engine, options.Dump);
-if (!Application.isQuitting)
+if (!Application.IsQuitting)
 {
     // Let the game's quit steps run.
     Application.Quit();

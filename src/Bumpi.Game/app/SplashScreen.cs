@@ -16,7 +16,7 @@ public sealed class SplashScreen : Behaviour
     protected override void Start()
     {
         Application.targetFrameRate = 60;
-        Application.keepScreenOn = true;
+        Application.KeepScreenOn = true;
         RemoteConfig.Instance?.InitializeServices();
         ApplyStoredSettings();
         if (DirectScene != null)

@@ -1,6 +1,6 @@
 using Bumpi.Platform;
 using Bumpi.Platform.Ui;
-using Bumpi.UI;
+using Bumpi.Ui;
 
 namespace Bumpi.Data;
 

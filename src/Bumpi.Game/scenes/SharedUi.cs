@@ -3,7 +3,7 @@ using Bumpi.App;
 using Bumpi.Audio;
 using Bumpi.Platform;
 using Bumpi.Platform.Ui;
-using Bumpi.UI;
+using Bumpi.Ui;
 
 namespace Bumpi.Scenes;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Bumpi.App;
 using Bumpi.Platform;
 using Bumpi.Platform.Drawing;
-using Bumpi.UI;
+using Bumpi.Ui;
 
 namespace Bumpi.Scenes;
 

@@ -2,7 +2,7 @@ using Bumpi.App;
 using Bumpi.Platform;
 using Bumpi.Platform.Ui;
 
-namespace Bumpi.UI;
+namespace Bumpi.Ui;
 
 /// <summary>
 /// The application-wide modal box: one message at a time from a first-in, first-out queue, with

@@ -1,7 +1,7 @@
 using Bumpi.Platform;
 using Bumpi.Platform.Ui;
 
-namespace Bumpi.UI;
+namespace Bumpi.Ui;
 
 /// <summary>Turns its button into a link that opens <see cref="url"/> in the browser or store.</summary>
 public sealed class OpenUrl : Behaviour

@@ -1,7 +1,7 @@
 using Bumpi.Platform;
 using Bumpi.Platform.Ui;
 
-namespace Bumpi.UI;
+namespace Bumpi.Ui;
 
 /// <summary>Base of every panel: shown and hidden by its opacity, listed in <see cref="openPanels"/> while open.</summary>
 public class Panel : Behaviour

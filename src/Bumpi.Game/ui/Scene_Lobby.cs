@@ -3,7 +3,7 @@ using Bumpi.App;
 using Bumpi.Data;
 using Bumpi.Platform;
 
-namespace Bumpi.UI;
+namespace Bumpi.Ui;
 
 /// <summary>The lobby's controller: asks for the banner, asks before quitting on the back key.</summary>
 public sealed class Scene_Lobby : Behaviour

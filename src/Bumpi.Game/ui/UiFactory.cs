@@ -3,7 +3,7 @@ using Bumpi.Data;
 using Bumpi.Platform;
 using Bumpi.Platform.Ui;
 
-namespace Bumpi.UI;
+namespace Bumpi.Ui;
 
 /// <summary>
 /// Building blocks for scene set-ups: canvases, pictures, localized labels and buttons in the game's look.

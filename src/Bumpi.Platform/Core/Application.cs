@@ -9,7 +9,7 @@ public static class Application
     public const int LanguageEnglish = 10, LanguageIndonesian = 20, LanguageJapanese = 22, LanguageKorean = 23, LanguageUnknown = 42;
 
     public static int targetFrameRate { get; set; } = -1;
-    public static bool keepScreenOn { get; set; }
+    public static bool KeepScreenOn { get; set; }
 
     /// <summary>The device language code; the host sets it from the locale or --lang.</summary>
     public static int DeviceLanguage { get; set; } = LanguageEnglish;
@@ -22,14 +22,14 @@ public static class Application
     public static IReadOnlyList<string> OpenedUrls => _opened;
     private static readonly List<string> _opened = new();
 
-    internal static bool quitRequested;
-    internal static bool quitHandled;
-    public static bool isQuitting => quitRequested;
+    internal static bool QuitRequested;
+    internal static bool QuitHandled;
+    public static bool IsQuitting => QuitRequested;
 
     public static void Quit()
     {
         Log.Info("Application quit requested.");
-        quitRequested = true;
+        QuitRequested = true;
     }
 
     /// <summary>Opens an http or https address in the system browser or store; anything else is refused and logged.</summary>
@@ -83,8 +83,8 @@ public static class Application
 
     internal static void Reset()
     {
-        quitRequested = false;
-        quitHandled = false;
+        QuitRequested = false;
+        QuitHandled = false;
         _opened.Clear();
     }
 }

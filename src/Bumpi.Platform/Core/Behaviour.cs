@@ -30,7 +30,7 @@ public abstract class Behaviour
     internal bool started;
     internal bool enableCalled;
     public bool IsDestroyed { get; internal set; }
-    internal bool destroyPending;
+    internal bool DestroyPending;
 
     public bool enabled
     {
@@ -39,11 +39,11 @@ public abstract class Behaviour
         {
             if (_enabled == value) return;
             _enabled = value;
-            gameObject.engine.RefreshBehaviour(this);
+            gameObject.Engine.RefreshBehaviour(this);
         }
     }
 
-    public bool isActiveAndEnabled => _enabled && !IsDestroyed && !destroyPending && !gameObject.destroyPending && gameObject.activeInHierarchy;
+    public bool isActiveAndEnabled => _enabled && !IsDestroyed && !DestroyPending && !gameObject.DestroyPending && gameObject.activeInHierarchy;
 
     internal void Attach(GameObject go) => gameObject = go;
 
@@ -88,26 +88,26 @@ public abstract class Behaviour
     // Timed routines -------------------------------------------------------------------------------
 
     /// <summary>Starts a routine; its first step runs at once. It ends when this object is deactivated or destroyed.</summary>
-    public Routine StartRoutine(IEnumerator routine) => gameObject.engine.Routines.Start(this, routine);
+    public Routine StartRoutine(IEnumerator routine) => gameObject.Engine.Routines.Start(this, routine);
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
-    public void StopAllRoutines() => gameObject.engine.Routines.StopAll(this);
+    public void StopAllRoutines() => gameObject.Engine.Routines.StopAll(this);
 
     // Scheduled calls, keyed by the method's name --------------------------------------------------
 
-    public void Invoke(Action method, float delay) => gameObject.engine.Scheduler.Add(this, method, delay, -1f);
+    public void Invoke(Action method, float delay) => gameObject.Engine.Scheduler.Add(this, method, delay, -1f);
 
     public void InvokeRepeating(Action method, float delay, float period) =>
-        gameObject.engine.Scheduler.Add(this, method, delay, Math.Max(period, 0.0001f));
+        gameObject.Engine.Scheduler.Add(this, method, delay, Math.Max(period, 0.0001f));
 
-    public void CancelInvoke() => gameObject.engine.Scheduler.Cancel(this, null);
+    public void CancelInvoke() => gameObject.Engine.Scheduler.Cancel(this, null);
 
-    public void CancelInvoke(Action method) => gameObject.engine.Scheduler.Cancel(this, method.Method.Name);
+    public void CancelInvoke(Action method) => gameObject.Engine.Scheduler.Cancel(this, method.Method.Name);
 
-    public bool IsInvoking(Action method) => gameObject.engine.Scheduler.IsPending(this, method.Method.Name);
+    public bool IsInvoking(Action method) => gameObject.Engine.Scheduler.IsPending(this, method.Method.Name);
 
-    public bool IsInvoking() => gameObject.engine.Scheduler.IsPending(this, null);
+    public bool IsInvoking() => gameObject.Engine.Scheduler.IsPending(this, null);
 
     public static void Destroy(GameObject? go) => GameObject.Destroy(go);
     public static void Destroy(Behaviour? component) => GameObject.Destroy(component);

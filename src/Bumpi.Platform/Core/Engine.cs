@@ -119,9 +119,9 @@ public sealed class Engine : IDisposable
             }
         }
         if (Scenes.ApplyPendingSwitch()) EndOfFrame();
-        if (Application.quitRequested && !Application.quitHandled)
+        if (Application.QuitRequested && !Application.QuitHandled)
         {
-            Application.quitHandled = true;
+            Application.QuitHandled = true;
             foreach (var b in _behaviours.ToArray()) Call(b, QuitStep);
         }
     }
@@ -145,7 +145,7 @@ public sealed class Engine : IDisposable
 
     internal void Register(GameObject go)
     {
-        go.sceneHandle = _currentScene;
+        go.SceneHandle = _currentScene;
         _objects.Add(go);
     }
 
@@ -207,15 +207,15 @@ public sealed class Engine : IDisposable
 
     internal void Destroy(GameObject go)
     {
-        if (go.destroyPending || go.IsDestroyed) return;
-        go.destroyPending = true;
+        if (go.DestroyPending || go.IsDestroyed) return;
+        go.DestroyPending = true;
         _pendingDestroy.Add(go);
     }
 
     internal void Destroy(Behaviour b)
     {
-        if (b.destroyPending || b.IsDestroyed) return;
-        b.destroyPending = true;
+        if (b.DestroyPending || b.IsDestroyed) return;
+        b.DestroyPending = true;
         _pendingDestroy.Add(b);
     }
 
@@ -224,13 +224,13 @@ public sealed class Engine : IDisposable
         if (root.IsDestroyed) return;
         var all = Subtree(root).ToList();
         foreach (var go in all)
-            foreach (var b in go.components.ToArray())
+            foreach (var b in go.Components.ToArray())
                 Disable(b);
         foreach (var go in all)
         {
             Routines.StopAllOf(go);
             Scheduler.CancelAllOf(go);
-            foreach (var b in go.components.ToArray()) FinishComponent(b);
+            foreach (var b in go.Components.ToArray()) FinishComponent(b);
         }
         foreach (var go in all)
         {
@@ -262,7 +262,7 @@ public sealed class Engine : IDisposable
     {
         var root = go.transform;
         while (root.parent != null) root = root.parent;
-        foreach (var t in Subtree(root.gameObject)) t.persistent = true;
+        foreach (var t in Subtree(root.gameObject)) t.Persistent = true;
     }
 
     internal void BeginScene()
@@ -273,7 +273,7 @@ public sealed class Engine : IDisposable
     /// <summary>Destroys at once every object of the current scene that is not marked to survive.</summary>
     internal void UnloadSceneObjects()
     {
-        foreach (var go in _objects.Where(o => !o.persistent && o.transform.parent == null).ToList())
+        foreach (var go in _objects.Where(o => !o.Persistent && o.transform.parent == null).ToList())
             DestroyNow(go);
     }
 
@@ -286,7 +286,7 @@ public sealed class Engine : IDisposable
     }
 
     private static IEnumerable<Behaviour> SubtreeBehaviours(GameObject go) =>
-        Subtree(go).SelectMany(o => o.components.ToArray());
+        Subtree(go).SelectMany(o => o.Components.ToArray());
 
     // Queries --------------------------------------------------------------------------------------
 

@@ -14,8 +14,8 @@ public sealed class GameObject
     {
         this.name = name;
         transform = new Transform(this);
-        engine = Engine.Current ?? throw new InvalidOperationException("No engine is running.");
-        engine.Register(this);
+        Engine = Engine.Current ?? throw new InvalidOperationException("No engine is running.");
+        Engine.Register(this);
     }
 
     public GameObject(string name, Transform? parent) : this(name)
@@ -23,20 +23,20 @@ public sealed class GameObject
         if (parent != null) transform.SetParent(parent);
     }
 
-    internal Engine engine { get; }
+    internal Engine Engine { get; }
     public string name { get; set; }
     public string tag { get; set; } = "Untagged";
     public Transform transform { get; }
-    public IReadOnlyList<Behaviour> components => _components;
+    public IReadOnlyList<Behaviour> Components => _components;
 
     /// <summary>Set once the object has been destroyed (at the end of the frame it was destroyed in).</summary>
     public bool IsDestroyed { get; internal set; }
-    internal bool destroyPending;
-    internal bool persistent;
-    internal int sceneHandle;
+    internal bool DestroyPending;
+    internal bool Persistent;
+    internal int SceneHandle;
 
     public bool activeSelf => _activeSelf;
-    public bool activeInHierarchy => _activeSelf && !IsDestroyed && !destroyPending && (transform.parent?.gameObject.activeInHierarchy ?? true);
+    public bool activeInHierarchy => _activeSelf && !IsDestroyed && !DestroyPending && (transform.parent?.gameObject.activeInHierarchy ?? true);
     public bool CompareTag(string t) => tag == t;
 
     public void SetActive(bool value)
@@ -45,13 +45,13 @@ public sealed class GameObject
         var wasActive = activeInHierarchy;
         _activeSelf = value;
         var nowActive = activeInHierarchy;
-        if (wasActive != nowActive) engine.OnActiveChanged(this, nowActive);
+        if (wasActive != nowActive) Engine.OnActiveChanged(this, nowActive);
     }
 
     internal void OnParentChanged()
     {
         // A new parent can change whether this object is active in the hierarchy; keep the lifecycle in step.
-        engine.RefreshActivation(this);
+        Engine.RefreshActivation(this);
     }
 
     public T AddComponent<T>() where T : Behaviour, new() => (T)AddComponent(new T());
@@ -74,7 +74,7 @@ public sealed class GameObject
     {
         component.Attach(this);
         _components.Add(component);
-        engine.OnComponentAdded(component);
+        Engine.OnComponentAdded(component);
         return component;
     }
 
@@ -151,9 +151,9 @@ public sealed class GameObject
             if (!c.IsDestroyed) MessageCache.Invoke(c, methodName);
     }
 
-    public static void Destroy(GameObject? go) => go?.engine.Destroy(go);
-    public static void Destroy(Behaviour? component) => component?.gameObject.engine.Destroy(component);
-    public static void DontDestroyOnLoad(GameObject go) => go.engine.MarkPersistent(go);
+    public static void Destroy(GameObject? go) => go?.Engine.Destroy(go);
+    public static void Destroy(Behaviour? component) => component?.gameObject.Engine.Destroy(component);
+    public static void DontDestroyOnLoad(GameObject go) => go.Engine.MarkPersistent(go);
 
     public static T? FindObjectOfType<T>() where T : class => Engine.Require().FindObjectsOfType<T>().FirstOrDefault();
     public static T[] FindObjectsOfType<T>() where T : class => Engine.Require().FindObjectsOfType<T>().ToArray();

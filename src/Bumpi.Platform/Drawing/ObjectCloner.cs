@@ -44,7 +44,7 @@ internal static class ObjectCloner
             if (!child.gameObject.activeSelf) c.SetActive(false);
             CopyTree(child.gameObject, c, map, pairs);
         }
-        foreach (var component in from.components)
+        foreach (var component in from.Components)
         {
             if (component.IsDestroyed) continue;
             Behaviour copy;

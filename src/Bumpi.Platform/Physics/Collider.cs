@@ -18,7 +18,7 @@ public abstract class Collider : Behaviour
 
     internal GameObject Body => attachedRigidbody?.gameObject ?? gameObject;
 
-    protected override void OnEnable() => gameObject.engine.Physics.Add(this);
+    protected override void OnEnable() => gameObject.Engine.Physics.Add(this);
 
-    protected override void OnDisable() => gameObject.engine.Physics.Remove(this);
+    protected override void OnDisable() => gameObject.Engine.Physics.Remove(this);
 }

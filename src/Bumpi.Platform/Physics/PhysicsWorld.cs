@@ -157,7 +157,7 @@ public sealed class PhysicsWorld
 
     private void SendTo(GameObject go, Collider other, Action<Behaviour, Collider> step)
     {
-        var components = go.components;
+        var components = go.Components;
         // Indexed, because a receiver may add or remove components while it is told.
         for (var i = 0; i < components.Count; i++)
         {

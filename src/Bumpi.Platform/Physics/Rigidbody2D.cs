@@ -18,7 +18,7 @@ public sealed class Rigidbody2D : Behaviour
     /// <summary>Share of the speed kept when bouncing off a solid collider (0 stops dead).</summary>
     public float bounciness { get; set; }
 
-    protected override void OnEnable() => gameObject.engine.Physics.Add(this);
+    protected override void OnEnable() => gameObject.Engine.Physics.Add(this);
 
-    protected override void OnDisable() => gameObject.engine.Physics.Remove(this);
+    protected override void OnDisable() => gameObject.Engine.Physics.Remove(this);
 }

@@ -107,7 +107,7 @@ public sealed class PointerDispatcher
         var world = _worldPressed;
         _worldPressed = null;
         if (world != null && Behaviour.Alive(world))
-            foreach (var b in world.components.ToArray())
+            foreach (var b in world.Components.ToArray())
                 if (b.isActiveAndEnabled) _engine.Call(b, static (x, p) => x.DoPointerUp(p), point);
     }
 
@@ -116,7 +116,7 @@ public sealed class PointerDispatcher
         var picked = WorldPicker.Pick(point);
         if (picked == null) return;
         _worldPressed = picked;
-        foreach (var b in picked.components.ToArray())
+        foreach (var b in picked.Components.ToArray())
             if (b.isActiveAndEnabled) _engine.Call(b, static (x, p) => x.DoPointerDown(p), point);
     }
 }

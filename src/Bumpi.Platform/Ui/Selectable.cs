@@ -46,8 +46,8 @@ public abstract class Selectable : Behaviour, ICloneableComponent
         isPressed = true;
         if (Graphic is Image img && pressedSprite != null) img.pressedSprite = pressedSprite;
         onPress.Invoke();
-        foreach (var b in gameObject.components.ToArray())
-            if (b.isActiveAndEnabled) gameObject.engine.Call(b, static (x, p) => x.DoPointerDown(p), point);
+        foreach (var b in gameObject.Components.ToArray())
+            if (b.isActiveAndEnabled) gameObject.Engine.Call(b, static (x, p) => x.DoPointerDown(p), point);
     }
 
     internal void Release(Vector2 point, bool click)
@@ -56,8 +56,8 @@ public abstract class Selectable : Behaviour, ICloneableComponent
         isPressed = false;
         if (Graphic is Image img) img.pressedSprite = null;
         onRelease.Invoke();
-        foreach (var b in gameObject.components.ToArray())
-            if (b.isActiveAndEnabled) gameObject.engine.Call(b, static (x, p) => x.DoPointerUp(p), point);
+        foreach (var b in gameObject.Components.ToArray())
+            if (b.isActiveAndEnabled) gameObject.Engine.Call(b, static (x, p) => x.DoPointerUp(p), point);
         if (click && IsInteractable()) OnClick();
     }
 

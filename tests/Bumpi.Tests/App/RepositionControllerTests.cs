@@ -3,7 +3,7 @@ using Bumpi.Ads;
 using Bumpi.App;
 using Bumpi.Platform;
 using Bumpi.Platform.Ui;
-using Bumpi.UI;
+using Bumpi.Ui;
 using Bumpi.Tests.Support;
 
 namespace Bumpi.Tests.App;

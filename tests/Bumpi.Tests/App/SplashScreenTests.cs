@@ -20,7 +20,7 @@ public class SplashScreenTests
         w.Run(0.1f);
         Assert.Equal(SceneNames.Lobby, SceneManager.ActiveName);
         Assert.Equal(60, Application.targetFrameRate);
-        Assert.True(Application.keepScreenOn);
+        Assert.True(Application.KeepScreenOn);
     }
 
     [Fact]

@@ -4,7 +4,7 @@ using Bumpi.Platform.Storage;
 using Bumpi.Platform.Ui;
 using Bumpi.Progress;
 using Bumpi.Tests.Support;
-using Bumpi.UI;
+using Bumpi.Ui;
 using static Bumpi.Tests.UiFrame.LobbyBoot;
 
 namespace Bumpi.Tests.Localization;

@@ -2,7 +2,7 @@ using Bumpi.App;
 using Bumpi.Platform;
 using Bumpi.Platform.Ui;
 using Bumpi.Tests.Support;
-using Bumpi.UI;
+using Bumpi.Ui;
 using static Bumpi.Tests.UiFrame.LobbyBoot;
 
 namespace Bumpi.Tests.UiFrame;
@@ -79,12 +79,12 @@ public sealed class MessageBoxTests
         Assert.Equal("Do you want to stop playing?", TextAt(LobbyBoot.Box + "/Frame/Text").text);
 
         Click(w, LobbyBoot.Box + "/Frame/YesNo/No");
-        Assert.False(Application.isQuitting);
+        Assert.False(Application.IsQuitting);
         Assert.True(box.IsOpen);
         Assert.Equal("Do you want to stop playing?", box.Current!.msg);
 
         Click(w, LobbyBoot.Box + "/Frame/YesNo/Yes");
-        Assert.True(Application.isQuitting);
+        Assert.True(Application.IsQuitting);
         Assert.False(box.IsOpen);
     }
 }

@@ -2,7 +2,7 @@ using Bumpi.Audio;
 using Bumpi.Platform;
 using Bumpi.Platform.Ui;
 using Bumpi.Tests.Support;
-using Bumpi.UI;
+using Bumpi.Ui;
 using static Bumpi.Tests.UiFrame.LobbyBoot;
 
 namespace Bumpi.Tests.UiFrame;
