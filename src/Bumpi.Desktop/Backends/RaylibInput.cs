@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bumpi.Platform;
+using Bumpi.Platform.Drawing;
 using Raylib_cs;
 
 namespace Bumpi.Desktop.Backends;

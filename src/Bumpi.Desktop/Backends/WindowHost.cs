@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Bumpi.Platform;
 using Bumpi.Platform.Audio;
+using Bumpi.Platform.Drawing;
 using Raylib_cs;
 
 namespace Bumpi.Desktop.Backends;
