@@ -41,7 +41,7 @@ public static class StateDump
             ["curStep"] = player?.curStep ?? 0,
             ["car"] = car == null ? null : new JsonObject
             {
-                ["x"] = car.x, ["lane"] = car.lane, ["speed"] = car.speed, ["hp"] = car.hp,
+                ["x"] = car.x, ["lane"] = car.lane, ["z"] = car.z, ["speed"] = car.speed, ["hp"] = car.hp,
             },
             ["openPanels"] = Strings(OpenPanels()),
             ["messageBox"] = box == null ? null : new JsonObject { ["text"] = box.text, ["type"] = box.type },

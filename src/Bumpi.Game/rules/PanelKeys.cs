@@ -1,0 +1,38 @@
+using Bumpi.Platform;
+using Bumpi.Platform.Ui;
+using Bumpi.UI;
+
+namespace Bumpi.Rules;
+
+/// <summary>
+/// Lets the keyboard and gamepad answer a drive panel: Enter, Space or the gamepad's A press the
+/// panel's main button while that panel is the top-most open one.
+/// </summary>
+public sealed class PanelKeys : Behaviour
+{
+    private static readonly KeyCode[] ConfirmKeys = [KeyCode.Return, KeyCode.Space, KeyCode.PadA];
+    private static int answeredFrame = -1;
+
+    static PanelKeys() => StaticState.Register(() => answeredFrame = -1);
+
+    public Panel? panel;
+    public Button? mainButton;
+
+    /// <summary>A panel took a confirm key this frame (so the same key does not also drive the car).</summary>
+    public static bool AnsweredThisFrame => answeredFrame == Time.frameCount;
+
+    protected override void Update()
+    {
+        if (panel == null || mainButton == null || AnsweredThisFrame) return;
+        if (Panel.openPanels.Count == 0 || Panel.openPanels[^1] != panel) return;
+        if (!mainButton.IsInteractable()) return;
+        foreach (var key in ConfirmKeys)
+        {
+            if (!Input.GetKeyDown(key)) continue;
+            answeredFrame = Time.frameCount;
+            mainButton.onClick.Invoke();
+            Button.ClickSound?.Invoke(mainButton.gameObject);
+            return;
+        }
+    }
+}

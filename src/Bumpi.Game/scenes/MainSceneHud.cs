@@ -1,0 +1,100 @@
+using System.Numerics;
+using Bumpi.Drive;
+using Bumpi.Platform;
+using Bumpi.Platform.Drawing;
+using Bumpi.Platform.Ui;
+using Bumpi.UI;
+using Bumpi.Vehicles;
+
+namespace Bumpi.Scenes;
+
+/// <summary>
+/// The drive screen's own controls and read-outs: pause at the top left with the hearts beside it, the
+/// lane arrows and the horn at the bottom left, the speedometer at the bottom middle, the brake and the
+/// big accelerator at the bottom right. Pedals act while held; several fingers work at once.
+/// </summary>
+public static class MainSceneHud
+{
+    public const string CanvasName = "DriveHud";
+    public const int SortingOrder = 10;
+    public const string Controls = CanvasName + "/Controls";
+
+    private static readonly Vector2 BottomLeft = new(0, 0);
+    private static readonly Vector2 BottomRight = new(1, 0);
+    private static readonly Vector2 HeartSize = new(128, 120);
+
+    public static DriveControls Build(User_Car car, DriveManager? drive)
+    {
+        var canvas = UiFactory.Canvas(CanvasName, SortingOrder);
+        var controls = UiFactory.Fill("Controls", canvas.transform);
+        var input = controls.AddComponent<DriveControls>(c =>
+        {
+            c.userCar = car;
+            c.driveManager = drive;
+        });
+
+        var pause = UiFactory.Button("Pause", controls.transform, "UI/Drive/pause", UiFactory.TopLeft, new Vector2(28, -24), new Vector2(180, 196));
+        pause.onClick.AddListener(input.Pause);
+
+        var laneUp = UiFactory.Button("LaneUp", controls.transform, "UI/Drive/lane_up", BottomLeft, new Vector2(36, 262), new Vector2(200, 216));
+        laneUp.onPress.AddListener(input.LaneUp);
+        var laneDown = UiFactory.Button("LaneDown", controls.transform, "UI/Drive/lane_down", BottomLeft, new Vector2(36, 28), new Vector2(200, 216));
+        laneDown.onPress.AddListener(input.LaneDown);
+        var horn = UiFactory.Button("Horn", controls.transform, "UI/Drive/horn", BottomLeft, new Vector2(270, 28), new Vector2(200, 216));
+        horn.onPress.AddListener(input.Horn);
+
+        var accel = UiFactory.Button("Accelerator", controls.transform, "UI/Drive/pedal_accel", BottomRight, new Vector2(-36, 24), new Vector2(270, 288));
+        accel.onPress.AddListener(() => input.AcceleratorPedal(true));
+        accel.onRelease.AddListener(() => input.AcceleratorPedal(false));
+        var brake = UiFactory.Button("Brake", controls.transform, "UI/Drive/pedal_brake", BottomRight, new Vector2(-336, 24), new Vector2(230, 248));
+        brake.onPress.AddListener(() => input.BrakePedal(true));
+        brake.onRelease.AddListener(() => input.BrakePedal(false));
+        foreach (var pedal in new[] { accel, brake }) pedal.pressScale = 0.9f;
+
+        car.text_speed = Speedometer(canvas.transform);
+        Hearts(canvas.transform);
+        return input;
+    }
+
+    private static Text Speedometer(Transform parent)
+    {
+        var meter = UiFactory.Element("Speedometer", parent, UiFactory.Bottom, new Vector2(0, 16), new Vector2(380, 250));
+        UiFactory.Picture(meter, "UI/Drive/speedometer");
+        // The number sits in the dark window, 193 px from the picture's top.
+        var number = UiFactory.Element("Speed", meter.transform, UiFactory.Top, new Vector2(0, -148), new Vector2(220, 90));
+        return UiFactory.Text(number, 76, onColour: true);
+    }
+
+    private static HPPoint Hearts(Transform parent)
+    {
+        var row = UiFactory.Element("HPPoint", parent, UiFactory.TopLeft, new Vector2(232, -56), new Vector2(3 * HeartSize.X + 2 * 16, HeartSize.Y));
+        var full = Resources.Load<Sprite>("UI/Drive/heart_full");
+        var empty = Resources.Load<Sprite>("UI/Drive/heart_empty");
+        var marks = new HPPoint_Object[3];
+        for (var i = 0; i < marks.Length; i++)
+        {
+            var go = UiFactory.Element("HP_" + i, row.transform, UiFactory.TopLeft, new Vector2(i * (HeartSize.X + 16), 0), HeartSize);
+            var img = UiFactory.Picture(go, "UI/Drive/heart_full");
+            var pop = go.AddComponent<Tween>(t =>
+            {
+                t.property = TweenProperty.LocalScale;
+                t.from = new Vector4(1.35f, 1.35f, 1f, 0f);
+                t.to = new Vector4(1f, 1f, 1f, 0f);
+                t.duration = 0.35f;
+                t.ease = Ease.OutBack;
+            });
+            var animator = go.AddComponent<SpriteAnimator>();
+            animator.AddState(HPPoint_Object.State_Show, [full]);
+            animator.AddState(HPPoint_Object.State_Hide, [empty]);
+            // A heart that changes pops; replaying the state it already shows changes nothing.
+            animator.onFrame = sprite =>
+            {
+                if (img.sprite == sprite) return;
+                img.sprite = sprite;
+                pop.Restart();
+            };
+            marks[i] = go.AddComponent<HPPoint_Object>();
+        }
+        return row.AddComponent<HPPoint>(h => h.hpobjs = marks);
+    }
+}

@@ -1,0 +1,245 @@
+using System.Numerics;
+using Bumpi.Data;
+using Bumpi.Drive;
+using Bumpi.Platform;
+using Bumpi.Platform.Drawing;
+using Bumpi.Platform.Ui;
+using Bumpi.Progress;
+using Bumpi.Rules;
+using Bumpi.UI;
+
+namespace Bumpi.Scenes;
+
+/// <summary>
+/// The drive's panels on their own canvas above the drive screen and its iris: the failure dialogue, the
+/// continue offer, the failure and success panels and the pause panel. Each main button glows with a
+/// golden ring and answers Enter, Space and the gamepad's A.
+/// </summary>
+public static class MainScenePanels
+{
+    public const string CanvasName = "DrivePanels";
+    public const int SortingOrder = 100;
+
+    private static readonly Vector2 WideButton = new(400, 156);
+    private static readonly Color Gold = Color.FromHex("#FFD23F");
+
+    /// <summary>Builds the panels; <paramref name="drive"/> may be given later through <see cref="Panel_Retry.driveMng"/>.</summary>
+    public static DrivePanels Build(DriveManager? drive)
+    {
+        var canvas = UiFactory.Canvas(CanvasName, SortingOrder);
+        var panels = new DrivePanels(
+            Dialogue(canvas.transform),
+            Retry(canvas.transform, drive),
+            Fail(canvas.transform),
+            Success(canvas.transform),
+            Pause(canvas.transform));
+        return panels;
+    }
+
+    private static Panel_Dialogue Dialogue(Transform parent)
+    {
+        var root = Root("Panel_Dialogue", parent, 0.35f);
+        var face = UiFactory.Element("Face", root.transform, UiFactory.Centre, new Vector2(-660, -150), new Vector2(300, 300));
+        UiFactory.Picture(face, ChosenFace());
+
+        var bubble = UiFactory.Element("Frame", root.transform, UiFactory.Centre, new Vector2(120, 60), new Vector2(1180, 520));
+        var bubbleImg = UiFactory.Picture(bubble, "UI/Panels/dialogue", raycastTarget: true);
+        var tail = UiFactory.Element("Tail", bubble.transform, new Vector2(0, 0), new Vector2(40, 14), new Vector2(120, 100));
+        RectTransform.Of(tail).pivot = new Vector2(1, 1);
+        UiFactory.Picture(tail, "UI/Panels/dialogue_tail");
+
+        var text = UiFactory.Text(Inset("Message", bubble.transform, 80, 150, 80, 60), 58, onColour: false);
+        text.alignment = TextAnchor.MiddleCenter;
+
+        var pop = bubble.AddComponent<Tween>(t =>
+        {
+            t.property = TweenProperty.LocalScale;
+            t.from = new Vector4(0.8f, 0.8f, 1f, 0f);
+            t.to = Vector4.One;
+            t.duration = 0.3f;
+            t.ease = Ease.OutBack;
+        });
+        var sprite = bubbleImg.sprite;
+        var animator = bubble.AddComponent<SpriteAnimator>();
+        animator.AddState(Panel_Dialogue.State_Open, [sprite]);
+        animator.AddState(Panel_Dialogue.State_Idle, [sprite]);
+        animator.onFrame = _ =>
+        {
+            if (animator.currentState == Panel_Dialogue.State_Open) pop.Restart();
+        };
+
+        var panel = root.AddComponent<Panel_Dialogue>(p =>
+        {
+            p.txt_message = text;
+            p.frame_ani = animator;
+        });
+        var ok = ActionButton("OK", bubble.transform, "UI/Buttons/btn_green", "UI/Icons/icon_check", "UIText_OK", UiFactory.Bottom, new Vector2(0, -70), new Vector2(360, 156), main: true);
+        ok.onClick.AddListener(panel.OnClickEnter);
+        MainButton(root, panel, ok);
+        return panel;
+    }
+
+    private static Panel_Retry Retry(Transform parent, DriveManager? drive)
+    {
+        var root = Root("Panel_Retry", parent, 0.6f);
+        var frame = Frame(root, new Vector2(1180, 700), "UIText_RetryTitle");
+
+        var dial = UiFactory.Element("Dial", frame.transform, UiFactory.Top, new Vector2(0, -120), new Vector2(240, 240));
+        UiFactory.Picture(dial, "UI/Panels/countdown");
+        var number = UiFactory.Text(UiFactory.Fill("Count", dial.transform), 120, onColour: false);
+
+        var sentence = UiFactory.Text(UiFactory.Element("Message", frame.transform, UiFactory.Centre, new Vector2(0, -70), new Vector2(1000, 110)), 46, onColour: false);
+
+        var panel = root.AddComponent<Panel_Retry>(p =>
+        {
+            p.driveMng = drive;
+            p.txt_count = sentence;
+            p.txt_dial = number;
+        });
+        var giveUp = ActionButton("GiveUp", frame.transform, "UI/Buttons/btn_red", "UI/Icons/icon_close", "UIText_GiveUp", UiFactory.Bottom, new Vector2(-240, 60), WideButton);
+        giveUp.onClick.AddListener(panel.OnClick_Close);
+        var watch = ActionButton("Continue", frame.transform, "UI/Buttons/btn_green", "UI/Icons/icon_video", "UIText_Continue", UiFactory.Bottom, new Vector2(240, 60), WideButton, main: true);
+        watch.onClick.AddListener(panel.OnClick_Retry);
+        var tag = UiFactory.Element("AD", watch.transform, new Vector2(1, 1), new Vector2(20, 26), new Vector2(96, 56));
+        UiFactory.Picture(tag, "UI/Ads/ad_tag");
+        panel.obj_AD = tag;
+        MainButton(root, panel, watch);
+        return panel;
+    }
+
+    private static Panel_DriveFail Fail(Transform parent)
+    {
+        var root = Root("Panel_DriveFail", parent, 0.6f);
+        var frame = Frame(root, new Vector2(1180, 640), "UIText_FailTitle", "UI/Panels/deco_fail", new Vector2(420, 260), 250);
+        var desc = Description(frame);
+        var panel = root.AddComponent<Panel_DriveFail>(p => p.llb_desc = desc);
+        var home = ActionButton("Home", frame.transform, "UI/Buttons/btn_red", "UI/Icons/icon_home", "UIText_Home", UiFactory.Bottom, new Vector2(-240, 60), WideButton);
+        home.onClick.AddListener(panel.OnClick_Home);
+        var retry = ActionButton("Retry", frame.transform, "UI/Buttons/btn_green", "UI/Icons/icon_retry", "UIText_Retry", UiFactory.Bottom, new Vector2(240, 60), WideButton, main: true);
+        retry.onClick.AddListener(panel.OnClick_Retry);
+        MainButton(root, panel, retry);
+        return panel;
+    }
+
+    private static Panel_DriveSuccess Success(Transform parent)
+    {
+        var root = Root("Panel_DriveSuccess", parent, 0.6f);
+        var frame = Frame(root, new Vector2(1400, 640), "UIText_SuccessTitle", "UI/Panels/deco_success", new Vector2(620, 280), 270);
+        var desc = Description(frame);
+        var panel = root.AddComponent<Panel_DriveSuccess>(p => p.llb_desc = desc);
+        var home = ActionButton("Home", frame.transform, "UI/Buttons/btn_red", "UI/Icons/icon_home", "UIText_Home", UiFactory.Bottom, new Vector2(-440, 60), WideButton);
+        home.onClick.AddListener(panel.OnClick_Home);
+        var retry = ActionButton("Retry", frame.transform, "UI/Buttons/btn_blue", "UI/Icons/icon_retry", "UIText_Retry", UiFactory.Bottom, new Vector2(0, 60), WideButton);
+        retry.onClick.AddListener(panel.OnClick_Retry);
+        var next = ActionButton("Next", frame.transform, "UI/Buttons/btn_green", "UI/Icons/icon_next", "UIText_Next", UiFactory.Bottom, new Vector2(440, 60), WideButton, main: true);
+        next.onClick.AddListener(panel.OnClick_Next);
+        MainButton(root, panel, next);
+        return panel;
+    }
+
+    private static Panel_DrivePause Pause(Transform parent)
+    {
+        var root = Root("Panel_DrivePause", parent, 0.6f);
+        var frame = Frame(root, new Vector2(1000, 700), "UIText_PauseTitle");
+        var panel = root.AddComponent<Panel_DrivePause>();
+        var resume = ActionButton("Resume", frame.transform, "UI/Buttons/btn_green", "UI/Icons/icon_play", "UIText_Resume", UiFactory.Centre, new Vector2(0, 70), new Vector2(640, 180), main: true);
+        resume.onClick.AddListener(panel.OnClick_Resume);
+        var retry = ActionButton("Retry", frame.transform, "UI/Buttons/btn_blue", "UI/Icons/icon_retry", "UIText_Retry", UiFactory.Bottom, new Vector2(-220, 70), new Vector2(400, 156));
+        retry.onClick.AddListener(panel.OnClick_Retry);
+        var home = ActionButton("Home", frame.transform, "UI/Buttons/btn_red", "UI/Icons/icon_home", "UIText_Home", UiFactory.Bottom, new Vector2(220, 70), new Vector2(400, 156));
+        home.onClick.AddListener(panel.OnClick_Home);
+        MainButton(root, panel, resume);
+        return panel;
+    }
+
+    /// <summary>A hidden full-screen panel root with a dark veil that keeps touches off the drive.</summary>
+    private static GameObject Root(string name, Transform parent, float dim)
+    {
+        var root = UiFactory.Fill(name, parent);
+        UiFactory.SetVisible(root.AddComponent<CanvasGroup>(), false);
+        UiFactory.Dimmer(root.transform, dim);
+        return root;
+    }
+
+    /// <summary>The cream panel with its ribbon title.</summary>
+    private static GameObject Frame(GameObject root, Vector2 size, string titleKey, string? decoration = null, Vector2 decorationSize = default, float decorationY = 0)
+    {
+        var frame = UiFactory.Element("Frame", root.transform, UiFactory.Centre, new Vector2(0, -40), size);
+        UiFactory.Picture(frame, "UI/Panels/panel", raycastTarget: true);
+        if (decoration != null)
+            UiFactory.Picture(UiFactory.Element("Decoration", frame.transform, UiFactory.Top, new Vector2(0, decorationY), decorationSize), decoration);
+        var ribbon = UiFactory.Element("Ribbon", frame.transform, UiFactory.Top, new Vector2(0, 90), new Vector2(820, 170));
+        UiFactory.Picture(ribbon, "UI/Panels/ribbon");
+        UiFactory.Label(Inset("Title", ribbon.transform, 150, 150, 34, 40), titleKey, 60, onColour: true);
+        return frame;
+    }
+
+    private static Localization_UILabel Description(GameObject frame)
+    {
+        var text = UiFactory.Label(UiFactory.Element("Desc", frame.transform, UiFactory.Centre, new Vector2(0, 50), new Vector2(frame.GetComponent<RectTransform>()!.sizeDelta.X - 160, 240)), "", 60, onColour: false);
+        return text.GetComponent<Localization_UILabel>()!;
+    }
+
+    /// <summary>A button with its icon on the left and a label beside it.</summary>
+    private static Button ActionButton(string name, Transform parent, string look, string icon, string key, Vector2 anchor, Vector2 position, Vector2 size, bool main = false)
+    {
+        if (main) FocusRing(parent, anchor, position, size);
+        var button = UiFactory.Button(name, parent, look, anchor, position, size);
+        var iconSize = MathF.Min(110f, size.Y - 50f);
+        UiFactory.Picture(UiFactory.Element("Icon", button.transform, new Vector2(0, 0.5f), new Vector2(22, 8), new Vector2(iconSize, iconSize)), icon);
+        UiFactory.ButtonLabel(button, key, 52, left: iconSize + 30f, right: 24f);
+        return button;
+    }
+
+    /// <summary>A golden ring that glows round a panel's main button (built just before the button, so it lies under it).</summary>
+    private static void FocusRing(Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        const float margin = 18f;
+        // The anchor is also the pivot: grow the ring evenly round the button's rectangle.
+        var offset = (anchor * 2 - Vector2.One) * margin;
+        var ring = UiFactory.Element("FocusRing", parent, anchor, position + offset, size + new Vector2(2 * margin, 2 * margin));
+        UiFactory.Picture(ring, "UI/Ads/banner_frame").color = Gold;
+        ring.AddComponent<Tween>(t =>
+        {
+            t.property = TweenProperty.Alpha;
+            t.from = new Vector4(1f, 0, 0, 0);
+            t.to = new Vector4(0.35f, 0, 0, 0);
+            t.duration = 0.7f;
+            t.ease = Ease.InOutSine;
+            t.loop = TweenLoop.PingPong;
+            t.playOnEnable = true;
+        });
+    }
+
+    /// <summary>Lets the confirm keys press the panel's main button.</summary>
+    private static void MainButton(GameObject root, Panel panel, Button button) =>
+        root.AddComponent<PanelKeys>(k =>
+        {
+            k.panel = panel;
+            k.mainButton = button;
+        });
+
+    private static GameObject Inset(string name, Transform parent, float left, float right, float top, float bottom)
+    {
+        var go = new GameObject(name, parent);
+        var rt = RectTransform.Of(go);
+        rt.Stretch();
+        rt.offsetMin = new Vector2(left, bottom);
+        rt.offsetMax = new Vector2(-right, -top);
+        return go;
+    }
+
+    private static string ChosenFace()
+    {
+        var id = PlayerData.Instance?.Load_ChooseCar() ?? "1";
+        try
+        {
+            if (BumpiDrivingData_CarListTable.Find_id(id) is { } row) return "Cars_Face/" + row.faceimg;
+        }
+        catch (DataTableException e)
+        {
+            Log.Error($"Car list could not be read: {e.Message}");
+        }
+        return "Cars_Face/face_01";
+    }
+}

@@ -1,0 +1,136 @@
+using System.Collections;
+using System.Numerics;
+using Bumpi.Audio;
+using Bumpi.Drive;
+using Bumpi.Platform;
+
+namespace Bumpi.Vehicles;
+
+/// <summary>
+/// Base of every vehicle of a drive: speed and how it moves the car along the road, the four lane
+/// positions across it, the smooth lane change, the turning tyres, the engine pitch and the pause flag.
+/// Derived cars that override <see cref="Awake"/>, <see cref="Start"/> or <see cref="Update"/> call the base step first.
+/// </summary>
+public class CarController : Behaviour
+{
+    /// <summary>World units a car moves per second for each unit of speed.</summary>
+    public const float SpeedToUnits = 0.07f;
+    /// <summary>Width of one lane across the road.</summary>
+    public const float LaneWidth = 0.64f;
+    /// <summary>Lane-change speed across the road, units per second (one lane in 2 seconds).</summary>
+    public const float LaneChangeRate = 0.32f;
+    /// <summary>Degrees a tyre turns per second for each unit of speed.</summary>
+    public const float TireTurnRate = 10f;
+    /// <summary>Speed at which the engine sound reaches its top pitch.</summary>
+    public const float EnginePitchTop = 80f;
+
+    /// <summary>The car drives against the player's direction (oncoming traffic).</summary>
+    public bool reverse;
+    public float duration_lanechange = 0.75f;
+    public float[] position_lanes = new float[4];
+    public Routine? routine_lanechange;
+    private float curspeed;
+    /// <summary>The lane the car is in or heading for; kept by the derived classes.</summary>
+    public int curLane;
+    public CarImage? carImg;
+    private RoadManager? roadmanager;
+    public bool bPause;
+    public AudioFXObject? audio_engine;
+    public AudioFXObject? audio_lanechange;
+
+    public float curSpeed
+    {
+        get => curspeed;
+        set
+        {
+            curspeed = value;
+            if (audio_engine != null) audio_engine.SetPitch(value / EnginePitchTop);
+        }
+    }
+
+    private RoadManager? roadManager
+    {
+        get
+        {
+            if (!Alive(roadmanager)) roadmanager = FindObjectOfType<RoadManager>();
+            return roadmanager;
+        }
+    }
+
+    /// <summary>True while a lane change is under way.</summary>
+    public bool IsChangingLane => routine_lanechange is { IsDone: false };
+
+    protected override void Awake()
+    {
+        var side = reverse ? 1f : -1f;
+        position_lanes = [0f, side * LaneWidth, side * 2 * LaneWidth, side * 3 * LaneWidth];
+    }
+
+    protected override void Start() => StartRoutine(RotateTire());
+
+    protected override void Update()
+    {
+        if (bPause) return;
+        var step = curspeed * Time.deltaTime * SpeedToUnits;
+        var p = transform.localPosition;
+        p.X += reverse ? -step : step;
+        transform.localPosition = p;
+    }
+
+    /// <summary>Starts a smooth change to lane <paramref name="target"/> if the road has it; true when it started.</summary>
+    public bool LaneChange(int target)
+    {
+        var road = roadManager;
+        if (road == null) return false;
+        if (target < 0 || target >= road.lane) return false;
+        if (target >= position_lanes.Length) return false;
+        if (routine_lanechange != null) StopRoutine(routine_lanechange);
+        routine_lanechange = null;
+        var routine = StartRoutine(ChangeLane(target));
+        // A change to the lane the car is in may finish within its first step.
+        routine_lanechange = routine.IsDone ? null : routine;
+        audio_lanechange?.Play(false);
+        return true;
+    }
+
+    private IEnumerator ChangeLane(int target)
+    {
+        var goal = position_lanes[target];
+        var z = transform.localPosition.Z;
+        var t = 0f;
+        duration_lanechange = MathF.Abs(goal - z) / LaneChangeRate;
+        while (true)
+        {
+            if (!bPause)
+            {
+                t += duration_lanechange > 0f ? Time.deltaTime / duration_lanechange : float.PositiveInfinity;
+                z += (goal - z) * Math.Clamp(t, 0f, 1f);
+                var p = transform.localPosition;
+                if (t > 1f)
+                {
+                    transform.localPosition = new Vector3(p.X, p.Y, goal);
+                    routine_lanechange = null;
+                    yield break;
+                }
+                transform.localPosition = new Vector3(p.X, p.Y, z);
+            }
+            yield return null;
+        }
+    }
+
+    private IEnumerator RotateTire()
+    {
+        var angle = Vector3.Zero;
+        while (true)
+        {
+            if (!bPause && carImg != null)
+            {
+                var turn = curspeed * TireTurnRate * Time.deltaTime;
+                angle.Z += reverse ? turn : -turn;
+                foreach (var tire in carImg.tires)
+                    if (tire != null) tire.localEulerAngles = angle;
+            }
+            yield return null;
+        }
+    }
+}
