@@ -21,10 +21,24 @@ public sealed class PanelKeys : Behaviour
     /// <summary>A panel took a confirm key this frame (so the same key does not also drive the car).</summary>
     public static bool AnsweredThisFrame => answeredFrame == Time.frameCount;
 
+    /// <summary>
+    /// The panel opened last among those on screen. A panel opened twice stays listed once after one close
+    /// although it is hidden, so the list alone does not tell what the player sees.
+    /// </summary>
+    public static Panel? TopShown()
+    {
+        for (var i = Panel.openPanels.Count - 1; i >= 0; i--)
+        {
+            var p = Panel.openPanels[i];
+            if (Alive(p) && p.canvasGroup is not { interactable: false }) return p;
+        }
+        return null;
+    }
+
     protected override void Update()
     {
         if (panel == null || mainButton == null || AnsweredThisFrame) return;
-        if (Panel.openPanels.Count == 0 || Panel.openPanels[^1] != panel) return;
+        if (TopShown() != panel) return;
         if (!mainButton.IsInteractable()) return;
         foreach (var key in ConfirmKeys)
         {

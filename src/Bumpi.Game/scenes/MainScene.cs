@@ -1,4 +1,4 @@
-using Bumpi.App;
+using Bumpi.Drive;
 using Bumpi.Platform;
 
 namespace Bumpi.Scenes;
@@ -8,6 +8,17 @@ public static class MainScene
 {
     public static void Build()
     {
-        new GameObject("Main");
+        var main = new GameObject("Main");
+        var road = main.AddComponent<RoadManager>();
+        var cars = new GameObject("Cars");
+        var car = MainSceneCar.Build(cars.transform);
+        var panels = MainScenePanels.Build(null);
+        var drive = new GameObject("DriveManager").AddComponent<DriveManager>(d =>
+        {
+            d.user_car = car;
+            MainScenePanels.Assign(d, panels);
+        });
+        MainSceneHud.Build(car, drive);
+        _ = road;
     }
 }

@@ -36,6 +36,17 @@ public static class MainScenePanels
         return panels;
     }
 
+    /// <summary>Hands the panels to the drive controller; call it inside the controller's set-up, before its creation step.</summary>
+    public static void Assign(DriveManager drive, DrivePanels panels)
+    {
+        drive.dialogue = panels.dialogue;
+        drive.panel_Retry = panels.retry;
+        drive.panel_DriveFail = panels.fail;
+        drive.panel_DriveSuccess = panels.success;
+        drive.panel_DrivePause = panels.pause;
+        panels.retry.driveMng = drive;
+    }
+
     private static Panel_Dialogue Dialogue(Transform parent)
     {
         var root = Root("Panel_Dialogue", parent, 0.35f);

@@ -1,7 +1,6 @@
 using Bumpi.Drive;
 using Bumpi.Platform;
 using Bumpi.Rules;
-using Bumpi.UI;
 
 namespace Bumpi.Vehicles;
 
@@ -64,7 +63,7 @@ public sealed class DriveControls : Behaviour
     }
 
     /// <summary>A drive panel is open, or one answered a key this frame.</summary>
-    private static bool Blocked => Panel.openPanels.Count > 0 || PanelKeys.AnsweredThisFrame;
+    private static bool Blocked => PanelKeys.TopShown() != null || PanelKeys.AnsweredThisFrame;
 
     protected override void Update()
     {
