@@ -1,6 +1,7 @@
+using Bumpi.App;
 using Bumpi.Platform;
 using Bumpi.Platform.Ui;
-using Bumpi.UI;
+using Bumpi.Ui;
 
 namespace Bumpi.Rules;
 
@@ -10,7 +11,6 @@ namespace Bumpi.Rules;
 /// </summary>
 public sealed class PanelKeys : Behaviour
 {
-    private static readonly KeyCode[] ConfirmKeys = [KeyCode.Return, KeyCode.Space, KeyCode.PadA];
     private static int answeredFrame = -1;
 
     static PanelKeys() => StaticState.Register(() => answeredFrame = -1);
@@ -40,13 +40,9 @@ public sealed class PanelKeys : Behaviour
         if (panel == null || mainButton == null || AnsweredThisFrame) return;
         if (TopShown() != panel) return;
         if (!mainButton.IsInteractable()) return;
-        foreach (var key in ConfirmKeys)
-        {
-            if (!Input.GetKeyDown(key)) continue;
-            answeredFrame = Time.frameCount;
-            mainButton.onClick.Invoke();
-            Button.ClickSound?.Invoke(mainButton.gameObject);
-            return;
-        }
+        if (!Controls.Confirm.pressed) return;
+        answeredFrame = Time.frameCount;
+        mainButton.onClick.Invoke();
+        Button.ClickSound?.Invoke(mainButton.gameObject);
     }
 }

@@ -2,7 +2,7 @@ using Bumpi.App;
 using Bumpi.Audio;
 using Bumpi.Data;
 using Bumpi.Platform;
-using Bumpi.UI;
+using Bumpi.Ui;
 
 namespace Bumpi.Rules;
 

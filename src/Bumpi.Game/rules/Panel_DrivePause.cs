@@ -1,6 +1,6 @@
 using Bumpi.App;
 using Bumpi.Platform;
-using Bumpi.UI;
+using Bumpi.Ui;
 
 namespace Bumpi.Rules;
 

@@ -4,7 +4,7 @@ using Bumpi.Data;
 using Bumpi.Drive;
 using Bumpi.Platform;
 using Bumpi.Platform.Ui;
-using Bumpi.UI;
+using Bumpi.Ui;
 
 namespace Bumpi.Rules;
 

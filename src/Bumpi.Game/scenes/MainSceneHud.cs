@@ -1,9 +1,10 @@
 using System.Numerics;
+using Bumpi.Audio;
 using Bumpi.Drive;
 using Bumpi.Platform;
 using Bumpi.Platform.Drawing;
 using Bumpi.Platform.Ui;
-using Bumpi.UI;
+using Bumpi.Ui;
 using Bumpi.Vehicles;
 
 namespace Bumpi.Scenes;
@@ -36,24 +37,25 @@ public static class MainSceneHud
         var pause = UiFactory.Button("Pause", controls.transform, "UI/Drive/pause", UiFactory.TopLeft, new Vector2(28, -24), new Vector2(180, 196));
         pause.onClick.AddListener(input.Pause);
 
-        var laneUp = UiFactory.Button("LaneUp", controls.transform, "UI/Drive/lane_up", BottomLeft, new Vector2(36, 262), new Vector2(200, 216));
-        laneUp.onPress.AddListener(input.LaneUp);
-        var laneDown = UiFactory.Button("LaneDown", controls.transform, "UI/Drive/lane_down", BottomLeft, new Vector2(36, 28), new Vector2(200, 216));
-        laneDown.onPress.AddListener(input.LaneDown);
-        var horn = UiFactory.Button("Horn", controls.transform, "UI/Drive/horn", BottomLeft, new Vector2(270, 28), new Vector2(200, 216));
-        horn.onPress.AddListener(input.Horn);
-
-        var accel = UiFactory.Button("Accelerator", controls.transform, "UI/Drive/pedal_accel", BottomRight, new Vector2(-36, 24), new Vector2(270, 288));
-        accel.onPress.AddListener(() => input.AcceleratorPedal(true));
-        accel.onRelease.AddListener(() => input.AcceleratorPedal(false));
-        var brake = UiFactory.Button("Brake", controls.transform, "UI/Drive/pedal_brake", BottomRight, new Vector2(-336, 24), new Vector2(230, 248));
-        brake.onPress.AddListener(() => input.BrakePedal(true));
-        brake.onRelease.AddListener(() => input.BrakePedal(false));
-        foreach (var pedal in new[] { accel, brake }) pedal.pressScale = 0.9f;
+        Control("LaneUp", controls, "UI/Drive/lane_up", BottomLeft, new Vector2(36, 262), new Vector2(200, 216), Bumpi.App.Controls.LaneUp);
+        Control("LaneDown", controls, "UI/Drive/lane_down", BottomLeft, new Vector2(36, 28), new Vector2(200, 216), Bumpi.App.Controls.LaneDown);
+        Control("Horn", controls, "UI/Drive/horn", BottomLeft, new Vector2(270, 28), new Vector2(200, 216), Bumpi.App.Controls.Horn);
+        Control("Accelerator", controls, "UI/Drive/pedal_accel", BottomRight, new Vector2(-36, 24), new Vector2(270, 288), Bumpi.App.Controls.Accelerate).pressScale = 0.9f;
+        Control("Brake", controls, "UI/Drive/pedal_brake", BottomRight, new Vector2(-336, 24), new Vector2(230, 248), Bumpi.App.Controls.Brake).pressScale = 0.9f;
 
         car.text_speed = Speedometer(canvas.transform);
         Hearts(canvas.transform);
         return input;
+    }
+
+    /// <summary>A button that holds <paramref name="action"/> while a finger is on it.</summary>
+    private static Button Control(string name, GameObject parent, string look, Vector2 anchor, Vector2 position, Vector2 size, InputAction action)
+    {
+        var button = UiFactory.Button(name, parent.transform, look, anchor, position, size);
+        ActionControl.Bind(button.gameObject, action);
+        // The car answers with its own sounds (lane change, brake, horn), so no interface click.
+        button.AddComponent<Button_AudioFX>();
+        return button;
     }
 
     private static Text Speedometer(Transform parent)

@@ -6,7 +6,7 @@ using Bumpi.Platform.Drawing;
 using Bumpi.Platform.Ui;
 using Bumpi.Progress;
 using Bumpi.Rules;
-using Bumpi.UI;
+using Bumpi.Ui;
 
 namespace Bumpi.Scenes;
 

@@ -122,7 +122,7 @@ public sealed class DrivePanelTests
         Assert.False(MainRig.IsOpen(rig.Retry));
         Assert.True(MainRig.IsOpen(rig.Fail));
         rig.W.Run(6f);
-        Assert.Single(Bumpi.UI.Panel.openPanels, p => p == rig.Fail);
+        Assert.Single(Bumpi.Ui.Panel.openPanels, p => p == rig.Fail);
     }
 
     [Fact]
@@ -180,7 +180,7 @@ public sealed class DrivePanelTests
         PlayerData.Instance!.curStep = 7;
         var panel = button.Split('/')[0] switch
         {
-            "Panel_DriveSuccess" => (Bumpi.UI.Panel)rig.Success,
+            "Panel_DriveSuccess" => (Bumpi.Ui.Panel)rig.Success,
             "Panel_DriveFail" => rig.Fail,
             _ => rig.Pause,
         };

@@ -5,7 +5,7 @@ using Bumpi.Platform.Ui;
 using Bumpi.Rules;
 using Bumpi.Scenes;
 using Bumpi.Tests.Support;
-using Bumpi.UI;
+using Bumpi.Ui;
 
 namespace Bumpi.Tests.Rules;
 
