@@ -10,7 +10,7 @@ namespace Bumpi.App;
 
 /// <summary>
 /// One JSON object that tells what the game is doing: scene, time, picture size, saved progress and settings, current step,
-/// the player car, open panels, message box, music, narration and the buttons that take input. Reading it changes
+/// the player car, open panels, message box, music, narration, the buttons that take input and the keyboard focus. Reading it changes
 /// nothing: saved values come straight from the save files and no singleton is created. Parts owned elsewhere come
 /// through the providers below, which their owners set.
 /// </summary>
@@ -48,6 +48,7 @@ public static class StateDump
             ["music"] = music != null && music.IsPlaying ? music.CurrentClip?.name : null,
             ["narration"] = Narration(),
             ["buttons"] = Strings(Buttons()),
+            ["focus"] = engine.Focus.ringVisible ? engine.Focus.focusedObject?.transform.Path : null,
         };
     }
 

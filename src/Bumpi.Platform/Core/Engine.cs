@@ -2,7 +2,7 @@ namespace Bumpi.Platform;
 
 /// <summary>
 /// The running world: every scene object, the frame loop and the systems it steps. One frame:
-/// input (pointer events, then the input actions) -> physics (triggers, collisions) -> Start of new components -> Update ->
+/// input (pointer events, then the input actions, then the keyboard focus) -> physics (triggers, collisions) -> Start of new components -> Update ->
 /// routines -> scheduled calls -> LateUpdate -> destruction and scene switch. The host draws after.
 /// </summary>
 public sealed class Engine : IDisposable
@@ -38,6 +38,7 @@ public sealed class Engine : IDisposable
         Scenes = new SceneManager(this);
         Physics = new Physics.PhysicsWorld(this);
         Pointer = new Ui.PointerDispatcher(this);
+        Focus = new Ui.Focus.FocusNavigator(this);
         Application.Reset();
         Input.ResetAll();
     }
@@ -47,6 +48,7 @@ public sealed class Engine : IDisposable
     public SceneManager Scenes { get; }
     public Physics.PhysicsWorld Physics { get; }
     public Ui.PointerDispatcher Pointer { get; }
+    public Ui.Focus.FocusNavigator Focus { get; }
 
     /// <summary>When true (the game), an exception in a component step is logged and the frame goes on; tests turn it off.</summary>
     public bool CatchExceptions { get; set; } = true;
@@ -65,6 +67,7 @@ public sealed class Engine : IDisposable
         Time.Advance(dt);
         Pointer.Dispatch();
         InputActions.UpdateAll();
+        Focus.Step();
         Physics.Step(Time.deltaTime);
         RunStarts();
         RunStep(UpdateStep);

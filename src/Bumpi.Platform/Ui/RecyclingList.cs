@@ -28,6 +28,19 @@ public sealed class RecyclingList : Behaviour
 
     public int itemCount { get; private set; }
 
+    /// <summary>After a drag (and its glide has slowed down) the view settles with an item at its start: a paged list.</summary>
+    public bool snapToItems { get; set; }
+
+    /// <summary>Speed in canvas pixels per second below which a gliding view starts settling on an item.</summary>
+    public float snapSpeed { get; set; } = 900f;
+
+    /// <summary>True while the view glides to the item it settles on.</summary>
+    public bool snapping => _snapping;
+
+    private bool _dragged, _snapping;
+    private int _snapTarget;
+    private float _dragDirection;
+
     /// <summary>Every item object the list holds, in view or pooled.</summary>
     public IReadOnlyList<RecyclingListItem> Items => _items.Where(i => Alive(i)).ToList();
     public IReadOnlyList<GameObject> Templates => templates;
@@ -72,6 +85,7 @@ public sealed class RecyclingList : Behaviour
         }
         SizeContent(content);
         scroll.StopMovement();
+        _snapping = _dragged = false;
         var scale = Scale(content);
         var wanted = (Math.Clamp(index, 0, Math.Max(0, itemCount - 1)) * Stride - offset) * scale;
         var c = content.canvasRect;
@@ -110,7 +124,59 @@ public sealed class RecyclingList : Behaviour
         return item;
     }
 
-    protected override void LateUpdate() => Fill();
+    /// <summary>The item whose start lies nearest the start of the view.</summary>
+    public int NearestItemToViewStart()
+    {
+        if (Scroll?.content is not { } content || itemCount == 0) return 0;
+        return Math.Clamp((int)MathF.Round(Scrolled(Scroll, content) / Stride), 0, itemCount - 1);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (snapToItems && Scroll is { content: not null } scroll) Snap(scroll);
+        Fill();
+    }
+
+    /// <summary>Lets a released drag glide, then settles the view on an item: the next one in the direction of the drag
+    /// once it went a little way, else the nearest.</summary>
+    private void Snap(ScrollRect scroll)
+    {
+        var content = scroll.content!;
+        var along = horizontal ? scroll.velocity.X : scroll.velocity.Y;
+        if (scroll.dragging)
+        {
+            _dragged = true;
+            _snapping = false;
+            // Content moving left (or up) shows later items.
+            if (MathF.Abs(along) > 1f) _dragDirection = horizontal ? -MathF.Sign(along) : MathF.Sign(along);
+            return;
+        }
+        if (_dragged)
+        {
+            if (MathF.Abs(along) > snapSpeed) return;
+            _dragged = false;
+            _snapping = true;
+            var at = Scrolled(scroll, content) / Stride;
+            var target = _dragDirection > 0 ? MathF.Ceiling(at - 0.1f) : _dragDirection < 0 ? MathF.Floor(at + 0.1f) : MathF.Round(at);
+            _snapTarget = Math.Clamp((int)target, 0, Math.Max(0, itemCount - 1));
+            _dragDirection = 0;
+        }
+        if (!_snapping) return;
+        scroll.StopMovement();
+        var remaining = _snapTarget * Stride - Scrolled(scroll, content);
+        var step = MathF.Abs(remaining) < 0.5f ? remaining : remaining * MathF.Min(1f, Time.deltaTime * 12f);
+        var scale = Scale(content);
+        var moved = scroll.MoveContent(horizontal ? new Vector2(-step * scale, 0) : new Vector2(0, -step * scale));
+        // Done when there, or when the end of the list stops the view short of the item.
+        if (step == remaining || MathF.Abs(horizontal ? moved.X : moved.Y) < 0.01f) _snapping = false;
+    }
+
+    private float Scrolled(ScrollRect scroll, RectTransform content)
+    {
+        var c = content.canvasRect;
+        var v = scroll.viewRect.canvasRect;
+        return (horizontal ? v.x - c.x : v.y - c.y) / Scale(content);
+    }
 
     private float Stride => Length + spacing;
 

@@ -15,6 +15,12 @@ public abstract class Selectable : Behaviour, ICloneableComponent
 
     public bool interactable { get; set; } = true;
 
+    /// <summary>Whether the keyboard and gamepad focus can rest here.</summary>
+    public bool focusable { get; set; } = true;
+
+    /// <summary>When nothing holds the focus, the control of the highest priority on screen takes it.</summary>
+    public int focusPriority { get; set; }
+
     /// <summary>The graphic that shows the pressed sprite; the image on the same object unless set.</summary>
     public Graphic? targetGraphic { get; set; }
 

@@ -5,7 +5,8 @@ namespace Bumpi.Platform.Ui;
 /// <summary>
 /// Draws the UI canvases in sorting order on top of the world: each tree depth-first in sibling order,
 /// an object's graphics before its children, skipping inactive objects and fully transparent groups,
-/// clipping scroll viewports and masks, and drawing images with a grayscale effect without colour.
+/// clipping scroll viewports and masks, and drawing images with a grayscale effect without colour;
+/// the keyboard focus ring comes last, on top of everything.
 /// </summary>
 public static class UiRenderer
 {
@@ -19,6 +20,7 @@ public static class UiRenderer
         UiTree.RootCanvases(engine, Canvases);
         foreach (var canvas in Canvases) DrawNode(canvas.gameObject, 1f, graphics);
         Canvases.Clear();
+        Focus.FocusRing.Draw(graphics, engine.Focus.ringRect);
     }
 
     private static void DrawNode(GameObject go, float alpha, IGraphics graphics)
