@@ -225,7 +225,7 @@ public sealed class FocusNavigator
 
     private void SendPointer(GameObject go, Vector2 point, bool down)
     {
-        foreach (var c in go.components.ToArray())
+        foreach (var c in go.Components.ToArray())
         {
             if (!c.isActiveAndEnabled) continue;
             if (down) _engine.Call(c, static (x, p) => x.DoPointerDown(p), point);
