@@ -9,6 +9,7 @@ public sealed class BGM_Manager : Singleton<BGM_Manager>
 {
     private bool mute;
     private AudioSource? _audio;
+    private readonly MusicDucker ducker = new();
 
     private AudioSource audio => OwnSource.Get(this, ref _audio, static a =>
     {
@@ -40,6 +41,18 @@ public sealed class BGM_Manager : Singleton<BGM_Manager>
         if (mute) return;
         audio.Stop();
         audio.Play();
+    }
+
+    /// <summary>Narration lowers the music while it speaks; the music comes back smoothly afterwards.</summary>
+    public void Duck(bool speaking) => ducker.Ducked = speaking;
+
+    /// <summary>The music's gain in decibels now (0, or down to the duck depth while narration speaks).</summary>
+    public float DuckDb => ducker.Db;
+
+    protected override void Update()
+    {
+        ducker.Advance(Time.deltaTime);
+        if (Alive(_audio) && _audio!.volume != ducker.Gain) _audio.volume = ducker.Gain;
     }
 
     public void Stop()

@@ -9,6 +9,7 @@ namespace Bumpi.Audio;
 public sealed class NarrationAudio : Singleton<NarrationAudio>
 {
     private AudioSource? _audio;
+    private bool speaking;
 
     private AudioSource audio
     {
@@ -45,6 +46,15 @@ public sealed class NarrationAudio : Singleton<NarrationAudio>
     }
 
     public void Stop() => audio.Stop();
+
+    /// <summary>Tells the music when a voice starts and stops sounding, so it makes room for it.</summary>
+    protected override void Update()
+    {
+        var now = Alive(_audio) && _audio!.isPlaying && !_audio.isWaiting;
+        if (now == speaking) return;
+        speaking = now;
+        BGM_Manager.Instance?.Duck(now);
+    }
 
     private static bool IsPlainName(string? name) =>
         !string.IsNullOrEmpty(name) && !name.Contains('/') && !name.Contains('\\') && !name.Contains("..");

@@ -36,6 +36,9 @@ public sealed class AudioSource : Behaviour
     /// <summary>True while the current clip sounds, or waits for its delayed start.</summary>
     public bool isPlaying => _delayLeft >= 0 || (_voice != 0 && AudioSystem.Backend.IsPlaying(_voice));
 
+    /// <summary>True while a delayed start is still counting down (nothing sounds yet).</summary>
+    public bool isWaiting => _delayLeft >= 0;
+
     public float time => _voice == 0 ? 0 : AudioSystem.Backend.GetTime(_voice);
 
     /// <summary>Plays the current clip from its beginning, cutting what it played before.</summary>

@@ -39,6 +39,14 @@ public sealed class HeadlessAudio : IAudioBackend
     public float GetTime(int voice) => _voices.TryGetValue(voice, out var v) ? v.Elapsed : 0;
 
     public float VolumeOf(int voice) => _voices.TryGetValue(voice, out var v) ? v.Volume : 0;
+    /// <summary>Volume of the sounding voice of the clip <paramref name="clipName"/> (0 when none sounds).</summary>
+    public float VolumeOf(string clipName)
+    {
+        foreach (var v in _voices.Values)
+            if (v.Playing && v.Clip.name == clipName) return v.Volume;
+        return 0;
+    }
+
     public float PitchOf(int voice) => _voices.TryGetValue(voice, out var v) ? v.Pitch : 0;
 
     public void Update(float dt)
