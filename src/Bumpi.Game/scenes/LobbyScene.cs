@@ -56,36 +56,26 @@ public static class LobbyScene
         UiFactory.SetVisible(group, false);
         UiFactory.Dimmer(root.transform);
 
-        var frame = UiFactory.Element("Frame", root.transform, UiFactory.Centre, new Vector2(0, -30), new Vector2(1240, 700));
-        UiFactory.Picture(frame, "UI/Panels/panel", raycastTarget: true);
-        var ribbon = UiFactory.Element("Ribbon", frame.transform, UiFactory.Top, new Vector2(0, 90), new Vector2(820, 170));
-        UiFactory.Picture(ribbon, "UI/Panels/ribbon");
-        var title = new GameObject("Title", ribbon.transform);
-        var titleRect = RectTransform.Of(title);
-        titleRect.Stretch();
-        titleRect.offsetMin = new Vector2(150, 40);
-        titleRect.offsetMax = new Vector2(-150, -34);
-        UiFactory.Label(title, "UIText_LanguageTitle", 52, onColour: true);
-
         var panel = root.AddComponent<Panel_LanguageSelect>();
+        var frame = PanelKit.Frame(root.transform, new Vector2(1120, 520), new Vector2(0, -30), "UIText_LanguageTitle", panel.Close).Frame;
         string[] choices = ["Korean", "Indonesian", "English"];
         int[] codes = [LocalizationManager.Korean, LocalizationManager.Indonesian, LocalizationManager.English];
         for (var i = 0; i < choices.Length; i++)
         {
             var choice = choices[i];
-            var button = UiFactory.Button(choice, frame.transform, "UI/Buttons/btn_blue", UiFactory.Centre, new Vector2((i - 1) * 370, 40), new Vector2(340, 300));
-            UiFactory.Picture(UiFactory.Element("Flag", button.transform, UiFactory.Top, new Vector2(0, -30), new Vector2(200, 140)), "UI/Language/flag_" + choice.ToLowerInvariant());
-            var name = UiFactory.Text(UiFactory.Element("Name", button.transform, UiFactory.Bottom, new Vector2(0, 44), new Vector2(300, 72)), 48, onColour: true);
+            var button = UiFactory.Button(choice, frame.transform, "UI/Buttons/btn_blue", UiFactory.Centre, new Vector2((i - 1) * 350, 10), new Vector2(325, 290));
+            UiFactory.Picture(UiFactory.Element("Flag", button.transform, UiFactory.Top, new Vector2(0, -28), new Vector2(200, 140)), "UI/Language/flag_" + choice.ToLowerInvariant());
+            var name = UiFactory.Text(UiFactory.Element("Name", button.transform, UiFactory.Bottom, new Vector2(0, 42), new Vector2(290, 72)), 48, onColour: true);
+            var chosen = UiFactory.Element("Chosen", button.transform, new Vector2(0, 1), new Vector2(-14, 14), new Vector2(100, 100));
+            UiFactory.Picture(chosen, "UI/CarSelect/chosen");
+            panel.marks_chosen[i] = chosen;
             name.text = LocalizationManager.GetLanguageName(codes[i]);
             button.onClick.AddListener(() => panel.OnClick_LanguageSelect(choice));
         }
 
-        panel.txt_curlanguage = UiFactory.Text(UiFactory.Element("CurLanguage", frame.transform, UiFactory.Bottom, new Vector2(0, 50), new Vector2(700, 80)), 48, onColour: false);
+        panel.txt_curlanguage = UiFactory.Text(UiFactory.Element("CurLanguage", frame.transform, UiFactory.Bottom, new Vector2(0, 34), new Vector2(700, 70)), 48, onColour: false);
         panel.txt_curlanguage.text = LocalizationManager.GetCurLanguageName();
-
-        var close = UiFactory.Button("Close", frame.transform, "UI/Buttons/round_red", new Vector2(1, 1), new Vector2(40, 40), new Vector2(150, 162));
-        UiFactory.Picture(UiFactory.Element("Icon", close.transform, UiFactory.Top, new Vector2(0, -22), new Vector2(100, 100)), "UI/Icons/icon_close");
-        close.onClick.AddListener(panel.Close);
+        panel.ShowChosen();
         return panel;
     }
 }

@@ -29,19 +29,17 @@ public static class SharedUi
         UiFactory.SetVisible(group, false);
         UiFactory.Dimmer(root.transform);
 
-        var frame = UiFactory.Element("Frame", root.transform, UiFactory.Centre, Vector2.Zero, new Vector2(1120, 640));
-        UiFactory.Picture(frame, "UI/Panels/messagebox", raycastTarget: true);
-        var text = UiFactory.Text(UiFactory.Element("Text", frame.transform, UiFactory.Top, new Vector2(0, -70), new Vector2(960, 300)), 56, onColour: false);
+        // A tight cream panel: the question on top, the answers right under it.
+        var frame = PanelKit.Frame(root.transform, new Vector2(1000, 480), Vector2.Zero).Frame;
+        var text = UiFactory.Text(UiFactory.Element("Text", frame.transform, UiFactory.Top, new Vector2(0, -48), new Vector2(880, 220)), 56, onColour: false);
 
-        var yesNo = UiFactory.Element("YesNo", frame.transform, UiFactory.Bottom, new Vector2(0, 60), new Vector2(960, 156));
-        var yes = UiFactory.Button("Yes", yesNo.transform, "UI/Buttons/btn_green", UiFactory.Centre, new Vector2(-210, 0), new Vector2(360, 156));
-        UiFactory.ButtonLabel(yes, "UIText_Yes");
-        var no = UiFactory.Button("No", yesNo.transform, "UI/Buttons/btn_red", UiFactory.Centre, new Vector2(210, 0), new Vector2(360, 156));
-        UiFactory.ButtonLabel(no, "UIText_No");
+        var buttonRow = new Vector2(820, PanelKit.WordButtonSize.Y);
+        var yesNo = UiFactory.Element("YesNo", frame.transform, UiFactory.Bottom, new Vector2(0, 52), buttonRow);
+        var yes = PanelKit.Yes("Yes", yesNo.transform, "UIText_Yes", UiFactory.Centre, new Vector2(-200, 0));
+        var no = PanelKit.No("No", yesNo.transform, "UIText_No", UiFactory.Centre, new Vector2(200, 0));
 
-        var okGroup = UiFactory.Element("OKGroup", frame.transform, UiFactory.Bottom, new Vector2(0, 60), new Vector2(960, 156));
-        var ok = UiFactory.Button("OK", okGroup.transform, "UI/Buttons/btn_green", UiFactory.Centre, Vector2.Zero, new Vector2(360, 156));
-        UiFactory.ButtonLabel(ok, "UIText_OK");
+        var okGroup = UiFactory.Element("OKGroup", frame.transform, UiFactory.Bottom, new Vector2(0, 52), buttonRow);
+        var ok = PanelKit.Yes("OK", okGroup.transform, "UIText_OK", UiFactory.Centre, Vector2.Zero);
 
         var box = root.AddComponent<MessageBox>();
         box.btngroups = [yesNo, okGroup];
