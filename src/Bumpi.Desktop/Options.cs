@@ -13,6 +13,8 @@ public sealed class Options
     public string? Lang { get; private set; }
     public int? Frames { get; private set; }
     public string? Scene { get; private set; }
+    /// <summary>The step to drive when <see cref="Scene"/> opens a drive directly.</summary>
+    public int? Step { get; private set; }
     public List<string> Problems { get; } = new();
 
     public static Options Parse(IReadOnlyList<string> args)
@@ -22,7 +24,7 @@ public sealed class Options
         {
             var name = args[i];
             if (name == "--headless") { o.Headless = true; continue; }
-            if (name is not ("--script" or "--dump" or "--data-dir" or "--seed" or "--lang" or "--frames" or "--scene"))
+            if (name is not ("--script" or "--dump" or "--data-dir" or "--seed" or "--lang" or "--frames" or "--scene" or "--step"))
             {
                 o.Problems.Add($"Unknown option '{name}' ignored.");
                 continue;
@@ -42,6 +44,7 @@ public sealed class Options
                 case "--scene": o.Scene = value; break;
                 case "--seed": o.Seed = o.ParseInt(name, value, int.MinValue); break;
                 case "--frames": o.Frames = o.ParseInt(name, value, 1); break;
+                case "--step": o.Step = o.ParseInt(name, value, 1); break;
             }
         }
         return o;

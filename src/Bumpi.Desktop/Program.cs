@@ -26,7 +26,7 @@ GameBoot.Configure(engine);
 
 using IGameHost? host = options.Headless ? new HeadlessHost() : WindowHost.Open();
 if (host == null) return 1;
-GameBoot.Launch(engine, options.Scene);
+GameBoot.Launch(engine, options.Scene, options.Step);
 var loop = new FrameLoop(engine, host, script, options.Frames);
 loop.Run();
 

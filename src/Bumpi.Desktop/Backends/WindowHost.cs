@@ -29,6 +29,8 @@ public sealed class WindowHost : IGameHost
     /// <summary>Time spent on screenshots since the last frame began; automation is not game time.</summary>
     private double _screenshotSeconds;
     private int _frames, _targetFps = 60;
+    /// <summary>Focus counts only once the window has had it: a display without a window manager may never give it.</summary>
+    private bool _everFocused;
 
     private WindowHost()
     {
@@ -84,6 +86,7 @@ public sealed class WindowHost : IGameHost
             Raylib.SetTargetFPS(_targetFps);
         }
         FitCanvas();
+        FollowFocus();
         RaylibInput.Poll(_box);
         return dt;
     }
@@ -122,6 +125,18 @@ public sealed class WindowHost : IGameHost
         if (ok) Log.Info($"Screenshot written to '{path}'.");
         else Log.Error($"Screenshot '{path}' could not be written.");
         _screenshotSeconds += _clock.Elapsed.TotalSeconds - started;
+    }
+
+    /// <summary>Tells the game whether the window has the player's attention, and keeps the sound quiet while it has not.</summary>
+    private void FollowFocus()
+    {
+        var focused = Raylib.IsWindowFocused();
+        _everFocused |= focused;
+        var attention = !Raylib.IsWindowMinimized() && (focused || !_everFocused);
+        if (attention == Application.IsFocused) return;
+        Application.IsFocused = attention;
+        Raylib.SetMasterVolume(attention ? 1f : 0f);
+        Log.Info(attention ? "The window is back; sound on." : "The window lost the player's attention; sound off.");
     }
 
     /// <summary>Follows the window's size: the canvas widens with wider windows and keeps 1080 rows.</summary>

@@ -1,6 +1,7 @@
 using Bumpi.Data;
 using Bumpi.Platform;
 using Bumpi.Platform.Drawing;
+using Bumpi.Progress;
 using Bumpi.Scenes;
 
 namespace Bumpi.App;
@@ -17,8 +18,11 @@ public static class GameBoot
         engine.Scenes.Register(SceneNames.Gacha, GachaScene.Build);
     }
 
-    /// <summary>Opens the start scene; with <paramref name="directScene"/> the start-up goes there instead of the lobby.</summary>
-    public static void Launch(Engine engine, string? directScene = null)
+    /// <summary>
+    /// Opens the start scene; with <paramref name="directScene"/> the start-up goes there instead of the lobby, and
+    /// <paramref name="step"/> is the step it drives.
+    /// </summary>
+    public static void Launch(Engine engine, string? directScene = null, int? step = null)
     {
         if (directScene != null && !engine.Scenes.IsRegistered(directScene))
         {
@@ -27,5 +31,6 @@ public static class GameBoot
         }
         SplashScreen.DirectScene = directScene;
         engine.Scenes.LoadSceneImmediate(SceneNames.Start);
+        if (step is { } n && PlayerData.Instance is { } player) player.curStep = n;
     }
 }

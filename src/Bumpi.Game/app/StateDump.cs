@@ -20,6 +20,7 @@ public static class StateDump
     public static Func<MessageBoxDump?> MessageBox { get; set; } = () => null;
     public static Func<string?> Narration { get; set; } = () => null;
     public static Func<CarDump?> Car { get; set; } = () => null;
+    public static Func<DriveDump?> Drive { get; set; } = () => null;
     public static Func<IReadOnlyList<string>> Buttons { get; set; } = UiAutomation.InteractableButtonPaths;
 
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
@@ -30,6 +31,7 @@ public static class StateDump
         var music = Behaviour.FindObjectOfType<BGM_Manager>();
         var box = MessageBox();
         var car = Car();
+        var drive = Drive();
         return new JsonObject
         {
             ["scene"] = engine.Scenes.ActiveSceneName,
@@ -42,6 +44,10 @@ public static class StateDump
             ["car"] = car == null ? null : new JsonObject
             {
                 ["x"] = car.x, ["lane"] = car.lane, ["z"] = car.z, ["speed"] = car.speed, ["hp"] = car.hp,
+            },
+            ["drive"] = drive == null ? null : new JsonObject
+            {
+                ["state"] = drive.state, ["goalDistance"] = drive.goalDistance, ["lanes"] = drive.lanes, ["backdrop"] = drive.backdrop,
             },
             ["openPanels"] = Strings(OpenPanels()),
             ["messageBox"] = box == null ? null : new JsonObject { ["text"] = box.text, ["type"] = box.type },

@@ -1,22 +1,233 @@
+using Bumpi.Ads;
+using Bumpi.App;
+using Bumpi.Audio;
 using Bumpi.Platform;
+using Bumpi.Progress;
 using Bumpi.Rules;
 using Bumpi.Vehicles;
 
 namespace Bumpi.Drive;
 
-/// <summary>The controller of a drive.</summary>
+/// <summary>
+/// The one controller of a drive: sets it up from the saved progress, then freezes and releases the cars
+/// as failures, the continue offer, the goal and the pause come and go, saves a newly cleared step and opens
+/// the result panels. It never switches scenes itself.
+/// </summary>
 public sealed class DriveManager : Behaviour
 {
+    public const int FullHitPoints = 3;
+
+    public AudioClip?[] bgmclips = [];
+    public RoadManager? roadManager;
     public User_Car? user_car;
     public Panel_Dialogue? dialogue;
     public Panel_DriveSuccess? panel_DriveSuccess;
     public Panel_DriveFail? panel_DriveFail;
     public Panel_DrivePause? panel_DrivePause;
     public Panel_Retry? panel_Retry;
+    public Effect_CircleHole? fx_circlehole;
+    private KAD_Manager? bm;
 
-    public void RetryDrive() => user_car?.hppoint?.SetHp(3);
+    private readonly List<CarController> cars = new();
+    private readonly List<RoadBlock> blocks = new();
+    private bool wasFocused = true;
 
-    public void OnClick_Pause() => panel_DrivePause?.Open();
+    public KAD_Manager? kadMng
+    {
+        get
+        {
+            if (!Alive(bm)) bm = KAD_Manager.Instance;
+            return bm;
+        }
+    }
 
-    public void OnGameover() => panel_DriveFail?.Open();
+    /// <summary>Where the drive stands, not counting the pause panel.</summary>
+    public DriveState State { get; private set; } = DriveState.SetUp;
+
+    /// <summary>The pause panel is open over the drive.</summary>
+    public bool Paused { get; private set; }
+
+    /// <summary>The state as the dump names it; the pause panel comes first.</summary>
+    public string StateName => Paused ? "paused" : State switch
+    {
+        DriveState.SetUp => "setUp",
+        DriveState.Driving => "driving",
+        DriveState.FailureDialogue => "failureDialogue",
+        DriveState.ContinueOffer => "continueOffer",
+        DriveState.Lost => "lost",
+        _ => "completed",
+    };
+
+    public DriveDump Dump() =>
+        new(StateName, roadManager?.GoalDistance ?? 0f, roadManager?.lane ?? 0, BackgroundTheme.NameOf(BackgroundTheme.curTheme));
+
+    protected override void Awake()
+    {
+        if (panel_DrivePause != null) panel_DrivePause.onResume = UnPauseDrive;
+    }
+
+    protected override void Start()
+    {
+        kadMng?.RequestInterstitial();
+        SetDrive();
+    }
+
+    protected override void Update()
+    {
+        if (Controls.Pause.pressed) OnClick_Pause();
+        if (Controls.BackdropCycle.pressed) BackgroundTheme.Change(BackgroundTheme.Next(BackgroundTheme.curTheme));
+        // Leaving the window (another window took focus, or it was minimised) pauses like the pause control.
+        var focused = Application.IsFocused;
+        if (wasFocused && !focused && !Paused) OnClick_Pause();
+        wasFocused = focused;
+    }
+
+    public void SetDrive()
+    {
+        var player = PlayerData.Instance;
+        var theme = player?.GetCurrentThemeNumber() ?? 0;
+        var step = player?.curStep ?? 0;
+        var index = Mod(step, 4);
+        if (bgmclips.Length > 0) BGM_Manager.Instance?.Play(bgmclips[Mod(step, bgmclips.Length)]);
+        BackgroundTheme.Change(index + theme * 4);
+        if (roadManager != null)
+        {
+            roadManager.onComplete = OnCompleteDrive;
+            roadManager.SetEvent(step);
+        }
+        if (user_car != null)
+        {
+            user_car.onMissionFailed = OnMissionFailed;
+            user_car.onGameover = OnGameover;
+            user_car.InitDriveCar();
+        }
+        fx_circlehole?.Show();
+        State = DriveState.Driving;
+    }
+
+    /// <summary>The pause control and the back key: freeze and open the pause panel, in every state.</summary>
+    public void OnClick_Pause()
+    {
+        PauseDrive();
+        Paused = true;
+        panel_DrivePause?.Open();
+    }
+
+    /// <summary>Freezes every active car.</summary>
+    public void PauseDrive() => SetPause(true);
+
+    /// <summary>
+    /// The pause panel's resume: back to where the drive was. Only a running drive gets its cars back; while a
+    /// failure dialogue, the continue offer or a result is pending they stay frozen.
+    /// </summary>
+    public void UnPauseDrive()
+    {
+        Paused = false;
+        SetPause(State != DriveState.Driving);
+    }
+
+    /// <summary>Goes on after a failure or a continue: cars released, sensors emptied, crossings and obstacles cleared.</summary>
+    public void ResumeDrive()
+    {
+        State = DriveState.Driving;
+        FindCars();
+        foreach (var car in cars) car.bPause = Paused;
+        cars.Clear();
+        user_car?.sensorForward?.ClearPresentObjects();
+        FindBlocks();
+        foreach (var block in blocks) block.SetRoad();
+        blocks.Clear();
+    }
+
+    public void OnMissionFailed(int type)
+    {
+        State = DriveState.FailureDialogue;
+        dialogue?.Show_MissionFailed(type, OnDialogueClose);
+        PauseDrive();
+    }
+
+    public void OnDialogueClose()
+    {
+        if (HitPoints <= 0)
+        {
+            State = DriveState.ContinueOffer;
+            panel_Retry?.Open();
+        }
+        else ResumeDrive();
+    }
+
+    public void ShowRetry()
+    {
+        PauseDrive();
+        State = DriveState.ContinueOffer;
+        panel_Retry?.Open();
+    }
+
+    public void RetryDrive()
+    {
+        if (user_car?.hppoint is { } hp) hp.HP = FullHitPoints;
+        ResumeDrive();
+    }
+
+    public void WatchAD()
+    {
+        user_car?.hppoint?.SetHp(FullHitPoints);
+        ResumeDrive();
+    }
+
+    public void OnGameover()
+    {
+        PauseDrive();
+        State = DriveState.Lost;
+        panel_DriveFail?.Open();
+    }
+
+    /// <summary>The goal: interstitial in 5 seconds, cars frozen, a new clear saved, iris closed, then success or the capsule machine.</summary>
+    public void OnCompleteDrive()
+    {
+        // Every recycle after the goal reports it again; the first report decides.
+        if (State == DriveState.Completed) return;
+        State = DriveState.Completed;
+        kadMng?.ShowInterstitialDelay(5f);
+        PauseDrive();
+        var player = PlayerData.Instance;
+        if (player == null) return;
+        var themeID = player.GetCurrentTheme();
+        var cleared = player.GetCurrentStep(themeID);
+        if (cleared < player.curStep)
+        {
+            player.SaveClearStep(themeID, player.curStep);
+            fx_circlehole?.Hide();
+            if (Mod(player.curStep, 5) == 4) panel_DriveSuccess?.PanelOpen(5f, true);
+            else panel_DriveSuccess?.PanelOpen(2f, false);
+        }
+        else
+        {
+            fx_circlehole?.Hide();
+            panel_DriveSuccess?.PanelOpen(2f, false);
+        }
+    }
+
+    private int HitPoints => user_car?.hppoint?.HP ?? 0;
+
+    private void SetPause(bool pause)
+    {
+        FindCars();
+        foreach (var car in cars) car.bPause = pause;
+        cars.Clear();
+    }
+
+    private void FindCars()
+    {
+        cars.Clear();
+        cars.AddRange(FindObjectsOfType<CarController>());
+    }
+
+    private void FindBlocks()
+    {
+        blocks.Clear();
+        blocks.AddRange(FindObjectsOfType<RoadBlock>());
+    }
+
+    private static int Mod(int value, int m) => ((value % m) + m) % m;
 }

@@ -1,24 +1,48 @@
+using Bumpi.App;
 using Bumpi.Drive;
 using Bumpi.Platform;
 
 namespace Bumpi.Scenes;
 
-/// <summary>Builds the objects of the "Main" scene.</summary>
+/// <summary>Builds the objects of the "Main" scene: road, backdrop, cars, camera, drive screen, panels and the drive controller.</summary>
 public static class MainScene
 {
     public static void Build()
     {
-        var main = new GameObject("Main");
-        var road = main.AddComponent<RoadManager>();
+        var road = MainSceneRoad.Build(out var topPosition);
         var cars = new GameObject("Cars");
         var car = MainSceneCar.Build(cars.transform);
+        road.target = car.gameObject;
+        road.user_car = car;
+
+        var rig = MainSceneView.Camera(car, road);
+        MainSceneBackdrop.Build(topPosition.transform, car, rig);
+        road.minimap = MainSceneView.MiniMap();
+        road.speedlimit = new GameObject("SpeedLimit").AddComponent<Bumpi.Rules.SpeedLimit>();
+
+        var iris = MainSceneView.Iris(car.transform);
         var panels = MainScenePanels.Build(null);
         var drive = new GameObject("DriveManager").AddComponent<DriveManager>(d =>
         {
+            d.roadManager = road;
             d.user_car = car;
-            MainScenePanels.Assign(d, panels);
+            d.fx_circlehole = iris;
+            d.dialogue = panels.dialogue;
+            d.panel_Retry = panels.retry;
+            d.panel_DriveFail = panels.fail;
+            d.panel_DriveSuccess = panels.success;
+            d.panel_DrivePause = panels.pause;
+            d.bgmclips =
+            [
+                Resources.Load<AudioClip>("Music/BGM_Drive_0"),
+                Resources.Load<AudioClip>("Music/BGM_Drive_1"),
+                Resources.Load<AudioClip>("Music/BGM_Drive_2"),
+                Resources.Load<AudioClip>("Music/BGM_Drive_3"),
+            ];
         });
+        panels.retry.driveMng = drive;
         MainSceneHud.Build(car, drive);
-        _ = road;
+
+        StateDump.Drive = () => Behaviour.FindObjectOfType<DriveManager>() is { } d ? d.Dump() : null;
     }
 }

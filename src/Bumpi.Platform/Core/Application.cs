@@ -11,6 +11,9 @@ public static class Application
     public static int targetFrameRate { get; set; } = -1;
     public static bool KeepScreenOn { get; set; }
 
+    /// <summary>The window has the player's attention: focused and not minimised. The host keeps it up to date; tests set it.</summary>
+    public static bool IsFocused { get; set; } = true;
+
     /// <summary>The device language code; the host sets it from the locale or --lang.</summary>
     public static int DeviceLanguage { get; set; } = LanguageEnglish;
 
@@ -85,6 +88,7 @@ public static class Application
     {
         QuitRequested = false;
         QuitHandled = false;
+        IsFocused = true;
         _opened.Clear();
     }
 }

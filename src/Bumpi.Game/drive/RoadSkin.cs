@@ -1,0 +1,83 @@
+using Bumpi.Platform;
+using Bumpi.Platform.Drawing;
+
+namespace Bumpi.Drive;
+
+/// <summary>
+/// Dresses the road for the backdrop shown: tiles, verges and side objects of its ground (City, Desert, Snow)
+/// by day or by night. It follows every change of the backdrop, also the backdrop key's.
+/// </summary>
+public sealed class RoadSkin : Behaviour
+{
+    public static readonly string[] Grounds = ["City", "Desert", "Snow"];
+    /// <summary>Tall side objects for the far verge, by ground.</summary>
+    public static readonly string[][] FarObjects = [["tree", "street_lamp", "tree", "hedge"], ["cactus", "palm", "rock", "cactus"], ["pine", "snowman", "pine", "pine"]];
+    /// <summary>Low side objects for the near verge, by ground.</summary>
+    public static readonly string[][] NearObjects = [["hedge", "hydrant"], ["rock", "cactus"], ["snowy_fence", "snowman"]];
+
+    /// <summary>Palette order of a basic surface; entries 0, 5 and 8 are the ones drawn.</summary>
+    private static readonly string[] PaletteTiles = ["centre", "edge_top", "edge_bottom", "verge", "plain", "lane", "crosswalk", "stopline", "edge"];
+
+    public List<RoadTile> surfaces = new();
+    public List<TileMap> zebras = new();
+    public List<SpriteRenderer> vergeTops = new();
+    public List<SpriteRenderer> vergeBottoms = new();
+    public List<TileMap> grounds = new();
+    /// <summary>Far-verge objects with the index of their kind.</summary>
+    public List<(SpriteRenderer Renderer, int Kind)> farObjects = new();
+    public List<(SpriteRenderer Renderer, int Kind)> nearObjects = new();
+
+    private int shown = -1;
+
+    /// <summary>"City_Day" and the like: the folder name of a backdrop's road look.</summary>
+    public static string LookOf(int theme)
+    {
+        var ground = Grounds[Math.Clamp(theme / 4, 0, Grounds.Length - 1)];
+        return ground + (BackgroundTheme.IsNight(theme) ? "_Night" : "_Day");
+    }
+
+    protected override void LateUpdate()
+    {
+        if (BackgroundTheme.curTheme != shown) Apply(BackgroundTheme.curTheme);
+    }
+
+    public void Apply(int theme)
+    {
+        shown = theme;
+        var look = LookOf(theme);
+        var ground = Math.Clamp(theme / 4, 0, Grounds.Length - 1);
+        var palette = new Sprite?[PaletteTiles.Length];
+        for (var i = 0; i < palette.Length; i++) palette[i] = Resources.Load<Sprite>("Road/Tiles/" + look + "/" + PaletteTiles[i]);
+        foreach (var surface in surfaces)
+        {
+            surface.tiles = palette;
+            if (surface.isActiveAndEnabled) surface.Gen_Basic(RoadTile.curLane);
+        }
+        var zebra = palette[6];
+        foreach (var map in zebras)
+            for (var r = 0; r < RoadTile.Rows; r++) map.SetTile(0, r + RoadTile.RowOffset, zebra);
+        var verge = palette[3];
+        foreach (var map in grounds)
+            foreach (var (x, y) in Cells(map)) map.SetTile(x, y, verge);
+        var top = Resources.Load<Sprite>("Road/Verge/" + look + "/verge_top");
+        var bottom = Resources.Load<Sprite>("Road/Verge/" + look + "/verge_bottom");
+        foreach (var r in vergeTops) r.sprite = top;
+        foreach (var r in vergeBottoms) r.sprite = bottom;
+        Dress(farObjects, FarObjects[ground], look);
+        Dress(nearObjects, NearObjects[ground], look);
+    }
+
+    private static void Dress(List<(SpriteRenderer Renderer, int Kind)> objects, string[] kinds, string look)
+    {
+        foreach (var (renderer, kind) in objects)
+            renderer.sprite = Resources.Load<Sprite>("Road/Side/" + look + "/" + kinds[kind % kinds.Length]);
+    }
+
+    /// <summary>The ground fill: three rows of six cells below the near verge strip.</summary>
+    public static IEnumerable<(int X, int Y)> Cells(TileMap map)
+    {
+        for (var y = -3; y < 0; y++)
+            for (var x = RoadTile.FirstColumn; x < RoadTile.FirstColumn + RoadTile.Columns; x++)
+                yield return (x, y);
+    }
+}
