@@ -49,17 +49,18 @@ public static class MainScenePanels
 
     private static Panel_Dialogue Dialogue(Transform parent)
     {
-        var root = Root("Panel_Dialogue", parent, 0.35f);
-        var face = UiFactory.Element("Face", root.transform, UiFactory.Centre, new Vector2(-660, -150), new Vector2(300, 300));
+        var root = Root("Panel_Dialogue", parent, 0.45f);
+        // The player's car speaks: its face sits at the tip of the bubble's tail, lower left.
+        // The tail lies under the bubble's lower left edge, just into it, so the bubble's rim closes it.
+        var tail = UiFactory.Element("Tail", root.transform, UiFactory.Centre, new Vector2(140 - 590 + 150, 90 - 220 + 40), new Vector2(120, 100));
+        RectTransform.Of(tail).pivot = new Vector2(0.5f, 1f);
+        UiFactory.Picture(tail, "UI/Panels/dialogue_tail");
+        var bubble = UiFactory.Element("Frame", root.transform, UiFactory.Centre, new Vector2(140, 90), new Vector2(1180, 440));
+        var bubbleImg = UiFactory.Picture(bubble, "UI/Panels/dialogue", raycastTarget: true);
+        var face = UiFactory.Element("Face", root.transform, UiFactory.Centre, new Vector2(-480, -330), new Vector2(280, 280));
         UiFactory.Picture(face, ChosenFace());
 
-        var bubble = UiFactory.Element("Frame", root.transform, UiFactory.Centre, new Vector2(120, 60), new Vector2(1180, 520));
-        var bubbleImg = UiFactory.Picture(bubble, "UI/Panels/dialogue", raycastTarget: true);
-        var tail = UiFactory.Element("Tail", bubble.transform, new Vector2(0, 0), new Vector2(40, 14), new Vector2(120, 100));
-        RectTransform.Of(tail).pivot = new Vector2(1, 1);
-        UiFactory.Picture(tail, "UI/Panels/dialogue_tail");
-
-        var text = UiFactory.Text(Inset("Message", bubble.transform, 80, 150, 80, 60), 58, onColour: false);
+        var text = UiFactory.Text(Inset("Message", bubble.transform, 90, 90, 60, 100), 58, onColour: false);
         text.alignment = TextAnchor.MiddleCenter;
 
         var pop = bubble.AddComponent<Tween>(t =>
@@ -121,7 +122,7 @@ public static class MainScenePanels
     private static Panel_DriveFail Fail(Transform parent)
     {
         var root = Root("Panel_DriveFail", parent, 0.6f);
-        var frame = Frame(root, new Vector2(1180, 640), "UIText_FailTitle", "UI/Panels/deco_fail", new Vector2(420, 260), 250);
+        var frame = Frame(root, new Vector2(1180, 700), "UIText_FailTitle", "UI/Panels/deco_fail", new Vector2(420, 260), 230);
         var desc = Description(frame);
         var panel = root.AddComponent<Panel_DriveFail>(p => p.llb_desc = desc);
         var home = ActionButton("Home", frame.transform, "UI/Buttons/btn_red", "UI/Icons/icon_home", "UIText_Home", UiFactory.Bottom, new Vector2(-240, 60), WideButton);
@@ -135,7 +136,7 @@ public static class MainScenePanels
     private static Panel_DriveSuccess Success(Transform parent)
     {
         var root = Root("Panel_DriveSuccess", parent, 0.6f);
-        var frame = Frame(root, new Vector2(1400, 640), "UIText_SuccessTitle", "UI/Panels/deco_success", new Vector2(620, 280), 270);
+        var frame = Frame(root, new Vector2(1400, 700), "UIText_SuccessTitle", "UI/Panels/deco_success", new Vector2(620, 280), 240);
         var desc = Description(frame);
         var panel = root.AddComponent<Panel_DriveSuccess>(p => p.llb_desc = desc);
         var home = ActionButton("Home", frame.transform, "UI/Buttons/btn_red", "UI/Icons/icon_home", "UIText_Home", UiFactory.Bottom, new Vector2(-440, 60), WideButton);
@@ -175,7 +176,7 @@ public static class MainScenePanels
     /// <summary>The cream panel with its ribbon title.</summary>
     private static GameObject Frame(GameObject root, Vector2 size, string titleKey, string? decoration = null, Vector2 decorationSize = default, float decorationY = 0)
     {
-        var frame = UiFactory.Element("Frame", root.transform, UiFactory.Centre, new Vector2(0, -40), size);
+        var frame = UiFactory.Element("Frame", root.transform, UiFactory.Centre, new Vector2(0, -70), size);
         UiFactory.Picture(frame, "UI/Panels/panel", raycastTarget: true);
         if (decoration != null)
             UiFactory.Picture(UiFactory.Element("Decoration", frame.transform, UiFactory.Top, new Vector2(0, decorationY), decorationSize), decoration);
@@ -185,9 +186,16 @@ public static class MainScenePanels
         return frame;
     }
 
+    /// <summary>The player's car beside the panel's sentence.</summary>
     private static Localization_UILabel Description(GameObject frame)
     {
-        var text = UiFactory.Label(UiFactory.Element("Desc", frame.transform, UiFactory.Centre, new Vector2(0, 50), new Vector2(frame.GetComponent<RectTransform>()!.sizeDelta.X - 160, 240)), "", 60, onColour: false);
+        const float faceSize = 240f;
+        var width = RectTransform.Of(frame).sizeDelta.X - 160f;
+        var faceX = -width / 2 + faceSize / 2;
+        UiFactory.Picture(UiFactory.Element("Face", frame.transform, UiFactory.Centre, new Vector2(faceX, 50), new Vector2(faceSize, faceSize)), ChosenFace());
+        var textWidth = width - faceSize - 40f;
+        var desc = UiFactory.Element("Desc", frame.transform, UiFactory.Centre, new Vector2(faceX + faceSize / 2 + 40f + textWidth / 2, 50), new Vector2(textWidth, 240));
+        var text = UiFactory.Label(desc, "", 60, onColour: false);
         return text.GetComponent<Localization_UILabel>()!;
     }
 
