@@ -36,6 +36,8 @@ public static class MainSceneHud
 
         var pause = UiFactory.Button("Pause", controls.transform, "UI/Drive/pause", UiFactory.TopLeft, new Vector2(28, -24), new Vector2(180, 196));
         pause.onClick.AddListener(input.Pause);
+        // The drive's own keys drive the car; the keyboard focus only visits panels.
+        pause.focusable = false;
 
         Control("LaneUp", controls, "UI/Drive/lane_up", BottomLeft, new Vector2(36, 262), new Vector2(200, 216), Bumpi.App.Controls.LaneUp);
         Control("LaneDown", controls, "UI/Drive/lane_down", BottomLeft, new Vector2(36, 28), new Vector2(200, 216), Bumpi.App.Controls.LaneDown);
@@ -53,6 +55,7 @@ public static class MainSceneHud
     {
         var button = UiFactory.Button(name, parent.transform, look, anchor, position, size);
         ActionControl.Bind(button.gameObject, action);
+        button.focusable = false;
         // The car answers with its own sounds (lane change, brake, horn), so no interface click.
         button.AddComponent<Button_AudioFX>();
         return button;

@@ -12,8 +12,8 @@ namespace Bumpi.Scenes;
 
 /// <summary>
 /// The drive's panels on their own canvas above the drive screen and its iris: the failure dialogue, the
-/// continue offer, the failure and success panels and the pause panel. Each main button glows with a
-/// golden ring and answers Enter, Space and the gamepad's A.
+/// continue offer, the failure and success panels and the pause panel. The keyboard and gamepad focus
+/// starts on each panel's main button, so Enter, Space or the gamepad's A press it.
 /// </summary>
 public static class MainScenePanels
 {
@@ -21,7 +21,7 @@ public static class MainScenePanels
     public const int SortingOrder = 100;
 
     private static readonly Vector2 WideButton = new(400, 156);
-    private static readonly Color Gold = Color.FromHex("#FFD23F");
+    public const int MainButtonPriority = 10;
 
     /// <summary>Builds the panels; <paramref name="drive"/> may be given later through <see cref="Panel_Retry.driveMng"/>.</summary>
     public static DrivePanels Build(DriveManager? drive)
@@ -87,7 +87,6 @@ public static class MainScenePanels
         });
         var ok = ActionButton("OK", bubble.transform, "UI/Buttons/btn_green", "UI/Icons/icon_check", "UIText_OK", UiFactory.Bottom, new Vector2(0, -70), new Vector2(360, 156), main: true);
         ok.onClick.AddListener(panel.OnClickEnter);
-        MainButton(root, panel, ok);
         return panel;
     }
 
@@ -115,7 +114,6 @@ public static class MainScenePanels
         var tag = UiFactory.Element("AD", watch.transform, new Vector2(1, 1), new Vector2(20, 26), new Vector2(96, 56));
         UiFactory.Picture(tag, "UI/Ads/ad_tag");
         panel.obj_AD = tag;
-        MainButton(root, panel, watch);
         return panel;
     }
 
@@ -129,7 +127,6 @@ public static class MainScenePanels
         home.onClick.AddListener(panel.OnClick_Home);
         var retry = ActionButton("Retry", frame.transform, "UI/Buttons/btn_green", "UI/Icons/icon_retry", "UIText_Retry", UiFactory.Bottom, new Vector2(240, 60), WideButton, main: true);
         retry.onClick.AddListener(panel.OnClick_Retry);
-        MainButton(root, panel, retry);
         return panel;
     }
 
@@ -145,7 +142,6 @@ public static class MainScenePanels
         retry.onClick.AddListener(panel.OnClick_Retry);
         var next = ActionButton("Next", frame.transform, "UI/Buttons/btn_green", "UI/Icons/icon_next", "UIText_Next", UiFactory.Bottom, new Vector2(440, 60), WideButton, main: true);
         next.onClick.AddListener(panel.OnClick_Next);
-        MainButton(root, panel, next);
         return panel;
     }
 
@@ -160,7 +156,6 @@ public static class MainScenePanels
         retry.onClick.AddListener(panel.OnClick_Retry);
         var home = ActionButton("Home", frame.transform, "UI/Buttons/btn_red", "UI/Icons/icon_home", "UIText_Home", UiFactory.Bottom, new Vector2(220, 70), new Vector2(400, 156));
         home.onClick.AddListener(panel.OnClick_Home);
-        MainButton(root, panel, resume);
         return panel;
     }
 
@@ -180,9 +175,7 @@ public static class MainScenePanels
         UiFactory.Picture(frame, "UI/Panels/panel", raycastTarget: true);
         if (decoration != null)
             UiFactory.Picture(UiFactory.Element("Decoration", frame.transform, UiFactory.Top, new Vector2(0, decorationY), decorationSize), decoration);
-        var ribbon = UiFactory.Element("Ribbon", frame.transform, UiFactory.Top, new Vector2(0, 90), new Vector2(820, 170));
-        UiFactory.Picture(ribbon, "UI/Panels/ribbon");
-        UiFactory.Label(Inset("Title", ribbon.transform, 150, 150, 34, 40), titleKey, 60, onColour: true);
+        PanelKit.Ribbon(frame, titleKey);
         return frame;
     }
 
@@ -199,44 +192,13 @@ public static class MainScenePanels
         return text.GetComponent<Localization_UILabel>()!;
     }
 
-    /// <summary>A button with its icon on the left and a label beside it.</summary>
+    /// <summary>A word button of the panel kit; the keyboard and gamepad focus goes to the <paramref name="main"/> one first.</summary>
     private static Button ActionButton(string name, Transform parent, string look, string icon, string key, Vector2 anchor, Vector2 position, Vector2 size, bool main = false)
     {
-        if (main) FocusRing(parent, anchor, position, size);
-        var button = UiFactory.Button(name, parent, look, anchor, position, size);
-        var iconSize = MathF.Min(110f, size.Y - 50f);
-        UiFactory.Picture(UiFactory.Element("Icon", button.transform, new Vector2(0, 0.5f), new Vector2(22, 8), new Vector2(iconSize, iconSize)), icon);
-        UiFactory.ButtonLabel(button, key, 52, left: iconSize + 30f, right: 24f);
+        var button = PanelKit.WordButton(name, parent, look, icon, key, anchor, position, size);
+        if (main) button.focusPriority = MainButtonPriority;
         return button;
     }
-
-    /// <summary>A golden ring that glows round a panel's main button (built just before the button, so it lies under it).</summary>
-    private static void FocusRing(Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        const float margin = 18f;
-        // The anchor is also the pivot: grow the ring evenly round the button's rectangle.
-        var offset = (anchor * 2 - Vector2.One) * margin;
-        var ring = UiFactory.Element("FocusRing", parent, anchor, position + offset, size + new Vector2(2 * margin, 2 * margin));
-        UiFactory.Picture(ring, "UI/Ads/banner_frame").color = Gold;
-        ring.AddComponent<Tween>(t =>
-        {
-            t.property = TweenProperty.Alpha;
-            t.from = new Vector4(1f, 0, 0, 0);
-            t.to = new Vector4(0.35f, 0, 0, 0);
-            t.duration = 0.7f;
-            t.ease = Ease.InOutSine;
-            t.loop = TweenLoop.PingPong;
-            t.playOnEnable = true;
-        });
-    }
-
-    /// <summary>Lets the confirm keys press the panel's main button.</summary>
-    private static void MainButton(GameObject root, Panel panel, Button button) =>
-        root.AddComponent<PanelKeys>(k =>
-        {
-            k.panel = panel;
-            k.mainButton = button;
-        });
 
     private static GameObject Inset(string name, Transform parent, float left, float right, float top, float bottom)
     {

@@ -24,8 +24,8 @@ public sealed class DriveControls : Behaviour
         if (!Blocked) driveManager?.OnClick_Pause();
     }
 
-    /// <summary>A drive panel is on screen, or one answered a key this frame.</summary>
-    private static bool Blocked => PanelKeys.TopShown() != null || PanelKeys.AnsweredThisFrame;
+    /// <summary>A drive panel is on screen.</summary>
+    private static bool Blocked => OnScreenPanels.Top() != null;
 
     protected override void Update()
     {

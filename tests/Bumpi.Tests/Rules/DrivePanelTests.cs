@@ -207,15 +207,17 @@ public sealed class DrivePanelTests
     }
 
     [Fact]
-    public void Confirm_keys_press_the_main_button_of_the_top_panel_only_and_never_honk()
+    public void After_driving_by_keys_the_focus_waits_on_the_top_panels_main_button_and_confirm_never_honks()
     {
         using var rig = new MainRig();
         var closed = 0;
         var resumed = 0;
+        rig.Key(KeyCode.DownArrow);
         rig.Dialogue.Show_MissionFailed(2, () => closed++);
         rig.Pause.onResume = () => resumed++;
         rig.Pause.Open();
         rig.W.Run(2.5f);
+        Assert.Equal(MainRig.Panels + "/Panel_DrivePause/Frame/Resume", rig.W.Engine.Focus.focusedObject?.transform.Path);
         rig.W.Audio.Started.Clear();
 
         rig.Key(KeyCode.Return);
