@@ -35,7 +35,7 @@ public static class StateDump
         return new JsonObject
         {
             ["scene"] = engine.Scenes.ActiveSceneName,
-            ["time"] = Math.Round(Time.time, 3),
+            ["time"] = Math.Round(Time.timeAsDouble, 3),
             ["frame"] = Time.frameCount,
             ["screen"] = new JsonObject { ["width"] = Screen.width, ["height"] = Screen.height },
             ["progress"] = Progress(),

@@ -14,8 +14,9 @@ namespace Bumpi.Platform;
 ///   OnDisable    each time it stops being active and enabled (also just before destruction)
 ///   OnDestroy    once, at the end of the frame it was destroyed in
 ///   OnApplicationQuit  when the application quits
-/// Physics steps (OnTriggerEnter/Stay/Exit, OnCollisionEnter) and pointer steps (OnPointerDown/Up)
-/// come before Start and Update in the frame.
+/// In a frame, input (OnPointerDown/Up) comes first, then the Start of new components, then physics
+/// (OnTriggerEnter/Stay/Exit, OnCollisionEnter), then Update. No event reaches a component before its
+/// Start: a component told of one before the Start pass reached it starts first.
 /// </summary>
 public abstract class Behaviour
 {
@@ -31,6 +32,8 @@ public abstract class Behaviour
     internal bool enableCalled;
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyPending;
+    /// <summary>How often each failure of this component has been seen (made on the first failure).</summary>
+    internal Dictionary<string, int>? FailureCounts;
 
     public bool enabled
     {

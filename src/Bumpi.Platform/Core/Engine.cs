@@ -2,8 +2,10 @@ namespace Bumpi.Platform;
 
 /// <summary>
 /// The running world: every scene object, the frame loop and the systems it steps. One frame:
-/// input (pointer events, then the input actions, then the keyboard focus) -> physics (triggers, collisions) -> Start of new components -> Update ->
-/// routines -> scheduled calls -> LateUpdate -> destruction and scene switch. The host draws after.
+/// input (pointer events, then the input actions, then the keyboard focus) -> Start of new components -> physics (triggers, collisions) ->
+/// Update -> routines -> scheduled calls -> LateUpdate -> destruction and scene switch. The host draws after.
+/// No trigger, collision or press reaches a component before its Start: one that is told of an event
+/// before the Start pass reached it (a press in the input step) starts first.
 /// </summary>
 public sealed class Engine : IDisposable
 {
@@ -13,6 +15,7 @@ public sealed class Engine : IDisposable
     private readonly List<object> _pendingDestroy = new();
     private readonly List<Behaviour> _frameList = new();
     private readonly List<Behaviour> _readyList = new();
+    private readonly List<object> _destroyBatch = new();
 
     // Cached step delegates, so that calling a step allocates nothing.
     private static readonly Action<Behaviour> AwakeStep = static b => b.DoAwake();
@@ -68,8 +71,8 @@ public sealed class Engine : IDisposable
         Pointer.Dispatch();
         InputActions.UpdateAll();
         Focus.Step();
-        Physics.Step(Time.deltaTime);
         RunStarts();
+        Physics.Step(Time.deltaTime);
         RunStep(UpdateStep);
         Routines.StepAll();
         Scheduler.RunDue();
@@ -96,31 +99,42 @@ public sealed class Engine : IDisposable
         {
             _readyList.Clear();
             foreach (var b in _pendingStart)
-                if (b.isActiveAndEnabled) _readyList.Add(b);
+                if (!b.started && b.isActiveAndEnabled) _readyList.Add(b);
             if (_readyList.Count == 0) break;
-            foreach (var b in _readyList)
-            {
-                _pendingStart.Remove(b);
-                if (b.started || !b.isActiveAndEnabled) continue;
-                b.started = true;
-                Call(b, StartStep);
-            }
+            foreach (var b in _readyList) StartNow(b);
+            _pendingStart.RemoveAll(IsStartedOrGone);
         }
         _readyList.Clear();
     }
 
+    private static readonly Predicate<Behaviour> IsStartedOrGone = static b => b.started || b.IsDestroyed;
+    private static readonly Predicate<Behaviour> IsGone = static b => b.IsDestroyed;
+    private static readonly Predicate<GameObject> IsGoneObject = static o => o.IsDestroyed;
+
+    private void StartNow(Behaviour b)
+    {
+        if (b.started || !b.isActiveAndEnabled) return;
+        b.started = true;
+        Call(b, StartStep);
+    }
+
     private void EndOfFrame()
     {
+        var destroyed = false;
         while (_pendingDestroy.Count > 0)
         {
-            var batch = _pendingDestroy.ToArray();
+            _destroyBatch.Clear();
+            _destroyBatch.AddRange(_pendingDestroy);
             _pendingDestroy.Clear();
-            foreach (var item in batch)
+            foreach (var item in _destroyBatch)
             {
                 if (item is GameObject go) DestroyNow(go);
                 else if (item is Behaviour b) DestroyComponentNow(b);
             }
+            destroyed = true;
         }
+        _destroyBatch.Clear();
+        if (destroyed) Compact();
         if (Scenes.ApplyPendingSwitch()) EndOfFrame();
         if (Application.QuitRequested && !Application.QuitHandled)
         {
@@ -129,19 +143,33 @@ public sealed class Engine : IDisposable
         }
     }
 
+    /// <summary>Drops destroyed objects and components from the engine's lists in one pass (not one search each).</summary>
+    private void Compact()
+    {
+        _objects.RemoveAll(IsGoneObject);
+        _behaviours.RemoveAll(IsGone);
+        _pendingStart.RemoveAll(IsGone);
+        Routines.StopDestroyed();
+        Scheduler.CancelDestroyed();
+    }
+
     internal void Call(Behaviour b, Action<Behaviour> step)
     {
         if (!CatchExceptions) { step(b); return; }
         try { step(b); }
-        catch (Exception ex) { Log.Error($"{b.GetType().Name} on '{b.gameObject.name}' failed: {ex}"); }
+        catch (Exception ex) { Failures.Report(b, ex); }
     }
 
-    /// <summary>Runs a step with an argument (a physics or pointer event) under the same error rule.</summary>
+    /// <summary>
+    /// Runs a step with an argument (a physics or pointer event) under the same error rule. A component
+    /// that has not had its Start yet gets it first.
+    /// </summary>
     internal void Call<TArg>(Behaviour b, Action<Behaviour, TArg> step, TArg arg)
     {
+        if (!b.started) StartNow(b);
         if (!CatchExceptions) { step(b, arg); return; }
         try { step(b, arg); }
-        catch (Exception ex) { Log.Error($"{b.GetType().Name} on '{b.gameObject.name}' failed: {ex}"); }
+        catch (Exception ex) { Failures.Report(b, ex); }
     }
 
     // Objects --------------------------------------------------------------------------------------
@@ -230,16 +258,9 @@ public sealed class Engine : IDisposable
             foreach (var b in go.Components.ToArray())
                 Disable(b);
         foreach (var go in all)
-        {
-            Routines.StopAllOf(go);
-            Scheduler.CancelAllOf(go);
             foreach (var b in go.Components.ToArray()) FinishComponent(b);
-        }
-        foreach (var go in all)
-        {
-            go.IsDestroyed = true;
-            _objects.Remove(go);
-        }
+        // Routines and scheduled calls of destroyed components end in Compact, in one pass.
+        foreach (var go in all) go.IsDestroyed = true;
         root.transform.DetachFromParent();
     }
 
@@ -247,8 +268,6 @@ public sealed class Engine : IDisposable
     {
         if (b.IsDestroyed) return;
         Disable(b);
-        Routines.StopAll(b);
-        Scheduler.Cancel(b, null);
         FinishComponent(b);
         b.gameObject.RemoveComponent(b);
     }
@@ -257,8 +276,6 @@ public sealed class Engine : IDisposable
     {
         if (b.awoken) Call(b, DestroyStep);
         b.IsDestroyed = true;
-        _behaviours.Remove(b);
-        _pendingStart.Remove(b);
     }
 
     internal void MarkPersistent(GameObject go)
@@ -278,6 +295,7 @@ public sealed class Engine : IDisposable
     {
         foreach (var go in _objects.Where(o => !o.Persistent && o.transform.parent == null).ToList())
             DestroyNow(go);
+        Compact();
     }
 
     internal static IEnumerable<GameObject> Subtree(GameObject go)

@@ -6,7 +6,7 @@ namespace Bumpi.Platform;
 public sealed class Routine
 {
     private readonly Stack<IEnumerator> _stack = new();
-    private float _resumeAt;
+    private double _resumeAt;
     private Routine? _waitFor;
     private int _lastStepFrame = -1;
 
@@ -29,7 +29,7 @@ public sealed class Routine
         {
             if (_lastStepFrame == Time.frameCount) return;
             if (_waitFor != null && !_waitFor.IsDone) return;
-            if (Time.time + 1e-6f < _resumeAt) return;
+            if (Time.timeAsDouble + 1e-6 < _resumeAt) return;
         }
         _waitFor = null;
         _lastStepFrame = Time.frameCount;
@@ -47,7 +47,7 @@ public sealed class Routine
                 case null:
                     return;
                 case WaitSeconds w:
-                    _resumeAt = Time.time + w.seconds;
+                    _resumeAt = Time.timeAsDouble + w.seconds;
                     return;
                 case Routine r:
                     _waitFor = r;
@@ -88,6 +88,14 @@ internal sealed class RoutineRunner
             if (r.Owner == owner) r.Stop();
     }
 
+    /// <summary>Ends the routines of destroyed components, in one pass over the list.</summary>
+    public void StopDestroyed()
+    {
+        foreach (var r in _routines)
+            if (r.Owner.IsDestroyed) r.Stop();
+        _routines.RemoveAll(IsDone);
+    }
+
     public void StopAllOf(GameObject go)
     {
         foreach (var r in _routines)
@@ -101,7 +109,13 @@ internal sealed class RoutineRunner
         foreach (var r in _frame)
         {
             if (!r.Owner.gameObject.activeInHierarchy || r.Owner.IsDestroyed) r.Stop();
-            r.Step(first: false);
+            try { r.Step(first: false); }
+            catch (Exception ex) when (Engine.Current is { CatchExceptions: true })
+            {
+                // A failing routine ends; the frame goes on.
+                r.Stop();
+                Failures.Report(r.Owner, ex);
+            }
         }
         _frame.Clear();
         _routines.RemoveAll(IsDone);

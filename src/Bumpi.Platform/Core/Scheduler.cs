@@ -13,7 +13,7 @@ internal sealed class Scheduler
         public required Behaviour Owner;
         public required Action Method;
         public required string Name;
-        public float Due;
+        public double Due;
         public float Period;
         public bool Cancelled;
     }
@@ -27,7 +27,7 @@ internal sealed class Scheduler
     public void Add(Behaviour owner, Action method, float delay, float period)
     {
         lock (_gate)
-            _entries.Add(new Entry { Owner = owner, Method = method, Name = method.Method.Name, Due = Time.time + Math.Max(delay, 0f), Period = period });
+            _entries.Add(new Entry { Owner = owner, Method = method, Name = method.Method.Name, Due = Time.timeAsDouble + Math.Max(delay, 0f), Period = period });
     }
 
     public void Cancel(Behaviour owner, string? name)
@@ -43,11 +43,15 @@ internal sealed class Scheduler
             return _entries.Any(e => !e.Cancelled && e.Owner == owner && (name == null || e.Name == name));
     }
 
-    public void CancelAllOf(GameObject go)
+    /// <summary>Drops the calls of destroyed components, in one pass over the list.</summary>
+    public void CancelDestroyed()
     {
         lock (_gate)
+        {
             foreach (var e in _entries)
-                if (e.Owner.gameObject == go) e.Cancelled = true;
+                if (e.Owner.IsDestroyed) e.Cancelled = true;
+            _entries.RemoveAll(IsCancelled);
+        }
     }
 
     public void RunDue()
@@ -56,7 +60,7 @@ internal sealed class Scheduler
         lock (_gate)
         {
             foreach (var e in _entries)
-                if (!e.Cancelled && e.Due <= Time.time + 1e-6f) _due.Add(e);
+                if (!e.Cancelled && e.Due <= Time.timeAsDouble + 1e-6) _due.Add(e);
         }
         if (_due.Count > 1) _due.Sort(ByDue);
         foreach (var e in _due)
@@ -67,7 +71,7 @@ internal sealed class Scheduler
             else e.Due += e.Period;
             if (!e.Owner.gameObject.activeInHierarchy) continue;
             try { e.Method(); }
-            catch (Exception ex) { Log.Error($"Scheduled call {e.Name} on '{e.Owner.gameObject.name}' failed: {ex}"); }
+            catch (Exception ex) when (Engine.Current is { CatchExceptions: true }) { Failures.Report(e.Owner, ex, e.Name); }
         }
         _due.Clear();
         lock (_gate) _entries.RemoveAll(IsCancelled);

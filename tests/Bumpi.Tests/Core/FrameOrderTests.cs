@@ -1,5 +1,8 @@
 using System.Collections;
+using System.Numerics;
 using Bumpi.Platform;
+using Bumpi.Platform.Drawing;
+using Bumpi.Platform.Physics;
 using Bumpi.Tests.Support;
 
 namespace Bumpi.Tests.Core;
@@ -116,5 +119,66 @@ public class FrameOrderTests
         go.SetActive(false);
         go.SendMessage("Hello");
         Assert.Equal(1, greeter.Greeted);
+    }
+
+    /// <summary>A component that notes its Start and every event it hears, and whether Start came first.</summary>
+    private sealed class Listener : Behaviour
+    {
+        public readonly List<string> Heard = new();
+        protected override void Start() => Heard.Add("Start");
+        protected override void OnTriggerEnter(Collider other) => Heard.Add("enter");
+        protected override void OnCollisionEnter(Collision collision) => Heard.Add("hit");
+        protected override void OnPointerDown(Vector2 p) => Heard.Add("down");
+        protected override void Update() => Heard.Add("Update");
+    }
+
+    private static GameObject Box(string name, Vector3 at, bool trigger)
+    {
+        var go = new GameObject(name);
+        go.transform.localPosition = at;
+        go.AddComponent<BoxCollider>().isTrigger = trigger;
+        return go;
+    }
+
+    [Fact]
+    public void ObjectsBuiltByASceneSetUpStartBeforeTheyHearTriggersCollisionsOrPresses()
+    {
+        using var w = new TestWorld();
+        Listener sensor = null!, car = null!, pedal = null!;
+        w.Engine.Scenes.Register("Drive", () =>
+        {
+            new GameObject("Camera").AddComponent<Camera>();
+            sensor = Box("sensor", Vector3.Zero, trigger: true).AddComponent<Listener>();
+            car = Box("car", new Vector3(0.8f, 0, 0), trigger: false).AddComponent<Listener>();
+            Box("wall", new Vector3(1.6f, 0, 0), trigger: false);
+            pedal = Box("pedal", new Vector3(-2, 0, 0), trigger: false).AddComponent<Listener>();
+        });
+        w.Engine.Scenes.LoadSceneImmediate("Drive");
+        Input.SetPointer(new Vector2(240, 540), true); // over the pedal, on the frame right after the set-up
+        w.Step();
+
+        Assert.Equal(["Start", "enter", "Update"], sensor.Heard);
+        Assert.Equal(["Start", "enter", "hit", "Update"], car.Heard);
+        Assert.Equal(["Start", "down", "Update"], pedal.Heard);
+    }
+
+    private sealed class Thrower : Behaviour
+    {
+        protected override void Update() => throw new InvalidOperationException("no road under the car");
+    }
+
+    [Fact]
+    public void AnUpdateThatThrowsEveryFrameIsLoggedOnceWithACount()
+    {
+        using var w = new TestWorld();
+        w.Engine.CatchExceptions = true;
+        new GameObject("a").AddComponent<Thrower>();
+        new GameObject("b").AddComponent<Thrower>();
+        w.Step(100);
+        var lines = Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text).ToList();
+        // The first failure of each object in full; repeats only as counts at 2, 4, 8, ..., 64.
+        Assert.Equal(2, lines.Count(l => l.Contains(" at ") && l.Contains("no road under the car")));
+        Assert.Equal(2 * 7, lines.Count);
+        Assert.Contains(lines, l => l.Contains("'a'") && l.Contains("64 times"));
     }
 }

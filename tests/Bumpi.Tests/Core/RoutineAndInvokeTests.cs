@@ -116,4 +116,21 @@ public class RoutineAndInvokeTests
         w.Run(1f);
         Assert.Empty(t.Events);
     }
+
+    [Theory]
+    [InlineData(9 * 3600.0)]      // a morning's play: float steps would run 6 % short
+    [InlineData(7 * 86400.0)]     // a week: float time would stop moving
+    public void AOneSecondWaitTakesSixtyStepsEvenAfterDaysOfRunning(double clock)
+    {
+        using var w = new TestWorld();
+        var t = Make(out _);
+        Time.SetClock(clock);
+        t.StartRoutine(t.WaitThenMark(1f));
+        t.Invoke(t.Ping, 1f);
+        var steps = 0;
+        while (t.Events.Count < 2 && steps < 200) { w.Step(); steps++; }
+        Assert.Equal(60, steps);
+        Assert.Equal(["ping", "waited"], t.Events.Select(e => e.Item1).Order());
+        Assert.Equal(clock + 1.0, Time.timeAsDouble, 3);
+    }
 }
