@@ -42,8 +42,48 @@ public sealed class Transform
     /// <summary>World scale along each axis (the product of the chain).</summary>
     public Vector3 lossyScale => _parent == null ? localScale : _parent.lossyScale * localScale;
 
-    /// <summary>World rotation about z in degrees.</summary>
-    public float worldRotationZ => (_parent?.worldRotationZ ?? 0f) + localEulerAngles.Z;
+    /// <summary>World rotation about z in degrees. Under a mirrored parent a turn runs the other way, as it looks.</summary>
+    public float worldRotationZ => _parent == null
+        ? localEulerAngles.Z
+        : _parent.worldRotationZ + (_parent.IsMirrored ? -localEulerAngles.Z : localEulerAngles.Z);
+
+    /// <summary>True when the world scale flips the picture (x or y negative, not both): an oncoming car drawn facing left.</summary>
+    public bool IsMirrored
+    {
+        get
+        {
+            var s = lossyScale;
+            return s.X * s.Y < 0;
+        }
+    }
+
+    /// <summary>The object's own x axis in the world: where its nose points. Mirroring flips it; rotation turns it.</summary>
+    public Vector3 right => TransformDirection(Vector3.UnitX);
+
+    /// <summary>The object's own y axis in the world.</summary>
+    public Vector3 up => TransformDirection(Vector3.UnitY);
+
+    /// <summary>
+    /// A direction from local to world: turned by the world rotation and flipped along each axis whose world
+    /// scale is negative. The size of the scale does not count, so a unit direction stays a unit direction.
+    /// </summary>
+    public Vector3 TransformDirection(Vector3 local)
+    {
+        var flipped = local * Signs(lossyScale);
+        var (s, c) = MathF.SinCos(worldRotationZ * Mathf.Deg2Rad);
+        return new Vector3(flipped.X * c - flipped.Y * s, flipped.X * s + flipped.Y * c, flipped.Z);
+    }
+
+    /// <summary>A direction from world to local: the inverse of <see cref="TransformDirection"/>.</summary>
+    public Vector3 InverseTransformDirection(Vector3 world)
+    {
+        var (s, c) = MathF.SinCos(-worldRotationZ * Mathf.Deg2Rad);
+        var unrotated = new Vector3(world.X * c - world.Y * s, world.X * s + world.Y * c, world.Z);
+        return unrotated * Signs(lossyScale);
+    }
+
+    private static Vector3 Signs(Vector3 scale) =>
+        new(scale.X < 0 ? -1 : 1, scale.Y < 0 ? -1 : 1, scale.Z < 0 ? -1 : 1);
 
     public Vector3 position
     {

@@ -18,6 +18,16 @@ public abstract class Collider : Behaviour
 
     internal GameObject Body => attachedRigidbody?.gameObject ?? gameObject;
 
+    /// <summary>
+    /// Order of first registration with the world (1, 2, ...): pairs are keyed and reported by it, so the
+    /// side that hears first is the same in every run.
+    /// </summary>
+    internal int Sequence;
+    /// <summary>Place in the world's collider list while registered, else -1.</summary>
+    internal int WorldIndex = -1;
+    /// <summary>The colliders this one is in contact with (entered and not yet left).</summary>
+    internal readonly List<Collider> Touching = new();
+
     protected override void OnEnable() => gameObject.Engine.Physics.Add(this);
 
     protected override void OnDisable() => gameObject.Engine.Physics.Remove(this);

@@ -12,36 +12,60 @@ public sealed class PhysicsWorld
     private readonly Engine _engine;
     private readonly List<Collider> _colliders = new();
     private readonly List<Rigidbody2D> _bodies = new();
-    private HashSet<(Collider, Collider)> _contacts = new();
-    private HashSet<(Collider, Collider)> _now = new();
-    private readonly List<(Collider Collider, (Vector3 Min, Vector3 Max) Box)> _sweep = new();
-    private readonly List<(Collider, Collider)> _ended = new();
-    private readonly List<(Collider, Collider)> _pairs = new();
+    private readonly HashSet<long> _contacts = new();
+    private readonly HashSet<long> _foundKeys = new();
+    private List<ColliderPair> _contactOrder = new();
+    private List<ColliderPair> _nextOrder = new();
+    private readonly List<ColliderPair> _found = new();
+    private readonly List<SweepEntry> _sweep = new();
+    private readonly List<RaycastHit> _rayHits = new();
     private readonly List<Collider> _solids = new();
+    private int _sequence;
 
     private static readonly Action<Behaviour, Collider> TriggerEnter = static (b, x) => b.DoTriggerEnter(x);
     private static readonly Action<Behaviour, Collider> TriggerStay = static (b, x) => b.DoTriggerStay(x);
     private static readonly Action<Behaviour, Collider> TriggerExit = static (b, x) => b.DoTriggerExit(x);
     private static readonly Action<Behaviour, Collider> CollisionEnter = static (b, x) => b.DoCollisionEnter(new Collision(x));
+    private static readonly Comparison<SweepEntry> ByMinX = static (x, y) =>
+        x.Min.X != y.Min.X ? x.Min.X.CompareTo(y.Min.X) : x.Collider.Sequence.CompareTo(y.Collider.Sequence);
 
-    internal PhysicsWorld(Engine engine) => _engine = engine;
+    internal PhysicsWorld(Engine engine)
+    {
+        _engine = engine;
+        Rigidbody2D.gravity = Rigidbody2D.DefaultGravity;
+    }
 
-    internal void Add(Collider c) { if (!_colliders.Contains(c)) _colliders.Add(c); }
+    /// <summary>The physics of the running engine.</summary>
+    public static PhysicsWorld Current => Engine.Require().Physics;
+
+    internal void Add(Collider c)
+    {
+        if (c.WorldIndex >= 0) return;
+        if (c.Sequence == 0) c.Sequence = ++_sequence;
+        c.WorldIndex = _colliders.Count;
+        _colliders.Add(c);
+    }
+
     internal void Add(Rigidbody2D b) { if (!_bodies.Contains(b)) _bodies.Add(b); }
     internal void Remove(Rigidbody2D b) => _bodies.Remove(b);
 
+    /// <summary>Takes a collider out of the world; the colliders it touched hear it leave (triggers).</summary>
     internal void Remove(Collider c)
     {
-        _colliders.Remove(c);
-        _now.RemoveWhere(p => p.Item1 == c || p.Item2 == c);
-        var ended = new List<(Collider, Collider)>();
-        foreach (var pair in _contacts)
-            if (pair.Item1 == c || pair.Item2 == c) ended.Add(pair);
-        foreach (var pair in ended)
+        if (c.WorldIndex < 0) return;
+        var last = _colliders[^1];
+        _colliders[c.WorldIndex] = last;
+        last.WorldIndex = c.WorldIndex;
+        _colliders.RemoveAt(_colliders.Count - 1);
+        c.WorldIndex = -1;
+        // Popped one at a time, because a receiver may switch more colliders off while it is told.
+        while (c.Touching.Count > 0)
         {
-            _contacts.Remove(pair);
-            var other = pair.Item1 == c ? pair.Item2 : pair.Item1;
-            if (pair.Item1.isTrigger || pair.Item2.isTrigger) Send(other, c, TriggerExit);
+            var other = c.Touching[^1];
+            c.Touching.RemoveAt(c.Touching.Count - 1);
+            other.Touching.Remove(c);
+            _contacts.Remove(new ColliderPair(c, other).Key);
+            if (c.isTrigger || other.isTrigger) Send(other, c, TriggerExit);
         }
     }
 
@@ -49,44 +73,79 @@ public sealed class PhysicsWorld
     {
         for (var i = 0; i < _bodies.Count; i++) Integrate(_bodies[i], dt);
 
-        _now.Clear();
-        FindOverlaps(_now);
+        _found.Clear();
+        _foundKeys.Clear();
+        FindOverlaps();
 
-        // Receivers may switch colliders off while they are told, so walk copies.
-        _pairs.Clear();
-        _pairs.AddRange(_now);
-        foreach (var (a, b) in _pairs)
+        // Receivers may switch colliders off while they are told: such a pair is skipped.
+        for (var i = 0; i < _found.Count; i++)
         {
-            if (!_now.Contains((a, b))) continue;
+            var pair = _found[i];
+            var (a, b) = (pair.A, pair.B);
+            if (a.WorldIndex < 0 || b.WorldIndex < 0) continue;
             var trigger = a.isTrigger || b.isTrigger;
-            var isNew = !_contacts.Contains((a, b));
-            if (trigger)
+            if (_contacts.Add(pair.Key))
             {
-                var step = isNew ? TriggerEnter : TriggerStay;
+                a.Touching.Add(b);
+                b.Touching.Add(a);
+                var step = trigger ? TriggerEnter : CollisionEnter;
                 Send(a, b, step);
                 Send(b, a, step);
             }
-            else if (isNew)
+            else if (trigger)
             {
-                Send(a, b, CollisionEnter);
-                Send(b, a, CollisionEnter);
+                Send(a, b, TriggerStay);
+                Send(b, a, TriggerStay);
             }
         }
-        _ended.Clear();
-        foreach (var pair in _contacts)
-            if (!_now.Contains(pair) && (pair.Item1.isTrigger || pair.Item2.isTrigger)) _ended.Add(pair);
-        foreach (var (a, b) in _ended)
+        foreach (var pair in _contactOrder)
         {
-            Send(a, b, TriggerExit);
-            Send(b, a, TriggerExit);
+            if (_foundKeys.Contains(pair.Key) || !_contacts.Remove(pair.Key)) continue;
+            var (a, b) = (pair.A, pair.B);
+            a.Touching.Remove(b);
+            b.Touching.Remove(a);
+            if (a.isTrigger || b.isTrigger)
+            {
+                Send(a, b, TriggerExit);
+                Send(b, a, TriggerExit);
+            }
         }
-        _ended.Clear();
-        _pairs.Clear();
-        (_contacts, _now) = (_now, _contacts);
-        _now.Clear();
+        _nextOrder.Clear();
+        foreach (var pair in _found)
+            if (_contacts.Contains(pair.Key)) _nextOrder.Add(pair);
+        (_contactOrder, _nextOrder) = (_nextOrder, _contactOrder);
+        _nextOrder.Clear();
+        _found.Clear();
     }
 
-    /// <summary>Every collider the ray hits within <paramref name="maxDistance"/>, nearest first.</summary>
+    /// <summary>
+    /// The colliders a ray hits within <paramref name="maxDistance"/>, nearest first, into <paramref name="results"/>;
+    /// returns how many were written (at most its length: the nearest ones). Hits at one distance come in the order
+    /// the colliders were first enabled. <paramref name="hitTriggers"/> false skips trigger colliders;
+    /// <paramref name="ignore"/> skips one body: the colliders of that object, of its children and of the body it is.
+    /// A ray that starts inside a box hits it at distance 0. Allocates nothing.
+    /// </summary>
+    public int Raycast(Vector3 origin, Vector3 direction, Span<RaycastHit> results, float maxDistance = float.PositiveInfinity,
+        bool hitTriggers = true, GameObject? ignore = null)
+    {
+        if (direction == Vector3.Zero || results.Length == 0) return 0;
+        var dir = Vector3.Normalize(direction);
+        var count = 0;
+        foreach (var c in _colliders)
+        {
+            if (!c.isActiveAndEnabled || (!hitTriggers && c.isTrigger) || (ignore != null && BelongsTo(c, ignore))) continue;
+            var (min, max) = c.Bounds;
+            if (!RayBox(origin, dir, min, max, out var t) || t > maxDistance) continue;
+            var hit = new RaycastHit(c, origin + dir * t, t);
+            if (count == results.Length && !Nearer(hit, results[count - 1])) continue;
+            var at = count < results.Length ? count++ : count - 1;
+            while (at > 0 && Nearer(hit, results[at - 1])) { results[at] = results[at - 1]; at--; }
+            results[at] = hit;
+        }
+        return count;
+    }
+
+    /// <summary>Every collider the ray hits within <paramref name="maxDistance"/>, nearest first (a new list each call).</summary>
     public List<RaycastHit> RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity)
     {
         var hits = new List<RaycastHit>();
@@ -99,34 +158,50 @@ public sealed class PhysicsWorld
             if (RayBox(origin, dir, min, max, out var t) && t <= maxDistance)
                 hits.Add(new RaycastHit(c, origin + dir * t, t));
         }
-        hits.Sort((x, y) => x.distance.CompareTo(y.distance));
+        hits.Sort(static (x, y) => Nearer(x, y) ? -1 : Nearer(y, x) ? 1 : 0);
         return hits;
     }
 
     public static List<RaycastHit> RaycastAllCurrent(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity) =>
         Engine.Require().Physics.RaycastAll(origin, direction, maxDistance);
 
-    /// <summary>Sort-and-sweep on x: every touching pair of active colliders that may meet.</summary>
-    private void FindOverlaps(HashSet<(Collider, Collider)> into)
+    private static bool Nearer(RaycastHit x, RaycastHit y) =>
+        x.distance < y.distance || (x.distance == y.distance && x.collider.Sequence < y.collider.Sequence);
+
+    private static bool BelongsTo(Collider c, GameObject body)
+    {
+        if (c.Body == body) return true;
+        for (var t = c.transform; t != null; t = t.parent)
+            if (t.gameObject == body) return true;
+        return false;
+    }
+
+    /// <summary>Sort-and-sweep on x: every touching pair of active colliders that may meet, in a fixed order.</summary>
+    private void FindOverlaps()
     {
         _sweep.Clear();
         foreach (var c in _colliders)
-            if (c.isActiveAndEnabled) _sweep.Add((c, c.Bounds));
-        _sweep.Sort(static (x, y) => x.Box.Min.X.CompareTo(y.Box.Min.X));
+            if (c.isActiveAndEnabled)
+            {
+                var (min, max) = c.Bounds;
+                _sweep.Add(new SweepEntry(c, min, max));
+            }
+        _sweep.Sort(ByMinX);
         for (var i = 0; i < _sweep.Count; i++)
         {
-            var (a, ab) = _sweep[i];
-            for (var j = i + 1; j < _sweep.Count && _sweep[j].Box.Min.X <= ab.Max.X; j++)
+            var a = _sweep[i];
+            for (var j = i + 1; j < _sweep.Count && _sweep[j].Min.X <= a.Max.X; j++)
             {
-                var (b, bb) = _sweep[j];
-                if (Overlap(ab, bb) && !Ignored(a, b)) into.Add(Order(a, b));
+                var b = _sweep[j];
+                if (!Overlap((a.Min, a.Max), (b.Min, b.Max)) || Ignored(a.Collider, b.Collider)) continue;
+                var pair = new ColliderPair(a.Collider, b.Collider);
+                if (_foundKeys.Add(pair.Key)) _found.Add(pair);
             }
         }
         _sweep.Clear();
     }
 
-    private static (Collider, Collider) Order(Collider a, Collider b) =>
-        a.GetHashCode() <= b.GetHashCode() ? (a, b) : (b, a);
+    private readonly record struct SweepEntry(Collider Collider, Vector3 Min, Vector3 Max);
 
     private static bool Overlap((Vector3 Min, Vector3 Max) a, (Vector3 Min, Vector3 Max) b) =>
         a.Min.X < b.Max.X && b.Min.X < a.Max.X &&
@@ -173,14 +248,20 @@ public sealed class PhysicsWorld
         var t = body.transform;
         t.position += new Vector3(body.velocity.X, body.velocity.Y, 0) * dt;
         t.localEulerAngles += new Vector3(0, 0, body.angularVelocity * dt);
-        ResolveAgainstSolids(body);
+        ResolveAgainstSolids(body, dt);
     }
 
-    private void ResolveAgainstSolids(Rigidbody2D body)
+    /// <summary>
+    /// Pushes a simulated body out of the solids it overlaps in the x–y plane (depth is not looked at), along
+    /// x or y, whichever is the shorter way out, and bounces the speed into that solid. A rebound slower than
+    /// two frames of gravity stops, so a body comes to rest on a floor instead of trembling on it.
+    /// </summary>
+    private void ResolveAgainstSolids(Rigidbody2D body, float dt)
     {
         _solids.Clear();
         foreach (var c in _colliders)
             if (!c.isTrigger && c.isActiveAndEnabled && c.Body == body.gameObject) _solids.Add(c);
+        var restSpeed = 2f * (Rigidbody2D.gravity * body.gravityScale).Length() * dt;
         foreach (var mine in _solids)
         {
             foreach (var solid in _colliders)
@@ -188,7 +269,7 @@ public sealed class PhysicsWorld
                 if (solid.isTrigger || !solid.isActiveAndEnabled || solid.Body == body.gameObject) continue;
                 var a = mine.Bounds;
                 var b = solid.Bounds;
-                if (!Overlap(a, b)) continue;
+                if (!(a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y)) continue;
                 var pushLeft = b.Min.X - a.Max.X;
                 var pushRight = b.Max.X - a.Min.X;
                 var pushDown = b.Min.Y - a.Max.Y;
@@ -199,16 +280,22 @@ public sealed class PhysicsWorld
                 if (MathF.Abs(px) < MathF.Abs(py))
                 {
                     body.transform.position += new Vector3(px, 0, 0);
-                    body.velocity = new Vector2(-v.X * body.bounciness, v.Y);
+                    if (v.X * px < 0) body.velocity = new Vector2(Rebound(v.X, body.bounciness, restSpeed), v.Y);
                 }
                 else
                 {
                     body.transform.position += new Vector3(0, py, 0);
-                    body.velocity = new Vector2(v.X, -v.Y * body.bounciness);
+                    if (v.Y * py < 0) body.velocity = new Vector2(v.X, Rebound(v.Y, body.bounciness, restSpeed));
                 }
             }
         }
         _solids.Clear();
+    }
+
+    private static float Rebound(float speed, float bounciness, float restSpeed)
+    {
+        var back = -speed * bounciness;
+        return MathF.Abs(back) < restSpeed ? 0f : back;
     }
 
     private static bool RayBox(Vector3 o, Vector3 d, Vector3 min, Vector3 max, out float t)

@@ -4,11 +4,17 @@ namespace Bumpi.Platform.Physics;
 
 /// <summary>
 /// A simple 2D body in the x–y plane: velocity, gravity and a kinematic switch. A simulated body is
-/// moved by its velocity and pushed out of the solid colliders it runs into.
+/// moved by its velocity and pushed out of the solid colliders it runs into, along x or y only; depth (z)
+/// is not looked at, so a body meets every solid it overlaps on screen, whatever its lane. That suits the
+/// capsule machine's capsule falling onto its floor. Cars stay kinematic: they move themselves along the
+/// road and across the lanes, and hear each other through triggers and collision reports only.
 /// </summary>
 public sealed class Rigidbody2D : Behaviour
 {
-    public static Vector2 gravity { get; set; } = new(0, -9.81f);
+    public static readonly Vector2 DefaultGravity = new(0, -9.81f);
+
+    /// <summary>The scene's gravity, units per second squared; a new engine starts with <see cref="DefaultGravity"/>.</summary>
+    public static Vector2 gravity { get; set; } = DefaultGravity;
 
     public bool isKinematic { get; set; }
     public float gravityScale { get; set; } = 1f;
