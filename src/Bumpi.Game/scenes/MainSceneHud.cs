@@ -10,9 +10,9 @@ using Bumpi.Vehicles;
 namespace Bumpi.Scenes;
 
 /// <summary>
-/// The drive screen's own controls and read-outs: pause at the top left with the hearts beside it, the
-/// lane arrows and the horn at the bottom left, the speedometer at the bottom middle, the brake and the
-/// big accelerator at the bottom right. Pedals act while held; several fingers work at once.
+/// The drive screen's own controls and read-outs: pause at the top left with the hearts and the
+/// speedometer beside it, the lane arrows and the horn at the bottom left, the brake and the big
+/// accelerator at the bottom right. Pedals act while held; several fingers work at once.
 /// </summary>
 public static class MainSceneHud
 {
@@ -61,13 +61,15 @@ public static class MainSceneHud
         return button;
     }
 
+    /// <summary>At the top, between the hearts and the progress strip, where it never hides the road.</summary>
     private static Text Speedometer(Transform parent)
     {
-        var meter = UiFactory.Element("Speedometer", parent, UiFactory.Bottom, new Vector2(0, 16), new Vector2(380, 250));
+        const float scale = 0.8f;
+        var meter = UiFactory.Element("Speedometer", parent, UiFactory.TopLeft, new Vector2(676, -14), new Vector2(380, 250) * scale);
         UiFactory.Picture(meter, "UI/Drive/speedometer");
-        // The number sits in the dark window, 193 px from the picture's top.
-        var number = UiFactory.Element("Speed", meter.transform, UiFactory.Top, new Vector2(0, -148), new Vector2(220, 90));
-        return UiFactory.Text(number, 76, onColour: true);
+        // The number sits in the dark window, centred 193 px below the picture's top.
+        var number = UiFactory.Element("Speed", meter.transform, UiFactory.Top, new Vector2(0, -(193 - 42) * scale), new Vector2(220, 84) * scale);
+        return UiFactory.Text(number, 64, onColour: true);
     }
 
     private static HPPoint Hearts(Transform parent)
