@@ -5,14 +5,21 @@ using Raylib_cs;
 namespace Bumpi.Desktop.Backends;
 
 /// <summary>
-/// Sound through Raylib. Short clips are loaded once as a Sound and overlapping plays get aliases of it; long
-/// clips (over <see cref="StreamAbove"/> seconds) and looping ones are streamed as Music, which loops without a gap.
-/// A voice ends when its clip's length has passed in game time, as in the headless backend, so the game keeps the
-/// same timing whatever the sound device does.
+/// Sound through Raylib. Short clips are loaded once as a Sound and overlapping plays get aliases of it; short
+/// looping clips are decoded once and looped from memory (<see cref="LoopedClip"/>); only long clips (over
+/// <see cref="StreamAbove"/> seconds: the music) are streamed from their file as Music. A voice ends when its clip's
+/// length has passed in game time, as in the headless backend, so the game keeps the same timing whatever the sound
+/// device does.
 /// </summary>
 public sealed class RaylibAudio : IAudioBackend, IDisposable
 {
     public const float StreamAbove = 10f;
+
+    /// <summary>How a clip is played: see the class summary.</summary>
+    public enum VoiceKind { Sound, LoopedSound, Music }
+
+    public static VoiceKind KindFor(float length, bool loop) =>
+        length > StreamAbove ? VoiceKind.Music : loop ? VoiceKind.LoopedSound : VoiceKind.Sound;
 
     private sealed class Voice
     {
@@ -20,6 +27,9 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         public Sound? Sound;
         public bool IsAlias;
         public Music? Music;
+        public LoopedClip? Looped;
+        public AudioStream Stream;
+        public long Position;
         public float Pitch, Elapsed;
         public bool Loop;
     }
@@ -35,6 +45,8 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     private readonly Dictionary<int, Voice> _voices = new();
     private readonly List<SoundHandle> _sounds = new();
+    private readonly List<LoopedClip> _looped = new();
+    private readonly List<int> _ended = new();
     private int _next;
 
     private RaylibAudio() { }
@@ -53,14 +65,19 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         var voice = new Voice { Clip = clip, Pitch = pitch, Loop = loop };
         if (clip.File != null && clip.BackendHandle is not Unplayable)
         {
-            if (loop || clip.length > StreamAbove) StartMusic(voice);
-            else StartSound(voice);
+            switch (KindFor(clip.length, loop))
+            {
+                case VoiceKind.Music: StartMusic(voice); break;
+                case VoiceKind.LoopedSound: StartLooped(voice); break;
+                default: StartSound(voice); break;
+            }
         }
         _voices[++_next] = voice;
         SetVolume(_next, volume);
         SetPitch(_next, pitch);
         if (voice.Music is { } m) Raylib.PlayMusicStream(m);
         if (voice.Sound is { } s) Raylib.PlaySound(s);
+        if (voice.Looped != null) Raylib.PlayAudioStream(voice.Stream);
         return _next;
     }
 
@@ -70,6 +87,20 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         if (music.FrameCount == 0) { MarkUnplayable(voice.Clip); return; }
         music.Looping = voice.Loop;
         voice.Music = music;
+    }
+
+    private void StartLooped(Voice voice)
+    {
+        if (voice.Clip.BackendHandle is not LoopedClip looped)
+        {
+            if (LoopedClip.Load(voice.Clip.File!) is not { } loaded) { MarkUnplayable(voice.Clip); return; }
+            looped = loaded;
+            voice.Clip.BackendHandle = looped;
+            _looped.Add(looped);
+        }
+        voice.Looped = looped;
+        voice.Stream = looped.Rent();
+        voice.Position = looped.Feed(voice.Stream, 0, voice.Loop);
     }
 
     private void StartSound(Voice voice)
@@ -114,6 +145,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
             if (v.IsAlias) Raylib.UnloadSoundAlias(s);
             else if (v.Clip.BackendHandle is SoundHandle h) h.InUse = false;
         }
+        v.Looped?.Return(v.Stream);
     }
 
     public bool IsPlaying(int voice) => _voices.ContainsKey(voice);
@@ -123,6 +155,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         if (!_voices.TryGetValue(voice, out var v)) return;
         if (v.Music is { } m) Raylib.SetMusicVolume(m, volume);
         if (v.Sound is { } s) Raylib.SetSoundVolume(s, volume);
+        if (v.Looped != null) Raylib.SetAudioStreamVolume(v.Stream, volume);
     }
 
     public void SetPitch(int voice, float pitch)
@@ -131,6 +164,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         v.Pitch = pitch;
         if (v.Music is { } m) Raylib.SetMusicPitch(m, pitch);
         if (v.Sound is { } s) Raylib.SetSoundPitch(s, pitch);
+        if (v.Looped != null) Raylib.SetAudioStreamPitch(v.Stream, pitch);
     }
 
     public void SetLoop(int voice, bool loop)
@@ -148,21 +182,28 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public void Update(float dt)
     {
-        foreach (var (id, v) in _voices.ToArray())
+        _ended.Clear();
+        foreach (var (id, v) in _voices)
         {
             if (v.Music is { } m) Raylib.UpdateMusicStream(m);
+            if (v.Looped != null) v.Position = v.Looped.Feed(v.Stream, v.Position, v.Loop);
             v.Elapsed += dt * Math.Max(v.Pitch, 0.01f);
             if (v.Elapsed < v.Clip.length) continue;
             if (v.Loop && v.Clip.length > 0) v.Elapsed %= v.Clip.length;
-            else Stop(id);
+            else _ended.Add(id);
         }
+        foreach (var id in _ended) Stop(id);
     }
 
     public void Dispose()
     {
-        foreach (var id in _voices.Keys.ToArray()) Stop(id);
+        _ended.Clear();
+        _ended.AddRange(_voices.Keys);
+        foreach (var id in _ended) Stop(id);
         foreach (var h in _sounds) Raylib.UnloadSound(h.Sound);
         _sounds.Clear();
+        foreach (var l in _looped) l.Dispose();
+        _looped.Clear();
         Raylib.CloseAudioDevice();
     }
 }
