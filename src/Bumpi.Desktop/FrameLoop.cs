@@ -33,10 +33,10 @@ public sealed class FrameLoop
         while (true)
         {
             var dt = _host.BeginFrame();
-            foreach (var command in _script.TakeDue(Time.time)) Execute(command);
+            while (_script.TryTakeDue(Time.time, out var command)) Execute(command);
             _engine.Step(dt);
             _host.Draw(_engine);
-            foreach (var shot in _screenshots) _host.Screenshot(shot);
+            for (var i = 0; i < _screenshots.Count; i++) _host.Screenshot(_screenshots[i]);
             _screenshots.Clear();
             Frames++;
             if (_quit) { Log.Info("Run ended by the script."); return; }

@@ -15,6 +15,8 @@ public sealed class Options
     public string? Scene { get; private set; }
     /// <summary>The step to drive when <see cref="Scene"/> opens a drive directly.</summary>
     public int? Step { get; private set; }
+    /// <summary>Frames a second for the window whatever the game asks; 0 draws as fast as the machine goes.</summary>
+    public int? Fps { get; private set; }
     public List<string> Problems { get; } = new();
 
     public static Options Parse(IReadOnlyList<string> args)
@@ -24,7 +26,7 @@ public sealed class Options
         {
             var name = args[i];
             if (name == "--headless") { o.Headless = true; continue; }
-            if (name is not ("--script" or "--dump" or "--data-dir" or "--seed" or "--lang" or "--frames" or "--scene" or "--step"))
+            if (name is not ("--script" or "--dump" or "--data-dir" or "--seed" or "--lang" or "--frames" or "--scene" or "--step" or "--fps"))
             {
                 o.Problems.Add($"Unknown option '{name}' ignored.");
                 continue;
@@ -45,6 +47,7 @@ public sealed class Options
                 case "--seed": o.Seed = o.ParseInt(name, value, int.MinValue); break;
                 case "--frames": o.Frames = o.ParseInt(name, value, 1); break;
                 case "--step": o.Step = o.ParseInt(name, value, 1); break;
+                case "--fps": o.Fps = o.ParseInt(name, value, 0); break;
             }
         }
         return o;
@@ -53,7 +56,7 @@ public sealed class Options
     private int? ParseInt(string name, string value, int min)
     {
         if (int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= min) return n;
-        Problems.Add($"Option '{name}' wants a whole number{(min > 0 ? $" of at least {min}" : "")}, not '{value}'; ignored.");
+        Problems.Add($"Option '{name}' wants a whole number{(min > int.MinValue ? $" of at least {min}" : "")}, not '{value}'; ignored.");
         return null;
     }
 }

@@ -24,7 +24,7 @@ Log.Info($"Device language {Application.DeviceLanguage}.");
 if (options.Seed is { } seed) Rand.Seed(seed);
 GameBoot.Configure(engine);
 
-using IGameHost? host = options.Headless ? new HeadlessHost() : WindowHost.Open();
+using IGameHost? host = options.Headless ? new HeadlessHost() : WindowHost.Open(engine, options.Fps);
 if (host == null) return 1;
 GameBoot.Launch(engine, options.Scene, options.Step);
 var loop = new FrameLoop(engine, host, script, options.Frames);

@@ -50,11 +50,11 @@ public sealed class AutomationScript
         return new AutomationScript(commands.OrderBy(c => c.Time).ToList());
     }
 
-    /// <summary>The commands whose time has come, in order; each is handed out once.</summary>
-    public IEnumerable<ScriptCommand> TakeDue(float time)
+    /// <summary>Hands out the next command whose time has come, in order, each once; false when none is due.</summary>
+    public bool TryTakeDue(float time, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out ScriptCommand? command)
     {
-        while (_next < _commands.Count && _commands[_next].Time <= time)
-            yield return _commands[_next++];
+        command = _next < _commands.Count && _commands[_next].Time <= time ? _commands[_next++] : null;
+        return command != null;
     }
 
     /// <summary>The command of one line without its comment, or why the line is not one.</summary>

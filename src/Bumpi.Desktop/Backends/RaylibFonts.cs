@@ -6,51 +6,66 @@ using Raylib_cs;
 namespace Bumpi.Desktop.Backends;
 
 /// <summary>
-/// NanumSquareRound, bold and regular, at two base sizes, holding ASCII, every character of the game's texts
-/// (<see cref="GlyphSet"/>) and a few symbols. Text is drawn from the smallest base size at least as big as asked (or the biggest), scaled, bilinear.
+/// NanumSquareRound, bold and regular, holding ASCII, every character of the game's texts (<see cref="GlyphSet"/>)
+/// and a few symbols. Text is drawn from the atlas made for the size it takes on screen (<see cref="BaseSizeFor"/>),
+/// so it stays crisp on a large window; each atlas is made the first time a text needs it. Text is measured on the
+/// <see cref="MeasureSize"/> atlas whatever the window, so layout does not depend on the window's size.
 /// Must be made after the window opens.
 /// </summary>
 public sealed class RaylibFonts : IDisposable
 {
-    private static readonly int[] BaseSizes = { 48, 96 };
+    public static readonly int[] BaseSizes = { 48, 96, 144 };
+    public const int MeasureSize = 48;
+    /// <summary>An atlas is drawn up to this much larger than it was made before a larger one is used.</summary>
+    public const float MaxUpscale = 1.2f;
     private const string Symbols = "•·…×÷→←↑↓★☆♥♡♪©®™–—‘’“”°%€₩";
 
-    private readonly Font[] _regular;
-    private readonly Font[] _bold;
+    private readonly string _regularFile, _boldFile;
+    private readonly Font?[] _regular = new Font?[BaseSizes.Length];
+    private readonly Font?[] _bold = new Font?[BaseSizes.Length];
+    private int[]? _codepoints;
 
     public RaylibFonts(string resourcesRoot)
     {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        var codepoints = Codepoints();
-        _regular = BaseSizes.Select(s => Load(Path.Combine(resourcesRoot, "Fonts", "NanumSquareRoundR.ttf"), s, codepoints)).ToArray();
-        _bold = BaseSizes.Select(s => Load(Path.Combine(resourcesRoot, "Fonts", "NanumSquareRoundB.ttf"), s, codepoints)).ToArray();
-        Log.Info($"Fonts ready: {codepoints.Length} characters at {string.Join(" and ", BaseSizes)} px in {clock.ElapsedMilliseconds} ms.");
+        _regularFile = Path.Combine(resourcesRoot, "Fonts", "NanumSquareRoundR.ttf");
+        _boldFile = Path.Combine(resourcesRoot, "Fonts", "NanumSquareRoundB.ttf");
     }
 
-    public void Draw(string text, Vector2 position, float size, Platform.Color color, bool bold)
+    /// <summary>The base size of the atlas for a text <paramref name="screenPixels"/> high on screen: the smallest not upscaled past <see cref="MaxUpscale"/>, else the biggest.</summary>
+    public static int BaseSizeFor(float screenPixels)
     {
-        Raylib.DrawTextEx(Pick(size, bold), text, position, size, 0f, color.ToRaylib());
+        foreach (var size in BaseSizes)
+            if (screenPixels <= size * MaxUpscale) return size;
+        return BaseSizes[^1];
     }
 
-    public Vector2 Measure(string text, float size, bool bold) => Raylib.MeasureTextEx(Pick(size, bold), text, size, 0f);
+    /// <summary>Draws at <paramref name="size"/> canvas pixels, which the current transform scales by <paramref name="scale"/> on screen.</summary>
+    public void Draw(string text, Vector2 position, float size, float scale, Platform.Color color, bool bold)
+    {
+        Raylib.DrawTextEx(Get(BaseSizeFor(size * scale), bold), text, position, size, 0f, color.ToRaylib());
+    }
 
-    private Font Pick(float size, bool bold)
+    public Vector2 Measure(string text, float size, bool bold) => Raylib.MeasureTextEx(Get(MeasureSize, bold), text, size, 0f);
+
+    private Font Get(int baseSize, bool bold)
     {
         var set = bold ? _bold : _regular;
-        for (var i = 0; i < BaseSizes.Length; i++)
-            if (size <= BaseSizes[i] * 1.2f) return set[i];
-        return set[^1];
+        var i = Array.IndexOf(BaseSizes, baseSize);
+        return set[i] ??= Load(bold ? _boldFile : _regularFile, baseSize);
     }
 
-    private static Font Load(string file, int size, int[] codepoints)
+    private Font Load(string file, int size)
     {
         if (!File.Exists(file))
         {
             Log.Error($"Font '{file}' is missing; text uses the built-in font.");
             return Raylib.GetFontDefault();
         }
-        var font = Raylib.LoadFontEx(file, size, codepoints, codepoints.Length);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        _codepoints ??= Codepoints();
+        var font = Raylib.LoadFontEx(file, size, _codepoints, _codepoints.Length);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        Log.Info($"Font {Path.GetFileNameWithoutExtension(file)} ready: {_codepoints.Length} characters at {size} px in {clock.ElapsedMilliseconds} ms.");
         return font;
     }
 
@@ -70,6 +85,6 @@ public sealed class RaylibFonts : IDisposable
     {
         var fallback = Raylib.GetFontDefault().Texture.Id;
         foreach (var f in _regular.Concat(_bold))
-            if (f.Texture.Id != fallback) Raylib.UnloadFont(f);
+            if (f is { } font && font.Texture.Id != fallback) Raylib.UnloadFont(font);
     }
 }

@@ -5,7 +5,10 @@ using Raylib_cs;
 
 namespace Bumpi.Desktop.Backends;
 
-/// <summary>Draws the game's canvas with Raylib. Coordinates are canvas pixels; the host has begun drawing into the canvas target.</summary>
+/// <summary>
+/// Draws the game's canvas with Raylib. Coordinates are canvas pixels; the host has begun drawing into the window
+/// or a picture, with the canvas's scale and offset as a 2D transform, and passes them on in <see cref="BeginFrame"/>.
+/// </summary>
 public sealed class RaylibGraphics : IGraphics, IDisposable
 {
     private readonly RaylibTextures _textures = new();
@@ -13,6 +16,8 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     private readonly Shader _grayscale;
     private readonly Stack<RectF> _clips = new();
     private bool _grayscaleOn;
+    private float _scale = 1f;
+    private Vector2 _offset;
 
     public RaylibGraphics(string resourcesRoot)
     {
@@ -20,9 +25,13 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         _grayscale = GrayscaleShader.Load();
     }
 
-    /// <summary>Forgets clips and grayscale left open by the last frame.</summary>
-    public void BeginFrame()
+    public RaylibTextures Textures => _textures;
+
+    /// <summary>Begins a frame drawn at <paramref name="scale"/> and <paramref name="offset"/> (target pixels per canvas pixel, canvas origin); forgets clips and grayscale left open by the last frame.</summary>
+    public void BeginFrame(float scale, Vector2 offset)
     {
+        _scale = scale;
+        _offset = offset;
         _clips.Clear();
         SetGrayscale(false);
     }
@@ -46,7 +55,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         Raylib.DrawRectangleRec(new Rectangle(rect.x, rect.y, rect.width, rect.height), color.ToRaylib());
 
     public void DrawText(string text, Vector2 position, float fontSize, Bumpi.Platform.Color color, bool bold) =>
-        _fonts.Draw(text, position, fontSize, color, bold);
+        _fonts.Draw(text, position, fontSize, _scale, color, bold);
 
     public Vector2 MeasureText(string text, float fontSize, bool bold) => _fonts.Measure(text, fontSize, bold);
 
@@ -72,11 +81,14 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         else Raylib.EndShaderMode();
     }
 
-    private static void Scissor(RectF r)
+    /// <summary>Clips to a canvas rectangle; the scissor box is in target pixels, outside the 2D transform.</summary>
+    private void Scissor(RectF r)
     {
-        var x0 = (int)MathF.Floor(r.x);
-        var y0 = (int)MathF.Floor(r.y);
-        Raylib.BeginScissorMode(x0, y0, Math.Max(0, (int)MathF.Ceiling(r.xMax) - x0), Math.Max(0, (int)MathF.Ceiling(r.yMax) - y0));
+        var x0 = (int)MathF.Floor(r.x * _scale + _offset.X);
+        var y0 = (int)MathF.Floor(r.y * _scale + _offset.Y);
+        var x1 = (int)MathF.Ceiling(r.xMax * _scale + _offset.X);
+        var y1 = (int)MathF.Ceiling(r.yMax * _scale + _offset.Y);
+        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     public void Dispose()

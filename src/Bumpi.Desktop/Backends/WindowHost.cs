@@ -8,9 +8,10 @@ using Raylib_cs;
 namespace Bumpi.Desktop.Backends;
 
 /// <summary>
-/// The game in a resizable window at 60 frames a second, with sound. Each frame is drawn into a canvas texture of
-/// the game's picture size (1080 high) and that is scaled, bilinear, into the window, so the picture is the same
-/// at any window size. Screenshots save the canvas.
+/// The game in a resizable window at 60 frames a second, with sound. Each frame is drawn straight into the window
+/// with the canvas's scale and offset as a 2D transform (letterboxed to 16:9, or wider), so text and edges are
+/// drawn at the window's own resolution. A screenshot draws the same frame again into an offscreen picture of the
+/// canvas's size (1080 high) and saves that.
 /// </summary>
 public sealed class WindowHost : IGameHost
 {
@@ -23,27 +24,37 @@ public sealed class WindowHost : IGameHost
     private readonly IAudioBackend _audio;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly FrameStats _stats = new();
-    private RenderTexture2D _canvas;
+    /// <summary>Frames a second asked for on the command line (0: as fast as the machine goes); null follows the game.</summary>
+    private readonly int? _fixedFps;
+    private readonly Action<string, IReadOnlyList<object>> _preload;
+    private Engine? _engine;
+    private RenderTexture2D _shot;
     private Letterbox _box;
-    private double _lastFrameStart, _frameStart;
+    private double _lastFrameStart, _frameStart, _busyMs, _lastCpuMs;
+    private long _lastAllocated;
     /// <summary>Time spent on screenshots since the last frame began; automation is not game time.</summary>
     private double _screenshotSeconds;
     private int _frames, _targetFps = 60;
     /// <summary>Focus counts only once the window has had it: a display without a window manager may never give it.</summary>
     private bool _everFocused;
 
-    private WindowHost()
+    private WindowHost(Engine engine, int? fps)
     {
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key.
+        _fixedFps = fps;
+        _targetFps = fps ?? 60;
         Raylib.SetTargetFPS(_targetFps);
         _graphics = new RaylibGraphics(Resources.Root);
         _audio = RaylibAudio.Open();
         AudioSystem.Backend = _audio;
+        _engine = engine;
+        _preload = Preload;
+        engine.Scenes.SetUpResourcesLoaded += _preload;
         FitCanvas();
     }
 
     /// <summary>Opens the window; null (and a log line) when there is no display to open it on.</summary>
-    public static WindowHost? Open()
+    public static WindowHost? Open(Engine engine, int? fps = null)
     {
         // This Raylib build crashes inside InitWindow when no X display can be reached, so look first.
         if (OperatingSystem.IsLinux() && !X11DisplayReachable(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -54,7 +65,7 @@ public sealed class WindowHost : IGameHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(WindowWidth, WindowHeight, Title);
-        if (Raylib.IsWindowReady()) return new WindowHost();
+        if (Raylib.IsWindowReady()) return new WindowHost(engine, fps);
         Log.Error("The game window could not be opened; use --headless to run without one.");
         return null;
     }
@@ -77,12 +88,13 @@ public sealed class WindowHost : IGameHost
         _screenshotSeconds = 0;
         var dt = _frames == 0 ? 1f / 60f : (float)(_frameStart - _lastFrameStart);
         if (_frames < ClampedFrames) dt = Math.Min(dt, 1f / 60f);
-        if (_frames > 0) _stats.Interval((_frameStart - _lastFrameStart) * 1000);
+        RecordLastFrame();
         _lastFrameStart = _frameStart;
         _frames++;
-        if (Application.targetFrameRate > 0 && Application.targetFrameRate != _targetFps)
+        var wanted = _fixedFps ?? (Application.targetFrameRate > 0 ? Application.targetFrameRate : _targetFps);
+        if (wanted != _targetFps)
         {
-            _targetFps = Application.targetFrameRate;
+            _targetFps = wanted;
             Raylib.SetTargetFPS(_targetFps);
         }
         FitCanvas();
@@ -91,34 +103,73 @@ public sealed class WindowHost : IGameHost
         return dt;
     }
 
+    /// <summary>The frame that has just ended, from its start to this one's: interval, work, bytes allocated and process CPU.</summary>
+    private void RecordLastFrame()
+    {
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var cpuMs = Environment.CpuUsage.TotalTime.TotalMilliseconds;
+        if (_frames > 0)
+            _stats.Frame((_frameStart - _lastFrameStart) * 1000, _busyMs, allocated - _lastAllocated, cpuMs - _lastCpuMs);
+        _lastAllocated = allocated;
+        _lastCpuMs = cpuMs;
+    }
+
     public void Draw(Engine engine)
     {
-        Raylib.BeginTextureMode(_canvas);
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        // Ordinary alpha blending for colour, but alpha itself composes to opaque, so the canvas stays opaque.
-        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        _graphics.BeginFrame();
-        GuardedDraw.Draw(engine, _graphics);
-        _graphics.EndFrame();
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
-
+        _engine = engine;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
-        var size = new Vector2(_canvas.Texture.Width, _canvas.Texture.Height);
-        Raylib.DrawTexturePro(_canvas.Texture, new Rectangle(0, 0, size.X, -size.Y),
-            new Rectangle(_box.Offset, size * _box.Scale), Vector2.Zero, 0f, Raylib_cs.Color.White);
-        _stats.Busy((_clock.Elapsed.TotalSeconds - _frameStart) * 1000);
+        DrawCanvas(engine, _box.Scale, _box.Offset);
+        DrawBars();
+        _busyMs = (_clock.Elapsed.TotalSeconds - _frameStart) * 1000;
         Raylib.EndDrawing();
     }
 
+    /// <summary>Draws the frame with the canvas scaled by <paramref name="scale"/> and placed at <paramref name="offset"/> in the current target.</summary>
+    private void DrawCanvas(Engine engine, float scale, Vector2 offset)
+    {
+        Raylib.BeginMode2D(new Camera2D(offset, Vector2.Zero, 0f, scale));
+        // Ordinary alpha blending for colour, but alpha itself composes to opaque, so a picture stays opaque.
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        _graphics.BeginFrame(scale, offset);
+        GuardedDraw.Draw(engine, _graphics);
+        _graphics.EndFrame();
+        Raylib.EndBlendMode();
+        Raylib.EndMode2D();
+    }
+
+    /// <summary>Black over whatever the game drew outside the canvas (the letterbox bars above and below).</summary>
+    private void DrawBars()
+    {
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        var left = (int)MathF.Floor(_box.Offset.X);
+        var top = (int)MathF.Floor(_box.Offset.Y);
+        var right = (int)MathF.Ceiling(_box.Offset.X + _box.CanvasWidth * _box.Scale);
+        var bottom = (int)MathF.Ceiling(_box.Offset.Y + _box.CanvasHeight * _box.Scale);
+        if (top > 0) Raylib.DrawRectangle(0, 0, w, top, Raylib_cs.Color.Black);
+        if (bottom < h) Raylib.DrawRectangle(0, bottom, w, h - bottom, Raylib_cs.Color.Black);
+        if (left > 0) Raylib.DrawRectangle(0, 0, left, h, Raylib_cs.Color.Black);
+        if (right < w) Raylib.DrawRectangle(right, 0, w - right, h, Raylib_cs.Color.Black);
+    }
+
+    /// <summary>Saves the frame just shown, drawn again at the canvas's own size, as a PNG file.</summary>
     public void Screenshot(string path)
     {
         var started = _clock.Elapsed.TotalSeconds;
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder != null) Directory.CreateDirectory(folder);
-        var image = Raylib.LoadImageFromTexture(_canvas.Texture);
+        if (_shot.Id == 0 || _shot.Texture.Width != _box.CanvasWidth || _shot.Texture.Height != _box.CanvasHeight)
+        {
+            if (_shot.Id != 0) Raylib.UnloadRenderTexture(_shot);
+            _shot = Raylib.LoadRenderTexture(_box.CanvasWidth, _box.CanvasHeight);
+        }
+        Raylib.BeginTextureMode(_shot);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        if (_engine != null) DrawCanvas(_engine, 1f, Vector2.Zero);
+        Raylib.EndTextureMode();
+        var image = Raylib.LoadImageFromTexture(_shot.Texture);
         Raylib.ImageFlipVertical(ref image); // render textures are stored bottom row first
         var ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
@@ -139,26 +190,33 @@ public sealed class WindowHost : IGameHost
         Log.Info(attention ? "The window is back; sound on." : "The window lost the player's attention; sound off.");
     }
 
+    /// <summary>Uploads the pictures a scene's set-up named, before its first frame is drawn.</summary>
+    private void Preload(string scene, IReadOnlyList<object> resources)
+    {
+        var started = _clock.Elapsed.TotalSeconds;
+        var count = _graphics.Textures.Preload(resources);
+        if (count > 0) Log.Info($"Scene {scene}: {count} pictures uploaded in {(_clock.Elapsed.TotalSeconds - started) * 1000:0} ms.");
+    }
+
     /// <summary>Follows the window's size: the canvas widens with wider windows and keeps 1080 rows.</summary>
     private void FitCanvas()
     {
-        if (Raylib.IsWindowMinimized() && _canvas.Id != 0) return;
+        if (Raylib.IsWindowMinimized() && _frames > 1) return;
         _box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Screen.width = _box.CanvasWidth;
         Screen.height = _box.CanvasHeight;
-        if (_canvas.Id != 0 && _canvas.Texture.Width == _box.CanvasWidth) return;
-        if (_canvas.Id != 0) Raylib.UnloadRenderTexture(_canvas);
-        _canvas = Raylib.LoadRenderTexture(_box.CanvasWidth, _box.CanvasHeight);
-        Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
     }
 
     public void Dispose()
     {
         Log.Info(_stats.Summary());
+        if (_graphics.Textures.LateUploads > 0)
+            Log.Info($"{_graphics.Textures.LateUploads} pictures were uploaded while drawing.");
+        if (_engine != null) _engine.Scenes.SetUpResourcesLoaded -= _preload;
         if (_audio is IDisposable audio) audio.Dispose();
         AudioSystem.Backend = new HeadlessAudio();
         _graphics.Dispose();
-        Raylib.UnloadRenderTexture(_canvas);
+        if (_shot.Id != 0) Raylib.UnloadRenderTexture(_shot);
         Raylib.CloseWindow();
     }
 }

@@ -14,8 +14,16 @@ public sealed class SceneManager
 
     public string ActiveSceneName { get; private set; } = "";
 
+    private readonly List<object> _setUpResources = new();
+
     /// <summary>Raised after a scene has been built (name of the new scene).</summary>
     public event Action<string>? SceneLoaded;
+
+    /// <summary>
+    /// Raised after a scene has been built, with every resource its set-up loaded (cached ones too), so a backend
+    /// can get them ready (upload pictures) before the scene's first frame is drawn. The list is reused.
+    /// </summary>
+    public event Action<string, IReadOnlyList<object>>? SetUpResourcesLoaded;
 
     public void Register(string name, Action builder) => _builders[name] = builder;
 
@@ -50,8 +58,12 @@ public sealed class SceneManager
         _engine.UnloadSceneObjects();
         _engine.BeginScene();
         ActiveSceneName = name;
-        _builders[name]();
+        Resources.BeginRecording(_setUpResources);
+        try { _builders[name](); }
+        finally { Resources.EndRecording(); }
         SceneLoaded?.Invoke(name);
+        SetUpResourcesLoaded?.Invoke(name, _setUpResources);
+        _setUpResources.Clear();
         return true;
     }
 

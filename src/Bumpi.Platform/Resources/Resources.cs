@@ -30,25 +30,47 @@ public static class Resources
         lock (Gate) Loaders[typeof(T)] = p => loader(p);
     }
 
+    /// <summary>While set (a scene's set-up), every resource handed out is added to it, cached ones too.</summary>
+    private static List<object>? _recording;
+
+    /// <summary>Starts adding every resource handed out to <paramref name="into"/> (cleared first), until <see cref="EndRecording"/>.</summary>
+    public static void BeginRecording(List<object> into)
+    {
+        into.Clear();
+        lock (Gate) _recording = into;
+    }
+
+    public static void EndRecording()
+    {
+        lock (Gate) _recording = null;
+    }
+
     public static T? Load<T>(string path) where T : class
     {
         if (string.IsNullOrEmpty(path) || !IsSafe(path)) return null;
         lock (Gate)
         {
-            if (Cache.TryGetValue((typeof(T), path), out var cached)) return (T?)cached;
-            if (!Loaders.TryGetValue(typeof(T), out var loader))
-                throw new InvalidOperationException($"No resource loader for {typeof(T).Name}.");
-            object? result;
-            try { result = loader(path); }
-            catch (Exception ex)
-            {
-                Log.Warning($"Resource '{path}' could not be read as {typeof(T).Name}: {ex.Message}");
-                result = null;
-            }
-            Cache[(typeof(T), path)] = result;
-            if (result == null) Missing.Add($"{path} ({typeof(T).Name})");
-            return (T?)result;
+            var result = LoadLocked<T>(path);
+            if (result != null) _recording?.Add(result);
+            return result;
         }
+    }
+
+    private static T? LoadLocked<T>(string path) where T : class
+    {
+        if (Cache.TryGetValue((typeof(T), path), out var cached)) return (T?)cached;
+        if (!Loaders.TryGetValue(typeof(T), out var loader))
+            throw new InvalidOperationException($"No resource loader for {typeof(T).Name}.");
+        object? result;
+        try { result = loader(path); }
+        catch (Exception ex)
+        {
+            Log.Warning($"Resource '{path}' could not be read as {typeof(T).Name}: {ex.Message}");
+            result = null;
+        }
+        Cache[(typeof(T), path)] = result;
+        if (result == null) Missing.Add($"{path} ({typeof(T).Name})");
+        return (T?)result;
     }
 
     /// <summary>The full file path for a resource path and one of the given extensions, or null.</summary>

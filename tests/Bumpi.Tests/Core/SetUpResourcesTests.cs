@@ -1,0 +1,65 @@
+using Bumpi.App;
+using Bumpi.Platform;
+using Bumpi.Platform.Drawing;
+using Bumpi.Tests.Support;
+
+namespace Bumpi.Tests.Core;
+
+/// <summary>The pictures a scene's set-up loads are handed to the backend when the scene loads, so none is uploaded mid-frame.</summary>
+public sealed class SetUpResourcesTests
+{
+    private static HashSet<Texture> Pictures(IEnumerable<object> resources) =>
+        resources.Select(r => r switch { Texture t => t, Sprite s => s.texture, _ => null }).OfType<Texture>()
+            .ToHashSet(ReferenceEqualityComparer.Instance as IEqualityComparer<Texture>);
+
+    [Fact]
+    public void Every_picture_drawn_in_the_first_frames_of_the_start_card_and_the_lobby_was_named_by_their_set_up()
+    {
+        using var w = new TestWorld();
+        var named = new Dictionary<string, HashSet<Texture>>();
+        w.Engine.Scenes.SetUpResourcesLoaded += (scene, resources) => named[scene] = Pictures(resources);
+        GameBoot.Configure(w.Engine);
+        GameBoot.Launch(w.Engine);
+        Assert.True(named.ContainsKey(SceneNames.Start));
+
+        var graphics = new RecordingGraphics();
+        var framesInScene = new Dictionary<string, int>();
+        for (var frame = 0; frame < 3.5f / TestWorld.Dt; frame++)
+        {
+            w.Step();
+            graphics.Clear();
+            FrameRenderer.Draw(w.Engine, graphics);
+            var scene = SceneManager.ActiveName;
+            framesInScene[scene] = framesInScene.GetValueOrDefault(scene) + 1;
+            if (framesInScene[scene] > 10) continue;
+            var late = graphics.Textures.Select(c => c.Texture).Where(t => !named[scene].Contains(t)).Select(t => t.name).Distinct();
+            Assert.Empty(late);
+        }
+        Assert.True(named.TryGetValue(SceneNames.Lobby, out var lobby) && lobby.Count > 0, "the lobby's set-up named no pictures");
+        // Pictures the start card loaded first are named again by the lobby that uses them.
+        Assert.NotEmpty(named[SceneNames.Start].Intersect(lobby));
+    }
+
+    [Fact]
+    public void A_set_up_names_what_it_loads_cached_or_not_and_nothing_loaded_outside_it()
+    {
+        using var w = new TestWorld();
+        var named = new Dictionary<string, HashSet<Texture>>();
+        w.Engine.Scenes.SetUpResourcesLoaded += (scene, resources) => named[scene] = Pictures(resources);
+        var back = Resources.Load<Texture>("UI/Icons/icon_back")!; // cached before any set-up
+        w.Engine.Scenes.Register("Empty", () => { });
+        w.Engine.Scenes.Register("Icons", () =>
+        {
+            Resources.Load<Texture>("UI/Icons/icon_back");
+            Resources.Load<Sprite>("UI/Icons/icon_car");
+            Resources.Load<Texture>("UI/Icons/no_such_icon");
+        });
+        w.Engine.Scenes.LoadSceneImmediate("Empty");
+        Resources.Load<Texture>("UI/Icons/icon_capsule"); // between scenes
+        w.Engine.Scenes.LoadSceneImmediate("Icons");
+
+        Assert.Empty(named["Empty"]);
+        Assert.Equal(new[] { "icon_back", "icon_car" }, named["Icons"].Select(t => t.name).Order());
+        Assert.Contains(back, named["Icons"]);
+    }
+}

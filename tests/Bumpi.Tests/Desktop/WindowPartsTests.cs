@@ -1,0 +1,70 @@
+using Bumpi.Desktop;
+using Bumpi.Desktop.Automation;
+using Bumpi.Desktop.Backends;
+
+namespace Bumpi.Tests.Desktop;
+
+/// <summary>The window's pure parts: frame statistics, font atlas choice, how clips are played, due script lines.</summary>
+public sealed class WindowPartsTests
+{
+    [Fact]
+    public void Frame_statistics_keep_a_fixed_ring_of_the_latest_frames()
+    {
+        var stats = new FrameStats();
+        var warmUpAndSetUp = FrameStats.WarmUpFrames + 500;
+        for (var i = 0; i < warmUpAndSetUp; i++) stats.Frame(50, 40, 100_000, 80);
+        for (var i = 0; i < FrameStats.Capacity; i++) stats.Frame(16.7, 1, 0, 16.7);
+        for (var i = 0; i < 10 * FrameStats.Capacity; i++) stats.Frame(16.7, 1, 0, 16.7);
+
+        Assert.Equal(FrameStats.Capacity, stats.Count);
+        Assert.Equal(0, stats.AllocatedPerFrame);
+        var summary = stats.Summary();
+        Assert.Contains($"last {FrameStats.Capacity} frames", summary);
+        Assert.Contains("60 frames a second", summary);
+        Assert.Contains("(1.00 cores)", summary);
+    }
+
+    [Fact]
+    public void Frame_statistics_leave_out_the_warm_up()
+    {
+        var stats = new FrameStats();
+        for (var i = 0; i < FrameStats.WarmUpFrames; i++) stats.Frame(500, 500, 1_000_000, 500);
+        Assert.Equal("Frame times: too few frames to measure.", stats.Summary());
+        stats.Frame(10, 2, 64, 10);
+        Assert.Equal(1, stats.Count);
+        Assert.Equal(64, stats.AllocatedPerFrame);
+    }
+
+    [Theory]
+    [InlineData(20f, 48)]   // small text in a small window
+    [InlineData(37f, 48)]   // the lobby's biggest text in a 1280 x 720 window
+    [InlineData(57.6f, 48)] // at most 1.2 times the atlas
+    [InlineData(58f, 96)]
+    [InlineData(112f, 96)]  // 56 px text on a 3840 x 2160 screen
+    [InlineData(300f, 144)] // past the biggest atlas: the biggest
+    public void Text_is_drawn_from_the_atlas_made_for_its_size_on_screen(float screenPixels, int atlas) =>
+        Assert.Equal(atlas, RaylibFonts.BaseSizeFor(screenPixels));
+
+    [Theory]
+    [InlineData(0.2f, false, RaylibAudio.VoiceKind.Sound)]
+    [InlineData(2.5f, true, RaylibAudio.VoiceKind.LoopedSound)]  // engine, siren, crane motor
+    [InlineData(10f, true, RaylibAudio.VoiceKind.LoopedSound)]
+    [InlineData(10.5f, true, RaylibAudio.VoiceKind.Music)]       // the music
+    [InlineData(40f, false, RaylibAudio.VoiceKind.Music)]
+    public void Only_long_clips_are_streamed_from_their_file(float length, bool loop, RaylibAudio.VoiceKind kind) =>
+        Assert.Equal(kind, RaylibAudio.KindFor(length, loop));
+
+    [Fact]
+    public void Script_lines_are_handed_out_once_each_in_time_order_when_due()
+    {
+        var script = AutomationScript.Parse(["2 quit", "1 click A", "1 click B", "# nothing"], "test");
+        Assert.False(script.TryTakeDue(0.5f, out _));
+        Assert.True(script.TryTakeDue(1.5f, out var first));
+        Assert.True(script.TryTakeDue(1.5f, out var second));
+        Assert.False(script.TryTakeDue(1.5f, out _));
+        Assert.Equal(["A", "B"], [first!.Argument, second!.Argument]);
+        Assert.True(script.TryTakeDue(9f, out var last));
+        Assert.Equal(ScriptVerb.Quit, last!.Verb);
+        Assert.False(script.TryTakeDue(9f, out _));
+    }
+}
