@@ -27,5 +27,5 @@ public class BackgroundLoop : Behaviour
     }
 
     /// <summary>Called for every piece moved to the front; nothing in the base.</summary>
-    protected virtual void MoveObject(GameObject go) { }
+    protected internal virtual void MoveObject(GameObject go) { }
 }

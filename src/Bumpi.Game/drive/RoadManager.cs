@@ -77,7 +77,7 @@ public sealed class RoadManager : BackgroundLoop
         if (obj_topPosition != null) obj_topPosition.transform.localPosition = new Vector3(0f, 0f, lane * 0.64f);
     }
 
-    protected override void MoveObject(GameObject go)
+    protected internal override void MoveObject(GameObject go)
     {
         var block = go.GetComponent<RoadBlock>();
         if (block != null)

@@ -1,0 +1,221 @@
+using Bumpi.App;
+using Bumpi.Drive;
+using Bumpi.Platform;
+using Bumpi.Vehicles;
+
+namespace Bumpi.Tests.Drive;
+
+/// <summary>The drive controller's states: failures, the continue offer, the goal and the pause.</summary>
+public sealed class DriveStateTests
+{
+    [Fact]
+    public void A_failure_freezes_the_drive_until_the_dialogue_is_confirmed_then_the_road_is_cleared()
+    {
+        using var rig = new DriveRig();
+        rig.W.Run(1f);
+        var blocks = Behaviour.FindObjectsOfType<RoadBlock>();
+        blocks[3].SetCross();
+        blocks[5].SetObstacle();
+        rig.Car.sensorForward!.presentObjects.Add(blocks[0].gameObject);
+
+        rig.Car.MissionFailed(0);
+        rig.W.Step();
+        Assert.Equal(DriveState.FailureDialogue, rig.Drive.State);
+        Assert.True(DriveRig.Frozen);
+        Assert.True(DriveRig.IsOpen(rig.Drive.dialogue));
+        Assert.Equal(2, rig.Hp.HP);
+        var x = rig.Car.transform.localPosition.X;
+        rig.W.Run(2.1f);
+        Assert.Equal(x, rig.Car.transform.localPosition.X);
+
+        rig.Click("Panel_Dialogue/Frame/OK");
+        Assert.Equal(DriveState.Driving, rig.Drive.State);
+        Assert.False(DriveRig.Frozen);
+        Assert.False(DriveRig.IsOpen(rig.Drive.panel_Retry));
+        Assert.Empty(rig.Car.sensorForward.presentObjects);
+        Assert.All(blocks, b => Assert.Same(b.grid_road, b.Current));
+        Assert.Equal(2, rig.Hp.HP);
+    }
+
+    [Fact]
+    public void The_last_hit_point_offers_a_continue_only_after_the_dialogue_and_giving_up_loses_the_drive()
+    {
+        using var rig = new DriveRig();
+        rig.Hp.SetHp(1);
+        rig.Car.MissionFailed(1);
+        rig.W.Step();
+        Assert.Equal(0, rig.Hp.HP);
+        Assert.False(DriveRig.IsOpen(rig.Drive.panel_Retry));
+
+        rig.W.Run(2.1f);
+        rig.Click("Panel_Dialogue/Frame/OK");
+        Assert.Equal(DriveState.ContinueOffer, rig.Drive.State);
+        Assert.True(DriveRig.IsOpen(rig.Drive.panel_Retry));
+        Assert.True(DriveRig.Frozen);
+
+        rig.Click("Panel_Retry/Frame/GiveUp");
+        Assert.Equal(DriveState.Lost, rig.Drive.State);
+        Assert.True(DriveRig.IsOpen(rig.Drive.panel_DriveFail));
+        Assert.True(DriveRig.Frozen);
+        Assert.Equal("lost", rig.Drive.StateName);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_continue_offer_drives_on_with_three_hearts_or_loses_the_drive_when_its_countdown_runs_out(bool takeIt)
+    {
+        using var rig = new DriveRig();
+        rig.Hp.SetHp(1);
+        rig.FailAndConfirm();
+        if (takeIt)
+        {
+            rig.W.Run(1f);
+            rig.Click("Panel_Retry/Frame/Continue");
+            rig.W.Step();
+            Assert.Equal(DriveState.Driving, rig.Drive.State);
+            Assert.Equal(3, rig.Hp.HP);
+            Assert.False(DriveRig.Frozen);
+        }
+        else
+        {
+            rig.W.Run(5.1f);
+            Assert.Equal(DriveState.Lost, rig.Drive.State);
+            Assert.True(DriveRig.IsOpen(rig.Drive.panel_DriveFail));
+            Assert.True(DriveRig.Frozen);
+        }
+    }
+
+    [Fact]
+    public void A_first_clear_is_saved_and_the_success_panel_follows_two_seconds_after_the_goal()
+    {
+        using var rig = new DriveRig(step: 1);
+        rig.ReachGoal();
+        Assert.True(DriveRig.Frozen);
+        Assert.Equal(1, rig.ClearedCity);
+        Assert.False(rig.Drive.fx_circlehole!.IsOpening);
+
+        rig.W.Run(1.9f);
+        Assert.False(DriveRig.IsOpen(rig.Drive.panel_DriveSuccess));
+        rig.W.Run(0.2f);
+        Assert.True(DriveRig.IsOpen(rig.Drive.panel_DriveSuccess));
+        rig.W.Run(4f);
+        Assert.Equal(SceneNames.Main, SceneManager.ActiveName);
+        Assert.Single(Bumpi.Ui.Panel.openPanels, p => p == rig.Drive.panel_DriveSuccess);
+    }
+
+    [Fact]
+    public void A_first_cleared_capsule_step_goes_to_the_capsule_machine_after_five_seconds_without_the_success_panel()
+    {
+        using var rig = new DriveRig(step: 4, cleared: 3);
+        var success = rig.Drive.panel_DriveSuccess!;
+        rig.ReachGoal();
+        Assert.Equal(4, rig.ClearedCity);
+        for (var t = 0f; t < 4.9f; t += 0.5f)
+        {
+            rig.W.Run(0.5f);
+            Assert.False(DriveRig.IsOpen(success));
+        }
+        rig.W.Run(0.2f);
+        Assert.Equal(SceneNames.Gacha, SceneManager.ActiveName);
+    }
+
+    [Fact]
+    public void Replaying_a_cleared_capsule_step_saves_nothing_and_shows_the_success_panel()
+    {
+        using var rig = new DriveRig(step: 4, cleared: 9);
+        rig.ReachGoal();
+        rig.W.Run(2.1f);
+        Assert.True(DriveRig.IsOpen(rig.Drive.panel_DriveSuccess));
+        Assert.Equal(9, rig.ClearedCity);
+        rig.W.Run(4f);
+        Assert.Equal(SceneNames.Main, SceneManager.ActiveName);
+    }
+
+    public enum Reached { Driving, FailureDialogue, ContinueOffer, Lost, Completed }
+
+    private static void Reach(DriveRig rig, Reached state)
+    {
+        switch (state)
+        {
+            case Reached.FailureDialogue:
+                rig.Car.MissionFailed(2);
+                rig.W.Step();
+                break;
+            case Reached.ContinueOffer:
+                rig.Hp.SetHp(1);
+                rig.FailAndConfirm();
+                break;
+            case Reached.Lost:
+                rig.Hp.SetHp(1);
+                rig.FailAndConfirm();
+                rig.Click("Panel_Retry/Frame/GiveUp");
+                break;
+            case Reached.Completed:
+                rig.ReachGoal();
+                break;
+        }
+        Assert.Equal(state.ToString(), rig.Drive.State.ToString());
+    }
+
+    [Theory]
+    [InlineData(Reached.Driving)]
+    [InlineData(Reached.FailureDialogue)]
+    [InlineData(Reached.ContinueOffer)]
+    [InlineData(Reached.Lost)]
+    [InlineData(Reached.Completed)]
+    public void The_back_key_pauses_in_every_state_and_resume_returns_to_that_state(Reached state)
+    {
+        using var rig = new DriveRig();
+        Reach(rig, state);
+        var pendingPanels = Bumpi.Ui.Panel.openPanels.ToList();
+
+        rig.Key(KeyCode.Escape);
+        Assert.True(DriveRig.IsOpen(rig.Drive.panel_DrivePause));
+        Assert.True(DriveRig.Frozen);
+        Assert.Equal("paused", StateDump.Drive()!.state);
+
+        rig.Click("Panel_DrivePause/Frame/Resume");
+        Assert.False(DriveRig.IsOpen(rig.Drive.panel_DrivePause));
+        Assert.Equal(state.ToString(), rig.Drive.State.ToString());
+        Assert.Equal(state != Reached.Driving, DriveRig.Frozen);
+        Assert.All(pendingPanels, p => Assert.True(DriveRig.IsOpen(p)));
+
+        // Frozen means frozen: the car does not creep on while something is pending.
+        var x = rig.Car.transform.localPosition.X;
+        rig.W.Run(1f);
+        Assert.Equal(state == Reached.Driving, rig.Car.transform.localPosition.X > x);
+    }
+
+    [Fact]
+    public void After_the_goal_a_resumed_pause_keeps_the_cars_frozen_and_the_success_panel_still_comes()
+    {
+        using var rig = new DriveRig(step: 2);
+        rig.Car.curSpeed = 80f;
+        rig.ReachGoal();
+        rig.Key(KeyCode.Escape);
+        rig.Click("Panel_DrivePause/Frame/Resume");
+        rig.W.Run(2f);
+        Assert.True(DriveRig.IsOpen(rig.Drive.panel_DriveSuccess));
+        Assert.Equal(DriveState.Completed, rig.Drive.State);
+        Assert.Equal(2, rig.ClearedCity);
+        Assert.Equal(3, rig.Hp.HP);
+    }
+
+    [Fact]
+    public void Losing_the_window_pauses_the_drive_once_and_the_drive_waits_for_the_resume()
+    {
+        using var rig = new DriveRig();
+        Application.IsFocused = false;
+        rig.W.Step(3);
+        Assert.True(rig.Drive.Paused);
+        Assert.True(DriveRig.Frozen);
+        Assert.Single(Bumpi.Ui.Panel.openPanels, p => p == rig.Drive.panel_DrivePause);
+
+        Application.IsFocused = true;
+        rig.W.Step();
+        Assert.True(rig.Drive.Paused);
+        rig.Click("Panel_DrivePause/Frame/Resume");
+        Assert.False(DriveRig.Frozen);
+    }
+}
