@@ -59,8 +59,8 @@ public static class Composer
             if (ch != DrumCh) midi.Program(ch, 0, program);
             midi.Control(ch, 0, 7, volume);
             midi.Control(ch, 0, 10, pan);
-            midi.Control(ch, 0, 91, 45);
-            midi.Control(ch, 0, 93, 8);
+            midi.Control(ch, 0, 91, ch == BassCh ? 36 : 62);
+            midi.Control(ch, 0, 93, 12);
         }
     }
 
@@ -90,9 +90,9 @@ public static class Composer
                     var degree = chord != planned && IsStrong(song, tone.Start) ? NearestChordTone(tone.Degree, chord) : tone.Degree;
                     var key = Key(song, degree);
                     var vel = (IsStrong(song, tone.Start) ? 96 : 86) + rng.Next(9) - 4;
-                    notes.Add(new(LeadCh, t0 + tone.Start * Eighth, tone.Length * Eighth * 9 / 10, key, vel));
+                    notes.Add(new(LeadCh, t0 + tone.Start * Eighth, Held(tone.Length * Eighth), key, vel));
                     if (letter == 'A' && occurrence > 0)
-                        notes.Add(new(CounterCh, t0 + tone.Start * Eighth, tone.Length * Eighth * 9 / 10, key + CounterShift(song), vel - 30));
+                        notes.Add(new(CounterCh, t0 + tone.Start * Eighth, Held(tone.Length * Eighth), key + CounterShift(song), vel - 30));
                 }
                 if (letter != 'A') Counter(song, notes, letter, chord, t0, rng);
                 Chords(song, notes, chord, t0, rng);
@@ -100,7 +100,27 @@ public static class Composer
                 Drums(song, notes, b, t0, rng);
             }
         }
+        Breathe(song, notes, rng);
         return notes;
+    }
+
+    /// <summary>A note held to its full length, released just before the next one starts.</summary>
+    private static int Held(int ticks) => Math.Max(ticks - 10, ticks * 9 / 10);
+
+    /// <summary>
+    /// A gentle rise and fall of loudness over each eight-bar phrase, and a small random push or pull on
+    /// every note, so that the band sounds played rather than printed.
+    /// </summary>
+    private static void Breathe(Song song, List<Note> notes, Rng rng)
+    {
+        long barTicks = (long)song.Beats * Midi.Ppq;
+        for (var i = 0; i < notes.Count; i++)
+        {
+            var n = notes[i];
+            var barInPhrase = (int)(n.Tick / barTicks % 8);
+            var arc = (int)Math.Round(7 * Math.Sin(Math.PI * (barInPhrase + 0.5) / 8)) - 4;
+            notes[i] = n with { Velocity = Math.Clamp(n.Velocity + arc + rng.Next(7) - 3, 1, 127) };
+        }
     }
 
     private static bool IsStrong(Song song, int start) => start == 0 || (song.Beats == 4 && start == 4);
@@ -196,13 +216,13 @@ public static class Composer
             var key = Key(song, NearestChordTone(chord + 2 + (chord > 3 ? 0 : 7), chord)) + (CounterShift(song) < 0 ? -12 : 0);
             var beats = song.Beats == 4 ? new[] { 0, 4 } : new[] { 0 };
             foreach (var s in beats)
-                notes.Add(new(CounterCh, t0 + s * Eighth, (song.Beats == 4 ? 4 : 6) * Eighth - 20, key, 58 + rng.Next(6)));
+                notes.Add(new(CounterCh, t0 + s * Eighth, Held((song.Beats == 4 ? 4 : 6) * Eighth), key, 58 + rng.Next(6)));
         }
         else
         {
             var chordTones = new[] { chord + 7, chord + 9, chord + 11, chord + 9 };
             for (var beat = 0; beat < song.Beats; beat++)
-                notes.Add(new(CounterCh, t0 + beat * Midi.Ppq, Midi.Ppq * 8 / 10,
+                notes.Add(new(CounterCh, t0 + beat * Midi.Ppq, Held(Midi.Ppq),
                     Key(song, chordTones[beat % 4]) + (CounterShift(song) < 0 ? -12 : 0), 50 + rng.Next(6)));
         }
     }
@@ -219,16 +239,16 @@ public static class Composer
         switch (song.ChordStyle)
         {
             case ChordStyle.Block:
-                for (var at = 0; at < eighths; at += 4) Stab(at, Math.Min(4, eighths - at) * Eighth - 20, 58);
+                for (var at = 0; at < eighths; at += 4) Stab(at, Held(Math.Min(4, eighths - at) * Eighth), 58);
                 break;
             case ChordStyle.Offbeat:
-                for (var at = song.Beats == 4 ? 1 : 2; at < eighths; at += 2) Stab(at, Eighth * 6 / 10, 56);
+                for (var at = song.Beats == 4 ? 1 : 2; at < eighths; at += 2) Stab(at, Eighth * 17 / 20, 56);
                 break;
             case ChordStyle.OomPah:
-                for (var at = 2; at < eighths; at += song.Beats == 4 ? 4 : 2) Stab(at, Eighth * 16 / 10, 56);
+                for (var at = 2; at < eighths; at += song.Beats == 4 ? 4 : 2) Stab(at, Held(Eighth * 2), 56);
                 break;
             case ChordStyle.Strum:
-                for (var at = 0; at < eighths; at += 2) Stab(at, Eighth * 18 / 10, 50, 18);
+                for (var at = 0; at < eighths; at += 2) Stab(at, Held(Eighth * 2) - 18 * 2, 50, 18);
                 break;
             case ChordStyle.Arpeggio:
                 var arp = new[] { keys[0], keys[1], keys[2], keys[0] + 12 };
@@ -248,7 +268,7 @@ public static class Composer
         var fifth = root + Key(song, chord + 4) - Key(song, chord);
         var lowFifth = fifth - 12 >= 33 ? fifth - 12 : fifth;
         void Hit(int at, int lengthEighths, int key, int vel) =>
-            notes.Add(new(BassCh, t0 + at * Eighth, lengthEighths * Eighth * 9 / 10, key, vel + rng.Next(7) - 3));
+            notes.Add(new(BassCh, t0 + at * Eighth, Held(lengthEighths * Eighth), key, vel + rng.Next(7) - 3));
         switch (song.BassStyle)
         {
             case BassStyle.RootFifth:

@@ -6,31 +6,33 @@ namespace Bumpi.AssetGen.Sound;
 public static class Effects
 {
     /// <param name="LoopSeconds">For loops: the exact loop length; the clip is made longer and its tail folded into its head.</param>
-    public sealed record Effect(string Name, string Use, double? LoopSeconds, Func<Rng, Synth> Make);
+    /// <param name="Loudness">Integrated loudness in LUFS, by role: fanfare and warnings on top, car sounds under them,
+    /// clicks and swishes quieter still, the engine and motor beds lowest (they sound for a long time under the music).</param>
+    public sealed record Effect(string Name, string Use, double? LoopSeconds, double Loudness, Func<Rng, Synth> Make);
 
     private const double Fold = 0.05;
 
     public static readonly Effect[] All =
     {
-        new("Engine_Loop", "car engine (loop; the game raises its pitch with speed)", 1.0, Engine),
-        new("LaneChange", "a car changes lanes; the player's car also plays it when braking", null, LaneChange),
-        new("Brake", "brake squeak", null, Brake),
-        new("Horn", "the player's horn", null, Horn),
-        new("Crash", "the player's car bumps into a car or an obstacle", null, Crash),
-        new("Siren_Loop", "emergency vehicle siren (loop)", 1.0, Siren),
-        new("Iris_Swish", "the iris starts to open or close", null, Swish),
-        new("Iris_Close", "the iris shuts completely", null, IrisClose),
-        new("Alert_Accident", "introduction banner: accident ahead", null, AlertAccident),
-        new("Alert_Construct", "introduction banner: road works ahead", null, AlertConstruct),
-        new("Alert_Emergency", "introduction banner: emergency vehicle coming", null, AlertEmergency),
-        new("Alert_SpeedLimit", "introduction banner: too fast (repeats every half second while speeding)", null, AlertSpeed),
-        new("Button_Click", "every button", null, Click),
-        new("Crane_Motor_Loop", "capsule machine: crane motor (loop)", 1.0, CraneMotor),
-        new("Crane_Start", "capsule machine: motor starting, once each time it starts", null, CraneStart),
-        new("Capsule_Drop", "capsule machine: the capsule lands", null, CapsuleDrop),
-        new("Capsule_Shake_Loop", "capsule machine: rattle while the capsule shakes (loop)", 0.4, CapsuleShake),
-        new("Result_Fanfare", "capsule result: played as the cover fades", null, Fanfare),
-        new("Tone", "a soft chime at C6 for the scale tone player (index 24 plays it at its own pitch)", null, Chime),
+        new("Engine_Loop", "car engine (loop; the game raises its pitch with speed)", 1.0, -25, Engine),
+        new("LaneChange", "a car changes lanes; the player's car also plays it when braking", null, -21, LaneChange),
+        new("Brake", "brake squeak", null, -20, Brake),
+        new("Horn", "the player's horn", null, -17, Horn),
+        new("Crash", "the player's car bumps into a car or an obstacle", null, -17, Crash),
+        new("Siren_Loop", "emergency vehicle siren (loop)", 1.0, -20, Siren),
+        new("Iris_Swish", "the iris starts to open or close", null, -21, Swish),
+        new("Iris_Close", "the iris shuts completely", null, -20, IrisClose),
+        new("Alert_Accident", "introduction banner: accident ahead", null, -17, AlertAccident),
+        new("Alert_Construct", "introduction banner: road works ahead", null, -17, AlertConstruct),
+        new("Alert_Emergency", "introduction banner: emergency vehicle coming", null, -17, AlertEmergency),
+        new("Alert_SpeedLimit", "introduction banner: too fast (repeats every half second while speeding)", null, -18, AlertSpeed),
+        new("Button_Click", "every button", null, -22, Click),
+        new("Crane_Motor_Loop", "capsule machine: crane motor (loop)", 1.0, -23, CraneMotor),
+        new("Crane_Start", "capsule machine: motor starting, once each time it starts", null, -21, CraneStart),
+        new("Capsule_Drop", "capsule machine: the capsule lands", null, -19, CapsuleDrop),
+        new("Capsule_Shake_Loop", "capsule machine: rattle while the capsule shakes (loop)", 0.4, -21, CapsuleShake),
+        new("Result_Fanfare", "capsule result: played as the cover fades", null, -15, Fanfare),
+        new("Tone", "a soft chime at C6 for the scale tone player (index 24 plays it at its own pitch)", null, -20, Chime),
     };
 
     private static double Sweep(double from, double to, double t, double seconds) =>
@@ -80,15 +82,19 @@ public static class Effects
 
     private static Synth Siren(Rng rng)
     {
-        // Nee-naw: 600 Hz, then about 450 Hz, half a second each. The low tone is tuned so that one loop
-        // holds exactly 530 cycles (0.53 s of 600 Hz counting the glides, 0.47 s of the low tone).
-        const double high = 600, low = (530 - 0.53 * high) / 0.47;
-        Func<double, double> freq = t =>
+        // Nee-naw: 600 Hz, then 450 Hz, half a second each, with a slow wobble. The pitch curve is
+        // scaled a hair so that one loop holds a whole number of cycles: the wave meets itself at the join.
+        const double high = 600, low = 450;
+        Func<double, double> curve = t =>
         {
             var u = t % 1.0;
             var mix = Math.Clamp((u - 0.5) / 0.03, 0, 1) * (1 - Math.Clamp((u - 0.97) / 0.03, 0, 1));
             return high + (low - high) * mix + 4 * Math.Sin(2 * Math.PI * 6 * t);
         };
+        double cycles = 0;
+        for (var i = 0; i < Rate; i++) cycles += curve((double)i / Rate) / Rate;
+        var scale = Math.Round(cycles) / cycles;
+        Func<double, double> freq = t => curve(t) * scale;
         return new Synth(1.0 + Fold)
             .Tone(0, 2, freq, _ => 1, Triangle, 0.7)
             .Tone(0, 2, freq, _ => 1, Soft, 0.2)
@@ -213,11 +219,15 @@ public static class Effects
             var rng = new Rng((ulong)e.Name.Aggregate(17, (h, c) => h * 31 + c));
             var samples = e.Make(rng).Samples;
             if (e.LoopSeconds is double loop) samples = Loop.FoldTail(samples, (int)Math.Round(loop * Rate));
+            var clip = Wav.Mono(samples);
+            var level = Loudness.Normalise(clip, e.Loudness, e.LoopSeconds is not null, Path.Combine(tmp, e.Name + ".level.wav"));
             var wav = Path.Combine(tmp, e.Name + ".wav");
-            Wav.Mono(samples).Write(wav);
-            Shell.ToOgg(wav, ctx.ResourcePath(Path.Combine("Sounds", e.Name + ".ogg")), 4);
+            clip.Write(wav);
+            // Loops get a finer encoding: the coder's small error at the file's two ends is what the ear hears at the join.
+            Shell.ToOgg(wav, ctx.ResourcePath(Path.Combine("Sounds", e.Name + ".ogg")), e.LoopSeconds is null ? 4 : 7);
             var seconds = (double)samples.Length / Rate;
-            Console.WriteLine($"effect {e.Name}: {seconds:0.000} s{(e.LoopSeconds is null ? "" : ", " + Loop.JoinReport(Wav.Mono(samples)))}");
+            Console.WriteLine($"effect {e.Name}: {seconds:0.000} s, {level.Integrated:0.0} LUFS, {level.TruePeak:0.0} dBTP" +
+                (e.LoopSeconds is null ? "" : ", " + Loop.JoinReport(clip)));
         }
     }
 }

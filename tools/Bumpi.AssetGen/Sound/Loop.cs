@@ -44,14 +44,6 @@ public static class Loop
         return output;
     }
 
-    public static void Normalise(Wav wav, float peak)
-    {
-        var max = wav.Samples.Max(MathF.Abs);
-        if (max <= 0) return;
-        var gain = peak / max;
-        for (var i = 0; i < wav.Samples.Length; i++) wav.Samples[i] *= gain;
-    }
-
     /// <summary>The step from the last frame back to the first, next to the loop's typical frame-to-frame step.</summary>
     public static string JoinReport(Wav wav)
     {

@@ -1,15 +1,35 @@
 namespace Bumpi.AssetGen.Sound;
 
-/// <summary>Speaks every "Dialogue_" text of the localization table in English and Korean with espeak-ng.</summary>
+/// <summary>
+/// Speaks every "Dialogue_" text of the localization table: English with Festival's HTS voice
+/// (cmu_us_slt_arctic_hts), Korean with espeak-ng's Korean voice. Both are slowed a little, warmed,
+/// given a touch of room and brought to one loudness, a little above the music.
+/// </summary>
 public static class Narration
 {
     private const string Table = "Datas/BumpiDrivingData - Localization.csv";
 
-    /// <summary>Folder name, table column, espeak-ng voice, words per minute.</summary>
-    private static readonly (string Folder, int Column, string Voice, int Speed)[] Voices =
+    /// <summary>Integrated loudness of every narration clip: about 2 LU above the music.</summary>
+    public const double Target = MusicGenerator.Target + 2;
+
+    /// <summary>Folder name, table column, how the raw voice is made, the clip's sample rate, and the shaping after it.</summary>
+    private sealed record Voice(string Folder, int Column, Action<string, string, string> Speak, int Rate, string[] Shaping);
+
+    // Warmth: a little more body below 250 Hz, a little less edge above 6 kHz; the room is small and dry.
+    private static readonly string[] Warm = { "bass", "+2", "220", "treble", "-2", "6500", "reverb", "14", "60", "30", "0", "0", "-10" };
+
+    private static readonly Voice[] Voices =
     {
-        ("English", 2, "en-us", 140),
-        ("Korean", 1, "ko", 135),
+        new("English", 2, (text, txt, wav) =>
+        {
+            File.WriteAllText(txt, text + "\n");
+            Shell.Run("text2wave", "-eval", "(voice_cmu_us_slt_arctic_hts)", txt, "-o", wav);
+        }, 32000, ["highpass", "70", "tempo", "-s", "0.9", .. Warm]),
+        // The gentlest of espeak-ng's voice variants, a little slower and higher than its default, with the
+        // buzz of the formant voice smoothed away above 7 kHz.
+        new("Korean", 1, (text, txt, wav) =>
+            Shell.Run("espeak-ng", "-v", "ko+f2", "-s", "118", "-p", "62", "-g", "2", "-w", wav, "--", text),
+            22050, ["highpass", "90", "lowpass", "7000", .. Warm]),
     };
 
     public static void Run(GenContext ctx)
@@ -19,21 +39,26 @@ public static class Narration
         if (bad is not null) throw new InvalidDataException($"{Table}: a row with {bad.Count} cells: {string.Join(",", bad)}");
         var dialogues = rows.Skip(1).Where(r => r[0].StartsWith("Dialogue_", StringComparison.Ordinal)).ToList();
         var tmp = Shell.TempDir("narration");
-        foreach (var (folder, column, voice, speed) in Voices)
+        foreach (var voice in Voices)
         {
-            var outDir = Path.Combine(ctx.ResourcesDir, "Narrations", folder);
+            var outDir = Path.Combine(ctx.ResourcesDir, "Narrations", voice.Folder);
             if (Directory.Exists(outDir))
                 foreach (var old in Directory.GetFiles(outDir, "Dialogue_*.ogg")) File.Delete(old);
             foreach (var row in dialogues)
             {
                 var key = row[0];
-                var raw = Path.Combine(tmp, $"{folder}_{key}.wav");
-                Shell.Run("espeak-ng", "-v", voice, "-s", speed.ToString(), "-p", "68", "-w", raw, "--", row[column]);
-                // A touch of air before and after, and an even level from clip to clip.
-                Shell.ToOgg(raw, ctx.ResourcePath(Path.Combine("Narrations", folder, key + ".ogg")), 3,
-                    "highpass", "80", "norm", "-3", "pad", "0.05", "0.1");
+                var stem = Path.Combine(tmp, $"{voice.Folder}_{key}");
+                voice.Speak(row[voice.Column], stem + ".txt", stem + ".raw.wav");
+                // A touch of air before and after; one channel at the clip's rate.
+                Shell.Run("sox", ["-R", stem + ".raw.wav", "-b", "32", "-e", "floating-point", stem + ".shaped.wav",
+                    .. voice.Shaping, "pad", "0.08", "0.15", "channels", "1", "rate", "-v", voice.Rate.ToString()]);
+                var clip = Wav.Read(stem + ".shaped.wav");
+                var level = Loudness.Normalise(clip, Target, false, stem + ".level.wav");
+                clip.Write(stem + ".wav");
+                Shell.ToOgg(stem + ".wav", ctx.ResourcePath(Path.Combine("Narrations", voice.Folder, key + ".ogg")), 3);
+                Console.WriteLine($"narration {voice.Folder}/{key}: {clip.Frames / (double)clip.Rate:0.00} s, {level.Integrated:0.0} LUFS, {level.TruePeak:0.0} dBTP");
             }
-            Console.WriteLine($"narration {folder}: {dialogues.Count} clips");
+            Console.WriteLine($"narration {voice.Folder}: {dialogues.Count} clips");
         }
     }
 }

@@ -25,10 +25,21 @@ public static class Shell
         Run("sox", args.ToArray());
     }
 
+    /// <summary>The generator's scratch area (created on demand).</summary>
+    public static string ScratchRoot
+    {
+        get
+        {
+            var dir = Path.Combine(Path.GetTempPath(), "bumpi-assetgen");
+            Directory.CreateDirectory(dir);
+            return dir;
+        }
+    }
+
     /// <summary>A scratch folder for intermediate files, emptied on every run.</summary>
     public static string TempDir(string name)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "bumpi-assetgen", name);
+        var dir = Path.Combine(ScratchRoot, name);
         if (Directory.Exists(dir)) Directory.Delete(dir, true);
         Directory.CreateDirectory(dir);
         return dir;

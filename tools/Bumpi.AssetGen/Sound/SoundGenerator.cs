@@ -8,5 +8,6 @@ public static class SoundGenerator
         if (ctx.Wants("music")) MusicGenerator.Run(ctx);
         if (ctx.Wants("effects")) Effects.Run(ctx);
         if (ctx.Wants("narration")) Narration.Run(ctx);
+        if (ctx.Wants("music") || ctx.Wants("effects") || ctx.Wants("narration") || ctx.Wants("levels")) SoundTable.Run(ctx);
     }
 }

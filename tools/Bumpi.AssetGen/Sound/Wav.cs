@@ -31,6 +31,19 @@ public sealed class Wav
         foreach (var s in Samples) w.Write((short)Math.Round(Math.Clamp(s, -1f, 1f) * 32767f));
     }
 
+    /// <summary>Writes 32-bit float samples, so that nothing clips before the levels are set.</summary>
+    public void WriteFloat(string path)
+    {
+        using var w = new BinaryWriter(File.Create(path));
+        var bytes = Samples.Length * 4;
+        w.Write(Encoding.ASCII.GetBytes("RIFF")); w.Write(36 + bytes);
+        w.Write(Encoding.ASCII.GetBytes("WAVEfmt ")); w.Write(16);
+        w.Write((short)3); w.Write((short)Channels); w.Write(Rate); w.Write(Rate * Channels * 4);
+        w.Write((short)(Channels * 4)); w.Write((short)32);
+        w.Write(Encoding.ASCII.GetBytes("data")); w.Write(bytes);
+        foreach (var s in Samples) w.Write(s);
+    }
+
     /// <summary>Reads PCM 16-bit or 32-bit float WAV (plain or extensible header).</summary>
     public static Wav Read(string path)
     {
