@@ -6,13 +6,14 @@ using Bumpi.Platform;
 using Bumpi.Platform.Storage;
 
 var options = Options.Parse(args);
+var shipped = Path.Combine(AppContext.BaseDirectory, "resources");
+if (Directory.Exists(shipped) && Environment.GetEnvironmentVariable("BUMPI_RESOURCES") is null or "") Resources.Root = shipped;
+AppDataFolder.Name = GameSettings.Current.DataFolder;
 AppDataFolder.Override(options.DataDir);
 Log.AttachFile(Path.Combine(AppDataFolder.Path, "Bumpi.log"));
 Log.Info($"Bumpi Driving starting: {string.Join(' ', args)}");
 foreach (var problem in options.Problems) Log.Warning(problem);
 
-var shipped = Path.Combine(AppContext.BaseDirectory, "resources");
-if (Directory.Exists(shipped) && Environment.GetEnvironmentVariable("BUMPI_RESOURCES") is null or "") Resources.Root = shipped;
 if (!Directory.Exists(Path.Combine(Resources.Root, "Datas"))) Log.Error($"No resources at '{Resources.Root}'.");
 Log.Info($"Resources from '{Resources.Root}', data in '{AppDataFolder.Path}'.");
 

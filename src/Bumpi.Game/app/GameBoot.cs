@@ -11,6 +11,8 @@ public static class GameBoot
 {
     public static void Configure(Engine engine)
     {
+        Application.identifier = GameSettings.Current.PackageId;
+        Application.version = GameSettings.Current.Version;
         GlyphSet.Texts = GameTexts.All;
         engine.Scenes.Register(SceneNames.Start, StartScene.Build);
         engine.Scenes.Register(SceneNames.Lobby, LobbyScene.Build);

@@ -1,5 +1,4 @@
 using Bumpi.App;
-using Bumpi.Platform.Config;
 using Bumpi.Platform.Storage;
 
 namespace Bumpi.Progress;
@@ -17,7 +16,7 @@ public sealed class PlayerData : Singleton<PlayerData>
     public const string Key_ClearMap = "ClearMap";
     public const string Key_Theme = "MapTheme";
     /// <summary>Password of the save file, a build setting.</summary>
-    public static string Encrypt => AppConfig.Current.SavePassword;
+    public static string Encrypt => GameSettings.Current.SavePassword;
 
     /// <summary>Number of the step being driven or about to be driven; never stored.</summary>
     public int curStep;

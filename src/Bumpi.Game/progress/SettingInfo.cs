@@ -1,7 +1,6 @@
 using Bumpi.App;
 using Bumpi.Audio;
 using Bumpi.Platform;
-using Bumpi.Platform.Config;
 using Bumpi.Platform.Storage;
 
 namespace Bumpi.Progress;
@@ -14,7 +13,7 @@ public sealed class SettingInfo : Singleton<SettingInfo>
     public const string Key_AudioFXState = "AudioFXState";
     public const string Key_LanguageState = "LanguageState";
     /// <summary>Password of the save file, a build setting.</summary>
-    public static string Encrypt => AppConfig.Current.SavePassword;
+    public static string Encrypt => GameSettings.Current.SavePassword;
 
     private static SaveEncryption Encryption => new(Encrypt);
 

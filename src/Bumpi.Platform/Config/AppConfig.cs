@@ -6,7 +6,8 @@ namespace Bumpi.Platform.Config;
 /// <summary>
 /// Build settings read from "Config/settings.json" in the resources folder. Each field's JSON name is its
 /// property name in camel case; an environment variable BUMPI_&lt;NAME IN UPPER CASE&gt; overrides it
-/// (BUMPI_SAVEPASSWORD, BUMPI_STOREURL, ...). Missing fields keep the built-in values below.
+/// (BUMPI_SAVEPASSWORD, BUMPI_STOREURL, ...). Missing fields keep the built-in values, which the game
+/// supplies through <see cref="BuiltIn"/>; the platform's own are empty.
 /// </summary>
 public sealed class AppConfig
 {
@@ -14,16 +15,18 @@ public sealed class AppConfig
     public const string EnvironmentPrefix = "BUMPI_";
 
     /// <summary>Password of the save files; changing it makes existing saves unreadable.</summary>
-    public string SavePassword { get; set; } = "vakotrimpeluzagni";
-    public string PackageId { get; set; } = "com.bumpi.driving";
+    public string SavePassword { get; set; } = "";
+    public string PackageId { get; set; } = "";
+    /// <summary>Name of the per-user folder that holds the saves and the log.</summary>
+    public string DataFolder { get; set; } = "";
     /// <summary>The store's app-details page; the package identifier goes into its query key "id".</summary>
-    public string StoreUrl { get; set; } = "https://apps.example.com/details";
-    public string Version { get; set; } = "1.0.0";
-    public string AdAppId { get; set; } = "demo-app-0000";
-    public string AdBannerUnitId { get; set; } = "demo-banner-0000";
-    public string AdInterstitialUnitId { get; set; } = "demo-interstitial-0000";
-    public string AdRewardUnitId { get; set; } = "demo-reward-0000";
-    public string AdTestDeviceId { get; set; } = "demo-device-0000";
+    public string StoreUrl { get; set; } = "";
+    public string Version { get; set; } = "";
+    public string AdAppId { get; set; } = "";
+    public string AdBannerUnitId { get; set; } = "";
+    public string AdInterstitialUnitId { get; set; } = "";
+    public string AdRewardUnitId { get; set; } = "";
+    public string AdTestDeviceId { get; set; } = "";
     /// <summary>"embedded" (a local folder, works offline) or "network".</summary>
     public string CloudBackend { get; set; } = "embedded";
     public string HouseAdDatabaseUrl { get; set; } = "";
@@ -32,6 +35,9 @@ public sealed class AppConfig
     public string MoreAppsStorageUrl { get; set; } = "";
 
     private static AppConfig? _current;
+
+    /// <summary>The values a field keeps when the settings file leaves it out or cannot be read; the game sets its own.</summary>
+    public static Func<AppConfig> BuiltIn { get; set; } = static () => new AppConfig();
 
     /// <summary>The settings the game runs with; loaded from the resources folder on first read.</summary>
     public static AppConfig Current
@@ -49,7 +55,7 @@ public sealed class AppConfig
 
     public static AppConfig Load(string resourcesDir)
     {
-        var config = new AppConfig();
+        var config = BuiltIn();
         var path = Path.Combine(resourcesDir, FileName);
         try
         {

@@ -17,8 +17,9 @@ public static class Application
     /// <summary>The device language code; the host sets it from the locale or --lang.</summary>
     public static int DeviceLanguage { get; set; } = LanguageEnglish;
 
-    public static string identifier { get; set; } = "com.bumpi.driving";
-    public static string version { get; set; } = "1.0.0";
+    /// <summary>Package identifier and version; the game sets them from its settings at start-up.</summary>
+    public static string identifier { get; set; } = "";
+    public static string version { get; set; } = "";
 
     /// <summary>Where addresses are opened; the desktop host hands them to the system browser. Tests record them.</summary>
     public static Action<string>? UrlOpener { get; set; }

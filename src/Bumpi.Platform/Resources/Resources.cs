@@ -1,7 +1,7 @@
 namespace Bumpi.Platform;
 
 /// <summary>
-/// The built-in resources, loaded by path without extension ("Datas/BumpiDrivingData - CarList").
+/// The built-in resources, loaded by path without extension ("Sprites/Road/Tile_01").
 /// Each kind has a loader; results are cached per path and kind. A missing resource gives null.
 /// </summary>
 public static class Resources
@@ -21,7 +21,10 @@ public static class Resources
         Register(Drawing.Skeletal.SkeletonData.LoadFrom);
     }
 
-    /// <summary>The folder that holds the resources: "resources" beside the executable unless set.</summary>
+    /// <summary>
+    /// The folder that holds the resources: BUMPI_RESOURCES if set, else the nearest folder "resources" at or
+    /// above the program's own folder that holds the settings file, else "resources" beside the program.
+    /// </summary>
     public static string Root { get; set; } = FindDefaultRoot();
 
     /// <summary>Adds or replaces the loader of a kind; it gets the path without extension.</summary>
@@ -121,8 +124,7 @@ public static class Resources
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, "resources");
-            if (Directory.Exists(Path.Combine(candidate, "Datas")) || Directory.Exists(Path.Combine(candidate, "Fonts")))
-                return candidate;
+            if (File.Exists(Path.Combine(candidate, Config.AppConfig.FileName))) return candidate;
         }
         return Path.Combine(AppContext.BaseDirectory, "resources");
     }

@@ -2,12 +2,32 @@ namespace Bumpi.Platform.Storage;
 
 /// <summary>
 /// The per-user folder that holds the save files and the log: XDG_DATA_HOME (or ~/.local/share) on Linux,
-/// Application Support on macOS, %APPDATA% on Windows, each with the subfolder "BumpiDriving".
+/// Application Support on macOS, %APPDATA% on Windows, each with the subfolder <see cref="Name"/>.
 /// </summary>
 public static class AppDataFolder
 {
-    public const string SubFolder = "BumpiDriving";
     private static string? _override;
+    private static string _name = DefaultName();
+
+    /// <summary>The game's own subfolder (from its settings); until it is set, the name of the program.</summary>
+    public static string Name
+    {
+        get => _name;
+        set
+        {
+            // One plain folder name: never a path that leaves the per-user folder, never the per-user folder itself.
+            var name = value?.Trim() ?? "";
+            if (name.Length == 0 || name is "." or ".." || name.IndexOfAny(System.IO.Path.GetInvalidFileNameChars()) >= 0 || name.Contains('/') || name.Contains('\\'))
+            {
+                Log.Warning($"Data folder name '{value}' is not a plain folder name; keeping '{_name}'");
+                return;
+            }
+            _name = name;
+        }
+    }
+
+    private static string DefaultName() =>
+        System.Reflection.Assembly.GetEntryAssembly()?.GetName().Name is { Length: > 0 } n ? n : "Game";
 
     /// <summary>The folder in use, created if it does not exist yet.</summary>
     public static string Path
@@ -38,6 +58,6 @@ public static class AppDataFolder
             // The XDG rules ignore relative paths.
             root = !string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg) ? xdg : System.IO.Path.Combine(home, ".local", "share");
         }
-        return System.IO.Path.Combine(root, SubFolder);
+        return System.IO.Path.Combine(root, Name);
     }
 }

@@ -1,3 +1,4 @@
+using Bumpi.App;
 using Bumpi.Platform;
 using Bumpi.Platform.Config;
 
@@ -31,7 +32,8 @@ public sealed class AppConfigTests
         Assert.Equal("1.0.0", shipped.Version);
         Assert.Equal("embedded", shipped.CloudBackend);
         Assert.Equal("", shipped.HouseAdDatabaseUrl);
-        Assert.Equal(Describe(new AppConfig()), Describe(shipped));
+        Assert.Equal("BumpiDriving", shipped.DataFolder);
+        Assert.Equal(Describe(GameSettings.BuiltIn()), Describe(shipped));
         Assert.DoesNotContain(Log.Lines, l => l.Level != LogLevel.Info);
         Assert.DoesNotContain(ShippedPassword, shipped.ToString());
     }
@@ -50,7 +52,7 @@ public sealed class AppConfigTests
         }
         Log.Clear();
         var config = AppConfig.Load(dir.Path);
-        Assert.Equal(Describe(new AppConfig()), Describe(config));
+        Assert.Equal(Describe(GameSettings.BuiltIn()), Describe(config)); // the game's values, so the saves stay readable
         Assert.Contains(Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains(AppConfig.FileName));
         AssertPasswordNotLogged();
     }

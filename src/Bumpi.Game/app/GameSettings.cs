@@ -1,0 +1,30 @@
+using Bumpi.Platform.Config;
+
+namespace Bumpi.App;
+
+/// <summary>
+/// The game's settings: the file resources/Config/settings.json, with the values below wherever the file
+/// says nothing or cannot be read (they match the shipped file, so a damaged file never locks the saves).
+/// </summary>
+public static class GameSettings
+{
+    static GameSettings() => AppConfig.BuiltIn = BuiltIn;
+
+    /// <summary>The settings the game runs with (loaded on first use).</summary>
+    public static AppConfig Current => AppConfig.Current;
+
+    public static AppConfig BuiltIn() => new()
+    {
+        SavePassword = "vakotrimpeluzagni",
+        PackageId = "com.bumpi.driving",
+        DataFolder = "BumpiDriving",
+        StoreUrl = "https://apps.example.com/details",
+        Version = "1.0.0",
+        AdAppId = "demo-app-0000",
+        AdBannerUnitId = "demo-banner-0000",
+        AdInterstitialUnitId = "demo-interstitial-0000",
+        AdRewardUnitId = "demo-reward-0000",
+        AdTestDeviceId = "demo-device-0000",
+        CloudBackend = "embedded",
+    };
+}
