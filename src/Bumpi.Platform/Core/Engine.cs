@@ -36,6 +36,7 @@ public sealed class Engine : IDisposable
         Current = this;
         StaticState.ResetAll();
         Time.Reset();
+        Screen.Reset();
         Routines = new RoutineRunner();
         Scheduler = new Scheduler();
         Scenes = new SceneManager(this);

@@ -74,9 +74,15 @@ internal static class SaveFileFormat
         }
     }
 
+    /// <summary>How many keys have been derived from a password so far (each derivation is slow on purpose).</summary>
+    internal static int Derivations;
+
     private static byte[] DeriveKey(string password, KeyInfo info) =>
-        Keys.GetOrAdd($"{info.Iterations}:{Convert.ToBase64String(info.Salt)}:{password}",
-            _ => Rfc2898DeriveBytes.Pbkdf2(password, info.Salt, info.Iterations, HashAlgorithmName.SHA256, KeySize));
+        Keys.GetOrAdd($"{info.Iterations}:{Convert.ToBase64String(info.Salt)}:{password}", _ =>
+        {
+            Interlocked.Increment(ref Derivations);
+            return Rfc2898DeriveBytes.Pbkdf2(password, info.Salt, info.Iterations, HashAlgorithmName.SHA256, KeySize);
+        });
 
     private static byte[] WriteEntries(IReadOnlyDictionary<string, object> entries)
     {

@@ -48,16 +48,19 @@ public class ProjectionTests
     }
 
     [Fact]
-    public void Wider_picture_widens_the_canvas_not_the_view_height()
+    public void Wider_picture_widens_the_canvas_not_the_view_height_and_the_next_world_starts_at_the_reference_size()
     {
-        using var w = new TestWorld();
-        var cam = MakeCamera();
-        Screen.width = 2560;
-        Screen.height = 1080;
+        using (new TestWorld())
+        {
+            var cam = MakeCamera();
+            Screen.width = 2560;
+            Screen.height = 1080;
 
-        Assert.Equal(new Vector2(2560, 1080), CanvasSpace.Size);
-        Assert.Equal(1280f + 540f, cam.WorldToScreenPoint(new Vector3(1, 0, 0)).X, 2);
-        Screen.width = 1920;
+            Assert.Equal(new Vector2(2560, 1080), CanvasSpace.Size);
+            Assert.Equal(1280f + 540f, cam.WorldToScreenPoint(new Vector3(1, 0, 0)).X, 2);
+        }
+        using var next = new TestWorld();
+        Assert.Equal(new Vector2(1920, 1080), CanvasSpace.Size);
     }
 
     [Fact]

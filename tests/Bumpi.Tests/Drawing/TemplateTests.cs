@@ -99,7 +99,8 @@ public class TemplateTests
     public void Real_car_templates_load_with_their_look_and_carry_a_car_image_entry()
     {
         using var w = new TestWorld();
-        if (!Directory.Exists(Path.Combine(Resources.Root, "Prefabs/Cars"))) return; // no art generated in this checkout
+        // The art is committed: a checkout without it is broken, not a reason to skip.
+        Assert.True(Directory.Exists(Path.Combine(Resources.Root, "Prefabs/Cars")), $"no car templates under {Resources.Root}");
         var paths = Resources.List("Prefabs/Cars", ".json").ToList();
         Assert.NotEmpty(paths);
         foreach (var path in paths)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text;
 using Bumpi.Platform;
 using Bumpi.Platform.Storage;
@@ -159,9 +158,10 @@ public sealed class SaveStoreTests : IDisposable
     public void Reads_reuse_the_derived_key()
     {
         _store.Save("f", "n", 1, Key);
-        var clock = Stopwatch.StartNew();
-        for (var i = 0; i < 200; i++) _store.Load("f", "n", Key, 0);
-        Assert.True(clock.ElapsedMilliseconds < 1000, $"200 reads took {clock.ElapsedMilliseconds} ms");
+        Assert.Equal(1, _store.Load("f", "n", Key, 0));
+        var before = SaveFileFormat.Derivations;
+        for (var i = 0; i < 200; i++) Assert.Equal(1, _store.Load("f", "n", Key, 0));
+        Assert.Equal(before, SaveFileFormat.Derivations);
     }
 
     [Theory]
