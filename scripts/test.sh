@@ -3,4 +3,6 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 scripts/deps.sh --tests
+# The whole solution, tools included, so a change that breaks the asset generator or the bench is seen here.
+dotnet build Bumpi.slnx -c Release
 dotnet test tests/Bumpi.Tests -c Release "$@"
