@@ -98,6 +98,19 @@ public static class MainScenePanels
         var dial = UiFactory.Element("Dial", frame.transform, UiFactory.Top, new Vector2(0, -120), new Vector2(240, 240));
         UiFactory.Picture(dial, "UI/Panels/countdown");
         var number = UiFactory.Text(UiFactory.Fill("Count", dial.transform), 120, onColour: false);
+        var pop = number.gameObject.AddComponent<Tween>(t =>
+        {
+            t.property = TweenProperty.LocalScale;
+            t.from = new Vector4(1.5f, 1.5f, 1f, 0f);
+            t.to = Vector4.One;
+            t.duration = 0.35f;
+            t.ease = Ease.OutBack;
+        });
+        dial.AddComponent<CountdownDial>(d =>
+        {
+            d.number = number;
+            d.pop = pop;
+        });
 
         var sentence = UiFactory.Text(UiFactory.Element("Message", frame.transform, UiFactory.Centre, new Vector2(0, -70), new Vector2(1000, 110)), 46, onColour: false);
 
