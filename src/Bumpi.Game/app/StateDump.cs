@@ -22,6 +22,8 @@ public static class StateDump
     public static Func<CarDump?> Car { get; set; } = () => null;
     public static Func<DriveDump?> Drive { get; set; } = () => null;
     public static Func<IReadOnlyList<string>> Buttons { get; set; } = UiAutomation.InteractableButtonPaths;
+    /// <summary>More parts of the dump by name, each set by the scene that has something to tell (null leaves it out).</summary>
+    public static Dictionary<string, Func<JsonNode?>> Sections { get; } = new();
 
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
@@ -32,7 +34,7 @@ public static class StateDump
         var box = MessageBox();
         var car = Car();
         var drive = Drive();
-        return new JsonObject
+        var dump = new JsonObject
         {
             ["scene"] = engine.Scenes.ActiveSceneName,
             ["time"] = Math.Round(Time.timeAsDouble, 3),
@@ -56,6 +58,9 @@ public static class StateDump
             ["buttons"] = Strings(Buttons()),
             ["focus"] = engine.Focus.ringVisible ? engine.Focus.focusedObject?.transform.Path : null,
         };
+        foreach (var (name, section) in Sections)
+            if (section() is { } node) dump[name] = node;
+        return dump;
     }
 
     /// <summary>Writes the dump to <paramref name="path"/>; a failure is logged and the game goes on.</summary>

@@ -2,17 +2,22 @@ using System.Numerics;
 using Bumpi.Audio;
 using Bumpi.Data;
 using Bumpi.Platform;
+using Bumpi.Platform.Drawing;
 using Bumpi.Platform.Ui;
+using Bumpi.Progress;
 using Bumpi.Ui;
 
 namespace Bumpi.Scenes;
 
-/// <summary>Builds the objects of the "Lobby" scene: backdrop, logo, the row of big buttons and the language panel.</summary>
+/// <summary>
+/// Builds the objects of the "Lobby" scene: the stage map filling the screen, one big play button, the small
+/// buttons grouped at the top right, and the panels they open.
+/// </summary>
 public static class LobbyScene
 {
     public const string CanvasName = "LobbyCanvas";
-    private static readonly Vector2 ButtonSize = new(352, 176);
-    private const float ButtonGap = 18f;
+    private static readonly Vector2 SmallButton = new(150, 162);
+    private const float SmallGap = 30f;
 
     public static void Build()
     {
@@ -25,27 +30,71 @@ public static class LobbyScene
         ];
 
         var canvas = UiFactory.Canvas(CanvasName, 0);
-        UiFactory.Backdrop("Background", canvas.transform, "UI/Title/splash_bg");
-        UiFactory.Picture(UiFactory.Element("Logo", canvas.transform, UiFactory.TopLeft, new Vector2(40, -24), new Vector2(630, 297)), "UI/Title/logo");
+        var map = LobbyMap.Build(canvas.transform);
+        UiFactory.Picture(UiFactory.Element("Logo", canvas.transform, UiFactory.TopLeft, new Vector2(28, -18), new Vector2(382, 180)), "UI/Title/logo")
+            .preserveAspect = true;
 
-        var row = UiFactory.Element("Buttons", canvas.transform, UiFactory.Bottom, new Vector2(0, 36), new Vector2(5 * ButtonSize.X + 4 * ButtonGap, ButtonSize.Y));
-        RowButton(row, 0, "Map", "UI/Buttons/btn_green", "UI/Icons/icon_map", "UIText_Map");
-        RowButton(row, 1, "Cars", "UI/Buttons/btn_blue", "UI/Icons/icon_car", "UIText_Cars");
-        RowButton(row, 2, "Settings", "UI/Buttons/btn_blue", "UI/Icons/icon_settings", "UIText_Settings");
-        var language = RowButton(row, 3, "Language", "UI/Buttons/btn_blue", "UI/Icons/icon_language", "UIText_Language");
-        var moreApps = RowButton(row, 4, "MoreApps", "UI/Buttons/btn_yellow", "UI/Icons/icon_moreapps", "UIText_MoreApps");
+        // The button breathes on its own holder, so that the press bounce of the button stays its own.
+        var holder = UiFactory.Element("Play", canvas.transform, new Vector2(1, 0), new Vector2(-44, 40), new Vector2(250, 269));
+        var play = UiFactory.Button("Button", holder.transform, "UI/Buttons/round_green", UiFactory.Centre, Vector2.Zero, new Vector2(250, 269));
+        play.focusPriority = 10;
+        UiFactory.Picture(UiFactory.Element("Icon", play.transform, UiFactory.Top, new Vector2(10, -52), new Vector2(150, 150)), "UI/Icons/icon_play");
+        holder.AddComponent<Tween>(t =>
+        {
+            t.property = TweenProperty.LocalScale;
+            t.from = new Vector4(1f, 1f, 1, 0);
+            t.to = new Vector4(1.07f, 1.07f, 1, 0);
+            t.duration = 0.7f;
+            t.loop = TweenLoop.PingPong;
+            t.ease = Ease.InOutSine;
+            t.playOnEnable = true;
+        });
+        play.onClick.AddListener(controller.OnClick_Play);
+
+        string[] names = ["Map", "Cars", "Settings", "Language", "MoreApps"];
+        var width = names.Length * SmallButton.X + (names.Length - 1) * SmallGap;
+        var row = UiFactory.Element("Buttons", canvas.transform, new Vector2(1, 1), new Vector2(-30, -18), new Vector2(width + 60, SmallButton.Y + 74));
+        UiFactory.Picture(row, PanelKit.InsetLook).color = Color.white.WithAlpha(0.82f);
+        var mapButton = SmallRoundButton(row, 0, "Map", "round_green", null, "UIText_Map");
+        var cars = SmallRoundButton(row, 1, "Cars", "round_blue", "UI/Icons/icon_car", "UIText_Cars");
+        var settings = SmallRoundButton(row, 2, "Settings", "round_blue", "UI/Icons/icon_settings", "UIText_Settings");
+        var language = SmallRoundButton(row, 3, "Language", "round_blue", "UI/Icons/icon_language", "UIText_Language");
+        var moreApps = SmallRoundButton(row, 4, "MoreApps", "round_yellow", "UI/Icons/icon_moreapps", "UIText_MoreApps");
         moreApps.onClick.AddListener(controller.OnClick_MoreApps);
 
-        var panel = LanguagePanel(canvas.transform);
-        language.onClick.AddListener(panel.Open);
+        var stepInfo = LobbyPanels.StepInfo(canvas.transform);
+        var selectMap = LobbyPanels.SelectMap(canvas.transform);
+        // The map button carries the badge of the theme on the map.
+        var badge = UiFactory.Element("Icon", mapButton.transform, UiFactory.Top, new Vector2(0, -14), new Vector2(240, 240));
+        badge.transform.localScale = new Vector3(0.5f, 0.5f, 1);
+        badge.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 1f);
+        selectMap.img_icon = UiFactory.Picture(badge, "Maps/City/icon_map");
+        mapButton.onClick.AddListener(selectMap.Open);
+
+        var carPanel = LobbyCarPanel.Build(canvas.transform);
+        cars.onClick.AddListener(carPanel.Open);
+
+        var setting = LobbyPanels.Setting(canvas.transform, out var settingLanguage, out var settingLevel);
+        settings.onClick.AddListener(setting.Open);
+        var levelPanel = LobbyPanels.LevelSelect(canvas.transform);
+        settingLevel.onClick.AddListener(levelPanel.Open);
+
+        var languagePanel = LanguagePanel(canvas.transform);
+        language.onClick.AddListener(languagePanel.Open);
+        settingLanguage.onClick.AddListener(languagePanel.Open);
+
+        LobbyDump.Register(map, stepInfo, carPanel, setting);
     }
 
-    private static Button RowButton(GameObject row, int index, string name, string look, string icon, string key)
+    private static Button SmallRoundButton(GameObject row, int index, string name, string look, string? icon, string key)
     {
-        var x = index * (ButtonSize.X + ButtonGap) + ButtonSize.X / 2 - row.GetComponent<RectTransform>()!.sizeDelta.X / 2;
-        var button = UiFactory.Button(name, row.transform, look, UiFactory.Centre, new Vector2(x, 0), ButtonSize);
-        UiFactory.Picture(UiFactory.Element("Icon", button.transform, new Vector2(0, 0.5f), new Vector2(14, 8), new Vector2(96, 96)), icon);
-        UiFactory.ButtonLabel(button, key, 40, left: 112f, right: 18f);
+        var x = 30 + index * (SmallButton.X + SmallGap) + SmallButton.X / 2;
+        var button = UiFactory.Button(name, row.transform, "UI/Buttons/" + look, new Vector2(0, 1), new Vector2(x, -10), SmallButton);
+        button.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 1f);
+        if (icon != null)
+            UiFactory.Picture(UiFactory.Element("Icon", button.transform, UiFactory.Top, new Vector2(0, -22), new Vector2(100, 100)), icon);
+        var label = UiFactory.Element("Label", button.transform, UiFactory.Bottom, new Vector2(0, -62), new Vector2(SmallButton.X + 56, 56));
+        UiFactory.Label(label, key, 36, onColour: true);
         return button;
     }
 

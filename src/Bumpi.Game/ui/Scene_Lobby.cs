@@ -2,18 +2,27 @@ using Bumpi.Ads;
 using Bumpi.App;
 using Bumpi.Data;
 using Bumpi.Platform;
+using Bumpi.Progress;
 
 namespace Bumpi.Ui;
 
-/// <summary>The lobby's controller: asks for the banner, asks before quitting on the back key.</summary>
+/// <summary>
+/// The lobby's controller: asks for the banner; the back key closes the panel on top, or, with none open,
+/// asks before quitting; the play button opens the next step to drive.
+/// </summary>
 public sealed class Scene_Lobby : Behaviour
 {
     protected override void Start() => KAD_Manager.Instance?.ShowBanner();
 
     protected override void Update()
     {
-        if (Controls.Back.pressed)
-            MessageBox.Instance?.AddMessage(LocalizationManager.Get("UIText_AppQuit"), MessageBox.Type.YESorNO, Response_QuitApp);
+        if (!Controls.Back.pressed) return;
+        if (Panel.openPanels.Count > 0)
+        {
+            Panel.CloseLastPanel();
+            return;
+        }
+        MessageBox.Instance?.AddMessage(LocalizationManager.Get("UIText_AppQuit"), MessageBox.Type.YESorNO, Response_QuitApp);
     }
 
     public void Response_QuitApp(bool result)
@@ -22,4 +31,12 @@ public sealed class Scene_Lobby : Behaviour
     }
 
     public void OnClick_MoreApps() => Log.Info("More apps: the catalogue is not available yet.");
+
+    /// <summary>Opens the step after the theme's progress (the last step once every step is cleared).</summary>
+    public void OnClick_Play()
+    {
+        var player = PlayerData.Instance!;
+        var next = Math.Min(player.GetCurrentStep(player.GetCurrentTheme()) + 1, StepMapManager.PageCount * StepMapManager.StepsPerPage);
+        FindObjectOfType<Panel_StepInfo>()?.OpenStepInfo(next);
+    }
 }

@@ -1,0 +1,51 @@
+using Bumpi.Data;
+using Bumpi.Platform;
+using Bumpi.Platform.Ui;
+using Bumpi.Progress;
+using Bumpi.Ui;
+
+namespace Bumpi.Collection;
+
+/// <summary>The car choice: every car of the car list in a scrolling list, and the chosen car's face and name on top.</summary>
+public sealed class Panel_SelectCar : Panel
+{
+    public const string SlotTemplate = "SelectCar_SlotItem";
+
+    public RecyclingList? scrollList;
+    public Image? img_curcar;
+    public Localization_UILabel? txt_curcarname;
+    public string choosecar = "1";
+
+    protected override void Start()
+    {
+        choosecar = PlayerData.Instance!.Load_ChooseCar();
+        if (BumpiDrivingData_CarListTable.Find_id(choosecar) is { } row) ShowChosen(row);
+        else Log.Warning($"The chosen car '{choosecar}' is not in the car list.");
+        scrollList?.Init(BumpiDrivingData_CarListTable.NumRows(), OnGetItemByIndex);
+    }
+
+    public RecyclingListItem? OnGetItemByIndex(RecyclingList listView, int index)
+    {
+        if (index < 0 || index >= BumpiDrivingData_CarListTable.NumRows()) return null;
+        if (BumpiDrivingData_CarListTable.GetAt(index) is not { } row) return null;
+        var item = listView.NewItem(SlotTemplate);
+        if (item?.GetComponent<SelectCar_Item>() is not { } slot) return item;
+        slot.SetItem(row);
+        slot.Select(choosecar == row.id);
+        return item;
+    }
+
+    public void ChangeSelectCar(BumpiDrivingData_CarListTable.Row data)
+    {
+        choosecar = data.id;
+        PlayerData.Instance!.Save_ChooseCar(data.id);
+        foreach (var slot in FindObjectsOfType<SelectCar_Item>()) slot.Select(false);
+        ShowChosen(data);
+    }
+
+    private void ShowChosen(BumpiDrivingData_CarListTable.Row row)
+    {
+        if (img_curcar != null) img_curcar.sprite = Resources.Load<Sprite>("Cars_Face/" + row.faceimg);
+        txt_curcarname?.SetKey(row.name);
+    }
+}

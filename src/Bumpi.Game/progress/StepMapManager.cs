@@ -1,0 +1,88 @@
+using Bumpi.Platform;
+using Bumpi.Platform.Ui;
+
+namespace Bumpi.Progress;
+
+/// <summary>
+/// The lobby's stage map: 50 pages of 15 steps of the current theme in a paged recycling list, opened on the
+/// first step not yet cleared.
+/// </summary>
+public sealed class StepMapManager : Behaviour
+{
+    public const int PageCount = 50;
+    public const int StepsPerPage = 15;
+    /// <summary>Width of one page in canvas units.</summary>
+    public const float PageWidth = 1920f;
+
+    public RecyclingList? scrollList;
+    public int maxpage;
+    public bool init;
+    public string currentTheme = "City";
+
+    protected override void Start() => ChangeTheme();
+
+    /// <summary>Shows the stored theme: the pages on screen switch at once, and the view moves to the first step not yet cleared.</summary>
+    public void ChangeTheme()
+    {
+        var player = PlayerData.Instance!;
+        currentTheme = player.GetCurrentTheme();
+        if (scrollList == null) return;
+        foreach (var item in scrollList.Items)
+        {
+            if (item.GetComponent<StepMap>() is not { } map) continue;
+            map.SettingTheme(currentTheme);
+            map.Set(map.curPage);
+        }
+        Set_StepMap(PageCount);
+
+        var progress = player.GetCurrentStep(currentTheme);
+        if (progress >= PageCount * StepsPerPage)
+        {
+            scrollList.MoveToItem(PageCount - 1, 0);
+            return;
+        }
+        var page = progress / StepsPerPage;
+        scrollList.MoveToItem(page, 0);
+        var step = scrollList.GetShownItem(page)?.GetComponent<StepMap>()?.GetCurrentStepTransform();
+        if (step == null) return;
+        // The step's place from the middle of its page; the view centres it (the ends of the list hold the view in).
+        var x = step.anchoredPosition.X;
+        var view = scrollList.GetComponent<ScrollRect>()!.viewRect.rect.width;
+        scrollList.MoveToItem(page, view / 2 - (PageWidth / 2 + x));
+    }
+
+    public void Set_StepMap(int page)
+    {
+        if (scrollList == null) return;
+        if (init)
+        {
+            scrollList.ResetView();
+            return;
+        }
+        maxpage = page;
+        scrollList.Init(page, OnGetItemByIndex);
+        init = true;
+    }
+
+    /// <summary>Fills a page object for a page index: page 0 uses the last template, later pages cycle through the others.</summary>
+    public RecyclingListItem? OnGetItemByIndex(RecyclingList listview, int index)
+    {
+        if (index < 0 || index >= maxpage) return null;
+        var templates = listview.Templates;
+        var n = templates.Count;
+        if (n == 0) return null;
+        var template = TemplateIndex(index, n);
+        var item = listview.NewItem(templates[template].name);
+        if (item?.GetComponent<StepMap>() is not { } map) return item;
+        map.SettingTheme(currentTheme);
+        map.Set(index);
+        return item;
+    }
+
+    /// <summary>The template of a page among <paramref name="count"/>: the last for page 0, then the others in turn.</summary>
+    public static int TemplateIndex(int page, int count) =>
+        count <= 1 || page == 0 ? count - 1 : (page - 1) % (count - 1);
+
+    /// <summary>The page nearest the start of the view (for the dump).</summary>
+    public int ShownPage => scrollList?.NearestItemToViewStart() ?? 0;
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Bumpi.Collection;
+using Bumpi.Data;
+using Bumpi.Platform;
+using Bumpi.Platform.Ui;
+using Bumpi.Ui;
+
+namespace Bumpi.Scenes;
+
+/// <summary>The lobby's car choice: the chosen car's big face on the left, the list of every car on the right.</summary>
+public static class LobbyCarPanel
+{
+    private static readonly Vector2 SlotSize = new(300, 440);
+
+    public static Panel_SelectCar Build(Transform canvas)
+    {
+        var panel = LobbyPanels.Root<Panel_SelectCar>(canvas, "Panel_SelectCar");
+        var frame = PanelKit.Frame(panel.transform, new Vector2(1800, 860), new Vector2(0, -40), "UIText_SelectCarTitle", panel.Close).Frame.transform;
+
+        var current = UiFactory.Element("Current", frame, new Vector2(0, 0.5f), new Vector2(40, -10), new Vector2(400, 560));
+        UiFactory.Picture(UiFactory.Element("Rays", current.transform, UiFactory.Top, Vector2.Zero, new Vector2(400, 400)), "UI/CarSelect/current_frame");
+        panel.img_curcar = UiFactory.Picture(UiFactory.Element("Face", current.transform, UiFactory.Top, new Vector2(0, -72), new Vector2(256, 256)), "Cars_Face/face_01");
+        var name = UiFactory.Label(UiFactory.Element("Name", current.transform, UiFactory.Bottom, new Vector2(0, 40), new Vector2(400, 110)), "", 56, onColour: false);
+        panel.txt_curcarname = name.GetComponent<Localization_UILabel>();
+
+        var inset = PanelKit.Inset("List", frame, new Vector2(1, 0.5f), new Vector2(-40, -10), new Vector2(1280, 620));
+        var view = UiFactory.Element("View", inset.transform, UiFactory.Centre, Vector2.Zero, new Vector2(1240, 580));
+        var viewImage = view.AddComponent<Image>();
+        viewImage.color = Color.white.WithAlpha(0f);
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.vertical = false;
+        var content = new GameObject("Content", view.transform);
+        var rt = RectTransform.Of(content);
+        rt.anchorMin = new Vector2(0, 0);
+        rt.anchorMax = new Vector2(0, 1);
+        rt.pivot = new Vector2(0, 0.5f);
+        rt.sizeDelta = Vector2.Zero;
+        scroll.content = rt;
+        var list = view.AddComponent<RecyclingList>();
+        list.spacing = 20;
+        list.itemSize = SlotSize.X;
+        list.templates.Add(Slot(view.transform));
+        panel.scrollList = list;
+        return panel;
+    }
+
+    private static GameObject Slot(Transform parent)
+    {
+        var slot = UiFactory.Element(Panel_SelectCar.SlotTemplate, parent, UiFactory.Centre, Vector2.Zero, SlotSize);
+        var item = slot.AddComponent<SelectCar_Item>();
+        var card = UiFactory.Element("Card", slot.transform, UiFactory.Top, Vector2.Zero, new Vector2(300, 360));
+        UiFactory.Picture(card, "UI/CarSelect/slot", raycastTarget: true);
+        var button = card.AddComponent<Button>();
+        button.onClick.AddListener(item.OnClick_Select);
+        var face = UiFactory.Picture(UiFactory.Element("Face", card.transform, UiFactory.Top, new Vector2(0, -12), new Vector2(256, 256)), "Cars_Face/face_01");
+        var name = UiFactory.Label(UiFactory.Element("Name", card.transform, UiFactory.Bottom, new Vector2(0, 10), new Vector2(280, 80)), "", 40, onColour: false);
+
+        // A locked car: its face without colour under the lock cover, which takes the touches so it cannot be chosen.
+        var lockCover = UiFactory.Element("Lock", slot.transform, UiFactory.Top, Vector2.Zero, new Vector2(300, 360));
+        var blocker = lockCover.AddComponent<Image>();
+        blocker.color = Color.white.WithAlpha(0f);
+        lockCover.AddComponent<Button>().interactable = false;
+        var grey = UiFactory.Picture(UiFactory.Element("Face", lockCover.transform, UiFactory.Top, new Vector2(0, -12), new Vector2(256, 256)), "Cars_Face/face_01");
+        grey.AddComponent<GrayscaleEffect>().strength = 1f;
+        UiFactory.Picture(UiFactory.Fill("Cover", lockCover.transform), "UI/CarSelect/lock");
+        var greyName = UiFactory.Label(UiFactory.Element("Name", lockCover.transform, UiFactory.Bottom, new Vector2(0, 10), new Vector2(280, 80)), "", 40, onColour: true);
+        item.img_lock = blocker;
+
+        var chosen = UiFactory.Element("Chosen", slot.transform, new Vector2(1, 1), new Vector2(18, 18), new Vector2(120, 120));
+        item.img_choose = UiFactory.Picture(chosen, "UI/CarSelect/chosen");
+        var mine = UiFactory.Element("Mine", chosen.transform, UiFactory.Top, new Vector2(-90, -438), new Vector2(260, 70));
+        UiFactory.Label(mine, "UIText_Chosen", 40, onColour: false);
+
+        var choose = UiFactory.Element("Choose", slot.transform, UiFactory.Bottom, new Vector2(0, 4), new Vector2(260, 70));
+        item.txt_choose = UiFactory.Label(choose, "UIText_Choose", 40, onColour: false);
+        item.txt_choose.color = Color.FromHex("#6B6B80");
+
+        item.img_carface = [face, grey];
+        item.txt_carname = [name.GetComponent<Localization_UILabel>()!, greyName.GetComponent<Localization_UILabel>()!];
+        slot.SetActive(false);
+        return slot;
+    }
+}
