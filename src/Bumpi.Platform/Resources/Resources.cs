@@ -55,6 +55,10 @@ public static class Resources
         {
             var result = LoadLocked<T>(path);
             if (result != null) _recording?.Add(result);
+            // A skeleton brings its pictures along, cached or not.
+            if (_recording != null && result is Drawing.Skeletal.SkeletonData skeleton)
+                foreach (var bone in skeleton.bones)
+                    if (bone.Sprite != null) _recording.Add(bone.Sprite);
             return result;
         }
     }
