@@ -69,6 +69,7 @@ public sealed class Engine : IDisposable
     {
         Current = this;
         Time.Advance(dt);
+        Input.BeginFrame();
         Pointer.Dispatch();
         InputActions.UpdateAll();
         Focus.Step();

@@ -4,35 +4,55 @@ using Bumpi.Platform.Drawing;
 namespace Bumpi.Platform.Ui;
 
 /// <summary>
-/// Sends the frame's pointer press and release to the top-most UI element that takes input: the
-/// button (or switch) it belongs to is pressed, and clicked on release if the pointer is still over it;
-/// a drag moves the scroll view under the press. A press that hits no UI element goes to the object in
-/// the world under the pointer (its components' OnPointerDown, then OnPointerUp on release).
+/// Sends every pointer's presses and releases (the mouse and each finger on its own) to the top-most UI
+/// element that takes input under that pointer: the button (or switch) it belongs to is pressed, and clicked
+/// on release if the pointer is still over it; a drag moves the scroll view under the press. A press that hits
+/// no UI element goes to the object in the world under it (its components' OnPointerDown, then OnPointerUp on
+/// release). An element or object already held by one finger is not pressed again by another.
 /// </summary>
 public sealed class PointerDispatcher
 {
     /// <summary>Pointer travel in canvas pixels after which a press on a scroll view becomes a drag.</summary>
     public const float DragThreshold = 12f;
 
+    private sealed class Press
+    {
+        public Selectable? Pressed;
+        public RectF PressedRect;
+        public ScrollRect? Scroll;
+        public GameObject? World;
+        public Vector2 PressPoint, LastPoint;
+        public bool Dragging;
+    }
+
     private readonly Engine _engine;
-    private Selectable? _pressed;
-    private RectF _pressedRect;
-    private ScrollRect? _scroll;
-    private GameObject? _worldPressed;
-    private Vector2 _pressPoint, _lastPoint;
-    private bool _dragging;
+    private readonly Dictionary<int, Press> _presses = new();
+    private readonly Stack<Press> _spare = new();
 
     internal PointerDispatcher(Engine engine) => _engine = engine;
 
-    /// <summary>The element pressed now, if any.</summary>
-    public Selectable? pressed => _pressed;
+    /// <summary>The element the mouse presses now, if any.</summary>
+    public Selectable? pressed => PressedBy(Input.MouseId);
+
+    /// <summary>The element pointer <paramref name="id"/> presses now, if any.</summary>
+    public Selectable? PressedBy(int id) => _presses.TryGetValue(id, out var p) ? p.Pressed : null;
+
+    /// <summary>The world object pointer <paramref name="id"/> presses now, if any.</summary>
+    public GameObject? WorldPressedBy(int id) => _presses.TryGetValue(id, out var p) ? p.World : null;
 
     internal void Dispatch()
     {
-        var p = Input.pointerPosition;
-        if (Input.pointerDown) PressAt(p);
-        if (Input.pointerHeld && !Input.pointerDown) MoveTo(p);
-        if (Input.pointerUp) ReleaseAt(p);
+        var events = Input.pointerEvents;
+        for (var i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            switch (e.Phase)
+            {
+                case PointerPhase.Down: PressAt(e.Id, e.Position); break;
+                case PointerPhase.Move: MoveTo(e.Id, e.Position); break;
+                case PointerPhase.Up: ReleaseAt(e.Id, e.Position); break;
+            }
+        }
     }
 
     /// <summary>What a press at this point reaches: the element that would be pressed (or null) and whether any UI element was hit.</summary>
@@ -51,72 +71,97 @@ public sealed class PointerDispatcher
         return (target, scroll, true);
     }
 
-    internal void PressAt(Vector2 point)
+    internal void PressAt(int id, Vector2 point)
     {
-        if (_pressed != null || _scroll != null || _worldPressed != null) ReleaseAt(point);
-        _pressPoint = _lastPoint = point;
-        _dragging = false;
+        if (_presses.ContainsKey(id)) ReleaseAt(id, point);
+        var press = _spare.Count > 0 ? _spare.Pop() : new Press();
+        press.PressPoint = press.LastPoint = point;
+        press.Dragging = false;
+        _presses[id] = press;
         var (target, scroll, hitUi) = Resolve(point);
         if (!hitUi)
         {
-            PressWorld(point);
+            var picked = WorldPicker.Pick(point);
+            if (picked == null || HeldByAnother(picked)) return;
+            press.World = picked;
+            foreach (var b in picked.Components.ToArray())
+                if (b.isActiveAndEnabled) _engine.Call(b, static (x, p) => x.DoPointerDown(p), point);
             return;
         }
-        _scroll = scroll;
-        _scroll?.StopMovement();
-        if (target == null) return;
-        _pressed = target;
-        _pressedRect = RectTransform.Of(target.gameObject).canvasRect;
+        if (scroll != null && !ScrollHeldByAnother(scroll))
+        {
+            press.Scroll = scroll;
+            scroll.StopMovement();
+        }
+        if (target == null || target.isPressed) return;
+        press.Pressed = target;
+        press.PressedRect = RectTransform.Of(target.gameObject).canvasRect;
         target.Press(point);
     }
 
-    internal void MoveTo(Vector2 point)
+    internal void MoveTo(int id, Vector2 point)
     {
-        if (_scroll != null && Behaviour.Alive(_scroll))
+        if (!_presses.TryGetValue(id, out var press)) return;
+        var scroll = press.Scroll;
+        if (scroll != null && Behaviour.Alive(scroll))
         {
-            if (!_dragging && Vector2.Distance(point, _pressPoint) > DragThreshold)
+            if (!press.Dragging && Vector2.Distance(point, press.PressPoint) > DragThreshold)
             {
-                _dragging = true;
-                _scroll.BeginDrag();
+                press.Dragging = true;
+                scroll.BeginDrag();
                 // A drag is not a click: the pressed button lets go.
-                _pressed?.Release(point, false);
-                _pressed = null;
-                _scroll.Drag(point - _pressPoint, Time.deltaTime);
+                press.Pressed?.Release(point, false);
+                press.Pressed = null;
+                scroll.Drag(point - press.PressPoint, Time.deltaTime);
             }
-            else if (_dragging) _scroll.Drag(point - _lastPoint, Time.deltaTime);
+            else if (press.Dragging) scroll.Drag(point - press.LastPoint, Time.deltaTime);
         }
-        _lastPoint = point;
+        press.LastPoint = point;
     }
 
-    internal void ReleaseAt(Vector2 point)
+    internal void ReleaseAt(int id, Vector2 point)
     {
-        if (_dragging && _scroll != null && Behaviour.Alive(_scroll))
+        if (!_presses.Remove(id, out var press)) return;
+        var scroll = press.Scroll;
+        if (press.Dragging && scroll != null && Behaviour.Alive(scroll))
         {
-            if (point != _lastPoint) _scroll.Drag(point - _lastPoint, Time.deltaTime);
-            _scroll.EndDrag();
+            if (point != press.LastPoint) scroll.Drag(point - press.LastPoint, Time.deltaTime);
+            scroll.EndDrag();
         }
-        _scroll = null;
-        _dragging = false;
-        var pressed = _pressed;
-        _pressed = null;
-        if (pressed != null && Behaviour.Alive(pressed))
+        var selected = press.Pressed;
+        var rect = press.PressedRect;
+        var world = press.World;
+        press.Pressed = null;
+        press.Scroll = null;
+        press.World = null;
+        _spare.Push(press);
+        if (selected != null && Behaviour.Alive(selected))
         {
             // The button shrinks while held, so "still over it" is judged by the rectangle it had when pressed.
-            pressed.Release(point, _pressedRect.Contains(point) && pressed.IsInteractable());
+            selected.Release(point, rect.Contains(point) && selected.IsInteractable());
         }
-        var world = _worldPressed;
-        _worldPressed = null;
         if (world != null && Behaviour.Alive(world))
             foreach (var b in world.Components.ToArray())
                 if (b.isActiveAndEnabled) _engine.Call(b, static (x, p) => x.DoPointerUp(p), point);
     }
 
-    private void PressWorld(Vector2 point)
+    /// <summary>Lifts a pointer where it last was.</summary>
+    internal void ReleaseAt(int id)
     {
-        var picked = WorldPicker.Pick(point);
-        if (picked == null) return;
-        _worldPressed = picked;
-        foreach (var b in picked.Components.ToArray())
-            if (b.isActiveAndEnabled) _engine.Call(b, static (x, p) => x.DoPointerDown(p), point);
+        if (_presses.TryGetValue(id, out var press)) ReleaseAt(id, press.LastPoint);
+    }
+
+    private bool HeldByAnother(GameObject world)
+    {
+        foreach (var p in _presses.Values)
+            if (p.World == world) return true;
+        return false;
+    }
+
+    private bool ScrollHeldByAnother(ScrollRect scroll)
+    {
+        foreach (var p in _presses.Values)
+            if (p.Scroll == scroll) return true;
+        return false;
     }
 }

@@ -64,7 +64,9 @@ public abstract class Selectable : Behaviour, ICloneableComponent
         onRelease.Invoke();
         foreach (var b in gameObject.Components.ToArray())
             if (b.isActiveAndEnabled) gameObject.Engine.Call(b, static (x, p) => x.DoPointerUp(p), point);
-        if (click && IsInteractable()) OnClick();
+        if (!click || !IsInteractable()) return;
+        InputCounts.Clicked(gameObject);
+        OnClick();
     }
 
     protected abstract void OnClick();

@@ -1,41 +1,52 @@
 using System.Numerics;
+using Bumpi.Platform.Drawing;
+using Bumpi.Platform.Physics;
 
 namespace Bumpi.Platform.Ui;
 
 /// <summary>
-/// Presses and clicks buttons by object path (names from the root joined by '/'), through the same
-/// path as a real pointer at the element's centre, so a covered button is not reached.
+/// Presses and clicks by object path (names from the root joined by '/'), through the same path as a real
+/// pointer: at a UI element's centre, or at the centre of a world object's collider as the main camera shows it,
+/// so a covered element or object is not reached. Each path presses with a finger of its own, so one path can be
+/// held while others are clicked.
 /// </summary>
 public static class UiAutomation
 {
-    /// <summary>Presses and releases at the element's centre; true when the press reached that element.</summary>
+    private const int FirstPathPointer = -1000;
+    private static readonly Dictionary<string, int> PathPointers = new();
+
+    static UiAutomation() => StaticState.Register(PathPointers.Clear);
+
+    /// <summary>Presses and releases at the object's centre; true when the press reached that object.</summary>
     public static bool Click(string path)
     {
         if (!Press(path)) return false;
         return Release(path);
     }
 
-    /// <summary>Presses at the element's centre; true when the press reached that element.</summary>
+    /// <summary>Presses at the object's centre; true when the press reached that object.</summary>
     public static bool Press(string path)
     {
-        if (Centre(path) is not { } point) return false;
+        if (Target(path) is not { } t) return false;
         var engine = Engine.Require();
-        var go = GameObject.Find(path)!;
-        var (target, _, _) = engine.Pointer.Resolve(point);
-        engine.Pointer.PressAt(point);
-        if (target?.gameObject == go) return true;
+        var (target, _, hitUi) = engine.Pointer.Resolve(t.Point);
+        var reached = t.IsUi ? target?.gameObject == t.Object : !hitUi && WorldPicker.Pick(t.Point) == t.Object;
+        engine.Pointer.PressAt(PointerOf(path), t.Point);
+        if (reached) return true;
         Log.Warning($"UI automation: '{path}' does not take input here (something else is on top, or it is switched off).");
         return false;
     }
 
-    /// <summary>Releases the pointer at the element's centre; true when that element was the one pressed.</summary>
+    /// <summary>Releases the path's press at the object's centre; true when that object was the one pressed.</summary>
     public static bool Release(string path)
     {
-        if (Centre(path) is not { } point) return false;
         var engine = Engine.Require();
-        var held = engine.Pointer.pressed;
-        engine.Pointer.ReleaseAt(point);
-        return held != null && held.gameObject == GameObject.Find(path);
+        if (!PathPointers.TryGetValue(path, out var id)) return false;
+        var go = GameObject.Find(path);
+        var held = (GameObject?)engine.Pointer.PressedBy(id)?.gameObject ?? engine.Pointer.WorldPressedBy(id);
+        if (go != null && Target(path) is { } t) engine.Pointer.ReleaseAt(id, t.Point);
+        else engine.Pointer.ReleaseAt(id);
+        return held != null && held == go;
     }
 
     /// <summary>Paths of every button and switch that a pointer at its centre would press now.</summary>
@@ -54,7 +65,14 @@ public static class UiAutomation
         return paths;
     }
 
-    private static Vector2? Centre(string path)
+    private static int PointerOf(string path)
+    {
+        if (!PathPointers.TryGetValue(path, out var id)) PathPointers[path] = id = FirstPathPointer - PathPointers.Count;
+        return id;
+    }
+
+    /// <summary>The object at a path and the canvas point a finger presses it at.</summary>
+    private static (GameObject Object, Vector2 Point, bool IsUi)? Target(string path)
     {
         var go = GameObject.Find(path);
         if (go == null)
@@ -62,8 +80,15 @@ public static class UiAutomation
             Log.Warning($"UI automation: no active object at '{path}'.");
             return null;
         }
-        var rt = go.GetComponent<RectTransform>();
-        if (rt == null) Log.Warning($"UI automation: '{path}' is not a UI element.");
-        return rt?.canvasRect.center;
+        if (go.GetComponent<RectTransform>() is { } rt) return (go, rt.canvasRect.center, true);
+        if (go.GetComponent<Collider>() is { enabled: true } collider && Camera.main is { } cam)
+        {
+            var (min, max) = collider.Bounds;
+            var (vmin, vmax) = DriveProjection.ViewBounds(min, max, cam.tilt);
+            var point = DriveProjection.ViewToCanvas((vmin + vmax) * 0.5f, cam.viewCentre, cam.orthographicSize, CanvasSpace.Size);
+            return (go, point, false);
+        }
+        Log.Warning($"UI automation: '{path}' is neither a UI element nor a world object with a collider under a camera.");
+        return null;
     }
 }

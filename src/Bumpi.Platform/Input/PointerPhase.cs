@@ -1,0 +1,3 @@
+namespace Bumpi.Platform;
+
+public enum PointerPhase { Down, Move, Up }
