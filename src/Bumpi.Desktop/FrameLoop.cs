@@ -48,7 +48,10 @@ public sealed class FrameLoop
 
     private void Execute(ScriptCommand c)
     {
-        Log.Info($"Script line {c.Line} at {Time.time:0.###} s: {c.Verb} {(c.Key != KeyCode.None ? c.Key : c.Argument)}");
+        var what = c.Key != KeyCode.None ? c.Key.ToString()
+            : c.Verb is ScriptVerb.TouchDown or ScriptVerb.TouchMove or ScriptVerb.TouchUp ? $"{c.Finger} {c.Position}"
+            : c.Verb == ScriptVerb.Stall ? $"{c.Seconds} s" : c.Argument;
+        Log.Info($"Script line {c.Line} at {Time.time:0.###} s: {c.Verb} {what}");
         switch (c.Verb)
         {
             case ScriptVerb.KeyDown: Input.PressKey(c.Key); break;
@@ -56,6 +59,11 @@ public sealed class FrameLoop
             case ScriptVerb.Click: UiAutomation.Click(c.Argument); break;
             case ScriptVerb.Press: UiAutomation.Press(c.Argument); break;
             case ScriptVerb.Release: UiAutomation.Release(c.Argument); break;
+            case ScriptVerb.TouchDown: Input.PointerDown(c.Finger, c.Position!.Value); break;
+            case ScriptVerb.TouchMove: Input.PointerMove(c.Finger, c.Position!.Value); break;
+            case ScriptVerb.TouchUp when c.Position is { } at: Input.PointerUp(c.Finger, at); break;
+            case ScriptVerb.TouchUp: Input.PointerUp(c.Finger); break;
+            case ScriptVerb.Stall: Thread.Sleep(TimeSpan.FromSeconds(c.Seconds)); break;
             case ScriptVerb.Screenshot: _screenshots.Add(c.Argument); break;
             case ScriptVerb.Dump: StateDump.Write(_engine, c.Argument); break;
             case ScriptVerb.Quit: _quit = true; break;

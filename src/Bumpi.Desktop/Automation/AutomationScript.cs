@@ -1,11 +1,15 @@
 using System.Globalization;
+using System.Numerics;
 using Bumpi.Platform;
 
 namespace Bumpi.Desktop.Automation;
 
 /// <summary>
-/// Timed lines read from a script file: "&lt;seconds&gt; key down|up &lt;Key&gt;", "click|press|release &lt;object path&gt;",
-/// "screenshot|dump &lt;file&gt;", "quit". '#' starts a comment. A bad line is logged and skipped.
+/// Timed lines read from a script file: "&lt;seconds&gt; key down|up &lt;Key&gt;", "click|press|release &lt;object path&gt;"
+/// (a UI element or a world object with a collider), "touch down|move &lt;id&gt; &lt;x&gt; &lt;y&gt;" and
+/// "touch up &lt;id&gt; [&lt;x&gt; &lt;y&gt;]" (a finger by id at canvas pixels), "stall &lt;seconds&gt;" (the frame takes that
+/// much longer, as a slow machine's would), "screenshot|dump &lt;file&gt;", "quit". '#' starts a comment. A bad line
+/// is logged and skipped.
 /// </summary>
 public sealed class AutomationScript
 {
@@ -57,6 +61,27 @@ public sealed class AutomationScript
         return command != null;
     }
 
+    private static (ScriptCommand? Command, string Problem) ParseTouch(float time, string rest, int line)
+    {
+        const string form = "a touch line is 'touch down|move <id> <x> <y>' or 'touch up <id> [<x> <y>]'";
+        var p = rest.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        if (p.Length < 2) return (null, form);
+        ScriptVerb? verb = p[0].ToLowerInvariant() switch
+        {
+            "down" => ScriptVerb.TouchDown, "move" => ScriptVerb.TouchMove, "up" => ScriptVerb.TouchUp, _ => null,
+        };
+        if (verb is not { } v) return (null, form);
+        if (!int.TryParse(p[1], NumberStyles.None, CultureInfo.InvariantCulture, out var finger) || finger > 1000)
+            return (null, $"'{p[1]}' is not a touch id (0 to 1000)");
+        Vector2? at = null;
+        if (p.Length == 4 && Number(p[2]) is { } x && Number(p[3]) is { } y) at = new Vector2(x, y);
+        else if (p.Length != 2 || v != ScriptVerb.TouchUp) return (null, form);
+        return (new ScriptCommand(time, v, "", KeyCode.None, line) { Finger = finger, Position = at }, "");
+    }
+
+    private static float? Number(string text) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var n) && float.IsFinite(n) ? n : null;
+
     /// <summary>The command of one line without its comment, or why the line is not one.</summary>
     private static (ScriptCommand? Command, string Problem) ParseLine(string text, int line)
     {
@@ -77,6 +102,12 @@ public sealed class AutomationScript
                 if (!KeyNames.TryParse(keyParts[1], out var key)) return (null, $"unknown key '{keyParts[1]}'");
                 var verb = keyParts[0].ToLowerInvariant() == "down" ? ScriptVerb.KeyDown : ScriptVerb.KeyUp;
                 return (new ScriptCommand(time, verb, "", key, line), "");
+            case "touch":
+                return ParseTouch(time, rest, line);
+            case "stall":
+                return float.TryParse(rest, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds >= 0 && seconds <= 10
+                    ? (new ScriptCommand(time, ScriptVerb.Stall, "", KeyCode.None, line) { Seconds = seconds }, "")
+                    : (null, "a stall line is 'stall <seconds>', at most 10");
         }
         (ScriptVerb Verb, string What)? withArgument = action switch
         {

@@ -22,24 +22,89 @@ public static class RaylibInput
         (KeyCode.PadLeft, GamepadButton.LeftFaceLeft), (KeyCode.PadRight, GamepadButton.LeftFaceRight),
     };
 
-    public static void Poll(Letterbox box)
+    // Raylib key numbers are below 400; the presses of each this frame, and which of our keys the window holds.
+    private static readonly int[] PressCounts = new int[400];
+    private static readonly bool[] WindowHolds = new bool[Keys.Length];
+    private static bool _mouseHeld;
+
+    public static void Poll(Letterbox box, XRawButtons? rawButtons)
     {
-        // Edges only, so keys held by a script are not released by an idle keyboard.
-        foreach (var (key, rl) in Keys)
-        {
-            if (Raylib.IsKeyPressed(rl)) Input.PressKey(key);
-            if (Raylib.IsKeyReleased(rl)) Input.ReleaseKey(key);
-        }
-        PollPointer(box);
+        PollKeys();
+        if (rawButtons != null) PollRawPointer(box, rawButtons);
+        else PollPointer(box);
         PollGamepad();
     }
 
+    /// <summary>
+    /// Every press in Raylib's queue counts, also one released again before this frame: the release is queued
+    /// behind it and reaches the game a frame later. Only keys the window pressed are released, so keys held by
+    /// a script stay held.
+    /// </summary>
+    private static void PollKeys()
+    {
+        Array.Clear(PressCounts);
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (k > 0 && k < PressCounts.Length) PressCounts[k]++;
+        for (var i = 0; i < Keys.Length; i++)
+        {
+            var (key, rl) = Keys[i];
+            var presses = PressCounts[(int)rl];
+            var down = Raylib.IsKeyDown(rl);
+            for (var n = 0; n < presses; n++)
+            {
+                if (WindowHolds[i]) Input.QueueKey(key, false);
+                Input.QueueKey(key, true);
+                WindowHolds[i] = true;
+            }
+            if (presses == 0 && down && !WindowHolds[i])
+            {
+                // A press the queue had no room for (it keeps 16).
+                Input.QueueKey(key, true);
+                WindowHolds[i] = true;
+            }
+            if (!down && WindowHolds[i])
+            {
+                Input.QueueKey(key, false);
+                WindowHolds[i] = false;
+            }
+        }
+    }
+
+    /// <summary>The mouse as pointer <see cref="Input.MouseId"/>. (Raylib's desktop touch point 0 is the mouse again.)</summary>
     private static void PollPointer(Letterbox box)
     {
-        if (Raylib.GetTouchPointCount() > 0)
-            Input.SetPointer(box.ToCanvas(Raylib.GetTouchPosition(0)), true);
-        else
-            Input.SetPointer(box.ToCanvas(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left));
+        var at = box.ToCanvas(Raylib.GetMousePosition());
+        var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (pressed && _mouseHeld) Input.PointerUp(Input.MouseId, at); // released and pressed again since the last frame
+        if (pressed || (down && !_mouseHeld)) Input.PointerDown(Input.MouseId, at);
+        else Input.PointerMove(Input.MouseId, at);
+        _mouseHeld = down;
+        if (!down) Input.PointerUp(Input.MouseId, at);
+    }
+
+    /// <summary>
+    /// The mouse from the X server's own order of presses and releases: a click shorter than a frame (or inside a
+    /// frame that stalled) is a press and a release in the same frame, which the pointer dispatch handles in order.
+    /// A press counts when the cursor is over the window; its release always.
+    /// </summary>
+    private static void PollRawPointer(Letterbox box, XRawButtons rawButtons)
+    {
+        var at = box.ToCanvas(Raylib.GetMousePosition());
+        Input.PointerMove(Input.MouseId, at);
+        foreach (var press in rawButtons.Take())
+        {
+            if (press && Raylib.IsCursorOnScreen())
+            {
+                Input.PointerDown(Input.MouseId, at);
+                _mouseHeld = true;
+            }
+            else if (!press && _mouseHeld)
+            {
+                Input.PointerUp(Input.MouseId, at);
+                _mouseHeld = false;
+            }
+        }
     }
 
     private static void PollGamepad()

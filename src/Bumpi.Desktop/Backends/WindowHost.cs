@@ -30,6 +30,7 @@ public sealed class WindowHost : IGameHost
     private Engine? _engine;
     private RenderTexture2D _shot;
     private Letterbox _box;
+    private readonly XRawButtons? _rawButtons = XRawButtons.Open();
     private double _lastFrameStart, _frameStart, _busyMs, _lastCpuMs;
     private long _lastAllocated;
     /// <summary>Time spent on screenshots since the last frame began; automation is not game time.</summary>
@@ -99,7 +100,7 @@ public sealed class WindowHost : IGameHost
         }
         FitCanvas();
         FollowFocus();
-        RaylibInput.Poll(_box);
+        RaylibInput.Poll(_box, _rawButtons);
         return dt;
     }
 
@@ -216,6 +217,7 @@ public sealed class WindowHost : IGameHost
         if (_audio is IDisposable audio) audio.Dispose();
         AudioSystem.Backend = new HeadlessAudio();
         _graphics.Dispose();
+        _rawButtons?.Dispose();
         if (_shot.Id != 0) Raylib.UnloadRenderTexture(_shot);
         Raylib.CloseWindow();
     }

@@ -57,6 +57,24 @@ public static class StateDump
             ["narration"] = Narration(),
             ["buttons"] = Strings(Buttons()),
             ["focus"] = engine.Focus.ringVisible ? engine.Focus.focusedObject?.transform.Path : null,
+            ["input"] = InputState(),
+        };
+    }
+
+    /// <summary>The input actions held now, and how many key presses, pointer presses and clicks the game has taken.</summary>
+    private static JsonObject InputState()
+    {
+        var keys = new JsonObject();
+        foreach (var (key, n) in InputCounts.KeyPresses.OrderBy(k => k.Key, StringComparer.Ordinal)) keys[key] = n;
+        var clicks = new JsonObject();
+        foreach (var (path, n) in InputCounts.ClicksByPath.OrderBy(k => k.Key, StringComparer.Ordinal)) clicks[path] = n;
+        return new JsonObject
+        {
+            ["held"] = Strings(InputActions.HeldNames().ToList()),
+            ["pointers"] = Input.pointerCount,
+            ["keyPresses"] = keys,
+            ["pointerPresses"] = InputCounts.pointerPresses,
+            ["clicks"] = clicks,
         };
         foreach (var (name, section) in Sections)
             if (section() is { } node) dump[name] = node;
