@@ -33,8 +33,10 @@ public sealed unsafe class XRawButtons : IDisposable
         {
             var display = XOpenDisplay(null);
             if (display == 0) return null;
-            int major = 2, minor = 0;
-            if (!XQueryExtension(display, "XInputExtension", out var opcode, out _, out _) || XIQueryVersion(display, ref major, ref minor) != 0)
+            // From 2.1 on, raw events keep coming while a button holds the pointer grabbed (2.0 drops the releases).
+            int major = 2, minor = 2;
+            if (!XQueryExtension(display, "XInputExtension", out var opcode, out _, out _)
+                || XIQueryVersion(display, ref major, ref minor) != 0 || (major, minor) is (2, 0))
             {
                 XCloseDisplay(display);
                 return null;

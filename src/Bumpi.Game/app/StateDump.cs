@@ -70,7 +70,8 @@ public static class StateDump
         foreach (var (path, n) in InputCounts.ClicksByPath.OrderBy(k => k.Key, StringComparer.Ordinal)) clicks[path] = n;
         return new JsonObject
         {
-            ["held"] = Strings(InputActions.HeldNames().ToList()),
+            ["held"] = Strings(InputActions.HeldNames()),
+            ["buttonCentres"] = Centres(),
             ["pointers"] = Input.pointerCount,
             ["keyPresses"] = keys,
             ["pointerPresses"] = InputCounts.pointerPresses,
@@ -79,6 +80,16 @@ public static class StateDump
         foreach (var (name, section) in Sections)
             if (section() is { } node) dump[name] = node;
         return dump;
+    }
+
+    /// <summary>The canvas pixel at the centre of every button that takes input, for tests that press through the window.</summary>
+    private static JsonObject Centres()
+    {
+        var centres = new JsonObject();
+        foreach (var path in Buttons())
+            if (GameObject.Find(path)?.GetComponent<RectTransform>() is { } rt)
+                centres[path] = new JsonArray(Math.Round(rt.canvasRect.center.X, 1), Math.Round(rt.canvasRect.center.Y, 1));
+        return centres;
     }
 
     /// <summary>Writes the dump to <paramref name="path"/>; a failure is logged and the game goes on.</summary>

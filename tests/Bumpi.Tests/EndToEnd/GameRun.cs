@@ -34,8 +34,10 @@ public sealed class GameRun : IDisposable
         }
     }
 
-    public static bool XvfbInstalled =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(d => System.IO.File.Exists(Path.Combine(d, "xvfb-run")));
+    public static bool XvfbInstalled => OnPath("xvfb-run");
+
+    public static bool OnPath(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(d => System.IO.File.Exists(Path.Combine(d, program)));
 
     /// <summary>Writes a script file of the given lines and returns its path.</summary>
     public string Script(params string[] lines)
@@ -45,8 +47,12 @@ public sealed class GameRun : IDisposable
         return path;
     }
 
-    /// <summary>Runs the game with a fresh --data-dir and the given options; returns its exit code.</summary>
-    public int Run(bool window, IEnumerable<string> args, IDictionary<string, string?>? environment = null)
+    /// <summary>
+    /// Runs the game with a fresh --data-dir and the given options; returns its exit code. With a <paramref name="driver"/>
+    /// (a bash script, windowed runs only) the driver is started under the X server instead, with the game's command
+    /// line as its arguments, and its exit code is returned.
+    /// </summary>
+    public int Run(bool window, IEnumerable<string> args, IDictionary<string, string?>? environment = null, string? driver = null)
     {
         Assert.True(System.IO.File.Exists(Executable), $"the game is not built: {Executable}");
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
@@ -59,7 +65,9 @@ public sealed class GameRun : IDisposable
         };
         if (window)
         {
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", dotnet }) info.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24" }) info.ArgumentList.Add(a);
+            if (driver != null) foreach (var a in new[] { "bash", driver }) info.ArgumentList.Add(a);
+            info.ArgumentList.Add(dotnet);
             var alsa = File("alsa.conf");
             System.IO.File.WriteAllText(alsa, "pcm.!default { type null }\n");
             info.Environment["ALSA_CONFIG_PATH"] = alsa;

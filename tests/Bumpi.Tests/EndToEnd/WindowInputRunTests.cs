@@ -1,0 +1,93 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Bumpi.Platform.Drawing;
+
+namespace Bumpi.Tests.EndToEnd;
+
+/// <summary>A test that presses keys and clicks through a virtual X server; skipped where xvfb-run or xdotool is missing.</summary>
+public sealed class XdotoolFactAttribute : FactAttribute
+{
+    public XdotoolFactAttribute()
+    {
+        if (!GameRun.XvfbInstalled || !GameRun.OnPath("xdotool"))
+            Skip = "xvfb-run and xdotool are needed (Debian packages xvfb and xdotool) to press keys and click through the X server.";
+    }
+}
+
+/// <summary>Real key presses and clicks through the X server reach the game, every one, also quick ones and ones in a stalled frame.</summary>
+public sealed class WindowInputRunTests
+{
+    /// <summary>Where the lobby's language button, the language panel's English button and the quit question's answers sit, from a headless run.</summary>
+    private static Dictionary<string, (int X, int Y)> ButtonsInTheWindow()
+    {
+        using var run = new GameRun();
+        var script = run.Script(
+            $"3.5 dump {run.File("lobby.json")}",
+            "3.6 click LobbyCanvas/Buttons/Language",
+            $"4 dump {run.File("language.json")}",
+            "4.5 key down Escape", "4.55 key up Escape", // closes the language panel
+            "4.8 key down Escape", "4.85 key up Escape", // asks the quit question
+            $"5.2 dump {run.File("quit.json")}",
+            "5.3 quit");
+        Assert.Equal(0, run.Run(window: false, ["--headless", "--lang", "10", "--script", script]));
+        var window = Letterbox.For(1280, 720);
+        (int, int) Find(string dump, string name)
+        {
+            var centres = run.Dump(dump)["input"]!["buttonCentres"]!.AsObject();
+            var (_, at) = centres.Single(c => c.Key.EndsWith("/" + name, StringComparison.Ordinal));
+            var p = window.ToWindow(new Vector2((float)at![0]!, (float)at[1]!));
+            return ((int)MathF.Round(p.X), (int)MathF.Round(p.Y));
+        }
+        return new()
+        {
+            ["LANGUAGE"] = Find("lobby.json", "Language"), ["ENGLISH"] = Find("language.json", "English"),
+            ["YES"] = Find("quit.json", "Yes"), ["NO"] = Find("quit.json", "No"),
+        };
+    }
+
+    [XdotoolFact]
+    public void Every_instant_key_press_and_every_quick_click_arrives_also_inside_a_stalled_frame()
+    {
+        var at = ButtonsInTheWindow();
+        using var run = new GameRun();
+        var ready = run.File("ready.json");
+        var script = run.Script($"3.5 dump {ready}", "3.5 stall 1", "30 quit");
+        var driver = run.File("driver.sh");
+        var places = string.Join("\n", at.Select(p => $"{p.Key}='{p.Value.X} {p.Value.Y}'"));
+        File.WriteAllText(driver, $$"""
+            # Starts the game (its command line is this script's arguments), waits for the lobby, then presses and clicks.
+            {{places}}
+            "$@" &
+            game=$!
+            for i in $(seq 600); do [ -f '{{ready}}' ] && break; kill -0 $game 2>/dev/null || exit 3; sleep 0.025; done
+            [ -f '{{ready}}' ] || { kill $game; exit 4; }
+            click() { xdotool mousemove $1 mousedown 1 sleep 0.03 mouseup 1; }    # a quick child's tap: 30 ms
+            tap() { xdotool mousemove $1 mousedown 1 mouseup 1; }                  # no time at all between down and up
+            press() { xdotool keydown $1 keyup $1; }                               # an instant key press
+            # The game stalls for a second now: a click and three key presses inside one frame.
+            click "$LANGUAGE"; press h; press h; press h
+            sleep 1.2
+            for i in $(seq 8); do tap "$ENGLISH"; sleep 0.25; click "$LANGUAGE"; sleep 0.25; done
+            tap "$ENGLISH"; sleep 0.25
+            for i in $(seq 20); do press h; sleep 0.01; done
+            press Escape; press Escape                                              # two quit questions
+            sleep 0.4
+            click "$NO"; sleep 0.4                                                  # the second question stays
+            click "$YES"
+            wait $game
+            """.Replace("\r", ""));
+
+        var code = run.Run(window: true, ["--lang", "10", "--script", script, "--dump", run.File("end.json")], driver: driver);
+
+        Assert.True(code == 0, $"the run failed ({code}):\n{run.Stderr}");
+        var dump = run.Dump("end.json");
+        var input = dump["input"]!;
+        var clicks = input["clicks"]!.AsObject().ToDictionary(c => c.Key[(c.Key.LastIndexOf('/') + 1)..], c => (int)c.Value!);
+        Assert.Equal(new Dictionary<string, int> { ["Language"] = 9, ["English"] = 9, ["No"] = 1, ["Yes"] = 1 }, clicks);
+        Assert.Equal(20, (int)input["pointerPresses"]!);
+        Assert.Equal(23, (int)input["keyPresses"]!["H"]!);
+        Assert.Equal(2, (int)input["keyPresses"]!["Escape"]!);
+        Assert.True(double.Parse(dump["time"]!.ToString(), CultureInfo.InvariantCulture) < 30, "the Yes click did not end the game");
+    }
+}
