@@ -59,6 +59,9 @@ public static class StateDump
             ["focus"] = engine.Focus.ringVisible ? engine.Focus.focusedObject?.transform.Path : null,
             ["input"] = InputState(),
         };
+        foreach (var (name, section) in Sections)
+            if (section() is { } node) dump[name] = node;
+        return dump;
     }
 
     /// <summary>The input actions held now, and how many key presses, pointer presses and clicks the game has taken.</summary>
@@ -77,9 +80,6 @@ public static class StateDump
             ["pointerPresses"] = InputCounts.pointerPresses,
             ["clicks"] = clicks,
         };
-        foreach (var (name, section) in Sections)
-            if (section() is { } node) dump[name] = node;
-        return dump;
     }
 
     /// <summary>The canvas pixel at the centre of every button that takes input, for tests that press through the window.</summary>
