@@ -38,6 +38,7 @@ public sealed class FrameLoop
             _host.Draw(_engine);
             for (var i = 0; i < _screenshots.Count; i++) _host.Screenshot(_screenshots[i]);
             _screenshots.Clear();
+            Log.FlushIfDue();
             Frames++;
             if (_quit) { Log.Info("Run ended by the script."); return; }
             if (Frames >= _maxFrames) { Log.Info($"Run ended after {Frames} frames."); return; }

@@ -1,10 +1,17 @@
 using System.Globalization;
+using System.Text;
+using Bumpi.Platform;
 
 namespace Bumpi.Desktop;
 
-/// <summary>The command line of the executable. Problems are kept to be logged once the log file is open.</summary>
+/// <summary>
+/// The command line of the executable. Every option is one line of <see cref="Table"/>: its name, the name of its
+/// value (none for a switch), one line of help and what it sets. A wrong command line gives <see cref="Error"/>.
+/// </summary>
 public sealed class Options
 {
+    public const string UsageLine = "Usage: Bumpi [options]";
+
     public bool Headless { get; private set; }
     public string? Script { get; private set; }
     public string? Dump { get; private set; }
@@ -17,46 +24,92 @@ public sealed class Options
     public int? Step { get; private set; }
     /// <summary>Frames a second for the window whatever the game asks; 0 draws as fast as the machine goes.</summary>
     public int? Fps { get; private set; }
-    public List<string> Problems { get; } = new();
+    public bool Help { get; private set; }
+    public bool Version { get; private set; }
+    /// <summary>What is wrong with the command line, in one line; null when it is good.</summary>
+    public string? Error { get; private set; }
+
+    /// <summary>An option: <c>Value</c> is null for a switch; <c>Apply</c> returns an error text or null.</summary>
+    private sealed record Option(string Name, string? Value, string Help, Func<Options, string, string?> Apply, string? Alias = null);
+
+    private static readonly Option[] Table =
+    [
+        new("--headless", null, "no window and no sound; fixed 60 fps steps as fast as the machine goes", (o, _) => Set(() => o.Headless = true)),
+        new("--script", "FILE", "timed input lines: <seconds> key|click|press|release|screenshot|dump|quit ...", (o, v) => Set(() => o.Script = v)),
+        new("--dump", "FILE", "write the game state as JSON at the end", (o, v) => Set(() => o.Dump = v)),
+        new("--data-dir", "DIR", "keep the save files and the log in DIR instead of the user's data folder", (o, v) =>
+            string.IsNullOrWhiteSpace(v) ? "wants a folder name, not an empty one" : Set(() => o.DataDir = v)),
+        new("--frames", "N", "stop after N frames (1 or more)", (o, v) => WholeNumber(v, 1, n => o.Frames = n)),
+        new("--seed", "N", "fix the random seed", (o, v) => WholeNumber(v, int.MinValue, n => o.Seed = n)),
+        new("--lang", "CODE", $"device language: a number 0..{Application.LanguageUnknown} (10 English, 20 Indonesian, 23 Korean) or a locale such as ko_KR",
+            (o, v) => LanguageProblem(v) ?? Set(() => o.Lang = v)),
+        new("--scene", "NAME", "go straight to Lobby, Main or Gacha after the start-up", (o, v) =>
+            v is "Lobby" or "Main" or "Gacha" ? Set(() => o.Scene = v) : "wants Lobby, Main or Gacha"),
+        new("--step", "N", "the step to drive when --scene Main opens a drive directly (1 or more)", (o, v) => WholeNumber(v, 1, n => o.Step = n)),
+        new("--fps", "N", "frames a second for the window whatever the game asks (0: as fast as the machine goes)", (o, v) => WholeNumber(v, 0, n => o.Fps = n)),
+        new("--help", null, "print this help and exit", (o, _) => Set(() => o.Help = true), "-h"),
+        new("--version", null, "print the game's version and exit", (o, _) => Set(() => o.Version = true)),
+    ];
 
     public static Options Parse(IReadOnlyList<string> args)
     {
         var o = new Options();
-        for (var i = 0; i < args.Count; i++)
+        for (var i = 0; i < args.Count && o.Error == null; i++)
         {
             var name = args[i];
-            if (name == "--headless") { o.Headless = true; continue; }
-            if (name is not ("--script" or "--dump" or "--data-dir" or "--seed" or "--lang" or "--frames" or "--scene" or "--step" or "--fps"))
+            string? inline = null;
+            var equals = name.IndexOf('=');
+            if (name.StartsWith("--", StringComparison.Ordinal) && equals > 2) (name, inline) = (name[..equals], name[(equals + 1)..]);
+            var option = Array.Find(Table, t => t.Name == name || t.Alias == name);
+            if (option == null)
             {
-                o.Problems.Add($"Unknown option '{name}' ignored.");
-                continue;
-            }
-            if (i + 1 >= args.Count)
-            {
-                o.Problems.Add($"Option '{name}' needs a value; ignored.");
+                o.Error = $"unknown option '{args[i]}'";
                 break;
             }
-            var value = args[++i];
-            switch (name)
+            string value;
+            if (option.Value == null)
             {
-                case "--script": o.Script = value; break;
-                case "--dump": o.Dump = value; break;
-                case "--data-dir": o.DataDir = value; break;
-                case "--lang": o.Lang = value; break;
-                case "--scene": o.Scene = value; break;
-                case "--seed": o.Seed = o.ParseInt(name, value, int.MinValue); break;
-                case "--frames": o.Frames = o.ParseInt(name, value, 1); break;
-                case "--step": o.Step = o.ParseInt(name, value, 1); break;
-                case "--fps": o.Fps = o.ParseInt(name, value, 0); break;
+                if (inline != null) { o.Error = $"option '{name}' takes no value"; break; }
+                value = "";
             }
+            else if (inline != null) value = inline;
+            else if (i + 1 < args.Count) value = args[++i];
+            else { o.Error = $"option '{name}' needs a value ({option.Value})"; break; }
+            if (option.Apply(o, value) is { } problem) o.Error = $"option '{name}' {problem}{(value.Length > 0 ? $", not '{value}'" : "")}";
         }
         return o;
     }
 
-    private int? ParseInt(string name, string value, int min)
+    /// <summary>Every option with one line of help.</summary>
+    public static string Usage()
     {
-        if (int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= min) return n;
-        Problems.Add($"Option '{name}' wants a whole number{(min > int.MinValue ? $" of at least {min}" : "")}, not '{value}'; ignored.");
+        var text = new StringBuilder(UsageLine).Append('\n').Append('\n').Append("Options:\n");
+        var width = Table.Max(t => Left(t).Length);
+        foreach (var t in Table) text.Append("  ").Append(Left(t).PadRight(width + 2)).Append(t.Help).Append('\n');
+        return text.ToString();
+    }
+
+    private static string Left(Option t) => (t.Alias != null ? t.Alias + ", " : "") + t.Name + (t.Value != null ? " " + t.Value : "");
+
+    private static string? Set(Action set)
+    {
+        set();
         return null;
+    }
+
+    private static string? WholeNumber(string value, int min, Action<int> set)
+    {
+        if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) || n < min)
+            return min == int.MinValue ? $"wants a whole number from {int.MinValue} to {int.MaxValue}" : $"wants a whole number from {min} to {int.MaxValue}";
+        set(n);
+        return null;
+    }
+
+    private static string? LanguageProblem(string value)
+    {
+        if (int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var code))
+            return code is >= 0 and <= Application.LanguageUnknown ? null : $"wants a language number from 0 to {Application.LanguageUnknown}";
+        return Application.LanguageFromLocale(value) != Application.LanguageUnknown ? null
+            : $"wants a language number from 0 to {Application.LanguageUnknown} or a known locale such as en_US, ko_KR or id_ID";
     }
 }

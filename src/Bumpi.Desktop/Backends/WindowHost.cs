@@ -57,10 +57,10 @@ public sealed class WindowHost : IGameHost
     /// <summary>Opens the window; null (and a log line) when there is no display to open it on.</summary>
     public static WindowHost? Open(Engine engine, int? fps = null)
     {
-        // This Raylib build crashes inside InitWindow when no X display can be reached, so look first.
-        if (OperatingSystem.IsLinux() && !X11DisplayReachable(Environment.GetEnvironmentVariable("DISPLAY")))
+        // This Raylib build crashes inside InitWindow when the X display does not open, so ask the X library first.
+        if (OperatingSystem.IsLinux() && XDisplay.Problem(Environment.GetEnvironmentVariable("DISPLAY")) is { } problem)
         {
-            Log.Error("No X display to open the game window on (DISPLAY is unset or has no server); use --headless to run without one.");
+            Log.Error($"No window can be opened: {problem}. Run with --headless to play without a window, or under xvfb-run.");
             return null;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -69,15 +69,6 @@ public sealed class WindowHost : IGameHost
         if (Raylib.IsWindowReady()) return new WindowHost(engine, fps);
         Log.Error("The game window could not be opened; use --headless to run without one.");
         return null;
-    }
-
-    /// <summary>False when DISPLAY is unset, or names a local display (":N") whose socket is missing.</summary>
-    private static bool X11DisplayReachable(string? display)
-    {
-        if (string.IsNullOrEmpty(display)) return false;
-        if (!display.StartsWith(':')) return true;
-        var number = display[1..].Split('.')[0];
-        return File.Exists($"/tmp/.X11-unix/X{number}") || Directory.Exists($"/tmp/.X11-unix/X{number}");
     }
 
     public bool CloseRequested => Raylib.WindowShouldClose();

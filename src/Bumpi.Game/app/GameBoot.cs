@@ -18,6 +18,7 @@ public static class GameBoot
         engine.Scenes.Register(SceneNames.Lobby, LobbyScene.Build);
         engine.Scenes.Register(SceneNames.Main, MainScene.Build);
         engine.Scenes.Register(SceneNames.Gacha, GachaScene.Build);
+        engine.Scenes.Register(SceneNames.AlreadyOpen, AlreadyOpenScene.Build);
     }
 
     /// <summary>
@@ -35,4 +36,7 @@ public static class GameBoot
         engine.Scenes.LoadSceneImmediate(SceneNames.Start);
         if (step is { } n && PlayerData.Instance is { } player) player.curStep = n;
     }
+
+    /// <summary>Opens the notice of a second copy of the game instead of the game itself.</summary>
+    public static void LaunchAlreadyOpen(Engine engine) => engine.Scenes.LoadSceneImmediate(SceneNames.AlreadyOpen);
 }

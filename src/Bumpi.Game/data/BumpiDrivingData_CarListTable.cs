@@ -23,9 +23,9 @@ public static class BumpiDrivingData_CarListTable
     private static Row ToRow(List<string> c, int line)
     {
         if (!CellParse.TryFloat(c[5], out var prob))
-            throw new DataTableException(ResourcePath, line, $"gachaprob '{c[5]}' is not a number");
+            throw new DataTableException(ResourcePath, line, $"gachaprob '{CellParse.Shown(c[5])}' is not a number");
         if (!CellParse.TryBool(c[6], out var locked))
-            throw new DataTableException(ResourcePath, line, $"initlock '{c[6]}' is neither true nor false");
+            throw new DataTableException(ResourcePath, line, $"initlock '{CellParse.Shown(c[6])}' is neither true nor false");
         return new Row { id = c[0], name = c[1], faceimg = c[2], prefab = c[3], gachaprob = prob, initlock = locked };
     }
 

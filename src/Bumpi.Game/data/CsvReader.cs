@@ -5,7 +5,9 @@ namespace Bumpi.Data;
 /// <summary>
 /// Reads comma-separated text into rows of cells. Quoted cells may hold commas, doubled quotes and
 /// line breaks (each becomes "\r\n"); spaces are kept; an empty line gives a row without cells; a row
-/// keeps at most 1000 cells.
+/// keeps at most 1000 cells. Text after a closing quote (other than a comma or the end of the line) and a
+/// quote still open at the end of the text are faults of the file (<see cref="CsvFormatException"/>):
+/// read on, they would swallow the rows that follow.
 /// </summary>
 public static class CsvReader
 {
@@ -19,6 +21,7 @@ public static class CsvReader
         var row = new List<string>();
         var cell = new StringBuilder();
         var state = State.LineStart;
+        var quoteRow = 0;
 
         void EndField()
         {
@@ -41,7 +44,7 @@ public static class CsvReader
                     case State.LineStart:
                     case State.FieldStart:
                         if (ch == ',') { EndField(); state = State.FieldStart; }
-                        else if (ch == '"') state = State.Quoted;
+                        else if (ch == '"') { state = State.Quoted; quoteRow = rows.Count; }
                         else { cell.Append(ch); state = State.Value; }
                         break;
                     case State.Value:
@@ -54,7 +57,8 @@ public static class CsvReader
                         break;
                     case State.AfterQuote:
                         if (ch == ',') { EndField(); state = State.FieldStart; }
-                        else { cell.Append(ch); state = State.Quoted; }
+                        else if (ch == '"') { cell.Append(ch); state = State.Quoted; }
+                        else throw new CsvFormatException(rows.Count, "text after a closing quote");
                         break;
                 }
             }
@@ -73,6 +77,7 @@ public static class CsvReader
                     break;
             }
         }
+        if (state == State.Quoted) throw new CsvFormatException(quoteRow, "quote not closed");
         if (cell.Length > 0) EndField();
         if (row.Count > 0) EndRow();
         return rows;

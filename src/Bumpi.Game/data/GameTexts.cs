@@ -17,9 +17,9 @@ public static class GameTexts
                 texts.Add(row.Indonesian);
             }
         }
-        catch (DataTableException e)
+        catch (DataTableException)
         {
-            Log.Error($"Texts for the fonts: {e.Message}");
+            // The table has told its fault; the fonts carry the language names and ASCII.
         }
         return texts;
     }

@@ -56,10 +56,9 @@ public sealed class LocalizationManager : Singleton<LocalizationManager>
         {
             row = BumpiDrivingData_LocalizationTable.Find_key(key);
         }
-        catch (DataTableException e)
+        catch (DataTableException)
         {
-            Log.Error($"Texts could not be read: {e.Message}");
-            return "";
+            return ""; // the table has told its fault once
         }
         if (row == null) return "";
         return (Instance?.CurLanguage ?? English) switch

@@ -12,6 +12,7 @@ internal sealed class TableStore<TRow> where TRow : class
     private readonly string _resource;
     private readonly int _minCells;
     private readonly Func<List<string>, int, TRow> _convert;
+    private string? _told;
 
     public TableStore(string resource, int minCells, Func<List<string>, int, TRow> convert)
     {
@@ -22,6 +23,7 @@ internal sealed class TableStore<TRow> where TRow : class
         {
             Rows.Clear();
             IsLoaded = false;
+            _told = null;
         });
     }
 
@@ -31,20 +33,37 @@ internal sealed class TableStore<TRow> where TRow : class
     public void StaticLoad()
     {
         if (IsLoaded) return;
-        var asset = Resources.Load<TextAsset>(_resource);
-        if (asset == null)
+        try
         {
-            Rows.Clear();
-            throw new DataTableException(_resource, -1, "the resource is missing");
+            var asset = Resources.Load<TextAsset>(_resource);
+            if (asset == null)
+            {
+                Rows.Clear();
+                throw new DataTableException(_resource, -1, "the resource is missing");
+            }
+            if (asset.Problem != null)
+            {
+                Rows.Clear();
+                throw new DataTableException(_resource, -1, asset.Problem);
+            }
+            Load(asset.text);
         }
-        Load(asset.text);
+        catch (DataTableException e)
+        {
+            // Every use tries the load again; the fault is told once.
+            if (e.Message != _told) Log.Error($"Data table fault: {e.Message}");
+            _told = e.Message;
+            throw;
+        }
     }
 
     public void Load(string csv)
     {
         Rows.Clear();
         IsLoaded = false;
-        var cells = CsvReader.Parse(csv);
+        List<List<string>> cells;
+        try { cells = CsvReader.Parse(csv); }
+        catch (CsvFormatException e) { throw new DataTableException(_resource, e.Row, e.Reason); }
         for (var i = 1; i < cells.Count; i++)
         {
             if (cells[i].Count < _minCells)

@@ -29,14 +29,30 @@ public static class AppDataFolder
     private static string DefaultName() =>
         System.Reflection.Assembly.GetEntryAssembly()?.GetName().Name is { Length: > 0 } n ? n : "Game";
 
-    /// <summary>The folder in use, created if it does not exist yet.</summary>
+    /// <summary>The folder in use, created if it does not exist yet (and if it can be: see <see cref="Problem"/>).</summary>
     public static string Path
     {
         get
         {
             var path = _override ?? DefaultPath();
-            Directory.CreateDirectory(path);
+            try { Directory.CreateDirectory(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             return path;
+        }
+    }
+
+    /// <summary>Why <paramref name="folder"/> cannot serve as the data folder (a file, below a file, not creatable), or null.</summary>
+    public static string? Problem(string folder)
+    {
+        if (File.Exists(folder)) return "it is a file, not a folder";
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
         }
     }
 

@@ -6,17 +6,20 @@ using System.Text;
 namespace Bumpi.Platform.Storage;
 
 /// <summary>
-/// The bytes of one save file. Header: magic "BMPS", version byte, PBKDF2 iteration count (int32),
-/// 16-byte salt; then the 12-byte nonce, the 16-byte GCM tag and the encrypted entries.
-/// The header is authenticated as associated data. Entries: count, then key, type byte, value.
+/// The bytes of one save file. Header: magic "BMPS", version byte, PBKDF2 iteration count (int32), 16-byte salt;
+/// from version 2 on also the store's name (length byte, UTF-8) and a 16-byte key check (an HMAC of the derived
+/// key), so a file read under another password or under another name is told apart from a damaged one. Then the
+/// 12-byte nonce, the 16-byte GCM tag and the encrypted entries. The whole header is authenticated as associated
+/// data. Entries: count, then key, type byte, value. Version 1 files (no name, no key check) are still read.
 /// </summary>
 internal static class SaveFileFormat
 {
-    public const int Version = 1;
+    public const int Version = 2;
     public const int DefaultIterations = 100_000;
-    private const int SaltSize = 16, NonceSize = 12, TagSize = 16, KeySize = 32;
-    private const int HeaderSize = 4 + 1 + 4 + SaltSize;
+    private const int SaltSize = 16, NonceSize = 12, TagSize = 16, KeySize = 32, CheckSize = 16;
+    private const int FixedHeaderSize = 4 + 1 + 4 + SaltSize;
     private static readonly byte[] Magic = "BMPS"u8.ToArray();
+    private static readonly byte[] CheckLabel = "Bumpi save key check"u8.ToArray();
     private const byte TypeString = 1, TypeInt = 2, TypeBool = 3, TypeMap = 4;
 
     private static readonly ConcurrentDictionary<string, byte[]> Keys = new();
@@ -26,47 +29,77 @@ internal static class SaveFileFormat
 
     public static KeyInfo NewKeyInfo() => new(RandomNumberGenerator.GetBytes(SaltSize), DefaultIterations);
 
-    public static byte[] Encode(IReadOnlyDictionary<string, object> entries, string password, KeyInfo keyInfo)
+    public static byte[] Encode(IReadOnlyDictionary<string, object> entries, string store, string password, KeyInfo keyInfo)
     {
+        var name = Encoding.UTF8.GetBytes(store);
+        if (name.Length > 255) throw new ArgumentException("a store name is at most 255 bytes", nameof(store));
+        var headerSize = FixedHeaderSize + 1 + name.Length + CheckSize;
+        var key = DeriveKey(password, keyInfo);
         var plain = WriteEntries(entries);
-        var file = new byte[HeaderSize + NonceSize + TagSize + plain.Length];
+        var file = new byte[headerSize + NonceSize + TagSize + plain.Length];
         Magic.CopyTo(file, 0);
         file[4] = Version;
         BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(5, 4), keyInfo.Iterations);
         keyInfo.Salt.CopyTo(file, 9);
-        var nonce = file.AsSpan(HeaderSize, NonceSize);
+        file[FixedHeaderSize] = (byte)name.Length;
+        name.CopyTo(file, FixedHeaderSize + 1);
+        KeyCheck(key).CopyTo(file, FixedHeaderSize + 1 + name.Length);
+        var nonce = file.AsSpan(headerSize, NonceSize);
         RandomNumberGenerator.Fill(nonce);
-        using var aes = new AesGcm(DeriveKey(password, keyInfo), TagSize);
-        aes.Encrypt(nonce, plain, file.AsSpan(HeaderSize + NonceSize + TagSize), file.AsSpan(HeaderSize + NonceSize, TagSize),
-            file.AsSpan(0, HeaderSize));
+        using var aes = new AesGcm(key, TagSize);
+        aes.Encrypt(nonce, plain, file.AsSpan(headerSize + NonceSize + TagSize), file.AsSpan(headerSize + NonceSize, TagSize),
+            file.AsSpan(0, headerSize));
         CryptographicOperations.ZeroMemory(plain);
         return file;
     }
 
-    /// <summary>Decrypts and parses a file; throws <see cref="InvalidDataException"/> when it is not a good file for this password.</summary>
-    public static Dictionary<string, object> Decode(byte[] file, string password, out KeyInfo keyInfo)
+    /// <summary>Decrypts and parses the file of store <paramref name="store"/>; throws <see cref="SaveFileException"/> when it is not a good one.</summary>
+    public static Dictionary<string, object> Decode(byte[] file, string store, string password, out KeyInfo keyInfo)
     {
-        if (file.Length < HeaderSize + NonceSize + TagSize || !file.AsSpan(0, 4).SequenceEqual(Magic))
-            throw new InvalidDataException("not a save file (bad header or too short)");
-        if (file[4] != Version) throw new InvalidDataException($"unknown save file version {file[4]}");
+        if (file.Length < FixedHeaderSize || !file.AsSpan(0, 4).SequenceEqual(Magic))
+            throw Damaged("not a save file (bad header or too short)");
+        var version = file[4];
+        if (version is not (1 or 2)) throw new SaveFileException(SaveFileProblem.UnknownVersion, $"written in an unknown format (version {version})");
         var iterations = BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(5, 4));
-        if (iterations is < 1_000 or > 10_000_000) throw new InvalidDataException($"bad iteration count {iterations}");
+        if (iterations is < 1_000 or > 10_000_000) throw Damaged($"bad iteration count {iterations}");
         keyInfo = new KeyInfo(file.AsSpan(9, SaltSize).ToArray(), iterations);
-        var plain = new byte[file.Length - HeaderSize - NonceSize - TagSize];
+        var headerSize = FixedHeaderSize;
+        var key = DeriveKey(password, keyInfo);
+        string? name = null;
+        if (version >= 2)
+        {
+            if (file.Length < FixedHeaderSize + 1) throw Damaged("too short");
+            var nameLength = file[FixedHeaderSize];
+            headerSize = FixedHeaderSize + 1 + nameLength + CheckSize;
+            if (file.Length < headerSize + NonceSize + TagSize) throw Damaged("too short");
+            if (!CryptographicOperations.FixedTimeEquals(KeyCheck(key), file.AsSpan(FixedHeaderSize + 1 + nameLength, CheckSize)))
+                throw new SaveFileException(SaveFileProblem.WrongKey, "written under another password");
+            try { name = new UTF8Encoding(false, true).GetString(file, FixedHeaderSize + 1, nameLength); }
+            catch (DecoderFallbackException) { throw Damaged("damaged header"); }
+        }
+        else if (file.Length < headerSize + NonceSize + TagSize) throw Damaged("too short");
+        var plain = new byte[file.Length - headerSize - NonceSize - TagSize];
         try
         {
-            using var aes = new AesGcm(DeriveKey(password, keyInfo), TagSize);
-            aes.Decrypt(file.AsSpan(HeaderSize, NonceSize), file.AsSpan(HeaderSize + NonceSize + TagSize),
-                file.AsSpan(HeaderSize + NonceSize, TagSize), plain, file.AsSpan(0, HeaderSize));
+            try
+            {
+                using var aes = new AesGcm(key, TagSize);
+                aes.Decrypt(file.AsSpan(headerSize, NonceSize), file.AsSpan(headerSize + NonceSize + TagSize),
+                    file.AsSpan(headerSize + NonceSize, TagSize), plain, file.AsSpan(0, headerSize));
+            }
+            catch (CryptographicException)
+            {
+                // Version 1 has no key check: a failed tag is damage or another password, which cannot be told apart.
+                throw version == 1
+                    ? new SaveFileException(SaveFileProblem.WrongKeyOrDamage, "damaged, or written under another password")
+                    : Damaged("damaged (the contents do not authenticate)");
+            }
+            if (name != null && name != store) throw Damaged($"the file of the store '{name}', not of '{store}'");
             return ReadEntries(plain);
         }
-        catch (CryptographicException)
+        catch (Exception e) when (e is EndOfStreamException or FormatException or ArgumentException or DecoderFallbackException)
         {
-            throw new InvalidDataException("damaged, or written under another password");
-        }
-        catch (Exception e) when (e is EndOfStreamException or FormatException or ArgumentException)
-        {
-            throw new InvalidDataException("entries cannot be parsed");
+            throw Damaged("entries cannot be parsed");
         }
         finally
         {
@@ -77,12 +110,33 @@ internal static class SaveFileFormat
     /// <summary>How many keys have been derived from a password so far (each derivation is slow on purpose).</summary>
     internal static int Derivations;
 
+    private static SaveFileException Damaged(string reason) => new(SaveFileProblem.Damaged, reason);
+
+    private static byte[] KeyCheck(byte[] key) => HMACSHA256.HashData(key, CheckLabel)[..CheckSize];
+
     private static byte[] DeriveKey(string password, KeyInfo info) =>
         Keys.GetOrAdd($"{info.Iterations}:{Convert.ToBase64String(info.Salt)}:{password}", _ =>
         {
             Interlocked.Increment(ref Derivations);
             return Rfc2898DeriveBytes.Pbkdf2(password, info.Salt, info.Iterations, HashAlgorithmName.SHA256, KeySize);
         });
+
+    /// <summary>The version 1 layout, kept so tests can write the files that earlier builds wrote.</summary>
+    internal static byte[] EncodeVersion1(IReadOnlyDictionary<string, object> entries, string password, KeyInfo keyInfo)
+    {
+        var plain = WriteEntries(entries);
+        var file = new byte[FixedHeaderSize + NonceSize + TagSize + plain.Length];
+        Magic.CopyTo(file, 0);
+        file[4] = 1;
+        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(5, 4), keyInfo.Iterations);
+        keyInfo.Salt.CopyTo(file, 9);
+        var nonce = file.AsSpan(FixedHeaderSize, NonceSize);
+        RandomNumberGenerator.Fill(nonce);
+        using var aes = new AesGcm(DeriveKey(password, keyInfo), TagSize);
+        aes.Encrypt(nonce, plain, file.AsSpan(FixedHeaderSize + NonceSize + TagSize), file.AsSpan(FixedHeaderSize + NonceSize, TagSize),
+            file.AsSpan(0, FixedHeaderSize));
+        return file;
+    }
 
     private static byte[] WriteEntries(IReadOnlyDictionary<string, object> entries)
     {

@@ -14,11 +14,11 @@ public class CsvReaderTests
     [InlineData("\"say \"\"hi\"\"\",2", "say \"hi\"|2")]
     [InlineData("\"two\nlines\",end", "two\r\nlines|end")]
     [InlineData("ab\"c,d", "ab\"c|d")]
-    [InlineData("\"ab\"c,d", "abc,d\r\n")] // after a closing quote an ordinary character reopens the quote
     [InlineData("a,", "a|")]
     [InlineData(",", "|")]
     [InlineData("a\n\nb", "a/∅/b")]
-    [InlineData("\"open", "open\r\n")]
+    [InlineData("\"a\"\n\"b\"", "a/b")]
+    [InlineData("\"\"", "")]
     [InlineData("", "")]
     [InlineData("\n", "∅")]
     public void ReadsRowsAndCells(string text, string expected)
@@ -26,6 +26,19 @@ public class CsvReaderTests
         var rows = CsvReader.Parse(text);
         var shown = string.Join("/", rows.Select(r => r.Count == 0 ? "∅" : string.Join("|", r)));
         Assert.Equal(expected, shown);
+    }
+
+    // Each of these would swallow the rows after it; the reader stops at the row where the quote went wrong.
+    [Theory]
+    [InlineData("key,ko\nK1,\"가\" ,Hi\nK2,b,c\nK3,d,e", 1, "text after a closing quote")]
+    [InlineData("a\n\"ab\"c,d\ne", 1, "text after a closing quote")]
+    [InlineData("a\nb\n\"two\nlines\"x", 2, "text after a closing quote")]
+    [InlineData("a,b\nc,\"open\nd,e\nf,g", 1, "quote not closed")]
+    [InlineData("\"open", 0, "quote not closed")]
+    public void QuotesThatWouldSwallowRowsAreFaults(string text, int row, string reason)
+    {
+        var fault = Assert.Throws<CsvFormatException>(() => CsvReader.Parse(text));
+        Assert.Equal((row, reason), (fault.Row, fault.Reason));
     }
 
     [Fact]

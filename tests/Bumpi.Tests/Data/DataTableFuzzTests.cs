@@ -13,7 +13,8 @@ public class DataTableFuzzTests
 
     private static void Feed(string text)
     {
-        CsvReader.Parse(text);
+        try { CsvReader.Parse(text); }
+        catch (CsvFormatException) { }
         foreach (var load in new Action<string>[] { Cars.Load, Texts.Load })
         {
             try { load(text); }

@@ -104,4 +104,56 @@ public class DataTableTests
             Assert.True(row != null && row.English != "" && row.Korean != "" && row.Indonesian != "", $"missing text for {key}");
         }
     }
+
+    [Fact]
+    public void AHugeNumberCellIsRejectedInOnePass()
+    {
+        using var w = new TestWorld();
+        var digits = new string('7', 100_000);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var error = Assert.Throws<DataTableException>(() => Cars.Load(Title + $"1,n,f,p,x,{digits}a,false"));
+        // A backtracking pattern needs minutes here; one pass takes well under a millisecond.
+        Assert.True(clock.Elapsed.TotalSeconds < 5, $"took {clock.Elapsed.TotalSeconds:0.0} s");
+        Assert.Equal(1, error.Row);
+        Assert.True(error.Message.Length < 200, "the fault message shows the whole cell");
+        // Without the letter it is a number, but beyond the float range.
+        Assert.Throws<DataTableException>(() => Cars.Load(Title + $"1,n,f,p,x,{digits},false"));
+    }
+
+    [Theory]
+    [InlineData("key,Korean,English,Indonesian\nK0,a,b,c\nK1,\"가\" ,Hi,x\nK2,b,c,d\nK3,d,e,f", 2, "text after a closing quote")]
+    [InlineData("key,Korean,English,Indonesian\nK0,a,b,c\nK1,\"가,Hi,x\nK2,b,c,d", 2, "quote not closed")]
+    public void AQuoteThatWouldSwallowRowsIsATableFault(string text, int row, string reason)
+    {
+        using var w = new TestWorld();
+        var error = Assert.Throws<DataTableException>(() => Texts.Load(text));
+        Assert.Equal((row, reason), (error.Row, error.Reason));
+        Assert.False(Texts.IsLoaded());
+    }
+
+    [Fact]
+    public void InvalidUtf8InATableFileIsATableFault()
+    {
+        using var w = new TestWorld();
+        var root = Resources.Root;
+        var folder = Path.Combine(w.DataDir, "resources");
+        Directory.CreateDirectory(Path.Combine(folder, "Datas"));
+        var bytes = System.Text.Encoding.UTF8.GetBytes("key,Korean,English,Indonesian\nK1,가,A,B\nK2,").Concat(new byte[] { 0xEA, 0xB0 })
+            .Concat(System.Text.Encoding.UTF8.GetBytes(",C,D\n")).ToArray();
+        File.WriteAllBytes(Path.Combine(folder, "Datas", "BumpiDrivingData - Localization.csv"), bytes);
+        try
+        {
+            Resources.Root = folder;
+            Resources.ClearCache();
+            var error = Assert.Throws<DataTableException>(() => Texts.NumRows());
+            Assert.Contains("UTF-8", error.Reason);
+            Assert.Contains("line 3", error.Reason);
+            Assert.False(Texts.IsLoaded());
+        }
+        finally
+        {
+            Resources.Root = root;
+            Resources.ClearCache();
+        }
+    }
 }

@@ -35,8 +35,10 @@ public sealed class TextLookupTests
         {
             Resources.Root = folder;
             Resources.ClearCache();
-            Assert.Equal("", LocalizationManager.Get("UIText_Cars"));
-            Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("row 2"));
+            Log.Clear();
+            for (var i = 0; i < 10; i++) Assert.Equal("", LocalizationManager.Get("UIText_Cars"));
+            // Every lookup tries the load again, but the fault is told once.
+            Assert.Single(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("row 2"));
         }
         finally
         {
