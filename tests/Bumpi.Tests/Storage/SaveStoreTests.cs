@@ -88,6 +88,8 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     public static TheoryData<string> Damages => new() { "flipped byte", "truncated", "empty", "other password", "garbage" };
+    /// <summary>Without a backup a file under another password is not damage: it is left alone (the damaged-save cases).</summary>
+    public static TheoryData<string> DamagesWithoutBackup => new() { "flipped byte", "truncated", "empty", "garbage" };
 
     private void Damage(string how)
     {
@@ -122,7 +124,7 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Equal(3, new SaveStore(_dir.Path).Load("f", "n", Key, 0));
     }
 
-    [Theory, MemberData(nameof(Damages))]
+    [Theory, MemberData(nameof(DamagesWithoutBackup))]
     public void A_damaged_file_without_backup_is_moved_aside_and_reads_the_defaults(string how)
     {
         _store.Save("f", "n", 1, Key);
