@@ -51,22 +51,41 @@ public sealed class RaylibFonts : IDisposable
     {
         var set = bold ? _bold : _regular;
         var i = Array.IndexOf(BaseSizes, baseSize);
-        return set[i] ??= Load(bold ? _boldFile : _regularFile, baseSize);
+        // A weight that cannot be read takes the other weight, then the system's copy of the family.
+        var files = bold ? new[] { _boldFile, _regularFile } : new[] { _regularFile, _boldFile };
+        return set[i] ??= Load([.. files, .. files.Select(SystemCopy)], baseSize);
     }
 
-    private Font Load(string file, int size)
+    private const string SystemFonts = "/usr/share/fonts/truetype/nanum/";
+    private static readonly HashSet<string> Told = new();
+
+    private static string SystemCopy(string file) => SystemFonts + Path.GetFileName(file);
+
+    private Font Load(string[] files, int size)
     {
-        if (!File.Exists(file))
+        var fallback = Raylib.GetFontDefault().Texture.Id;
+        foreach (var file in files)
         {
-            Log.Error($"Font '{file}' is missing; text uses the built-in font.");
-            return Raylib.GetFontDefault();
+            if (!File.Exists(file))
+            {
+                if (!file.StartsWith(SystemFonts, StringComparison.Ordinal) && Told.Add(file)) Log.Warning($"Font '{file}' is missing.");
+                continue;
+            }
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            _codepoints ??= Codepoints();
+            var font = Raylib.LoadFontEx(file, size, _codepoints, _codepoints.Length);
+            if (font.Texture.Id == 0 || font.Texture.Id == fallback || font.GlyphCount == 0)
+            {
+                if (Told.Add(file)) Log.Warning($"Font '{file}' cannot be read.");
+                continue;
+            }
+            if (file != files[0] && Told.Add(files[0] + " in place")) Log.Warning($"Text in place of '{Path.GetFileName(files[0])}' uses '{file}'.");
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            Log.Info($"Font {Path.GetFileNameWithoutExtension(file)} ready: {_codepoints.Length} characters at {size} px in {clock.ElapsedMilliseconds} ms.");
+            return font;
         }
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        _codepoints ??= Codepoints();
-        var font = Raylib.LoadFontEx(file, size, _codepoints, _codepoints.Length);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        Log.Info($"Font {Path.GetFileNameWithoutExtension(file)} ready: {_codepoints.Length} characters at {size} px in {clock.ElapsedMilliseconds} ms.");
-        return font;
+        if (Told.Add("built-in")) Log.Error("No font of the game can be read; text uses the small built-in font.");
+        return Raylib.GetFontDefault();
     }
 
     /// <summary>ASCII, the symbols above and every character of the game's texts.</summary>

@@ -65,7 +65,8 @@ public static class UiFactory
     {
         var img = go.AddComponent<Image>();
         img.sprite = Resources.Load<Sprite>(sprite);
-        if (img.sprite == null) Log.Warning($"Interface picture '{sprite}' is missing.");
+        // A missing picture (already logged) leaves its place empty rather than a plain white box.
+        if (img.sprite == null) img.color = Color.clear;
         img.type = img.sprite is { border: var b } && b != Vector4.Zero ? ImageType.Sliced : ImageType.Simple;
         img.raycastTarget = raycastTarget;
         return img;
@@ -112,7 +113,7 @@ public static class UiFactory
         var go = Element(name, parent, anchor, position, size);
         Picture(go, look, raycastTarget: true);
         var button = go.AddComponent<Button>();
-        button.pressedSprite = Resources.Load<Sprite>(look + "_pressed");
+        button.pressedSprite = Resources.LoadOptional<Sprite>(look + "_pressed");
         return button;
     }
 

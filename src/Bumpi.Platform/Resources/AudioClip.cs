@@ -24,7 +24,9 @@ public sealed class AudioClip
         var file = Resources.Resolve(path, ".ogg", ".wav");
         if (file == null) return null;
         var bytes = System.IO.File.ReadAllBytes(file);
-        var length = file.EndsWith(".ogg", StringComparison.Ordinal) ? OggLength(bytes) : WavLength(bytes);
+        var ogg = file.EndsWith(".ogg", StringComparison.Ordinal);
+        var length = ogg ? OggLength(bytes) : WavLength(bytes);
+        if (length <= 0) throw new InvalidDataException(ogg ? "not a readable Ogg Vorbis sound" : "not a readable WAV sound");
         return new AudioClip(System.IO.Path.GetFileName(path), file, length);
     }
 

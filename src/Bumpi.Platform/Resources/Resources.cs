@@ -48,12 +48,18 @@ public static class Resources
         lock (Gate) _recording = null;
     }
 
-    public static T? Load<T>(string path) where T : class
+    /// <summary>The resource, or null (with one warning naming it per run) when it is missing or unreadable.</summary>
+    public static T? Load<T>(string path) where T : class => Load<T>(path, warnIfMissing: true);
+
+    /// <summary>A resource that may be absent on purpose (a button's pressed look): null without a warning.</summary>
+    public static T? LoadOptional<T>(string path) where T : class => Load<T>(path, warnIfMissing: false);
+
+    private static T? Load<T>(string path, bool warnIfMissing) where T : class
     {
         if (string.IsNullOrEmpty(path) || !IsSafe(path)) return null;
         lock (Gate)
         {
-            var result = LoadLocked<T>(path);
+            var result = LoadLocked<T>(path, warnIfMissing);
             if (result != null) _recording?.Add(result);
             // A skeleton brings its pictures along, cached or not.
             if (_recording != null && result is Drawing.Skeletal.SkeletonData skeleton)
@@ -63,21 +69,30 @@ public static class Resources
         }
     }
 
-    private static T? LoadLocked<T>(string path) where T : class
+    /// <summary>Loads nested in a loader (a sprite loads its picture) warn only at the outermost load.</summary>
+    private static int _depth;
+
+    private static T? LoadLocked<T>(string path, bool warnIfMissing) where T : class
     {
         if (Cache.TryGetValue((typeof(T), path), out var cached)) return (T?)cached;
         if (!Loaders.TryGetValue(typeof(T), out var loader))
             throw new InvalidOperationException($"No resource loader for {typeof(T).Name}.");
         object? result;
+        var failure = "it is missing";
+        _depth++;
         try { result = loader(path); }
         catch (Exception ex)
         {
-            Log.Warning($"Resource '{path}' could not be read as {typeof(T).Name}: {ex.Message}");
+            failure = $"it could not be read: {ex.Message}";
             result = null;
         }
+        finally { _depth--; }
         Cache[(typeof(T), path)] = result;
-        if (result == null) Missing.Add($"{path} ({typeof(T).Name})");
-        return (T?)result;
+        if (result != null) return (T?)result;
+        Missing.Add($"{path} ({typeof(T).Name})");
+        if (warnIfMissing && _depth == 0)
+            Log.Warning($"Resource '{path}' ({typeof(T).Name}) is not used: {failure}. Nothing takes its place.");
+        return null;
     }
 
     /// <summary>The full file path for a resource path and one of the given extensions, or null.</summary>

@@ -33,8 +33,9 @@ public sealed class Texture
         if (file == null) return null;
         using var stream = System.IO.File.OpenRead(file);
         Span<byte> header = stackalloc byte[24];
-        if (stream.Read(header) < 24) return null;
+        if (stream.ReadAtLeast(header, 24, throwOnEndOfStream: false) < 24) throw new InvalidDataException("not a PNG picture (too short)");
         var (w, h) = ReadPngSize(header);
+        if (w <= 0 || h <= 0) throw new InvalidDataException("not a PNG picture");
         return new Texture(System.IO.Path.GetFileName(path), file, w, h);
     }
 

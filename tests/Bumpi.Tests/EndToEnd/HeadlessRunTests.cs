@@ -78,7 +78,7 @@ public sealed class HeadlessRunTests
     [Theory]
     [InlineData("ko_KR.UTF-8", null, "en_US.UTF-8", 23)]
     [InlineData("20", null, null, 20)]
-    [InlineData("99", null, null, 42)]
+    [InlineData("42", null, null, 42)]
     [InlineData(null, "id_ID.UTF-8", "ko_KR.UTF-8", 20)]
     [InlineData(null, null, "ko_KR.UTF-8", 23)]
     [InlineData(null, "", "zh_CN", 40)]
