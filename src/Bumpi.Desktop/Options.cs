@@ -73,7 +73,7 @@ public sealed class Options
                 value = "";
             }
             else if (inline != null) value = inline;
-            else if (i + 1 < args.Count) value = args[++i];
+            else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
             else { o.Error = $"option '{name}' needs a value ({option.Value})"; break; }
             if (option.Apply(o, value) is { } problem) o.Error = $"option '{name}' {problem}{(value.Length > 0 ? $", not '{value}'" : "")}";
         }

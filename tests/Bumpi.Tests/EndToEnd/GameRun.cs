@@ -54,6 +54,13 @@ public sealed class GameRun : IDisposable
     /// </summary>
     public int Run(bool window, IEnumerable<string> args, IDictionary<string, string?>? environment = null, string? driver = null)
     {
+        using var game = Start(window, args, environment);
+        return game.Wait(this);
+    }
+
+    /// <summary>Starts the game like <see cref="Run"/> and returns at once.</summary>
+    public Running Start(bool window, IEnumerable<string> args, IDictionary<string, string?>? environment = null)
+    {
         Assert.True(System.IO.File.Exists(Executable), $"the game is not built: {Executable}");
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         var info = new ProcessStartInfo(window ? "xvfb-run" : dotnet)
@@ -80,17 +87,32 @@ public sealed class GameRun : IDisposable
             foreach (var (k, v) in environment)
                 if (v == null) info.Environment.Remove(k);
                 else info.Environment[k] = v;
+        return new Running(Process.Start(info)!);
+    }
 
-        using var process = Process.Start(info)!;
-        var stderr = process.StandardError.ReadToEndAsync();
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
+    /// <summary>A started game: its output is gathered while it runs.</summary>
+    public sealed class Running(Process process) : IDisposable
+    {
+        private readonly Task<string> _stderr = process.StandardError.ReadToEndAsync();
+        private readonly Task<string> _stdout = process.StandardOutput.ReadToEndAsync();
+
+        /// <summary>Waits for the end (failing after the time-out), keeps its output in the run's <see cref="Stderr"/>.</summary>
+        public int Wait(GameRun run)
         {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"the game did not end within {Timeout.TotalSeconds} s:\n{stderr.Result}");
+            if (!process.WaitForExit(Timeout))
+            {
+                process.Kill(entireProcessTree: true);
+                Assert.Fail($"the game did not end within {Timeout.TotalSeconds} s:\n{_stderr.Result}");
+            }
+            run.Stderr = _stderr.Result + _stdout.Result;
+            return process.ExitCode;
         }
-        Stderr = stderr.Result + stdout.Result;
-        return process.ExitCode;
+
+        public void Dispose()
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            process.Dispose();
+        }
     }
 
     public JsonObject Dump(string name)

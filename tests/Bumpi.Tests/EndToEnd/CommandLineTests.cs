@@ -1,0 +1,70 @@
+namespace Bumpi.Tests.EndToEnd;
+
+/// <summary>Bad command lines through the real executable: each ends at once with its exit code and one line, never a stack trace.</summary>
+public sealed class CommandLineTests
+{
+    // "{file}" stands for a plain file in the run's folder.
+    [Theory]
+    [InlineData(2, "unknown option '--bogus'", "--bogus")]
+    [InlineData(2, "unknown option '-x'", "--headless", "-x")]
+    [InlineData(2, "'--lang' wants a language number from 0 to 42 or a known locale", "--lang", "abc")]
+    [InlineData(2, "'--lang' wants a language number from 0 to 42", "--lang", "99")]
+    [InlineData(2, "'--frames' wants a whole number from 1 to 2147483647, not '-1'", "--frames", "-1")]
+    [InlineData(2, "'--frames' wants a whole number from 1 to 2147483647, not '0'", "--frames", "0")]
+    [InlineData(2, "'--frames' wants a whole number from 1 to 2147483647, not '99999999999'", "--frames", "99999999999")]
+    [InlineData(2, "'--frames' needs a value", "--headless", "--frames")]
+    [InlineData(2, "'--seed' wants a whole number", "--seed", "1.5")]
+    [InlineData(2, "'--scene' wants Lobby, Main or Gacha", "--scene", "Nowhere")]
+    [InlineData(2, "'--headless' takes no value", "--headless=yes")]
+    [InlineData(2, "'--data-dir' cannot use '{file}': it is a file", "--data-dir", "{file}")]
+    [InlineData(2, "'--data-dir' cannot use '{file}/below'", "--data-dir", "{file}/below")]
+    [InlineData(2, "'--data-dir' wants a folder name, not an empty one", "--data-dir", "")]
+    public void A_bad_command_line_is_refused_with_exit_code_2(int code, string message, params string[] args)
+    {
+        using var run = new GameRun();
+        var file = run.File("plain-file");
+        File.WriteAllText(file, "not a folder");
+        var exit = run.Run(window: false, args.Select(a => a.Replace("{file}", file)).Append("--headless").ToArray());
+
+        Assert.Equal(code, exit);
+        var line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(message.Replace("{file}", file), line);
+        Assert.False(File.Exists(run.LogFile), "the game started");
+        Assert.False(File.Exists(Path.Combine(file, "below")));
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help_prints_every_option_with_one_line_and_exits_0(string flag)
+    {
+        using var run = new GameRun();
+        Assert.Equal(0, run.Run(window: false, [flag]));
+        foreach (var option in new[] { "--headless", "--script FILE", "--dump FILE", "--data-dir DIR", "--frames N", "--seed N", "--lang CODE", "--scene NAME", "--help", "--version" })
+            Assert.Single(run.Stderr.Split('\n'), l => l.TrimStart().StartsWith(option) || l.Contains(", " + option));
+        Assert.False(File.Exists(run.LogFile), "the game started");
+    }
+
+    [Fact]
+    public void Version_prints_the_version_and_exits_0()
+    {
+        using var run = new GameRun();
+        Assert.Equal(0, run.Run(window: false, ["--version"]));
+        Assert.Matches(@"^Bumpi Driving \d+\.\d+\.\d+\n?$", run.Stderr);
+    }
+
+    /// <summary>Without a display that opens, the window is not attempted (the window library would crash).</summary>
+    [Theory]
+    [InlineData(":0.3")]
+    [InlineData("localhost:5")]
+    [InlineData("garbage")]
+    [InlineData(null)]
+    public void A_display_that_does_not_open_says_how_to_run_headless(string? display)
+    {
+        using var run = new GameRun();
+        var exit = run.Run(window: false, ["--frames", "5"], new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
+        Assert.Equal(1, exit);
+        Assert.Contains("Run with --headless", run.Stderr);
+        Assert.DoesNotContain("   at ", run.Stderr);
+    }
+}
