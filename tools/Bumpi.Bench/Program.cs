@@ -6,13 +6,18 @@ using Bumpi.Platform.Drawing;
 using Bumpi.Platform.Storage;
 
 // Bytes allocated per frame by stepping and by drawing, and the frame time, for the start scene and a later scene
-// (the lobby unless another is named). Run in Release: dotnet run -c Release --project tools/Bumpi.Bench [-- Gacha]
+// (the lobby unless another is named), or a drive ("Drive"). Run in Release: dotnet run -c Release --project tools/Bumpi.Bench [-- Gacha | Drive]
 Log.ToStandardError = false;
 Resources.Root = FindResources();
 var dataDir = Path.Combine(Path.GetTempPath(), $"bumpi-bench-{Environment.ProcessId}");
 AppDataFolder.Override(dataDir);
 try
 {
+    if (args is ["Drive"])
+    {
+        DriveBench.Run(new NullGraphics());
+        return;
+    }
     var engine = new Engine();
     GameBoot.Configure(engine);
     GameBoot.Launch(engine, args.Length > 0 ? args[0] : null);

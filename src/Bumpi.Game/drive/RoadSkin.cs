@@ -48,10 +48,12 @@ public sealed class RoadSkin : Behaviour
         var ground = Math.Clamp(theme / 4, 0, Grounds.Length - 1);
         var palette = new Sprite?[PaletteTiles.Length];
         for (var i = 0; i < palette.Length; i++) palette[i] = Resources.Load<Sprite>("Road/Tiles/" + look + "/" + PaletteTiles[i]);
+        // Hidden surfaces are drawn too (they redraw for the lane count when shown), so that showing a crossing or an
+        // obstacle later only overwrites cells.
         foreach (var surface in surfaces)
         {
             surface.tiles = palette;
-            if (surface.isActiveAndEnabled) surface.Gen_Basic(RoadTile.curLane);
+            surface.Gen_Basic(RoadTile.curLane);
         }
         var zebra = palette[6];
         foreach (var map in zebras)

@@ -45,6 +45,14 @@ public sealed class User_Car : CarController
     public AudioFXObject? audio_brake;
 
     private int shownSpeed = int.MinValue;
+    /// <summary>The speedometer's numbers, made once each.</summary>
+    private static readonly string?[] SpeedTexts = new string?[256];
+
+    private static string SpeedText(int speed)
+    {
+        if (speed < 0 || speed >= SpeedTexts.Length) return string.Format(CultureInfo.InvariantCulture, "{0}", speed);
+        return SpeedTexts[speed] ??= string.Format(CultureInfo.InvariantCulture, "{0}", speed);
+    }
 
     public HPPoint? hppoint
     {
@@ -71,7 +79,7 @@ public sealed class User_Car : CarController
         var speed = (int)Math.Round(curSpeed, MidpointRounding.ToEven);
         if (speed == shownSpeed) return;
         shownSpeed = speed;
-        text_speed.text = string.Format(CultureInfo.InvariantCulture, "{0}", speed);
+        text_speed.text = SpeedText(speed);
     }
 
     /// <summary>Sets the drive up: three hit points, the base speed, and the base driving rule for the rest of the drive.</summary>

@@ -205,24 +205,57 @@ public sealed class Engine : IDisposable
 
     internal void OnActiveChanged(GameObject go, bool nowActive)
     {
-        foreach (var b in SubtreeBehaviours(go))
+        var subtree = RentSubtree(go);
+        foreach (var b in subtree)
         {
             if (nowActive) Awaken(b);
             else Disable(b);
         }
-        if (!nowActive)
-        {
-            foreach (var t in Subtree(go)) Routines.StopAllOf(t);
-        }
+        ReturnSubtree(subtree);
+        if (!nowActive) StopRoutinesOfSubtree(go);
     }
 
     internal void RefreshActivation(GameObject go)
     {
-        foreach (var b in SubtreeBehaviours(go))
+        var subtree = RentSubtree(go);
+        foreach (var b in subtree)
         {
             if (b.gameObject.activeInHierarchy) Awaken(b);
             else Disable(b);
         }
+        ReturnSubtree(subtree);
+    }
+
+    // Activation walks a snapshot of the subtree's components taken before any step runs. A step may switch other
+    // objects on or off, so the snapshots nest; the lists are kept for reuse and switching allocates nothing.
+    private readonly Stack<List<Behaviour>> _spareSubtrees = new();
+
+    private List<Behaviour> RentSubtree(GameObject go)
+    {
+        var list = _spareSubtrees.Count > 0 ? _spareSubtrees.Pop() : new List<Behaviour>(64);
+        CollectBehaviours(go, list);
+        return list;
+    }
+
+    private void ReturnSubtree(List<Behaviour> list)
+    {
+        list.Clear();
+        _spareSubtrees.Push(list);
+    }
+
+    private static void CollectBehaviours(GameObject go, List<Behaviour> into)
+    {
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++) into.Add(components[i]);
+        var children = go.transform.children;
+        for (var i = 0; i < children.Count; i++) CollectBehaviours(children[i].gameObject, into);
+    }
+
+    private void StopRoutinesOfSubtree(GameObject go)
+    {
+        Routines.StopAllOf(go);
+        var children = go.transform.children;
+        for (var i = 0; i < children.Count; i++) StopRoutinesOfSubtree(children[i].gameObject);
     }
 
     internal void RefreshBehaviour(Behaviour b)
@@ -307,9 +340,6 @@ public sealed class Engine : IDisposable
             foreach (var d in Subtree(child.gameObject))
                 yield return d;
     }
-
-    private static IEnumerable<Behaviour> SubtreeBehaviours(GameObject go) =>
-        Subtree(go).SelectMany(o => o.Components.ToArray());
 
     // Queries --------------------------------------------------------------------------------------
 

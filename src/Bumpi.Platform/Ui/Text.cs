@@ -8,6 +8,9 @@ public sealed class Text : Graphic
 {
     private (string, float, float, float, bool, bool, bool, int, float, IGraphics?) _cacheKey;
     private TextLayout? _cache;
+    /// <summary>Layouts of texts shown before with the same box and style: a label that counts (a speedometer) lays each value out once.</summary>
+    private readonly Dictionary<string, TextLayout> _recent = new(StringComparer.Ordinal);
+    private const int RecentLimit = 128;
 
     public string text { get; set; } = "";
     public int fontSize { get; set; } = 40;
@@ -33,7 +36,13 @@ public sealed class Text : Graphic
         var r = rectTransform.rect;
         var key = (text, r.width, r.height, lineSpacing, wrap, bestFit, bold, minFontSize, (float)fontSize, graphics ?? TextMetrics.Backend);
         if (_cache != null && _cacheKey == key) return _cache;
-        _cache = Build(r, graphics);
+        if (_cache == null || (_cacheKey with { Item1 = text }) != key || _recent.Count >= RecentLimit) _recent.Clear();
+        if (!_recent.TryGetValue(text, out var layout))
+        {
+            layout = Build(r, graphics);
+            _recent[text] = layout;
+        }
+        _cache = layout;
         _cacheKey = key;
         return _cache;
     }
