@@ -54,12 +54,12 @@ public sealed class GameRun : IDisposable
     /// </summary>
     public int Run(bool window, IEnumerable<string> args, IDictionary<string, string?>? environment = null, string? driver = null)
     {
-        using var game = Start(window, args, environment);
+        using var game = Start(window, args, environment, driver);
         return game.Wait(this);
     }
 
     /// <summary>Starts the game like <see cref="Run"/> and returns at once.</summary>
-    public Running Start(bool window, IEnumerable<string> args, IDictionary<string, string?>? environment = null)
+    public Running Start(bool window, IEnumerable<string> args, IDictionary<string, string?>? environment = null, string? driver = null)
     {
         Assert.True(System.IO.File.Exists(Executable), $"the game is not built: {Executable}");
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
