@@ -8,6 +8,11 @@ using Bumpi.Platform.Storage;
 // Bytes allocated per frame by stepping and by drawing, and the frame time, for the start scene and a later scene
 // (the lobby unless another is named), or a drive ("Drive"). Run in Release: dotnet run -c Release --project tools/Bumpi.Bench [-- Gacha | Drive]
 Log.ToStandardError = false;
+if (args is ["cars"])
+{
+    CarsProbe.Run(); // dotnet run -c Release --project tools/Bumpi.Bench -- cars
+    return;
+}
 Resources.Root = FindResources();
 var dataDir = Path.Combine(Path.GetTempPath(), $"bumpi-bench-{Environment.ProcessId}");
 AppDataFolder.Override(dataDir);
