@@ -67,11 +67,11 @@ public static class MainSceneCar
             c.sensorForward = sensor;
             c.ps_poof = poof;
             c.horn = horn;
-            c.audio_engine = Sound(go, "EngineSound", "Sounds/Engine_Loop", 0.35f, loopFromStart: true, pitchMin: 0.8f, pitchMax: 1.5f);
-            c.audio_lanechange = Sound(go, "LaneChangeSound", "Sounds/LaneChange", 0.8f);
-            c.audio_brake = Sound(go, "BrakeSound", "Sounds/Brake", 0.8f);
-            c.audio_horn = Sound(go, "HornSound", "Sounds/Horn", 1f);
-            c.audio_crash = Sound(go, "CrashSound", "Sounds/Crash", 1f);
+            c.audio_engine = Sound(go, "EngineSound", "Sounds/Engine_Loop", loopFromStart: true, pitchMin: 0.8f, pitchMax: 1.5f);
+            c.audio_lanechange = Sound(go, "LaneChangeSound", "Sounds/LaneChange");
+            c.audio_brake = Sound(go, "BrakeSound", "Sounds/Brake");
+            c.audio_horn = Sound(go, "HornSound", "Sounds/Horn");
+            c.audio_crash = Sound(go, "CrashSound", "Sounds/Crash");
         });
         StateDump.Car = () => Behaviour.FindObjectOfType<User_Car>() is { } c ? Dump(c) : null;
         return car;
@@ -83,13 +83,13 @@ public static class MainSceneCar
         return new CarDump(MathF.Round(p.X, 3), car.curLane, MathF.Round(p.Z, 3), MathF.Round(car.curSpeed, 2), car.hppoint?.HP ?? 0);
     }
 
-    private static AudioFXObject Sound(GameObject car, string name, string clip, float volume, bool loopFromStart = false, float pitchMin = 1f, float pitchMax = 1f)
+    /// <summary>A sound of the car on its own source; the clips carry their mix level, so sources play at full volume.</summary>
+    private static AudioFXObject Sound(GameObject car, string name, string clip, bool loopFromStart = false, float pitchMin = 1f, float pitchMax = 1f)
     {
         var go = new GameObject(name, car.transform);
         go.AddComponent<AudioSource>(s =>
         {
             s.clip = Resources.Load<AudioClip>(clip);
-            s.volume = volume;
             s.loop = loopFromStart;
             s.playOnAwake = loopFromStart;
         });
