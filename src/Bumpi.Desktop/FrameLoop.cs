@@ -51,7 +51,8 @@ public sealed class FrameLoop
     {
         var what = c.Key != KeyCode.None ? c.Key.ToString()
             : c.Verb is ScriptVerb.TouchDown or ScriptVerb.TouchMove or ScriptVerb.TouchUp ? $"{c.Finger} {c.Position}"
-            : c.Verb == ScriptVerb.Stall ? $"{c.Seconds} s" : c.Argument;
+            : c.Verb == ScriptVerb.Stall ? $"{c.Seconds} s"
+            : c.Verb == ScriptVerb.Send ? $"{c.Argument} {c.Method} {c.Number}" : c.Argument;
         Log.Info($"Script line {c.Line} at {Time.time:0.###} s: {c.Verb} {what}");
         switch (c.Verb)
         {
@@ -65,6 +66,7 @@ public sealed class FrameLoop
             case ScriptVerb.TouchUp when c.Position is { } at: Input.PointerUp(c.Finger, at); break;
             case ScriptVerb.TouchUp: Input.PointerUp(c.Finger); break;
             case ScriptVerb.Stall: Thread.Sleep(TimeSpan.FromSeconds(c.Seconds)); break;
+            case ScriptVerb.Send: ScriptMessage.Send(c.Argument, c.Method, c.Number); break;
             case ScriptVerb.Screenshot: _screenshots.Add(c.Argument); break;
             case ScriptVerb.Dump: StateDump.Write(_engine, c.Argument); break;
             case ScriptVerb.Quit: _quit = true; break;

@@ -8,8 +8,9 @@ namespace Bumpi.Desktop.Automation;
 /// Timed lines read from a script file: "&lt;seconds&gt; key down|up &lt;Key&gt;", "click|press|release &lt;object path&gt;"
 /// (a UI element or a world object with a collider), "touch down|move &lt;id&gt; &lt;x&gt; &lt;y&gt;" and
 /// "touch up &lt;id&gt; [&lt;x&gt; &lt;y&gt;]" (a finger by id at canvas pixels), "stall &lt;seconds&gt;" (the frame takes that
-/// much longer, as a slow machine's would), "screenshot|dump &lt;file&gt;", "quit". '#' starts a comment. A bad line
-/// is logged and skipped.
+/// much longer, as a slow machine's would), "send &lt;object path&gt; &lt;Method&gt; [&lt;whole number&gt;]" (calls that public
+/// method on the object's components, as a test reaches into the game), "screenshot|dump &lt;file&gt;", "quit". '#' starts
+/// a comment. A bad line is logged and skipped.
 /// </summary>
 public sealed class AutomationScript
 {
@@ -79,6 +80,15 @@ public sealed class AutomationScript
         return (new ScriptCommand(time, v, "", KeyCode.None, line) { Finger = finger, Position = at }, "");
     }
 
+    private static (ScriptCommand? Command, string Problem) ParseSend(float time, string rest, int line)
+    {
+        var p = rest.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        int? number = null;
+        if (p.Length == 3 && int.TryParse(p[2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)) number = n;
+        else if (p.Length != 2) return (null, "a send line is 'send <object path> <Method> [<whole number>]'");
+        return (new ScriptCommand(time, ScriptVerb.Send, p[0], KeyCode.None, line) { Method = p[1], Number = number }, "");
+    }
+
     private static float? Number(string text) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var n) && float.IsFinite(n) ? n : null;
 
@@ -104,6 +114,8 @@ public sealed class AutomationScript
                 return (new ScriptCommand(time, verb, "", key, line), "");
             case "touch":
                 return ParseTouch(time, rest, line);
+            case "send":
+                return ParseSend(time, rest, line);
             case "stall":
                 return float.TryParse(rest, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds >= 0 && seconds <= 10
                     ? (new ScriptCommand(time, ScriptVerb.Stall, "", KeyCode.None, line) { Seconds = seconds }, "")

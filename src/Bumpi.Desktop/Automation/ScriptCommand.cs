@@ -13,4 +13,7 @@ public sealed record ScriptCommand(float Time, ScriptVerb Verb, string Argument,
     public int Finger { get; init; }
     public Vector2? Position { get; init; }
     public float Seconds { get; init; }
+    /// <summary>The method a send line calls, and its whole-number argument if it has one.</summary>
+    public string Method { get; init; } = "";
+    public int? Number { get; init; }
 }
