@@ -58,6 +58,8 @@ public sealed class RaylibFonts : IDisposable
 
     private const string SystemFonts = "/usr/share/fonts/truetype/nanum/";
     private static readonly HashSet<string> Told = new();
+    /// <summary>Font files that failed once; they are not tried again for other sizes.</summary>
+    private static readonly HashSet<string> Unreadable = new();
 
     private static string SystemCopy(string file) => SystemFonts + Path.GetFileName(file);
 
@@ -66,6 +68,7 @@ public sealed class RaylibFonts : IDisposable
         var fallback = Raylib.GetFontDefault().Texture.Id;
         foreach (var file in files)
         {
+            if (Unreadable.Contains(file)) continue;
             if (!File.Exists(file))
             {
                 if (!file.StartsWith(SystemFonts, StringComparison.Ordinal) && Told.Add(file)) Log.Warning($"Font '{file}' is missing.");
@@ -76,7 +79,8 @@ public sealed class RaylibFonts : IDisposable
             var font = Raylib.LoadFontEx(file, size, _codepoints, _codepoints.Length);
             if (font.Texture.Id == 0 || font.Texture.Id == fallback || font.GlyphCount == 0)
             {
-                if (Told.Add(file)) Log.Warning($"Font '{file}' cannot be read.");
+                Unreadable.Add(file);
+                Log.Warning($"Font '{file}' cannot be read.");
                 continue;
             }
             if (file != files[0] && Told.Add(files[0] + " in place")) Log.Warning($"Text in place of '{Path.GetFileName(files[0])}' uses '{file}'.");

@@ -57,8 +57,11 @@ public sealed class WindowHost : IGameHost
     /// <summary>Opens the window; null (and a log line) when there is no display to open it on.</summary>
     public static WindowHost? Open(Engine engine, int? fps = null)
     {
-        // This Raylib build crashes inside InitWindow when the X display does not open, so ask the X library first.
-        if (OperatingSystem.IsLinux() && XDisplay.Problem(Environment.GetEnvironmentVariable("DISPLAY")) is { } problem)
+        // This Raylib build crashes inside InitWindow when the X display does not open, so ask the X library first,
+        // and keep that connection until the window has its own.
+        string? problem = null;
+        using var display = OperatingSystem.IsLinux() ? XDisplay.Open(Environment.GetEnvironmentVariable("DISPLAY"), out problem) : null;
+        if (OperatingSystem.IsLinux() && display == null)
         {
             Log.Error($"No window can be opened: {problem}. Run with --headless to play without a window, or under xvfb-run.");
             return null;

@@ -2,24 +2,44 @@ using System.Runtime.InteropServices;
 
 namespace Bumpi.Desktop.Backends;
 
-/// <summary>Asks the X library itself whether a display opens, before the window library tries (it crashes when not).</summary>
-internal static partial class XDisplay
+/// <summary>
+/// Asks the X library itself whether a display opens, before the window library tries (it crashes when not).
+/// The test connection stays open until the window has its own: an X server resets when its last client leaves,
+/// and a window opened during the reset fails.
+/// </summary>
+internal sealed partial class XDisplay : IDisposable
 {
-    /// <summary>Null when <paramref name="display"/> opens; otherwise why not.</summary>
-    public static string? Problem(string? display)
+    private IntPtr _handle;
+
+    private XDisplay(IntPtr handle) => _handle = handle;
+
+    /// <summary>An open connection to <paramref name="display"/>, or null with the reason in <paramref name="problem"/>.</summary>
+    public static XDisplay? Open(string? display, out string? problem)
     {
-        if (string.IsNullOrEmpty(display)) return "DISPLAY is not set";
+        problem = null;
+        if (string.IsNullOrEmpty(display))
+        {
+            problem = "DISPLAY is not set";
+            return null;
+        }
         try
         {
             var handle = XOpenDisplay(display);
-            if (handle == IntPtr.Zero) return $"the X display '{display}' cannot be opened";
-            _ = XCloseDisplay(handle);
-            return null;
+            if (handle != IntPtr.Zero) return new XDisplay(handle);
+            problem = $"the X display '{display}' cannot be opened";
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return $"the X library (libX11) cannot be loaded: {e.Message}";
+            problem = $"the X library (libX11) cannot be loaded: {e.Message}";
         }
+        return null;
+    }
+
+    public void Dispose()
+    {
+        if (_handle == IntPtr.Zero) return;
+        _ = XCloseDisplay(_handle);
+        _handle = IntPtr.Zero;
     }
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]

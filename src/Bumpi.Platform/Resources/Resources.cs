@@ -71,6 +71,7 @@ public static class Resources
 
     /// <summary>Loads nested in a loader (a sprite loads its picture) warn only at the outermost load.</summary>
     private static int _depth;
+    private static string? _innerFailure;
 
     private static T? LoadLocked<T>(string path, bool warnIfMissing) where T : class
     {
@@ -90,8 +91,14 @@ public static class Resources
         Cache[(typeof(T), path)] = result;
         if (result != null) return (T?)result;
         Missing.Add($"{path} ({typeof(T).Name})");
-        if (warnIfMissing && _depth == 0)
-            Log.Warning($"Resource '{path}' ({typeof(T).Name}) is not used: {failure}. Nothing takes its place.");
+        // A sprite whose picture cannot be read says why the picture failed.
+        if (_depth > 0) _innerFailure = failure;
+        else
+        {
+            if (failure == "it is missing" && _innerFailure != null) failure = _innerFailure;
+            _innerFailure = null;
+            if (warnIfMissing) Log.Warning($"Resource '{path}' ({typeof(T).Name}) is not used: {failure}. Nothing takes its place.");
+        }
         return null;
     }
 

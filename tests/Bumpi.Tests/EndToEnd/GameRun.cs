@@ -72,7 +72,9 @@ public sealed class GameRun : IDisposable
         };
         if (window)
         {
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24" }) info.ArgumentList.Add(a);
+            // Many test runs start X servers at once: "-a" alone races for the same first free number (one game then
+            // finds its server gone), so each run starts its search at a random number.
+            foreach (var a in new[] { "-n", Random.Shared.Next(200, 20_000).ToString(), "-a", "-s", "-screen 0 1280x720x24" }) info.ArgumentList.Add(a);
             if (driver != null) foreach (var a in new[] { "bash", driver }) info.ArgumentList.Add(a);
             info.ArgumentList.Add(dotnet);
             var alsa = File("alsa.conf");
