@@ -13,6 +13,7 @@ public static class MainScene
         var cars = new GameObject("Cars");
         var car = MainSceneCar.Build(cars.transform);
         road.target = car.gameObject;
+        MainSceneCrash.Build(car);
         road.user_car = car;
 
         var rig = MainSceneView.Camera(car, road);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Bumpi.Drive;
 using Bumpi.Platform;
 using Bumpi.Platform.Drawing;
+using Bumpi.Platform.Physics;
 
 namespace Bumpi.Scenes;
 
@@ -53,6 +54,7 @@ public static class MainSceneRoad
         block.grid_cross = Variant(go.transform, "Cross", skin, crossing: true);
         block.grid_mission = Variant(go.transform, "Mission", skin, crossing: false);
         block.grid_obstacle = Variant(go.transform, "Obstacle", skin, crossing: false);
+        Obstacle(block.grid_obstacle.transform);
         block.grid_cross.SetActive(false);
         block.grid_mission.SetActive(false);
         block.grid_obstacle.SetActive(false);
@@ -81,6 +83,32 @@ public static class MainSceneRoad
             skin.zebras.Add(zebra.Tile!);
         }
         return variant;
+    }
+
+    /// <summary>The obstacle of an obstacle piece: an accident or road works, in a lane drawn when the piece shows it.</summary>
+    private static void Obstacle(Transform variant)
+    {
+        var lanes = new GameObject("Lanes", variant);
+        lanes.transform.localPosition = new Vector3(0f, 0f, RoadLayout.LaneWidth);
+        var obstacle = new GameObject("Obstacle", lanes.transform);
+        var looks = new List<GameObject>();
+        foreach (var (name, size) in new[] { ("accident", new Vector3(1.3f, 0.45f, 0.3f)), ("roadworks", new Vector3(1.2f, 0.5f, 0.3f)) })
+        {
+            var look = new GameObject(name, obstacle.transform) { tag = "Obstacle" };
+            look.AddComponent<BoxCollider>(c =>
+            {
+                c.center = new Vector3(0f, size.Y / 2, 0f);
+                c.size = size;
+            });
+            var picture = new GameObject("Picture", look.transform);
+            var sprite = Resources.Load<Sprite>("Road/Obstacles/" + name);
+            // The picture's bottom edge (its shadow) stands on the road.
+            picture.transform.localPosition = new Vector3(0f, (sprite?.worldSize.Y ?? 0f) / 2f, 0f);
+            picture.AddComponent<SpriteRenderer>().sprite = sprite;
+            look.SetActive(false);
+            looks.Add(look);
+        }
+        obstacle.AddComponent<Bumpi.Rules.Obstacle>(o => o.objs = looks.ToArray());
     }
 
     private static RoadTile Surface(Transform parent, string name, RoadTile.Type type, int order)

@@ -30,7 +30,7 @@ public sealed class DriveRunTests
             $"{At(8)} screenshot {run.File("drive.png")}",
             $"{At(8)} dump {run.File("drive.json")}",
             $"{At(8.2f)} quit");
-        Assert.Equal(0, run.Run(window: true, ["--scene", "Main", "--step", "1", "--script", script]));
+        Assert.Equal(0, run.Run(window: true, ["--scene", "Main", "--step", "1", "--seed", "3", "--script", script]));
 
         var dump = run.Dump("drive.json");
         Assert.Equal("Main", (string?)dump["scene"]);
@@ -60,7 +60,7 @@ public sealed class DriveRunTests
             $"{At(24)} dump {run.File("before.json")}",
             $"{At(24.3f)} dump {run.File("success.json")}",
             $"{At(24.4f)} quit");
-        Assert.Equal(0, run.Run(window: false, ["--headless", "--scene", "Main", "--step", "1", "--seed", "5", "--script", script]));
+        Assert.Equal(0, run.Run(window: false, ["--headless", "--scene", "Main", "--step", "1", "--seed", "3", "--script", script]));
 
         Assert.Equal(80f, (float)run.Dump("speed.json")["car"]!["speed"]!);
         var goal = run.Dump("goal.json");
