@@ -27,9 +27,9 @@ public abstract class Behaviour
     public string name => gameObject.name;
     public string tag => gameObject.tag;
 
-    internal bool awoken;
-    internal bool started;
-    internal bool enableCalled;
+    internal bool Awoken;
+    internal bool Started;
+    internal bool EnableCalled;
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyPending;
     /// <summary>How often each failure of this component has been seen (made on the first failure).</summary>

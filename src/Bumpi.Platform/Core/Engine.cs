@@ -90,7 +90,7 @@ public sealed class Engine : IDisposable
         _frameList.Clear();
         _frameList.AddRange(_behaviours);
         foreach (var b in _frameList)
-            if (b.started && b.isActiveAndEnabled) Call(b, step);
+            if (b.Started && b.isActiveAndEnabled) Call(b, step);
         _frameList.Clear();
     }
 
@@ -101,7 +101,7 @@ public sealed class Engine : IDisposable
         {
             _readyList.Clear();
             foreach (var b in _pendingStart)
-                if (!b.started && b.isActiveAndEnabled) _readyList.Add(b);
+                if (!b.Started && b.isActiveAndEnabled) _readyList.Add(b);
             if (_readyList.Count == 0) break;
             foreach (var b in _readyList) StartNow(b);
             _pendingStart.RemoveAll(IsStartedOrGone);
@@ -109,14 +109,14 @@ public sealed class Engine : IDisposable
         _readyList.Clear();
     }
 
-    private static readonly Predicate<Behaviour> IsStartedOrGone = static b => b.started || b.IsDestroyed;
+    private static readonly Predicate<Behaviour> IsStartedOrGone = static b => b.Started || b.IsDestroyed;
     private static readonly Predicate<Behaviour> IsGone = static b => b.IsDestroyed;
     private static readonly Predicate<GameObject> IsGoneObject = static o => o.IsDestroyed;
 
     private void StartNow(Behaviour b)
     {
-        if (b.started || !b.isActiveAndEnabled) return;
-        b.started = true;
+        if (b.Started || !b.isActiveAndEnabled) return;
+        b.Started = true;
         Call(b, StartStep);
     }
 
@@ -168,7 +168,7 @@ public sealed class Engine : IDisposable
     /// </summary>
     internal void Call<TArg>(Behaviour b, Action<Behaviour, TArg> step, TArg arg)
     {
-        if (!b.started) StartNow(b);
+        if (!b.Started) StartNow(b);
         if (!CatchExceptions) { step(b, arg); return; }
         try { step(b, arg); }
         catch (Exception ex) { Failures.Report(b, ex); }
@@ -191,14 +191,14 @@ public sealed class Engine : IDisposable
 
     private void Awaken(Behaviour b)
     {
-        if (!b.awoken)
+        if (!b.Awoken)
         {
-            b.awoken = true;
+            b.Awoken = true;
             Call(b, AwakeStep);
         }
-        if (b.isActiveAndEnabled && !b.enableCalled && !b.IsDestroyed)
+        if (b.isActiveAndEnabled && !b.EnableCalled && !b.IsDestroyed)
         {
-            b.enableCalled = true;
+            b.EnableCalled = true;
             Call(b, EnableStep);
         }
     }
@@ -266,8 +266,8 @@ public sealed class Engine : IDisposable
 
     private void Disable(Behaviour b)
     {
-        if (!b.enableCalled) return;
-        b.enableCalled = false;
+        if (!b.EnableCalled) return;
+        b.EnableCalled = false;
         Call(b, DisableStep);
     }
 
@@ -309,7 +309,7 @@ public sealed class Engine : IDisposable
 
     private void FinishComponent(Behaviour b)
     {
-        if (b.awoken) Call(b, DestroyStep);
+        if (b.Awoken) Call(b, DestroyStep);
         b.IsDestroyed = true;
     }
 
