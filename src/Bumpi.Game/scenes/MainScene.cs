@@ -28,11 +28,7 @@ public static class MainScene
             d.roadManager = road;
             d.user_car = car;
             d.fx_circlehole = iris;
-            d.dialogue = panels.dialogue;
-            d.panel_Retry = panels.retry;
-            d.panel_DriveFail = panels.fail;
-            d.panel_DriveSuccess = panels.success;
-            d.panel_DrivePause = panels.pause;
+            MainScenePanels.Assign(d, panels);
             d.bgmclips =
             [
                 Resources.Load<AudioClip>("Music/BGM_Drive_0"),
@@ -41,7 +37,6 @@ public static class MainScene
                 Resources.Load<AudioClip>("Music/BGM_Drive_3"),
             ];
         });
-        panels.retry.driveMng = drive;
         MainSceneHud.Build(car, drive);
 
         StateDump.Drive = () => Behaviour.FindObjectOfType<DriveManager>() is { } d ? d.Dump() : null;

@@ -23,7 +23,7 @@ public static class MainScenePanels
     private static readonly Vector2 WideButton = new(400, 156);
     public const int MainButtonPriority = 10;
 
-    /// <summary>Builds the panels; <paramref name="drive"/> may be given later through <see cref="Panel_Retry.driveMng"/>.</summary>
+    /// <summary>Builds the panels; <paramref name="drive"/> may be given later through <see cref="Assign"/>.</summary>
     public static DrivePanels Build(DriveManager? drive)
     {
         var canvas = UiFactory.Canvas(CanvasName, SortingOrder);
@@ -50,12 +50,15 @@ public static class MainScenePanels
     private static Panel_Dialogue Dialogue(Transform parent)
     {
         var root = Root("Panel_Dialogue", parent, 0.45f);
-        // The player's car speaks: its face sits at the tip of the bubble's tail, lower left.
-        // The tail lies under the bubble's lower left edge, just into it, so the bubble's rim closes it.
-        var tail = UiFactory.Element("Tail", root.transform, UiFactory.Centre, new Vector2(140 - 590 + 150, 90 - 220 + 40), new Vector2(120, 100));
+        var bubbleAt = new Vector2(140, 90);
+        var bubbleSize = new Vector2(1180, 440);
+        // The tail lies under the bubble's lower left edge, reaching 40 px into it, so the bubble's rim closes it;
+        // the player's car speaks from below its tip.
+        var bubbleLowerLeft = bubbleAt - bubbleSize / 2;
+        var tail = UiFactory.Element("Tail", root.transform, UiFactory.Centre, bubbleLowerLeft + new Vector2(150, 40), new Vector2(120, 100));
         RectTransform.Of(tail).pivot = new Vector2(0.5f, 1f);
         UiFactory.Picture(tail, "UI/Panels/dialogue_tail");
-        var bubble = UiFactory.Element("Frame", root.transform, UiFactory.Centre, new Vector2(140, 90), new Vector2(1180, 440));
+        var bubble = UiFactory.Element("Frame", root.transform, UiFactory.Centre, bubbleAt, bubbleSize);
         var bubbleImg = UiFactory.Picture(bubble, "UI/Panels/dialogue", raycastTarget: true);
         var face = UiFactory.Element("Face", root.transform, UiFactory.Centre, new Vector2(-480, -330), new Vector2(280, 280));
         UiFactory.Picture(face, ChosenFace());
