@@ -21,6 +21,9 @@ public static class InterfaceArt
             outline) or an icon from `UI/Icons` on them. Nine-sliced pictures keep their corners when an `Image`
             stretches them; the border column lists (left, bottom, right, top) in pixels. Pressed looks have the
             same size and border as the normal look, so a button can swap sprites without moving.
+            New: every picture keeps a clear border (no outline or lip is cut by its canvas); the few that grew for it
+            list their new size, and their border and pivot moved with them, so an `Image` of the old size shows them
+            a hair smaller. Pressed looks still match their normal look exactly.
             """);
         book.WriteSheet("interface.png");
     }

@@ -107,7 +107,10 @@ public static class RoadArt
         readme.Append("each way. Palette entries: 0 = `centre`, 5 = `lane`, 8 = `edge`. The verge strips (or `edge_top`/`edge_bottom` and `verge`\n");
         readme.Append("tiles) go beyond the edge lines; hang the strips on the side-object anchors so they follow the lane count.\n");
         readme.Append("Folders `<Theme>_Day` and `<Theme>_Night` hold the same names. Standing objects carry their shadow; keep road surfaces\n");
-        readme.Append("drawn below sorting order -20 (the cars' shadows).\n\n| File | Purpose |\n|---|---|\n");
+        readme.Append("drawn below sorting order -20 (the cars' shadows).\n");
+        readme.Append("New: standing objects and obstacles keep their whole outline and shadow with a clear border (the palm's fronds, both\n");
+        readme.Append("ends of the hedge, the fence's end post, the rock, the road-works cone); sprites that grew for it carry a `.sprite.json`\n");
+        readme.Append("pivot that keeps their foot where it was. Tiles, verges, the lane mark, the signal pole and the sign post still meet their edges.\n\n| File | Purpose |\n|---|---|\n");
         readme.Append(list);
         Png.WriteText(ctx.ResourcePath("Road/README.md"), readme.ToString());
         sheet.Write(Path.Combine(ctx.DocsArtDir, "road.png"), columns: 6, cell: 220);

@@ -12,10 +12,13 @@ public static class VehicleArt
     {
         Text.UseRoot(ctx.RepoRoot);
         var sheet = new ContactSheet("Vehicles: looks, tyres, light bars and face badges");
+        var faces = new ContactSheet("Face badges: the cabin around the eyes, one scale for all eighteen");
         var readme = new StringBuilder();
         readme.Append("# Vehicle pictures\n\nMade by tools/Bumpi.AssetGen (VehicleArt). Side view, facing right (the direction of travel), 400 px per unit.\n");
         readme.Append("Bodies have their bottom edge on the ground line; tyres are pivoted at the hub; light halves are drawn lit (hide them for off).\n");
-        readme.Append("The object templates are in Prefabs/Cars/Car_NN.json (children shadow, body, tire_*, light_left/light_right); faces in Cars_Face/face_NN.png.\n\n");
+        readme.Append("The object templates are in Prefabs/Cars/Car_NN.json (children shadow, body, tire_*, light_left/light_right); faces in Cars_Face/face_NN.png.\n");
+        readme.Append("New: where a drawing reaches past its canvas (a roof rack, an ice-cream scoop, the light bars) the sprite is widened\n");
+        readme.Append("just enough to keep it whole and clear at its border; its `.sprite.json` pivot moves with it, so it sits exactly where it did.\n\n");
         readme.Append("| File | Purpose |\n|---|---|\n");
         readme.Append("| `Cars/shadow.png` | soft shadow ellipse shared by every vehicle (1 unit long at scale 1) |\n");
 
@@ -68,11 +71,13 @@ public static class VehicleArt
 
             using (var look = Composite(rig, tyres, lamps)) sheet.Add($"{d.Id:00} {d.Name}", look);
             sheet.Add($"face_{d.Id:00}", badge);
+            faces.Add($"{d.Id:00} {d.Name}", badge);
             foreach (var t in tyres.Values) t.Dispose();
             foreach (var l in lamps) l.Pic.Dispose();
         }
         Png.WriteText(ctx.ResourcePath("Cars/README.md"), readme.ToString());
         sheet.Write(Path.Combine(ctx.DocsArtDir, "vehicles.png"), columns: 6, cell: 240);
+        faces.Write(Path.Combine(ctx.DocsArtDir, "faces.png"), columns: 6, cell: 256);
     }
 
     /// <summary>The look as the game assembles it: shadow, body, tyres at their hubs, lit light halves.</summary>

@@ -22,11 +22,21 @@ public sealed class ArtBook(GenContext ctx, string folder)
     /// <summary>Writes resources/{Folder}/{name}.png (plus sidecar) and records it.</summary>
     public void Save(Picture pic, string name, string purpose, SpriteMeta? meta = null)
     {
-        pic.Save(Ctx.ResourcePath($"{Folder}/{name}.png"), meta);
-        var max = 220f;
-        var k = Math.Min(1f, max / Math.Max(pic.Width, pic.Height));
-        using var small = pic.Scaled(Math.Max(1, (int)(pic.Width * k)), Math.Max(1, (int)(pic.Height * k)));
-        entries.Add(new Entry(name, purpose, pic.Width, pic.Height, meta, small.Copy()));
+        var (width, height, saved) = pic.Save(Ctx.ResourcePath($"{Folder}/{name}.png"), meta);
+        using var full = pic.SavedCopy();
+        entries.Add(new Entry(name, purpose, width, height, saved, Thumb(full, 220f)));
+    }
+
+    /// <summary>A copy no larger than <paramref name="max"/> pixels on its longer side.</summary>
+    static SKBitmap Thumb(SKBitmap source, float max)
+    {
+        var k = Math.Min(1f, max / Math.Max(source.Width, source.Height));
+        var thumb = new SKBitmap(new SKImageInfo(Math.Max(1, (int)(source.Width * k)), Math.Max(1, (int)(source.Height * k)), SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var canvas = new SKCanvas(thumb);
+        canvas.Clear(SKColors.Transparent);
+        using var img = SKImage.FromBitmap(source);
+        canvas.DrawImage(img, new SKRect(0, 0, thumb.Width, thumb.Height), new SKSamplingOptions(SKCubicResampler.Mitchell));
+        return thumb;
     }
 
     /// <summary>Adds a picture to the contact sheet only (previews of assembled art; not a resource).</summary>

@@ -17,7 +17,7 @@ public sealed class ContactSheet
     public void Add(string label, SKBitmap image) => items.Add((label, image.Copy()));
 
     /// <summary>Adds a copy of the picture's pixels with a label.</summary>
-    public void Add(string label, Picture picture) => items.Add((label, picture.Copy()));
+    public void Add(string label, Picture picture) => items.Add((label, picture.SavedCopy()));
 
     /// <summary>Adds a PNG file already written (for example a sprite of the family).</summary>
     public void AddFile(string label, string pngPath) => items.Add((label, SKBitmap.Decode(pngPath)));
@@ -53,6 +53,7 @@ public sealed class ContactSheet
             var size = Text.FitSize(label, cell - 12, 20);
             Text.Draw(c, label, x + cell / 2f, y + cell + labelH / 2f - 4, size, Palette.Outline, outline: 0);
         }
+        pic.Exact = true;
         pic.Save(path);
     }
 }

@@ -91,6 +91,8 @@ public static class Sky
     {
         var items = Enumerable.Range(0, count)
             .Select(_ => (x: (float)rng.NextDouble() * w, y: yMin + (yMax - yMin) * (float)rng.NextDouble(), r: (2.5f + 3.5f * (float)rng.NextDouble()) * scale))
+            // No flake is cut by the top of its layer.
+            .Select(s => s with { y = Math.Max(s.y, s.r + 2) })
             .ToList();
         Wrap.Each(c, w, () =>
         {

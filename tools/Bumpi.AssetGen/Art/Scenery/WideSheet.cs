@@ -30,6 +30,7 @@ public sealed class WideSheet(string title, int columns, int panelWidth)
             using (var frame = Paths.RoundRect(new SKRect(x, y, x + panelWidth, y + h), 6)) Shapes.Stroke(c, frame, 3);
             Text.Draw(c, label, x + 6, y + h + labelH / 2f + 2, 30, Palette.Outline, outline: 0, align: SKTextAlign.Left);
         }
+        pic.Exact = true;
         pic.Save(path);
     }
 }

@@ -30,6 +30,10 @@ public sealed class Rig : IDisposable
     /// <summary>Where the face sits (local coordinates), for cropping the badge picture.</summary>
     public SKRect FaceArea { get; set; }
 
+    /// <summary>The middle between the two eyes (local coordinates) and the eye radius: the badge crops around them.</summary>
+    public SKPoint EyeCentre { get; private set; }
+    public float EyeRadius { get; private set; }
+
     public SKPoint P(float x, float y) => new(Margin + x, Picture.Height - y);
 
     public SKRect R(float x0, float y0, float x1, float y1) => new(Margin + x0, Picture.Height - y1, Margin + x1, Picture.Height - y0);
@@ -106,6 +110,8 @@ public sealed class Rig : IDisposable
         var m = P(mouthX, mouthY);
         Kit.Face.Cheek(C, m.X - mouthW * 0.15f, m.Y - mouthW * 0.8f, mouthW * 0.3f);
         Kit.Face.Smile(C, m.X, m.Y, mouthW, mood);
+        EyeCentre = new SKPoint(eyeX, eyeY);
+        EyeRadius = eyeR;
         FaceArea = new SKRect(MathF.Min(eyeX - eyeR * 2.4f, mouthX - mouthW), eyeY + eyeR * 1.6f, MathF.Max(eyeX + eyeR * 2.4f, mouthX + mouthW * 0.8f), mouthY - mouthW * 0.7f);
     }
 

@@ -70,6 +70,9 @@ public static class VehicleParts
     }
 
     /// <summary>The 256 × 256 face picture: the body cropped to its face on a round badge.</summary>
+    /// <summary>Badge crop side in eye radii.</summary>
+    public const float EyeCrop = 9.5f;
+
     public static Picture Badge(Rig rig, SKColor color)
     {
         const int size = 256;
@@ -80,11 +83,10 @@ public static class VehicleParts
         using var disc = Paths.Circle(centre, centre, radius);
         using (var f = Ink.Vertical(color.Lighter(0.7f), color.Lighter(0.4f), 0, size)) c.DrawPath(disc, f);
 
-        // Crop: a square around the face area, a little wider than it, clamped to the body picture.
-        var fa = rig.FaceArea;
-        var local = new SKRect(fa.Left, fa.Bottom, fa.Right, fa.Top); // y up: bottom < top
-        var side = MathF.Max(local.Width, local.Height) * 1.6f;
-        var mid = new SKPoint(local.MidX, local.MidY);
+        // Crop: the cabin around the eyes, at one scale for every vehicle (the eyes come out the same size on
+        // every badge), the eyes in the middle and a little above it, so the cabin and a bit of bonnet show.
+        var side = rig.EyeRadius * EyeCrop;
+        var mid = new SKPoint(rig.EyeCentre.X, rig.EyeCentre.Y - rig.EyeRadius * 0.9f);
         var src = rig.R(mid.X - side / 2, mid.Y - side / 2, mid.X + side / 2, mid.Y + side / 2);
         var scale = radius * 2 / side;
         c.Save();
