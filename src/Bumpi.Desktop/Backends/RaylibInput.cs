@@ -112,7 +112,7 @@ public static class RaylibInput
         if (!Raylib.IsGamepadAvailable(0))
         {
             Input.gamepadAxis = Vector2.Zero;
-            foreach (var a in Enum.GetValues<PadAxis>()) Input.SetAxis(a, 0);
+            foreach (var a in PadAxes) Input.SetAxis(a, 0);
             _triggersSeenAtRest = false;
             return;
         }
@@ -134,6 +134,8 @@ public static class RaylibInput
     }
 
     private static bool _triggersSeenAtRest;
+    /// <summary>Every axis once; Enum.GetValues makes a new array on each call.</summary>
+    private static readonly PadAxis[] PadAxes = Enum.GetValues<PadAxis>();
 
     private static void PollAxes()
     {
