@@ -4,8 +4,10 @@ using Raylib_cs;
 namespace Bumpi.Desktop.Backends;
 
 /// <summary>
-/// Uploads pictures and keeps the handle on each. The pictures a scene's set-up names are decoded (in parallel)
-/// and uploaded when the scene loads, before its first frame is drawn; any other picture is uploaded on first use.
+/// Uploads pictures and keeps the handle on each. The pictures a scene's set-up names start decoding on worker
+/// threads as the scene loads and are uploaded before its first frame is drawn (<see cref="FinishPreload"/>), so a
+/// picture seldom loads mid-scene; any other picture is uploaded on first use. A scene replaced before it is drawn
+/// (the start card skipped by a direct start) leaves its pictures to be uploaded when first used.
 /// </summary>
 public sealed class RaylibTextures : IDisposable
 {
@@ -13,9 +15,11 @@ public sealed class RaylibTextures : IDisposable
     private sealed class Unloadable;
 
     private readonly List<Texture2D> _loaded = new();
-    private readonly List<Bumpi.Platform.Texture> _pending = new();
-    private readonly HashSet<Bumpi.Platform.Texture> _pendingSet = new(ReferenceEqualityComparer.Instance);
-    private Image[] _decoded = Array.Empty<Image>();
+    /// <summary>Decodes under way or done and not uploaded yet.</summary>
+    private readonly Dictionary<Bumpi.Platform.Texture, Task<Image>> _decoding = new(ReferenceEqualityComparer.Instance);
+    /// <summary>The pictures of the last scene set-up, to upload before the next frame is drawn.</summary>
+    private readonly List<Bumpi.Platform.Texture> _named = new();
+    private readonly List<Bumpi.Platform.Texture> _done = new();
 
     /// <summary>Pictures uploaded while a frame was drawn, because no scene set-up named them.</summary>
     public int LateUploads { get; private set; }
@@ -29,35 +33,49 @@ public sealed class RaylibTextures : IDisposable
         }
         LateUploads++;
         Log.Info($"Picture '{texture.File ?? texture.name}' uploaded while drawing; no scene set-up named it.");
+        if (_decoding.Remove(texture, out var pending)) return Upload(texture, pending.Result);
         return Upload(texture, Decode(texture));
     }
 
-    /// <summary>Decodes and uploads every picture (textures and sprites' textures) among <paramref name="resources"/> not uploaded yet; returns how many.</summary>
-    public int Preload(IReadOnlyList<object> resources)
+    /// <summary>Starts decoding every picture (textures and sprites' textures) among <paramref name="resources"/> not uploaded yet; they replace the last set-up's.</summary>
+    public void BeginPreload(IReadOnlyList<object> resources)
     {
-        _pending.Clear();
-        _pendingSet.Clear();
+        _named.Clear();
         foreach (var r in resources)
         {
             var texture = r switch { Bumpi.Platform.Texture t => t, Sprite s => s.texture, _ => null };
-            if (texture is { BackendHandle: null } && _pendingSet.Add(texture)) _pending.Add(texture);
+            if (texture is not { BackendHandle: null }) continue;
+            if (!_decoding.ContainsKey(texture))
+                _decoding[texture] = Task.Run(() => Decode(texture));
+            _named.Add(texture);
         }
-        if (_pending.Count == 0) return 0;
-        if (_decoded.Length < _pending.Count) _decoded = new Image[_pending.Count];
-        // Decoding is plain CPU work in native code; only the upload needs the window's GL context (this thread).
-        Parallel.For(0, _pending.Count, i => _decoded[i] = Decode(_pending[i]));
-        for (var i = 0; i < _pending.Count; i++)
+    }
+
+    /// <summary>Uploads the pictures the last set-up named (waiting for their decoding); frees decoded pictures no scene wants any more. Returns how many were uploaded.</summary>
+    public int FinishPreload()
+    {
+        if (_decoding.Count == 0) return 0;
+        var count = 0;
+        foreach (var texture in _named)
         {
-            Upload(_pending[i], _decoded[i]);
-            _decoded[i] = default;
+            if (texture.BackendHandle != null || !_decoding.Remove(texture, out var task)) continue;
+            Upload(texture, task.Result);
+            count++;
         }
-        var count = _pending.Count;
-        _pending.Clear();
-        _pendingSet.Clear();
+        _named.Clear();
+        // Pictures of a scene that was replaced before it was drawn: dropped once decoded, loaded again if ever used.
+        _done.Clear();
+        foreach (var (texture, task) in _decoding)
+            if (task.IsCompleted) _done.Add(texture);
+        foreach (var texture in _done)
+        {
+            _decoding.Remove(texture, out var task);
+            Free(task!.Result);
+        }
         return count;
     }
 
-    private unsafe Texture2D? Upload(Bumpi.Platform.Texture texture, Image image)
+    private Texture2D? Upload(Bumpi.Platform.Texture texture, Image image)
     {
         Texture2D? loaded = null;
         if (image.Width > 0 && image.Height > 0)
@@ -65,7 +83,7 @@ public sealed class RaylibTextures : IDisposable
             var t = Raylib.LoadTextureFromImage(image);
             if (t.Id != 0) loaded = t;
         }
-        if (image.Data != null) Raylib.UnloadImage(image);
+        Free(image);
         if (loaded is { } t2)
         {
             Raylib.SetTextureFilter(t2, TextureFilter.Bilinear);
@@ -81,7 +99,12 @@ public sealed class RaylibTextures : IDisposable
         return loaded;
     }
 
-    /// <summary>The picture's pixels from its file or its encoded bytes; an empty image when there are none.</summary>
+    private static unsafe void Free(Image image)
+    {
+        if (image.Data != null) Raylib.UnloadImage(image);
+    }
+
+    /// <summary>The picture's pixels from its file or its encoded bytes (plain CPU work, any thread); an empty image when there are none.</summary>
     private static Image Decode(Bumpi.Platform.Texture texture)
     {
         if (texture.Encoded != null)
@@ -95,6 +118,8 @@ public sealed class RaylibTextures : IDisposable
 
     public void Dispose()
     {
+        foreach (var task in _decoding.Values) Free(task.Result);
+        _decoding.Clear();
         foreach (var t in _loaded) Raylib.UnloadTexture(t);
         _loaded.Clear();
     }

@@ -112,6 +112,7 @@ public sealed class WindowHost : IGameHost
     public void Draw(Engine engine)
     {
         _engine = engine;
+        FinishPreload();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         DrawCanvas(engine, _box.Scale, _box.Offset);
@@ -185,12 +186,14 @@ public sealed class WindowHost : IGameHost
         Log.Info(attention ? "The window is back; sound on." : "The window lost the player's attention; sound off.");
     }
 
-    /// <summary>Uploads the pictures a scene's set-up named, before its first frame is drawn.</summary>
-    private void Preload(string scene, IReadOnlyList<object> resources)
+    /// <summary>Starts decoding the pictures a scene's set-up named; they are uploaded before the next frame is drawn.</summary>
+    private void Preload(string scene, IReadOnlyList<object> resources) => _graphics.Textures.BeginPreload(resources);
+
+    private void FinishPreload()
     {
         var started = _clock.Elapsed.TotalSeconds;
-        var count = _graphics.Textures.Preload(resources);
-        if (count > 0) Log.Info($"Scene {scene}: {count} pictures uploaded in {(_clock.Elapsed.TotalSeconds - started) * 1000:0} ms.");
+        var count = _graphics.Textures.FinishPreload();
+        if (count > 0) Log.Info($"Scene {_engine?.Scenes.ActiveSceneName}: {count} pictures uploaded in {(_clock.Elapsed.TotalSeconds - started) * 1000:0} ms.");
     }
 
     /// <summary>Follows the window's size: the canvas widens with wider windows and keeps 1080 rows.</summary>
