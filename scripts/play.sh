@@ -1,6 +1,8 @@
 #!/usr/bin/env bash
-# Builds and starts the game in a window. Extra arguments go to the game (for example --lang 23).
+# Builds the game (compiled ahead of time, into build/play) and starts it in a window. Extra arguments go to the
+# game (for example --lang 23).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 scripts/deps.sh
-dotnet run --project src/Bumpi.Desktop -c Release -- "$@"
+dotnet publish src/Bumpi.Desktop -c Release -o build/play -v quiet -nologo
+exec dotnet build/play/Bumpi.dll "$@"
