@@ -1,12 +1,21 @@
-using System.Diagnostics;
 using Bumpi.App;
 using Bumpi.Bench;
 using Bumpi.Platform;
-using Bumpi.Platform.Drawing;
 using Bumpi.Platform.Storage;
 
-// Bytes allocated per frame by stepping and by drawing, and the frame time, for the start scene and a later scene
-// (the lobby unless another is named), or a drive ("Drive"). Run in Release: dotnet run -c Release --project tools/Bumpi.Bench [-- Gacha | Drive]
+// Headless: bytes allocated per frame by stepping and by drawing, and the frame time, for the start scene and a later
+// scene (the lobby unless another is named), measured once tiered compilation has settled, or a drive ("Drive").
+//   dotnet run -c Release --project tools/Bumpi.Bench [-- Gacha | Drive]
+// Window (under a display; scripts/bench-window.sh builds both programs and runs this under xvfb-run):
+//   dotnet run -c Release --project tools/Bumpi.Bench -- --window GAME.dll BARE.dll
+if (args.Length == 3 && args[0] == "--window")
+{
+    var window = new WindowBench(args[1], args[2]);
+    window.StartUp(rounds: 11);
+    window.FrameLoop();
+    return;
+}
+
 Log.ToStandardError = false;
 if (args is ["cars"])
 {
@@ -26,50 +35,32 @@ try
     var engine = new Engine();
     GameBoot.Configure(engine);
     GameBoot.Launch(engine, args.Length > 0 ? args[0] : null);
-    var graphics = new NullGraphics();
+    var bench = new HeadlessBench(engine);
     if (args.Length == 0)
     {
         // The start card shows for three seconds: skip its first frames and measure the next two seconds.
-        Run(engine, graphics, 30);
-        Measure(engine, graphics, 120);
+        bench.Run(30);
+        bench.Measure(120, "(tier 0 and ready-made code: the card shows too briefly to settle)");
     }
-    Run(engine, graphics, 400);
-    Measure(engine, graphics, 600);
+    bench.Run(400);
+    bench.Measure(600, "(after 400 frames: before tiered compilation settles)");
+    bench.Settle();
+    bench.Measure(600, "(tiered compilation settled)");
+    if (args.Length == 0)
+    {
+        // The same start card in a fresh game, now that the code it runs has settled.
+        engine.Dispose();
+        engine = new Engine();
+        GameBoot.Configure(engine);
+        GameBoot.Launch(engine);
+        bench = new HeadlessBench(engine);
+        bench.Run(30);
+        bench.Measure(120, "(a second start, tiered compilation settled)");
+    }
 }
 finally
 {
     if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
-}
-
-static void Run(Engine engine, IGraphics graphics, int frames)
-{
-    for (var i = 0; i < frames; i++)
-    {
-        engine.Step(1 / 60f);
-        FrameRenderer.Draw(engine, graphics);
-    }
-}
-
-static void Measure(Engine engine, IGraphics graphics, int frames)
-{
-    long stepBytes = 0, drawBytes = 0;
-    var micros = new double[frames];
-    var clock = new Stopwatch();
-    for (var i = 0; i < frames; i++)
-    {
-        clock.Restart();
-        var a = GC.GetAllocatedBytesForCurrentThread();
-        engine.Step(1 / 60f);
-        var b = GC.GetAllocatedBytesForCurrentThread();
-        FrameRenderer.Draw(engine, graphics);
-        var c = GC.GetAllocatedBytesForCurrentThread();
-        micros[i] = clock.Elapsed.TotalMicroseconds;
-        stepBytes += b - a;
-        drawBytes += c - b;
-    }
-    Array.Sort(micros);
-    Console.WriteLine($"{SceneManager.ActiveName,-6} step {stepBytes / frames,6} B/frame  draw {drawBytes / frames,6} B/frame  " +
-                      $"frame {micros[frames / 2],7:F0} us median {micros[frames * 95 / 100],7:F0} us p95  ({frames} frames)");
 }
 
 static string FindResources()

@@ -1,0 +1,59 @@
+#!/usr/bin/env bash
+# Leaves the built game in the lobby of a window for a while and samples its memory: first no input at all,
+# then a random click every two seconds. Not part of the test run; it takes real time.
+#
+#   xvfb-run -a -s "-screen 0 1280x720x24" scripts/soak.sh [MINUTES] [QUIET_MINUTES] [OUT.csv]
+#
+# Writes "seconds,rss_kb,phase" rows and ends with the growth after the first five minutes.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+minutes=${1:-30}
+quiet=${2:-15}
+out=${3:-soak.csv}
+game=${BUMPI_GAME:-src/Bumpi.Desktop/bin/Release/net10.0/Bumpi.dll}
+sample=${SOAK_SAMPLE_SECONDS:-30}
+
+[[ -n "${DISPLAY:-}" ]] || { echo "No DISPLAY: run me under xvfb-run." >&2; exit 1; }
+[[ -f "$game" ]] || { echo "No game at $game: build it first (dotnet build src/Bumpi.Desktop -c Release)." >&2; exit 1; }
+command -v xdotool >/dev/null || { echo "xdotool is needed for the clicks (apt-get install xdotool)." >&2; exit 1; }
+
+work=$(mktemp -d)
+trap 'kill "$pid" 2>/dev/null || true; rm -rf "$work"' EXIT
+echo 'pcm.!default { type null }' > "$work/alsa.conf"
+# A click on "More Games" must not start a browser.
+mkdir "$work/bin"
+printf '#!/bin/sh\nexit 0\n' > "$work/bin/xdg-open"
+chmod +x "$work/bin/xdg-open"
+
+ALSA_CONFIG_PATH="$work/alsa.conf" PATH="$work/bin:$PATH" \
+  dotnet "$game" --data-dir "$work/data" --scene Lobby >"$work/game.out" 2>&1 &
+pid=$!
+
+rss() { awk '/^VmRSS:/ { print $2 }' "/proc/$pid/status" 2>/dev/null || echo 0; }
+
+echo "seconds,rss_kb,phase" > "$out"
+start=$(date +%s)
+next_sample=0
+end=$(( minutes * 60 ))
+while kill -0 "$pid" 2>/dev/null; do
+  now=$(( $(date +%s) - start ))
+  (( now >= end )) && break
+  phase=quiet
+  if (( now >= quiet * 60 )); then
+    phase=clicks
+    xdotool mousemove $(( RANDOM % 1280 )) $(( RANDOM % 720 )) click 1 2>/dev/null || true
+  fi
+  if (( now >= next_sample )); then
+    echo "$now,$(rss),$phase" >> "$out"
+    next_sample=$(( next_sample + sample ))
+  fi
+  sleep 2
+done
+if ! kill -0 "$pid" 2>/dev/null; then
+  echo "The game ended early:" >&2
+  tail -20 "$work/game.out" >&2
+  exit 1
+fi
+echo "$(( $(date +%s) - start )),$(rss),end" >> "$out"
+awk -F, 'NR > 1 { if (!base && $1 >= 300) base = $2; last = $2; if ($2 > max) max = $2 }
+  END { printf "RSS after 5 min %d KB, at the end %d KB, peak %d KB: grew %.1f MB after the first five minutes\n", base, last, max, (last - base) / 1024 }' "$out"

@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Bumpi.Bench;
+
+/// <summary>
+/// Runs the built game in a window (on the display this runs under) and reads its own frame statistics: start-up
+/// to the first lobby frame beside a bare Raylib window that draws one frame, and the window's frame loop.
+/// </summary>
+internal sealed partial class WindowBench(string game, string bare)
+{
+    private readonly string _alsa = WriteNullSoundConfig();
+
+    /// <summary>Wall time from process start to exit: the game with --scene Lobby --frames 1, and the bare window, taken in turns.</summary>
+    public void StartUp(int rounds)
+    {
+        var bareMs = new List<double>();
+        var gameMs = new List<double>();
+        Time(bare, []); // the first start of each reads its files from disk
+        Time(game, GameArgs("--scene", "Lobby", "--frames", "1"));
+        for (var i = 0; i < rounds; i++)
+        {
+            bareMs.Add(Time(bare, []).Ms);
+            gameMs.Add(Time(game, GameArgs("--scene", "Lobby", "--frames", "1")).Ms);
+        }
+        var b = Median(bareMs);
+        var g = Median(gameMs);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"Start-up  bare window {b,5:F0} ms  game to first lobby frame {g,5:F0} ms  ratio {g / b:F2}  (medians of {rounds} turns each)"));
+    }
+
+    public void FrameLoop()
+    {
+        Report("Start card, uncapped", GameArgs("--fps", "0", "--frames", "600"));
+        Report("Start card, 60 fps  ", GameArgs("--frames", "170"));
+        Report("Lobby, uncapped     ", GameArgs("--scene", "Lobby", "--fps", "0", "--frames", "6000"));
+        Report("Lobby, 60 fps       ", GameArgs("--scene", "Lobby", "--frames", "900"));
+    }
+
+    private void Report(string what, string[] args)
+    {
+        var (_, output) = Time(game, args);
+        var m = SummaryLine().Match(output);
+        if (!m.Success)
+        {
+            Console.WriteLine($"{what}  no frame statistics in the game's output:\n{output}");
+            return;
+        }
+        Console.WriteLine($"{what}  {m.Groups["fps"].Value,5} frames/s  {m.Groups["bytes"].Value,5} B/frame  " +
+                          $"CPU {m.Groups["cpu"].Value} ms/frame ({m.Groups["cores"].Value} cores)  busy median {m.Groups["busy"].Value} ms  " +
+                          $"(last {m.Groups["frames"].Value} frames)");
+    }
+
+    private string[] GameArgs(params string[] args) =>
+        ["--data-dir", Path.Combine(Path.GetTempPath(), $"bumpi-bench-window-{Guid.NewGuid():N}"), .. args];
+
+    private (double Ms, string Output) Time(string dll, string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        info.ArgumentList.Add(dll);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["ALSA_CONFIG_PATH"] = _alsa;
+        var clock = Stopwatch.StartNew();
+        using var process = Process.Start(info)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        process.WaitForExit();
+        var ms = clock.Elapsed.TotalMilliseconds;
+        var dataDir = args.Length > 1 && args[0] == "--data-dir" ? args[1] : null;
+        if (dataDir != null && Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
+        if (process.ExitCode != 0) throw new InvalidOperationException($"{dll} exited with {process.ExitCode}:\n{stderr.Result}");
+        return (ms, stderr.Result + stdout.Result);
+    }
+
+    private static double Median(List<double> values)
+    {
+        values.Sort();
+        return values[values.Count / 2];
+    }
+
+    private static string WriteNullSoundConfig()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"bumpi-bench-alsa-{Environment.ProcessId}.conf");
+        File.WriteAllText(path, "pcm.!default { type null }\n");
+        return path;
+    }
+
+    [GeneratedRegex(@"over the last (?<frames>\d+) frames: .*?; busy mean [\d.]+ ms, median (?<busy>[\d.]+).*?; (?<fps>\d+) frames a second; allocated (?<bytes>\d+) B a frame; CPU (?<cpu>[\d.]+) ms a frame \((?<cores>[\d.]+) cores\)")]
+    private static partial Regex SummaryLine();
+}
