@@ -50,20 +50,14 @@ public static class MainScenePanels
     private static Panel_Dialogue Dialogue(Transform parent)
     {
         var root = Root("Panel_Dialogue", parent, 0.45f);
-        var bubbleAt = new Vector2(140, 90);
-        var bubbleSize = new Vector2(1180, 440);
-        // The tail lies under the bubble's lower left edge, reaching 40 px into it, so the bubble's rim closes it;
-        // the player's car speaks from below its tip.
-        var bubbleLowerLeft = bubbleAt - bubbleSize / 2;
-        var tail = UiFactory.Element("Tail", root.transform, UiFactory.Centre, bubbleLowerLeft + new Vector2(150, 40), new Vector2(120, 100));
-        RectTransform.Of(tail).pivot = new Vector2(0.5f, 1f);
-        UiFactory.Picture(tail, "UI/Panels/dialogue_tail");
-        var bubble = UiFactory.Element("Frame", root.transform, UiFactory.Centre, bubbleAt, bubbleSize);
+        // In the upper half, over the backdrop, so the car and what it ran into stay in sight below; the player's
+        // car speaks from the portrait at the bubble's left end.
+        var bubble = UiFactory.Element("Frame", root.transform, UiFactory.Centre, new Vector2(120, 230), new Vector2(1300, 380));
         var bubbleImg = UiFactory.Picture(bubble, "UI/Panels/dialogue", raycastTarget: true);
-        var face = UiFactory.Element("Face", root.transform, UiFactory.Centre, new Vector2(-480, -330), new Vector2(280, 280));
+        var face = UiFactory.Element("Face", root.transform, UiFactory.Centre, new Vector2(-600, 240), new Vector2(280, 280));
         UiFactory.Picture(face, ChosenFace());
 
-        var text = UiFactory.Text(Inset("Message", bubble.transform, 90, 90, 60, 100), 58, onColour: false);
+        var text = UiFactory.Text(Inset("Message", bubble.transform, 130, 70, 50, 90), 56, onColour: false);
         text.alignment = TextAnchor.MiddleCenter;
 
         var pop = bubble.AddComponent<Tween>(t =>
