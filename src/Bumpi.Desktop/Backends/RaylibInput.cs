@@ -27,10 +27,10 @@ public static class RaylibInput
     private static readonly bool[] WindowHolds = new bool[Keys.Length];
     private static bool _mouseHeld;
 
-    public static void Poll(Letterbox box, XRawButtons? rawButtons)
+    public static void Poll(Letterbox box, XInputListener? x)
     {
         PollKeys();
-        if (rawButtons != null) PollRawPointer(box, rawButtons);
+        if (x != null) PollX(box, x);
         else PollPointer(box);
         PollGamepad();
     }
@@ -84,25 +84,30 @@ public static class RaylibInput
     }
 
     /// <summary>
-    /// The mouse from the X server's own order of presses and releases: a click shorter than a frame (or inside a
-    /// frame that stalled) is a press and a release in the same frame, which the pointer dispatch handles in order.
-    /// A press counts when the cursor is over the window; its release always.
+    /// The mouse and the fingers in the X server's own order: a click shorter than a frame (or inside a frame that
+    /// stalled) is a press and a release in the same frame, which the pointer dispatch handles in order. The mouse
+    /// has no position of its own in these events: it is where Raylib last saw it. A press counts when the cursor is
+    /// over the window; its release always.
     /// </summary>
-    private static void PollRawPointer(Letterbox box, XRawButtons rawButtons)
+    private static void PollX(Letterbox box, XInputListener x)
     {
         var at = box.ToCanvas(Raylib.GetMousePosition());
         Input.PointerMove(Input.MouseId, at);
-        foreach (var press in rawButtons.Take())
+        foreach (var e in x.Take())
         {
-            if (press && Raylib.IsCursorOnScreen())
+            switch (e.Kind)
             {
-                Input.PointerDown(Input.MouseId, at);
-                _mouseHeld = true;
-            }
-            else if (!press && _mouseHeld)
-            {
-                Input.PointerUp(Input.MouseId, at);
-                _mouseHeld = false;
+                case XInputKind.ButtonDown when Raylib.IsCursorOnScreen():
+                    Input.PointerDown(Input.MouseId, at);
+                    _mouseHeld = true;
+                    break;
+                case XInputKind.ButtonUp when _mouseHeld:
+                    Input.PointerUp(Input.MouseId, at);
+                    _mouseHeld = false;
+                    break;
+                case XInputKind.TouchDown: Input.PointerDown(e.Finger, box.ToCanvas(e.Window)); break;
+                case XInputKind.TouchMove: Input.PointerMove(e.Finger, box.ToCanvas(e.Window)); break;
+                case XInputKind.TouchUp: Input.PointerUp(e.Finger, box.ToCanvas(e.Window)); break;
             }
         }
     }

@@ -30,7 +30,7 @@ public sealed class WindowHost : IGameHost
     private Engine? _engine;
     private RenderTexture2D _shot;
     private Letterbox _box;
-    private readonly XRawButtons? _rawButtons = XRawButtons.Open();
+    private readonly XInputListener? _xInput = XInputListener.Open(Title);
     private double _lastFrameStart, _frameStart, _busyMs, _lastCpuMs;
     private long _lastAllocated;
     /// <summary>Time spent on screenshots since the last frame began; automation is not game time.</summary>
@@ -94,7 +94,7 @@ public sealed class WindowHost : IGameHost
         }
         FitCanvas();
         FollowFocus();
-        RaylibInput.Poll(_box, _rawButtons);
+        RaylibInput.Poll(_box, _xInput);
         return dt;
     }
 
@@ -214,7 +214,7 @@ public sealed class WindowHost : IGameHost
         if (_audio is IDisposable audio) audio.Dispose();
         AudioSystem.Backend = new HeadlessAudio();
         _graphics.Dispose();
-        _rawButtons?.Dispose();
+        _xInput?.Dispose();
         if (_shot.Id != 0) Raylib.UnloadRenderTexture(_shot);
         Raylib.CloseWindow();
     }

@@ -1,0 +1,3 @@
+namespace Bumpi.Desktop.Backends;
+
+public enum XInputKind { ButtonDown, ButtonUp, TouchDown, TouchMove, TouchUp }
