@@ -167,6 +167,11 @@ public class FrameOrderTests
         protected override void Update() => throw new InvalidOperationException("no road under the car");
     }
 
+    private sealed class CountingThrower : Behaviour
+    {
+        protected override void Update() => throw new InvalidOperationException($"no road at frame {Time.frameCount}");
+    }
+
     [Fact]
     public void AnUpdateThatThrowsEveryFrameIsLoggedOnceWithACount()
     {
@@ -177,8 +182,16 @@ public class FrameOrderTests
         w.Step(100);
         var lines = Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text).ToList();
         // The first failure of each object in full; repeats only as counts at 2, 4, 8, ..., 64.
-        Assert.Equal(2, lines.Count(l => l.Contains(" at ") && l.Contains("no road under the car")));
+        Assert.Equal(2, lines.Count(l => l.Contains("\n   at ") && l.Contains("no road under the car")));
         Assert.Equal(2 * 7, lines.Count);
         Assert.Contains(lines, l => l.Contains("'a'") && l.Contains("64 times"));
+
+        // A message that changes every frame: the first eight in full, then the others together (the first of them in full).
+        Log.Clear();
+        new GameObject("c").AddComponent<CountingThrower>();
+        w.Step(100);
+        lines = Log.Lines.Where(l => l.Level == LogLevel.Error && l.Text.Contains("'c'")).Select(l => l.Text).ToList();
+        Assert.Equal(9, lines.Count(l => l.Contains("no road at frame") && l.Contains("\n   at ")));
+        Assert.Equal(9 + 6, lines.Count); // 92 folded failures: counts at 2, 4, ..., 64
     }
 }
