@@ -269,6 +269,7 @@ public sealed class SaveStore
             File.Move(backupPath, backupAside);
             note = $" (its unreadable backup moved to '{backupAside}')";
         }
+        FolderSync.Flush(Path.GetDirectoryName(path)!);
         Log.Warning($"Save file '{path}' cannot be read ({problem}) and has no good backup; moved it to '{moved}'{note} and using defaults");
         return Empty;
     }
