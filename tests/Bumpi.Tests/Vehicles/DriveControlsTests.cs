@@ -56,6 +56,26 @@ public sealed class DriveControlsTests
     }
 
     [Fact]
+    public void While_a_panel_is_on_screen_keys_start_nothing_and_a_pedal_held_through_it_acts_when_it_goes()
+    {
+        using var rig = Started();
+        var panel = new GameObject("Panel").AddComponent<Bumpi.Ui.Panel>();
+        panel.Open();
+        Input.PressKey(KeyCode.DownArrow);
+        Input.PressKey(KeyCode.RightArrow);
+        rig.W.Step();
+        Input.ReleaseKey(KeyCode.DownArrow);
+        rig.W.Run(1f);
+        Assert.Equal(0, rig.Car.curLane);
+        Assert.Null(rig.Car.routine_ApplyAccelerator);
+
+        panel.Close();
+        rig.W.Run(1f);
+        Assert.Equal(80f / 3 + 10f, rig.Car.curSpeed, 0);
+        Input.ResetAll();
+    }
+
+    [Fact]
     public void The_on_screen_controls_are_big_enough_for_a_small_finger()
     {
         using var rig = new CarRig();
