@@ -46,6 +46,7 @@ public static class StateDump
             ["car"] = car == null ? null : new JsonObject
             {
                 ["x"] = car.x, ["lane"] = car.lane, ["z"] = car.z, ["speed"] = car.speed, ["hp"] = car.hp,
+                ["failures"] = new JsonArray(car.failures.Select(f => (JsonNode?)f).ToArray()),
             },
             ["drive"] = drive == null ? null : new JsonObject
             {

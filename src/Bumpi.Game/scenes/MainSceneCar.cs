@@ -80,7 +80,7 @@ public static class MainSceneCar
     private static CarDump Dump(User_Car car)
     {
         var p = car.transform.localPosition;
-        return new CarDump(MathF.Round(p.X, 3), car.curLane, MathF.Round(p.Z, 3), MathF.Round(car.curSpeed, 2), car.hppoint?.HP ?? 0);
+        return new CarDump(MathF.Round(p.X, 3), car.curLane, MathF.Round(p.Z, 3), MathF.Round(car.curSpeed, 2), car.hppoint?.HP ?? 0, car.Failures.ToArray());
     }
 
     /// <summary>A sound of the car on its own source; the clips carry their mix level, so sources play at full volume.</summary>

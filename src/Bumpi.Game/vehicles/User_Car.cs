@@ -45,6 +45,10 @@ public sealed class User_Car : CarController
     public AudioFXObject? audio_brake;
 
     private int shownSpeed = int.MinValue;
+    private readonly List<int> failures = new();
+
+    /// <summary>Every failure type booked this drive, in order (for dumps and tests).</summary>
+    public IReadOnlyList<int> Failures => failures;
     /// <summary>The speedometer's numbers, made once each.</summary>
     private static readonly string?[] SpeedTexts = new string?[256];
 
@@ -152,6 +156,7 @@ public sealed class User_Car : CarController
                 driveEffect?.Show_CrashEffect();
                 break;
         }
+        failures.Add(type);
         hppoint?.Decrease();
         onMissionFailed?.Invoke(type);
     }

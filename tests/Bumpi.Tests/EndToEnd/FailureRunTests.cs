@@ -37,6 +37,7 @@ public sealed class FailureRunTests
 
         var offer = run.Dump("offer.json");
         Assert.Equal(0, (int)offer["car"]!["hp"]!);
+        Assert.Equal([3, 3, 3], offer["car"]!["failures"]!.AsArray().Select(n => (int)n!));
         Assert.Equal("Panel_Retry", Strings(offer["openPanels"]).Last());
 
         Assert.Equal("Panel_DriveFail", Strings(run.Dump("lost.json")["openPanels"]).Last());
