@@ -12,8 +12,8 @@ public sealed class RoadSkin : Behaviour
     public static readonly string[] Grounds = ["City", "Desert", "Snow"];
     /// <summary>Tall side objects for the far verge, by ground.</summary>
     public static readonly string[][] FarObjects = [["tree", "street_lamp", "tree", "hedge"], ["cactus", "palm", "rock", "cactus"], ["pine", "snowman", "pine", "pine"]];
-    /// <summary>Low side objects for the near verge, by ground.</summary>
-    public static readonly string[][] NearObjects = [["hedge", "hydrant"], ["rock", "cactus"], ["snowy_fence", "snowman"]];
+    /// <summary>Low side objects for the near verge, by ground: nothing there may hide the nearest lane.</summary>
+    public static readonly string[][] NearObjects = [["hedge", "hydrant"], ["rock"], ["snowy_fence"]];
 
     /// <summary>Palette order of a basic surface; entries 0, 5 and 8 are the ones drawn.</summary>
     private static readonly string[] PaletteTiles = ["centre", "edge_top", "edge_bottom", "verge", "plain", "lane", "crosswalk", "stopline", "edge"];
