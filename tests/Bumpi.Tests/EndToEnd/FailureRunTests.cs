@@ -27,7 +27,7 @@ public sealed class FailureRunTests
             $"18.6 send {car} NoSuchMethod",
             "18.6 send only-a-path",
             "18.7 quit");
-        Assert.Equal(0, run.Run(window: false, ["--headless", "--scene", "Main", "--script", script]));
+        Assert.Equal(0, run.Run(window: false, ["--headless", "--scene", "Main", "--seed", "3", "--script", script]));
 
         var first = run.Dump("first.json");
         Assert.Equal(["Panel_Dialogue"], Strings(first["openPanels"]));
