@@ -7,7 +7,7 @@ namespace Bumpi.AssetGen.Art.Vehicles;
 public static class CarTemplate
 {
     /// <summary>One child of the template: name, sprite, local position in units, scale, drawing order.</summary>
-    public sealed record Child(string Name, string Sprite, float X, float Y, float ScaleX = 1, float ScaleY = 1, int Order = 0);
+    public sealed record Child(string Name, string Sprite, float X, float Y, float ScaleX = 1, float ScaleY = 1, int Order = 0, bool Active = true);
 
     public static string Json(string name, IReadOnlyList<Child> children)
     {
@@ -23,7 +23,7 @@ public static class CarTemplate
             sb.Append("    { ");
             sb.Append($"\"name\": \"{ch.Name}\", \"position\": [{N(ch.X)}, {N(ch.Y)}, 0], \"rotation\": 0, ");
             sb.Append($"\"scale\": [{N(ch.ScaleX)}, {N(ch.ScaleY)}, 1], \"sprite\": \"{ch.Sprite}\", ");
-            sb.Append($"\"sortingOrder\": {ch.Order}, \"color\": \"#FFFFFFFF\", \"active\": true, \"components\": [], \"children\": [] }}");
+            sb.Append($"\"sortingOrder\": {ch.Order}, \"color\": \"#FFFFFFFF\", \"active\": {(ch.Active ? "true" : "false")}, \"components\": [], \"children\": [] }}");
             sb.Append(i < children.Count - 1 ? ",\n" : "\n");
         }
         sb.Append("  ]\n}\n");

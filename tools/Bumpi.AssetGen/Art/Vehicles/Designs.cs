@@ -43,7 +43,7 @@ public static class Designs
         g.Wheel(84, 34); g.Wheel(278, 34);
         // Roof sign first so that the roof outline sits on it.
         using (var sign = g.Box(150, 166, 224, 196, 10)) g.Part(sign, Palette.Cream);
-        Text.Draw(g.C, "TAXI", g.P(187, 181).X, g.P(187, 181).Y, 19, Palette.Outline, outline: 0);
+        g.Lettering("TAXI", 187, 181, 19, Palette.Outline);
         using var cut = Bodies.Car(g, 20, 100, 172, 70, 236, 300, 100, 92, 152, 30);
         Bodies.DrawCar(g, cut, Mood.Cheeky, 54, paint: () =>
         {
@@ -164,7 +164,7 @@ public static class Designs
         {
             using var sign = g.Box(150, 180, 290, 204, 10);
             g.Part(sign, Palette.Outline, 0);
-            Text.Draw(g.C, "SCHOOL", g.P(220, 192).X, g.P(220, 192).Y, 17, C("#FFC21A"), outline: 0);
+            g.Lettering("SCHOOL", 220, 192, 17, C("#FFC21A"));
         }
     }
 
@@ -298,7 +298,7 @@ public static class Designs
         g.Face(206, 110, 15, Mood.Cheeky, L - 34, 38, 34);
         var d = g.P(110, 62);
         Shapes.Circle(g.C, d.X, d.Y, 22, SKColors.White, 5);
-        Text.Draw(g.C, "7", d.X, d.Y, 30, Palette.Outline, outline: 0);
+        g.Lettering("7", 110, 62, 30, Palette.Outline);
         g.Light(L - 12, 40, 8, Palette.LitWindow);
     }
 

@@ -11,12 +11,37 @@ public sealed class Rig : IDisposable
 {
     public const float Margin = 8f;
 
-    public Rig(float length, float height, SKColor color)
+    /// <param name="mirrored">Draws the vehicle facing left: the whole picture is mirrored, but <see cref="Lettering"/> still reads.</param>
+    public Rig(float length, float height, SKColor color, bool mirrored = false)
     {
         Length = length;
         Height = height;
         Color = color;
+        Mirrored = mirrored;
         Picture = new Picture((int)MathF.Ceiling(length + 2 * Margin), (int)MathF.Ceiling(height + Margin));
+        if (mirrored)
+        {
+            C.Translate(Picture.Width, 0);
+            C.Scale(-1, 1);
+        }
+    }
+
+    public bool Mirrored { get; }
+
+    /// <summary>Round lights drawn on the body (local centre and radius): the night glows sit on them.</summary>
+    public List<(float X, float Y, float R)> Lights { get; } = [];
+
+    /// <summary>Words on the vehicle (a roof sign, a number), centred at a local point; they read the right way round on a mirrored rig too.</summary>
+    public void Lettering(string text, float x, float y, float size, SKColor color)
+    {
+        var p = P(x, y);
+        if (Mirrored)
+        {
+            C.Save();
+            C.Scale(-1, 1, p.X, p.Y);
+        }
+        Text.Draw(C, text, p.X, p.Y, size, color, outline: 0);
+        if (Mirrored) C.Restore();
     }
 
     public float Length { get; }
@@ -118,6 +143,7 @@ public sealed class Rig : IDisposable
     /// <summary>A round headlight (front) or tail light (rear).</summary>
     public void Light(float x, float y, float r, SKColor color)
     {
+        Lights.Add((x, y, r));
         var p = P(x, y);
         Shapes.Circle(C, p.X, p.Y, r, color, 4);
         using var f = Ink.Fill(SKColors.White.WithAlpha(0.7f));

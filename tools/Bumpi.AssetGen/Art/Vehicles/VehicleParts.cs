@@ -50,14 +50,73 @@ public static class VehicleParts
         glow = h * 0.9f;
         var pic = new Picture((int)MathF.Ceiling(w + 2 * glow), (int)MathF.Ceiling(h + 2 * glow));
         var c = pic.Canvas;
-        var centre = new SKPoint(pic.Width / 2f, pic.Height / 2f);
-        using (var g = Ink.Radial(lamp.Lit.WithAlpha(0.55f), lamp.Lit.WithAlpha(0f), centre, MathF.Max(w, h) / 2 + glow))
-            c.DrawRect(0, 0, pic.Width, pic.Height, g);
         var rect = new SKRect(glow, glow, glow + w, glow + h);
+        // The halo follows the dome's shape and fades out well inside the picture.
+        using (var halo = Ink.Fill(lamp.Lit.WithAlpha(0.6f)))
+        {
+            halo.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, glow / 3.2f);
+            using var soft = Paths.RoundRect(SKRect.Inflate(rect, glow * 0.1f, glow * 0.1f), h * 0.6f);
+            c.DrawPath(soft, halo);
+        }
         using var dome = Paths.RoundRect(rect, h * 0.55f);
         using (var f = Ink.Vertical(lamp.Lit.Lighter(0.45f), lamp.Lit, rect.Top, rect.Bottom)) c.DrawPath(dome, f);
         Shapes.LightBand(c, dome, h * 0.35f, 0.5f);
         Shapes.Stroke(c, dome, 5);
+        return pic;
+    }
+
+    /// <summary>Pixels from the headlight glow's left edge to the lamp (its pivot).</summary>
+    public const float HeadGlowLamp = 44f;
+
+    /// <summary>
+    /// The headlight at night: a warm halo round the lamp and a soft beam ahead of the car, fading out well
+    /// inside the picture. Pivot on the lamp; the beam points right (mirror it for a car facing left).
+    /// </summary>
+    public static Picture HeadGlow(out SpriteMeta meta)
+    {
+        const int w = 300, h = 150;
+        var pic = new Picture(w, h);
+        var c = pic.Canvas;
+        var lamp = new SKPoint(HeadGlowLamp, h / 2f);
+        using (var beam = new SKPathBuilder())
+        {
+            beam.MoveTo(lamp.X, lamp.Y - 9);
+            beam.LineTo(w - 40, lamp.Y - 44);
+            beam.QuadTo(w - 14, lamp.Y, w - 40, lamp.Y + 44);
+            beam.LineTo(lamp.X, lamp.Y + 9);
+            beam.Close();
+            using var path = beam.Detach();
+            using var f = Ink.Horizontal(Palette.LitWindow.WithAlpha(0.55f), Palette.LitWindow.WithAlpha(0f), lamp.X, w - 20);
+            f.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 7);
+            f.IsDither = true;
+            c.DrawPath(path, f);
+        }
+        using (var halo = Ink.Radial(SKColors.White.WithAlpha(0.85f), Palette.LitWindow.WithAlpha(0f), lamp, 36))
+        {
+            halo.IsDither = true;
+            c.DrawCircle(lamp.X, lamp.Y, 36, halo);
+        }
+        meta = SpriteMeta.Pivot(lamp.X / w, 0.5f);
+        return pic;
+    }
+
+    /// <summary>A tail light at night: a red lamp with a soft red halo; pivot at its centre.</summary>
+    public static Picture TailGlow()
+    {
+        const int size = 84;
+        var pic = new Picture(size, size);
+        var c = pic.Canvas;
+        var centre = new SKPoint(size / 2f, size / 2f);
+        using (var halo = Ink.Radial(Palette.SignalRed.WithAlpha(0.7f), Palette.SignalRed.WithAlpha(0f), centre, 34))
+        {
+            halo.IsDither = true;
+            c.DrawCircle(centre.X, centre.Y, 34, halo);
+        }
+        using (var lamp = Paths.RoundRect(new SKRect(centre.X - 6, centre.Y - 11, centre.X + 6, centre.Y + 11), 5))
+        {
+            using (var f = Ink.Vertical(Palette.SignalRed.Lighter(0.5f), Palette.SignalRed, centre.Y - 11, centre.Y + 11)) c.DrawPath(lamp, f);
+            Shapes.Stroke(c, lamp, 3);
+        }
         return pic;
     }
 
