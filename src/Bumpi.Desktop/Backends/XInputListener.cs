@@ -50,12 +50,26 @@ public sealed unsafe class XInputListener : IDisposable
                 return null;
             }
             var root = XDefaultRootWindow(display);
+            // Xlib's own error handler ends the process; while asking, a refusal (another program already taking
+            // the window's touches) is only counted.
+            _refusals = 0;
+            var previous = XSetErrorHandler(&CountRefusal);
             Select(display, root, XI_RawButtonPress, XI_RawButtonRelease);
+            XSync(display, false);
+            var buttons = _refusals == 0;
             var window = minor >= 2 ? FindWindow(display, root, windowTitle, 0) : 0;
             if (window != 0) Select(display, window, XI_TouchBegin, XI_TouchUpdate, XI_TouchEnd);
             XSync(display, false);
+            XSetErrorHandler(previous);
+            var touches = window != 0 && _refusals == 0;
+            if (!buttons)
+            {
+                XCloseDisplay(display);
+                Log.Info("Mouse buttons: the X server refused its raw button events; presses are read once a frame.");
+                return null;
+            }
             Log.Info($"Input from XInput {major}.{minor}: raw mouse buttons, so presses shorter than a frame are kept; "
-                     + (window != 0 ? "every finger on a touch screen." : "no touches (the window was not found)."));
+                     + (touches ? "every finger on a touch screen." : "no touches (the window was not found or its touches are taken)."));
             return new XInputListener(display, opcode);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -63,6 +77,15 @@ public sealed unsafe class XInputListener : IDisposable
             Log.Info($"Mouse buttons: no XInput 2 ({e.Message}); presses are read once a frame.");
             return null;
         }
+    }
+
+    private static int _refusals;
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(System.Runtime.CompilerServices.CallConvCdecl) })]
+    private static int CountRefusal(nint display, nint error)
+    {
+        _refusals++;
+        return 0;
     }
 
     private static void Select(nint display, nuint window, params int[] types)
@@ -202,6 +225,7 @@ public sealed unsafe class XInputListener : IDisposable
     [DllImport(X11)] private static extern int XQueryTree(nint display, nuint window, out nuint root, out nuint parent, out nuint* children, out uint count);
     [DllImport(X11)] private static extern int XFetchName(nint display, nuint window, out nint name);
     [DllImport(X11)] private static extern int XFree(nint data);
+    [DllImport(X11)] private static extern delegate* unmanaged[Cdecl]<nint, nint, int> XSetErrorHandler(delegate* unmanaged[Cdecl]<nint, nint, int> handler);
     [DllImport(Xi)] private static extern int XIQueryVersion(nint display, ref int major, ref int minor);
     [DllImport(Xi)] private static extern int XISelectEvents(nint display, nuint window, XIEventMask* masks, int count);
 }
