@@ -31,6 +31,8 @@ public sealed class DriveControls : Behaviour
     {
         var car = userCar;
         if (car == null) return;
+        // A key or pad button means the player drives without touching: the next panel then answers its first Enter.
+        if (Input.anyKeyDown) Engine.Current?.Focus.Show();
         var blocked = Blocked;
 
         var accel = Controls.Accelerate.held && (accelOn || !blocked);

@@ -231,4 +231,16 @@ public sealed class DrivePanelTests
         rig.Key(KeyCode.PadA);
         Assert.Equal(3, PlayerData.Instance!.curStep);
     }
+
+    [Fact]
+    public void Driving_with_letter_keys_also_lets_the_first_Enter_confirm_a_dialogue()
+    {
+        using var rig = new MainRig();
+        var closed = 0;
+        rig.Key(KeyCode.S);
+        rig.Dialogue.Show_MissionFailed(0, () => closed++);
+        rig.W.Run(2.2f);
+        rig.Key(KeyCode.Return);
+        Assert.Equal(1, closed);
+    }
 }

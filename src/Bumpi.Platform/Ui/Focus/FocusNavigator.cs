@@ -53,6 +53,12 @@ public sealed class FocusNavigator
 
     public void Select(WorldFocusTarget? target) => SetCurrent(target);
 
+    /// <summary>
+    /// Shows the ring at once, as a first key would, without moving or pressing: for a screen whose own keys
+    /// (a drive's pedals and lanes) tell that the player is on a keyboard or gamepad.
+    /// </summary>
+    public void Show() => ringVisible = true;
+
     /// <summary>Hides the ring; the focus stays where it is.</summary>
     public void Hide()
     {
