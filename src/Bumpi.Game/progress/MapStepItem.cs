@@ -59,6 +59,8 @@ public sealed class MapStepItem : Behaviour
     {
         locked = isLocked;
         obj_lock?.SetActive(isLocked);
+        // The keyboard hops over steps that cannot be opened yet.
+        if (GetComponent<Selectable>() is { } button) button.focusable = !isLocked;
         // A capsule step keeps its colours even while locked: the prize ahead is part of the fun.
         foreach (var icon in icons)
             if (icon.GetComponent<GrayscaleEffect>() is { } gray && icon != icons.ElementAtOrDefault(1))

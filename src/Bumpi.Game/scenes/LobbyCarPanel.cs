@@ -55,25 +55,30 @@ public static class LobbyCarPanel
         var face = UiFactory.Picture(UiFactory.Element("Face", card.transform, UiFactory.Top, new Vector2(0, -12), new Vector2(256, 256)), "Cars_Face/face_01");
         var name = UiFactory.Label(UiFactory.Element("Name", card.transform, UiFactory.Bottom, new Vector2(0, 10), new Vector2(280, 80)), "", 40, onColour: false);
 
-        // A locked car: its face without colour under the lock cover, which takes the touches so it cannot be chosen.
-        var lockCover = UiFactory.Element("Lock", slot.transform, UiFactory.Top, Vector2.Zero, new Vector2(300, 360));
-        var blocker = lockCover.AddComponent<Image>();
-        blocker.color = Color.white.WithAlpha(0f);
-        lockCover.AddComponent<Button>().interactable = false;
-        var grey = UiFactory.Picture(UiFactory.Element("Face", lockCover.transform, UiFactory.Top, new Vector2(0, -12), new Vector2(256, 256)), "Cars_Face/face_01");
-        grey.AddComponent<GrayscaleEffect>().strength = 1f;
-        UiFactory.Picture(UiFactory.Fill("Cover", lockCover.transform), "UI/CarSelect/lock");
-        var greyName = UiFactory.Label(UiFactory.Element("Name", lockCover.transform, UiFactory.Bottom, new Vector2(0, 10), new Vector2(280, 80)), "", 40, onColour: true);
-        item.img_lock = blocker;
-
         var chosen = UiFactory.Element("Chosen", slot.transform, new Vector2(1, 1), new Vector2(18, 18), new Vector2(120, 120));
         item.img_choose = UiFactory.Picture(chosen, "UI/CarSelect/chosen");
-        var mine = UiFactory.Element("Mine", chosen.transform, UiFactory.Top, new Vector2(-90, -438), new Vector2(260, 70));
+        // "My car" under the chosen slot, where the others say "Choose" (placed from the mark's centre).
+        var mine = UiFactory.Element("Mine", chosen.transform, UiFactory.Centre, new Vector2(-108, -359), new Vector2(260, 70));
         UiFactory.Label(mine, "UIText_Chosen", 40, onColour: false);
 
         var choose = UiFactory.Element("Choose", slot.transform, UiFactory.Bottom, new Vector2(0, 4), new Vector2(260, 70));
         item.txt_choose = UiFactory.Label(choose, "UIText_Choose", 40, onColour: false);
         item.txt_choose.color = Color.FromHex("#6B6B80");
+
+        // A locked car: its face without colour under the lock cover, and a capsule badge where the others say
+        // "Choose". The cover takes the touches, so a locked car cannot be chosen.
+        var lockCover = UiFactory.Element("Lock", slot.transform, UiFactory.Centre, Vector2.Zero, SlotSize);
+        var blocker = lockCover.AddComponent<Image>();
+        blocker.color = Color.white.WithAlpha(0f);
+        lockCover.AddComponent<Button>().interactable = false;
+        var grey = UiFactory.Picture(UiFactory.Element("Face", lockCover.transform, UiFactory.Top, new Vector2(0, -12), new Vector2(256, 256)), "Cars_Face/face_01");
+        grey.AddComponent<GrayscaleEffect>().strength = 1f;
+        UiFactory.Picture(UiFactory.Element("Cover", lockCover.transform, UiFactory.Top, Vector2.Zero, new Vector2(300, 360)), "UI/CarSelect/lock");
+        var greyName = UiFactory.Label(UiFactory.Element("Name", lockCover.transform, UiFactory.Top, new Vector2(0, -270), new Vector2(280, 80)), "", 40, onColour: true);
+        var hint = UiFactory.Element("Hint", lockCover.transform, UiFactory.Bottom, new Vector2(0, 0), new Vector2(220, 80));
+        UiFactory.Picture(hint, "UI/Buttons/btn_purple").pixelsPerUnitMultiplier = 2f;
+        UiFactory.Picture(UiFactory.Element("Icon", hint.transform, UiFactory.Centre, new Vector2(0, 6), new Vector2(60, 60)), "UI/Icons/icon_capsule");
+        item.img_lock = blocker;
 
         item.img_carface = [face, grey];
         item.txt_carname = [name.GetComponent<Localization_UILabel>()!, greyName.GetComponent<Localization_UILabel>()!];

@@ -17,7 +17,7 @@ public static class LobbyScene
 {
     public const string CanvasName = "LobbyCanvas";
     private static readonly Vector2 SmallButton = new(150, 162);
-    private const float SmallGap = 30f;
+    private const float SmallGap = 44f;
 
     public static void Build()
     {
