@@ -51,6 +51,7 @@ public static class LobbyCarPanel
         var card = UiFactory.Element("Card", slot.transform, UiFactory.Top, Vector2.Zero, new Vector2(300, 360));
         UiFactory.Picture(card, "UI/CarSelect/slot", raycastTarget: true);
         var button = card.AddComponent<Button>();
+        button.focusPriority = 1;
         button.onClick.AddListener(item.OnClick_Select);
         var face = UiFactory.Picture(UiFactory.Element("Face", card.transform, UiFactory.Top, new Vector2(0, -12), new Vector2(256, 256)), "Cars_Face/face_01");
         var name = UiFactory.Label(UiFactory.Element("Name", card.transform, UiFactory.Bottom, new Vector2(0, 10), new Vector2(280, 80)), "", 40, onColour: false);
@@ -66,11 +67,11 @@ public static class LobbyCarPanel
         item.txt_choose.color = Color.FromHex("#6B6B80");
 
         // A locked car: its face without colour under the lock cover, and a capsule badge where the others say
-        // "Choose". The cover takes the touches, so a locked car cannot be chosen.
+        // "Choose". The cover takes the touches, so a locked car cannot be chosen; the keyboard still walks over it.
         var lockCover = UiFactory.Element("Lock", slot.transform, UiFactory.Centre, Vector2.Zero, SlotSize);
         var blocker = lockCover.AddComponent<Image>();
         blocker.color = Color.white.WithAlpha(0f);
-        lockCover.AddComponent<Button>().interactable = false;
+        lockCover.AddComponent<Button>().focusPriority = 1;
         var grey = UiFactory.Picture(UiFactory.Element("Face", lockCover.transform, UiFactory.Top, new Vector2(0, -12), new Vector2(256, 256)), "Cars_Face/face_01");
         grey.AddComponent<GrayscaleEffect>().strength = 1f;
         UiFactory.Picture(UiFactory.Element("Cover", lockCover.transform, UiFactory.Top, Vector2.Zero, new Vector2(300, 360)), "UI/CarSelect/lock");

@@ -6,5 +6,5 @@ namespace Bumpi.Platform.Ui.Focus;
 internal readonly record struct FocusCandidate(Selectable? Ui, WorldFocusTarget? World, RectF Rect, int Priority)
 {
     public GameObject GameObject => Ui != null ? Ui.gameObject : World!.gameObject;
-    public bool Is(object? target) => ReferenceEquals(target, Ui) || ReferenceEquals(target, World);
+    public bool Is(object? target) => target != null && (ReferenceEquals(target, Ui) || ReferenceEquals(target, World));
 }

@@ -43,13 +43,15 @@ internal static class FocusGeometry
     };
 
     /// <summary>
-    /// The candidate nearest to <paramref name="from"/> in a direction: its centre must lie ahead, and being off to the
-    /// side counts twice as much as being far ahead. -1 when nothing lies that way.
+    /// The candidate nearest to <paramref name="from"/> in a direction: its centre must lie ahead by more than a quarter
+    /// of the size of <paramref name="from"/> that way (so a neighbour in the same row is not "below"), and being off to
+    /// the side counts twice as much as being far ahead. -1 when nothing lies that way.
     /// </summary>
     public static int Nearest(IReadOnlyList<FocusCandidate> candidates, RectF from, FocusDirection direction, object? exclude)
     {
         var d = Unit(direction);
         var origin = from.center;
+        var ahead = MathF.Max(1f, 0.25f * (d.X != 0 ? from.width : from.height));
         var best = -1;
         var bestScore = float.MaxValue;
         for (var i = 0; i < candidates.Count; i++)
@@ -58,7 +60,7 @@ internal static class FocusGeometry
             if (c.Is(exclude)) continue;
             var v = c.Rect.center - origin;
             var along = Vector2.Dot(v, d);
-            if (along <= 1f) continue;
+            if (along <= ahead) continue;
             var side = MathF.Abs(v.X * d.Y - v.Y * d.X);
             var score = along + 2f * side;
             if (score < bestScore)

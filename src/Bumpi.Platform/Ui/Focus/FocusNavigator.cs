@@ -20,6 +20,8 @@ public sealed class FocusNavigator
 
     private readonly Engine _engine;
     private readonly List<FocusCandidate> _candidates = new();
+    private readonly List<FocusCandidate> _inside = new();
+    private ScrollRect? _retryScroll;
     private readonly List<Selectable> _selectables = new();
     private readonly List<WorldFocusTarget> _worldTargets = new();
     private readonly List<Behaviour> _history = new();
@@ -109,33 +111,71 @@ public sealed class FocusNavigator
     {
         Collect();
         var origin = _current != null && Behaviour.Alive(_current) ? RectOf(_current) ?? _lastRect : _lastRect;
+        // Inside a list that scrolls this way, the list comes first: its next control, or else its next page.
+        if (_current is Selectable s && ScrollOf(s) is { } scroll && Scrolls(scroll, direction))
+        {
+            Within(scroll);
+            var inList = FocusGeometry.Nearest(_inside, origin, direction, _current);
+            if (inList >= 0)
+            {
+                Go(_inside[inList]);
+                return;
+            }
+            if (PushView(scroll, direction) is { } shift)
+            {
+                _retry = direction;
+                _retryScroll = scroll;
+                _retryFrom = origin with { x = origin.x + shift.X, y = origin.y + shift.Y };
+                return;
+            }
+        }
         var next = FocusGeometry.Nearest(_candidates, origin, direction, _current);
-        if (next >= 0)
-        {
-            ReleaseHeld(false);
-            SetCurrent(_candidates[next].Ui ?? (Behaviour?)_candidates[next].World);
-            ScrollIntoView(_current);
-            return;
-        }
-        // Nothing that way on screen: a scroll view around the focus shows what lies beyond, and the search runs again next frame.
-        if (_current is Selectable s && ScrollOf(s) is { } scroll && PushView(scroll, direction) is { } shift)
-        {
-            _retry = direction;
-            _retryFrom = origin with { x = origin.x + shift.X, y = origin.y + shift.Y };
-        }
+        if (next >= 0) Go(_candidates[next]);
     }
 
     private void Retry()
     {
         var direction = _retry;
+        var scroll = _retryScroll;
         _retry = FocusDirection.None;
+        _retryScroll = null;
         Collect();
+        if (scroll != null && Behaviour.Alive(scroll))
+        {
+            Within(scroll);
+            // Nothing yet on the page that came in: the focus stays, and the next press moves the list on again.
+            var inList = FocusGeometry.Nearest(_inside, _retryFrom, direction, null);
+            if (inList >= 0) Go(_inside[inList]);
+            return;
+        }
         var next = FocusGeometry.Nearest(_candidates, _retryFrom, direction, null);
-        if (next < 0) return;
+        if (next >= 0) Go(_candidates[next]);
+    }
+
+    private void Go(FocusCandidate c)
+    {
         ReleaseHeld(false);
-        SetCurrent(_candidates[next].Ui ?? (Behaviour?)_candidates[next].World);
+        SetCurrent(c.Ui ?? (Behaviour?)c.World);
         ScrollIntoView(_current);
     }
+
+    /// <summary>Fills the candidates inside a scroll view.</summary>
+    private void Within(ScrollRect scroll)
+    {
+        _inside.Clear();
+        foreach (var c in _candidates)
+            if (c.Ui != null && IsInside(c.Ui.transform, scroll.transform)) _inside.Add(c);
+    }
+
+    private static bool IsInside(Transform t, Transform ancestor)
+    {
+        for (var p = t.parent; p != null; p = p.parent)
+            if (p == ancestor) return true;
+        return false;
+    }
+
+    private static bool Scrolls(ScrollRect scroll, FocusDirection direction) =>
+        direction is FocusDirection.Left or FocusDirection.Right ? scroll.horizontal : scroll.vertical;
 
     /// <summary>After the focused thing was covered or removed: the latest earlier focus that can be reached, else the default.</summary>
     private void Recover()
