@@ -1,12 +1,12 @@
 #!/usr/bin/env bash
 # Installs the Debian packages the game and its tests need, when they are missing.
 # The game needs OpenGL (Mesa), X11 (with XInput) and ALSA libraries; the end-to-end tests need a virtual X server
-# and xdotool, which presses keys and clicks through it.
+# and xdotool, which presses keys and clicks through it, and x11-utils (xmessage: a second window to take the focus).
 set -euo pipefail
 
 packages=(libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 libasound2)
 if [[ "${1:-}" == "--tests" ]]; then
-  packages+=(xvfb xauth xdotool)
+  packages+=(xvfb xauth xdotool x11-utils)
 fi
 
 missing=()

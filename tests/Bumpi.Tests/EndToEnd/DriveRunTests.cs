@@ -72,4 +72,42 @@ public sealed class DriveRunTests
         Assert.Equal(["Panel_DriveSuccess"], success["openPanels"]!.AsArray().Select(n => (string)n!));
         Assert.Equal("Main", (string?)success["scene"]);
     }
+
+    [XvfbFact]
+    public void Another_window_taking_the_focus_pauses_the_drive_and_quiets_it_until_the_player_resumes()
+    {
+        using var run = new GameRun();
+        var ready = run.File("ready.json");
+        var script = run.Script(
+            $"{At(1)} key down RightArrow",
+            $"{At(2)} dump {ready}",
+            $"{At(9)} dump {run.File("away.json")}",
+            $"{At(9.2f)} quit");
+        var driver = run.File("driver.sh");
+        File.WriteAllText(driver, $$"""
+            # Starts the game, gives its window the focus, then lets another window take it and gives it back.
+            "$@" &
+            game=$!
+            for i in $(seq 600); do [ -f '{{ready}}' ] && break; kill -0 $game 2>/dev/null || exit 3; sleep 0.025; done
+            [ -f '{{ready}}' ] || { kill $game; exit 4; }
+            w=$(xdotool search --name "Bumpi Driving" | head -1)
+            xdotool windowfocus --sync $w
+            sleep 1
+            xmessage -geometry +10+10 "elsewhere" & other=$!
+            sleep 1
+            xdotool windowfocus --sync $(xdotool search --name xmessage | head -1)
+            sleep 1
+            xdotool windowfocus --sync $w
+            wait $game
+            kill $other
+            """.Replace("\r", ""));
+        Assert.Equal(0, run.Run(window: true, ["--scene", "Main", "--step", "1", "--seed", "3", "--script", script], driver: driver));
+
+        var away = run.Dump("away.json");
+        Assert.Equal("paused", (string?)away["drive"]!["state"]);
+        Assert.Equal(["Panel_DrivePause"], away["openPanels"]!.AsArray().Select(n => (string)n!));
+        var log = File.ReadAllText(run.LogFile);
+        Assert.Contains("lost the player's attention; sound off", log);
+        Assert.Contains("The window is back; sound on", log);
+    }
 }
