@@ -57,7 +57,7 @@ public sealed unsafe class XInputListener : IDisposable
             Select(display, root, XI_RawButtonPress, XI_RawButtonRelease);
             XSync(display, false);
             var buttons = _refusals == 0;
-            var window = minor >= 2 ? FindWindow(display, root, windowTitle, 0) : 0;
+            var window = minor >= 2 ? FindWindow(display, root, windowTitle, XInternAtom(display, "_NET_WM_PID", true), 0) : 0;
             if (window != 0) Select(display, window, XI_TouchBegin, XI_TouchUpdate, XI_TouchEnd);
             XSync(display, false);
             XSetErrorHandler(previous);
@@ -96,8 +96,11 @@ public sealed unsafe class XInputListener : IDisposable
         XISelectEvents(display, window, &mask, 1);
     }
 
-    /// <summary>The window of that title under <paramref name="parent"/> (a window manager may have wrapped it in a frame).</summary>
-    private static nuint FindWindow(nint display, nuint parent, string title, int depth)
+    /// <summary>
+    /// This process's window of that title under <paramref name="parent"/> (a window manager may have wrapped it in a
+    /// frame); another copy of the game on the same screen has the same title but not the same process id.
+    /// </summary>
+    private static nuint FindWindow(nint display, nuint parent, string title, nuint pidAtom, int depth)
     {
         if (depth > 4 || XQueryTree(display, parent, out _, out _, out var children, out var count) == 0) return 0;
         try
@@ -109,15 +112,33 @@ public sealed unsafe class XInputListener : IDisposable
                 {
                     var found = Marshal.PtrToStringUTF8(name) == title;
                     XFree(name);
-                    if (found) return w;
+                    if (found && OwnedByThisProcess(display, w, pidAtom)) return w;
                 }
-                if (FindWindow(display, w, title, depth + 1) is var inner and not 0) return inner;
+                if (FindWindow(display, w, title, pidAtom, depth + 1) is var inner and not 0) return inner;
             }
             return 0;
         }
         finally
         {
             if (children != null) XFree((nint)children);
+        }
+    }
+
+    /// <summary>True unless the window says it belongs to another process.</summary>
+    private static bool OwnedByThisProcess(nint display, nuint window, nuint pidAtom)
+    {
+        const nuint cardinal = 6;
+        if (pidAtom == 0) return true;
+        if (XGetWindowProperty(display, window, pidAtom, 0, 1, false, cardinal, out _, out var format, out var items, out _, out var data) != 0)
+            return true;
+        try
+        {
+            // 32-bit properties come as C longs.
+            return items != 1 || format != 32 || data == 0 || *(long*)data == Environment.ProcessId;
+        }
+        finally
+        {
+            if (data != 0) XFree(data);
         }
     }
 
@@ -225,6 +246,10 @@ public sealed unsafe class XInputListener : IDisposable
     [DllImport(X11)] private static extern int XQueryTree(nint display, nuint window, out nuint root, out nuint parent, out nuint* children, out uint count);
     [DllImport(X11)] private static extern int XFetchName(nint display, nuint window, out nint name);
     [DllImport(X11)] private static extern int XFree(nint data);
+    [DllImport(X11)] private static extern nuint XInternAtom(nint display, string name, bool onlyIfExists);
+    [DllImport(X11)]
+    private static extern int XGetWindowProperty(nint display, nuint window, nuint property, nint offset, nint length, bool delete, nuint type,
+        out nuint actualType, out int actualFormat, out nuint items, out nuint bytesAfter, out nint data);
     [DllImport(X11)] private static extern delegate* unmanaged[Cdecl]<nint, nint, int> XSetErrorHandler(delegate* unmanaged[Cdecl]<nint, nint, int> handler);
     [DllImport(Xi)] private static extern int XIQueryVersion(nint display, ref int major, ref int minor);
     [DllImport(Xi)] private static extern int XISelectEvents(nint display, nuint window, XIEventMask* masks, int count);
