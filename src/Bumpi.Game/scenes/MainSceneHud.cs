@@ -45,7 +45,7 @@ public static class MainSceneHud
         Control("Accelerator", controls, "UI/Drive/pedal_accel", BottomRight, new Vector2(-36, 24), new Vector2(270, 288), Bumpi.App.Controls.Accelerate).pressScale = 0.9f;
         Control("Brake", controls, "UI/Drive/pedal_brake", BottomRight, new Vector2(-336, 24), new Vector2(230, 248), Bumpi.App.Controls.Brake).pressScale = 0.9f;
 
-        car.text_speed = Speedometer(canvas.transform);
+        car.text_speed = Speedometer(canvas.transform, car);
         Hearts(canvas.transform);
         return input;
     }
@@ -62,11 +62,21 @@ public static class MainSceneHud
     }
 
     /// <summary>At the top, between the hearts and the progress strip, where it never hides the road.</summary>
-    private static Text Speedometer(Transform parent)
+    private static Text Speedometer(Transform parent, User_Car car)
     {
         const float scale = 0.8f;
         var meter = UiFactory.Element("Speedometer", parent, UiFactory.TopLeft, new Vector2(676, -14), new Vector2(380, 250) * scale);
         UiFactory.Picture(meter, "UI/Drive/speedometer");
+        // The needle turns about its pivot, which sits 190, 150 px from the dial's top left.
+        var needleGo = UiFactory.Element("Needle", meter.transform, UiFactory.TopLeft, new Vector2(190, -150) * scale, new Vector2(36, 140) * scale);
+        RectTransform.Of(needleGo).pivot = new Vector2(0.5f, 0.1571f);
+        var needle = UiFactory.Picture(needleGo, "UI/Drive/speedometer_needle");
+        meter.AddComponent<SpeedNeedle>(n =>
+        {
+            n.car = car;
+            n.needle = needle;
+            n.fullScale = car.maxSpeed;
+        });
         // The number sits in the dark window, centred 193 px below the picture's top.
         var number = UiFactory.Element("Speed", meter.transform, UiFactory.Top, new Vector2(0, -(193 - 42) * scale), new Vector2(220, 84) * scale);
         return UiFactory.Text(number, 64, onColour: true);

@@ -16,6 +16,12 @@ public sealed class Image : Graphic
     /// <summary>Keeps the sprite's aspect inside the rectangle (simple and filled images).</summary>
     public bool preserveAspect { get; set; }
 
+    /// <summary>
+    /// Degrees the picture turns about its rectangle's pivot, anticlockwise as in the drive space (simple images
+    /// only: a dial's needle). The rectangle itself, and what a touch hits, do not turn.
+    /// </summary>
+    public float rotation { get; set; }
+
     /// <summary>Scales the sliced border: 2 draws the corners half as big.</summary>
     public float pixelsPerUnitMultiplier { get; set; } = 1f;
 
@@ -53,7 +59,14 @@ public sealed class Image : Graphic
             return;
         }
         if (preserveAspect) dest = ImagePainter.FitAspect(dest, source.width, source.height);
-        if (type != ImageType.Filled || fillAmount >= 1f)
+        if (rotation != 0f && type == ImageType.Simple)
+        {
+            // The texture turns about the pivot, given as the origin from the rectangle's top left.
+            var pivot = rectTransform.pivot;
+            var origin = new Vector2(pivot.X * dest.width, (1f - pivot.Y) * dest.height);
+            graphics.DrawTexture(s.texture, source, dest, origin, -rotation, tint);
+        }
+        else if (type != ImageType.Filled || fillAmount >= 1f)
             graphics.DrawTexture(s.texture, source, dest, Vector2.Zero, 0, tint);
         else if (fillMethod == FillMethod.Radial360)
             ImagePainter.Radial(graphics, s.texture, source, dest, fillAmount, fillOrigin, fillClockwise, tint);

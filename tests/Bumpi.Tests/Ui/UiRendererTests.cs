@@ -97,4 +97,22 @@ public class UiRendererTests
         Assert.InRange(area / (200f * 100f), 0.22f, 0.28f);
         Assert.All(rec.Textures, t => Assert.True(t.Destination.y >= 540 - 0.01f && t.Destination.xMax <= 960.01f, "bottom origin, clockwise: the lower-left quarter"));
     }
+
+    [Fact]
+    public void A_turned_image_turns_about_its_pivot_anticlockwise_for_a_positive_angle()
+    {
+        using var w = new TestWorld();
+        var rt = Box("Needle", Canvas(), 0, 0, 40, 100);
+        rt.pivot = new Vector2(0.5f, 0.25f);
+        var img = rt.gameObject.AddComponent<Image>();
+        (img.sprite, img.rotation) = (Sprite("needle", 4, 10), 30f);
+        var rec = new Platform.Drawing.RecordingGraphics();
+        UiRenderer.Draw(w.Engine, rec);
+        var call = Assert.Single(rec.Textures);
+        // The pivot lies at the rectangle's centre x and a quarter up from its bottom; the texture turns there.
+        var rect = rt.canvasRect;
+        Assert.Equal(new Vector2(20, 75), call.Origin);
+        Assert.Equal(new Vector2(rect.x, rect.y), new Vector2(call.Destination.x, call.Destination.y));
+        Assert.Equal(-30f, call.Rotation);
+    }
 }

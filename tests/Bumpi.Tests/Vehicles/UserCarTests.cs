@@ -51,6 +51,19 @@ public sealed class UserCarTests
         Assert.Equal("28", rig.Speedometer);
     }
 
+    [Theory]
+    [InlineData(0f, 90f)]
+    [InlineData(40f, 0f)]
+    [InlineData(80f, -90f)]
+    public void The_speedometer_needle_sweeps_from_the_left_end_at_standstill_to_the_right_end_at_top_speed(float speed, float angle)
+    {
+        using var rig = new CarRig();
+        rig.Car.curSpeed = speed;
+        rig.W.Step();
+        var needle = GameObject.Find(Bumpi.Scenes.MainSceneHud.CanvasName + "/Speedometer/Needle")!.GetComponent<Bumpi.Platform.Ui.Image>()!;
+        Assert.Equal(angle, needle.rotation, 2);
+    }
+
     [Fact]
     public void Holding_the_accelerator_reaches_top_speed_in_about_five_seconds_and_stays_there()
     {
