@@ -109,6 +109,8 @@ public sealed class DriveManager : Behaviour
     public void OnClick_Pause()
     {
         PauseDrive();
+        // Already open, the panel stays as it is: opened twice it would stay listed after the one resume.
+        if (Paused) return;
         Paused = true;
         panel_DrivePause?.Open();
     }

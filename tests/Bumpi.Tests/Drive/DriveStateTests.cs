@@ -203,6 +203,19 @@ public sealed class DriveStateTests
     }
 
     [Fact]
+    public void A_second_back_key_on_the_pause_panel_keeps_one_panel_that_one_resume_closes()
+    {
+        using var rig = new DriveRig();
+        rig.Key(KeyCode.Escape);
+        rig.Key(KeyCode.Escape);
+        Assert.Single(Bumpi.Ui.Panel.openPanels, p => p == rig.Drive.panel_DrivePause);
+        rig.Click("Panel_DrivePause/Frame/Resume");
+        Assert.Empty(Bumpi.Ui.Panel.openPanels);
+        Assert.False(DriveRig.Frozen);
+        Assert.Equal("driving", rig.Drive.StateName);
+    }
+
+    [Fact]
     public void Losing_the_window_pauses_the_drive_once_and_the_drive_waits_for_the_resume()
     {
         using var rig = new DriveRig();
