@@ -233,6 +233,23 @@ public sealed class DrivePanelTests
     }
 
     [Fact]
+    public void The_accelerator_key_held_into_a_panel_leaves_the_focus_on_its_main_button()
+    {
+        using var rig = new MainRig();
+        Input.PressKey(KeyCode.RightArrow);
+        rig.W.Run(1f);
+        rig.Pause.Open();
+        rig.W.Run(1.5f);
+        Assert.Equal(MainRig.Panels + "/Panel_DrivePause/Frame/Resume", rig.W.Engine.Focus.focusedObject?.transform.Path);
+
+        // A fresh press inside the panel still moves it.
+        Input.ReleaseKey(KeyCode.RightArrow);
+        rig.W.Step();
+        rig.Key(KeyCode.DownArrow);
+        Assert.NotEqual(MainRig.Panels + "/Panel_DrivePause/Frame/Resume", rig.W.Engine.Focus.focusedObject?.transform.Path);
+    }
+
+    [Fact]
     public void Driving_with_letter_keys_also_lets_the_first_Enter_confirm_a_dialogue()
     {
         using var rig = new MainRig();

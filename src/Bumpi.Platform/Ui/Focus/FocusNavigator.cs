@@ -131,6 +131,9 @@ public sealed class FocusNavigator
         }
         var next = FocusGeometry.Nearest(_candidates, origin, direction, _current);
         if (next >= 0) Go(_candidates[next]);
+        // Nothing that way: a held key stops repeating, so a key held for something else (a drive's accelerator)
+        // does not walk the focus once a panel comes up under it.
+        else _repeat = FocusDirection.None;
     }
 
     private void Retry()
