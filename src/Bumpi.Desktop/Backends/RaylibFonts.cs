@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Numerics;
 using Bumpi.Platform;
 using Bumpi.Platform.Drawing;
@@ -10,7 +11,7 @@ namespace Bumpi.Desktop.Backends;
 /// and a few symbols. Text is drawn from the atlas made for the size it takes on screen (<see cref="BaseSizeFor"/>),
 /// so it stays crisp on a large window; each atlas is made the first time a text needs it. Text is measured on the
 /// <see cref="MeasureSize"/> atlas whatever the window, so layout does not depend on the window's size.
-/// Must be made after the window opens.
+/// Atlases are uploaded once the window is open; <see cref="PrepareInBackground"/> may start on the glyphs before.
 /// </summary>
 public sealed class RaylibFonts : IDisposable
 {
@@ -24,6 +25,7 @@ public sealed class RaylibFonts : IDisposable
     private readonly Font?[] _regular = new Font?[BaseSizes.Length];
     private readonly Font?[] _bold = new Font?[BaseSizes.Length];
     private int[]? _codepoints;
+    private readonly Dictionary<(string File, int Size), Task<PreparedFont?>> _prepared = new();
 
     public RaylibFonts(string resourcesRoot)
     {
@@ -51,9 +53,26 @@ public sealed class RaylibFonts : IDisposable
     {
         var set = bold ? _bold : _regular;
         var i = Array.IndexOf(BaseSizes, baseSize);
-        // A weight that cannot be read takes the other weight, then the system's copy of the family.
+        return set[i] ??= Load(Candidates(bold), baseSize);
+    }
+
+    /// <summary>A weight that cannot be read takes the other weight, then the system's copy of the family.</summary>
+    private string[] Candidates(bool bold)
+    {
         var files = bold ? new[] { _boldFile, _regularFile } : new[] { _regularFile, _boldFile };
-        return set[i] ??= Load([.. files, .. files.Select(SystemCopy)], baseSize);
+        return [.. files, .. files.Select(SystemCopy)];
+    }
+
+    /// <summary>
+    /// Rasterises both weights at <see cref="MeasureSize"/> on worker threads (plain CPU work); the first text that
+    /// needs them then only uploads the atlas. Any thread, after the game's texts are known.
+    /// </summary>
+    public void PrepareInBackground()
+    {
+        _codepoints ??= Codepoints();
+        var codepoints = _codepoints;
+        foreach (var file in new[] { _regularFile, _boldFile })
+            if (File.Exists(file)) _prepared[(file, MeasureSize)] = Task.Run(() => PreparedFont.Rasterise(file, MeasureSize, codepoints));
     }
 
     private const string SystemFonts = "/usr/share/fonts/truetype/nanum/";
@@ -74,9 +93,17 @@ public sealed class RaylibFonts : IDisposable
                 if (!file.StartsWith(SystemFonts, StringComparison.Ordinal) && Told.Add(file)) Log.Warning($"Font '{file}' is missing.");
                 continue;
             }
+            if (!ReadsAsFont(file))
+            {
+                Unreadable.Add(file);
+                Log.Warning($"Font '{file}' cannot be read.");
+                continue;
+            }
             var clock = System.Diagnostics.Stopwatch.StartNew();
             _codepoints ??= Codepoints();
-            var font = Raylib.LoadFontEx(file, size, _codepoints, _codepoints.Length);
+            var font = _prepared.Remove((file, size), out var prepared) && prepared.Result is { } ready
+                ? ready.Upload()
+                : Raylib.LoadFontEx(file, size, _codepoints, _codepoints.Length);
             if (font.Texture.Id == 0 || font.Texture.Id == fallback || font.GlyphCount == 0)
             {
                 Unreadable.Add(file);
@@ -90,6 +117,39 @@ public sealed class RaylibFonts : IDisposable
         }
         if (Told.Add("built-in")) Log.Error("No font of the game can be read; text uses the small built-in font.");
         return Raylib.GetFontDefault();
+    }
+
+    /// <summary>
+    /// True when the bytes hold a TrueType or OpenType table directory whose tables all lie inside the file, with the
+    /// tables a glyph rasteriser needs: the rasteriser itself reads whatever offsets a damaged file gives it.
+    /// </summary>
+    public static bool LooksLikeFont(ReadOnlySpan<byte> b)
+    {
+        if (b.Length < 12) return false;
+        var version = BinaryPrimitives.ReadUInt32BigEndian(b);
+        if (version is not (0x00010000 or 0x74727565 or 0x4F54544F)) return false; // 1.0, 'true', 'OTTO'
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(b[4..]);
+        if (tables == 0 || 12 + 16L * tables > b.Length) return false;
+        var needed = new HashSet<string> { "cmap", "head", "hhea", "hmtx" };
+        var outlines = false;
+        for (var i = 0; i < tables; i++)
+        {
+            var record = b.Slice(12 + 16 * i, 16);
+            var tag = System.Text.Encoding.ASCII.GetString(record[..4]);
+            var offset = BinaryPrimitives.ReadUInt32BigEndian(record[8..]);
+            var length = BinaryPrimitives.ReadUInt32BigEndian(record[12..]);
+            if ((long)offset + length > b.Length) return false;
+            needed.Remove(tag);
+            outlines |= tag is "glyf" or "CFF ";
+        }
+        return needed.Count == 0 && outlines;
+    }
+
+    private static bool ReadsAsFont(string file)
+    {
+        try { return LooksLikeFont(File.ReadAllBytes(file)); }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
     }
 
     /// <summary>ASCII, the symbols above and every character of the game's texts.</summary>
@@ -106,6 +166,8 @@ public sealed class RaylibFonts : IDisposable
 
     public void Dispose()
     {
+        foreach (var task in _prepared.Values) task.Result?.Discard();
+        _prepared.Clear();
         var fallback = Raylib.GetFontDefault().Texture.Id;
         foreach (var f in _regular.Concat(_bold))
             if (f is { } font && font.Texture.Id != fallback) Raylib.UnloadFont(font);

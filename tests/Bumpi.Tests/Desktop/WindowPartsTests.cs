@@ -67,4 +67,24 @@ public sealed class WindowPartsTests
         Assert.Equal(ScriptVerb.Quit, last!.Verb);
         Assert.False(script.TryTakeDue(9f, out _));
     }
+
+    [Theory]
+    [InlineData("whole", true)]
+    [InlineData("garbage", false)]
+    [InlineData("truncated", false)]   // the directory promises tables past the end
+    [InlineData("header only", false)]
+    [InlineData("empty", false)]
+    public void Only_a_font_file_whose_tables_lie_inside_it_goes_to_the_rasteriser(string damage, bool readable)
+    {
+        var good = File.ReadAllBytes(Path.Combine(Bumpi.Platform.Resources.Root, "Fonts", "NanumSquareRoundB.ttf"));
+        byte[] bytes = damage switch
+        {
+            "whole" => good,
+            "garbage" => new Random(5).GetItems(Enumerable.Range(0, 256).Select(b => (byte)b).ToArray(), 4000),
+            "truncated" => good[..(good.Length / 2)],
+            "header only" => [.. good[..33], .. new byte[200]],
+            _ => [],
+        };
+        Assert.Equal(readable, RaylibFonts.LooksLikeFont(bytes));
+    }
 }
