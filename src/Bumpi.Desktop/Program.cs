@@ -65,10 +65,16 @@ Log.Info($"Device language {Application.DeviceLanguage}.");
 if (options.Seed is { } seed) Rand.Seed(seed);
 GameBoot.Configure(engine);
 
-using IGameHost? host = options.Headless ? new HeadlessHost() : WindowHost.Open(engine, options.Fps);
+void Launch()
+{
+    if (folderLock.Access == DataFolderAccess.AlreadyOpen) GameBoot.LaunchAlreadyOpen(engine);
+    else GameBoot.Launch(engine, options.Scene, options.Step);
+}
+
+// The window host launches the game itself, while its window opens.
+using IGameHost? host = options.Headless ? new HeadlessHost() : WindowHost.Open(engine, options.Fps, Launch);
 if (host == null) return 1;
-if (folderLock.Access == DataFolderAccess.AlreadyOpen) GameBoot.LaunchAlreadyOpen(engine);
-else GameBoot.Launch(engine, options.Scene, options.Step);
+if (options.Headless) Launch();
 var loop = new FrameLoop(engine, host, script, options.Frames);
 loop.Run();
 

@@ -11,21 +11,26 @@ namespace Bumpi.Desktop.Backends;
 /// </summary>
 public sealed class RaylibGraphics : IGraphics, IDisposable
 {
-    private readonly RaylibTextures _textures = new();
+    private readonly RaylibTextures _textures;
     private readonly RaylibFonts _fonts;
-    private readonly Shader _grayscale;
+    /// <summary>Compiled on first use or by <see cref="Warm"/>: compiling takes a while on a software renderer, so start-up does not wait for it.</summary>
+    private Shader? _grayscale;
     private readonly Stack<RectF> _clips = new();
     private bool _grayscaleOn;
     private float _scale = 1f;
     private Vector2 _offset;
 
-    public RaylibGraphics(string resourcesRoot)
+    /// <summary>Takes over the pictures and fonts (made before the window opened); the window must be open now.</summary>
+    public RaylibGraphics(RaylibTextures textures, RaylibFonts fonts)
     {
-        _fonts = new RaylibFonts(resourcesRoot);
-        _grayscale = GrayscaleShader.Load();
+        _textures = textures;
+        _fonts = fonts;
     }
 
     public RaylibTextures Textures => _textures;
+
+    /// <summary>Compiles what the first frames did not need yet (the grayscale shader), between frames.</summary>
+    public void Warm() => _grayscale ??= GrayscaleShader.Load();
 
     /// <summary>Begins a frame drawn at <paramref name="scale"/> and <paramref name="offset"/> (target pixels per canvas pixel, canvas origin); forgets clips and grayscale left open by the last frame.</summary>
     public void BeginFrame(float scale, Vector2 offset)
@@ -77,7 +82,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     {
         if (on == _grayscaleOn) return;
         _grayscaleOn = on;
-        if (on) Raylib.BeginShaderMode(_grayscale);
+        if (on) Raylib.BeginShaderMode(_grayscale ??= GrayscaleShader.Load());
         else Raylib.EndShaderMode();
     }
 
@@ -95,6 +100,6 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     {
         _textures.Dispose();
         _fonts.Dispose();
-        Raylib.UnloadShader(_grayscale);
+        if (_grayscale is { } shader) Raylib.UnloadShader(shader);
     }
 }

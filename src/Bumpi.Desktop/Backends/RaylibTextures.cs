@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Bumpi.Platform;
 using Raylib_cs;
 
@@ -5,24 +6,30 @@ namespace Bumpi.Desktop.Backends;
 
 /// <summary>
 /// Uploads pictures and keeps the handle on each. The pictures a scene's set-up names start decoding on worker
-/// threads as the scene loads and are uploaded before its first frame is drawn (<see cref="FinishPreload"/>), so a
-/// picture seldom loads mid-scene; any other picture is uploaded on first use. A scene replaced before it is drawn
-/// (the start card skipped by a direct start) leaves its pictures to be uploaded when first used.
+/// threads as the scene loads; each frame uploads those decoded by then (<see cref="UploadDecoded"/>), and a picture
+/// drawn before its turn waits for its own decoding only. So the scene's first frame waits for the pictures it shows,
+/// and the rest (hidden panels, other car looks) are ready within a few frames, long before they appear.
+/// Any other picture is decoded and uploaded when first drawn.
 /// </summary>
 public sealed class RaylibTextures : IDisposable
 {
+    /// <summary>Upload time a frame may spend on pictures it does not draw.</summary>
+    public const double UploadBudgetMs = 3;
+
     /// <summary>Put in a texture's handle slot when its pixels could not be loaded, so it is tried and logged once.</summary>
     private sealed class Unloadable;
 
     private readonly List<Texture2D> _loaded = new();
-    /// <summary>Decodes under way or done and not uploaded yet.</summary>
-    private readonly Dictionary<Bumpi.Platform.Texture, Task<Image>> _decoding = new(ReferenceEqualityComparer.Instance);
-    /// <summary>The pictures of the last scene set-up, to upload before the next frame is drawn.</summary>
-    private readonly List<Bumpi.Platform.Texture> _named = new();
-    private readonly List<Bumpi.Platform.Texture> _done = new();
+    /// <summary>Decodes under way or done, not uploaded yet, in the order they were named.</summary>
+    private readonly Dictionary<Bumpi.Platform.Texture, Decoding> _decoding = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Bumpi.Platform.Texture> _order = new();
+    private readonly Stopwatch _clock = new();
 
     /// <summary>Pictures uploaded while a frame was drawn, because no scene set-up named them.</summary>
     public int LateUploads { get; private set; }
+
+    /// <summary>Pictures named by set-ups and uploaded so far.</summary>
+    public int Preloaded { get; private set; }
 
     public Texture2D? Get(Bumpi.Platform.Texture texture)
     {
@@ -31,47 +38,53 @@ public sealed class RaylibTextures : IDisposable
             case Texture2D t: return t;
             case Unloadable: return null;
         }
+        if (_decoding.Remove(texture, out var pending))
+        {
+            Preloaded++;
+            return Upload(texture, pending.Take());
+        }
         LateUploads++;
         Log.Info($"Picture '{texture.File ?? texture.name}' uploaded while drawing; no scene set-up named it.");
-        if (_decoding.Remove(texture, out var pending)) return Upload(texture, pending.Result);
         return Upload(texture, Decode(texture));
     }
 
-    /// <summary>Starts decoding every picture (textures and sprites' textures) among <paramref name="resources"/> not uploaded yet; they replace the last set-up's.</summary>
+    /// <summary>Starts decoding every picture (textures and sprites' textures) among <paramref name="resources"/> not uploaded or decoding yet. Any thread.</summary>
     public void BeginPreload(IReadOnlyList<object> resources)
     {
-        _named.Clear();
         foreach (var r in resources)
         {
             var texture = r switch { Bumpi.Platform.Texture t => t, Sprite s => s.texture, _ => null };
-            if (texture is not { BackendHandle: null }) continue;
-            if (!_decoding.ContainsKey(texture))
-                _decoding[texture] = Task.Run(() => Decode(texture));
-            _named.Add(texture);
+            if (texture is not { BackendHandle: null } || _decoding.ContainsKey(texture)) continue;
+            var decoding = new Decoding(texture);
+            _decoding[texture] = decoding;
+            ThreadPool.UnsafeQueueUserWorkItem(static d => d.Run(), decoding, preferLocal: false);
+            _order.Add(texture);
         }
     }
 
-    /// <summary>Uploads the pictures the last set-up named (waiting for their decoding); frees decoded pictures no scene wants any more. Returns how many were uploaded.</summary>
-    public int FinishPreload()
+    /// <summary>Uploads pictures whose decoding is done, in the order named, for up to <see cref="UploadBudgetMs"/>; returns how many.</summary>
+    public int UploadDecoded()
     {
-        if (_decoding.Count == 0) return 0;
+        if (_order.Count == 0) return 0;
+        _clock.Restart();
         var count = 0;
-        foreach (var texture in _named)
+        var kept = 0;
+        for (var i = 0; i < _order.Count; i++)
         {
-            if (texture.BackendHandle != null || !_decoding.Remove(texture, out var task)) continue;
-            Upload(texture, task.Result);
+            var texture = _order[i];
+            if (!_decoding.TryGetValue(texture, out var decoding)) continue; // drawn already
+            if (!decoding.IsDone || _clock.Elapsed.TotalMilliseconds > UploadBudgetMs)
+            {
+                _order[kept++] = texture;
+                continue;
+            }
+            _decoding.Remove(texture);
+            if (texture.BackendHandle == null) Upload(texture, decoding.Take());
+            else Free(decoding.Take());
             count++;
         }
-        _named.Clear();
-        // Pictures of a scene that was replaced before it was drawn: dropped once decoded, loaded again if ever used.
-        _done.Clear();
-        foreach (var (texture, task) in _decoding)
-            if (task.IsCompleted) _done.Add(texture);
-        foreach (var texture in _done)
-        {
-            _decoding.Remove(texture, out var task);
-            Free(task!.Result);
-        }
+        _order.RemoveRange(kept, _order.Count - kept);
+        Preloaded += count;
         return count;
     }
 
@@ -104,6 +117,32 @@ public sealed class RaylibTextures : IDisposable
         if (image.Data != null) Raylib.UnloadImage(image);
     }
 
+    /// <summary>One picture's decoding: on a worker thread, or on the drawing thread when it needs the picture before a worker has begun.</summary>
+    private sealed class Decoding(Bumpi.Platform.Texture texture)
+    {
+        private readonly ManualResetEventSlim _done = new();
+        private int _claimed;
+        private Image _image;
+
+        public bool IsDone => _done.IsSet;
+
+        public void Run()
+        {
+            if (Interlocked.Exchange(ref _claimed, 1) != 0) return;
+            try { _image = Decode(texture); }
+            finally { _done.Set(); }
+        }
+
+        /// <summary>The decoded picture: decodes it here if no worker has begun, else waits for the worker.</summary>
+        public Image Take()
+        {
+            Run();
+            _done.Wait();
+            _done.Dispose();
+            return _image;
+        }
+    }
+
     /// <summary>The picture's pixels from its file or its encoded bytes (plain CPU work, any thread); an empty image when there are none.</summary>
     private static Image Decode(Bumpi.Platform.Texture texture)
     {
@@ -118,8 +157,9 @@ public sealed class RaylibTextures : IDisposable
 
     public void Dispose()
     {
-        foreach (var task in _decoding.Values) Free(task.Result);
+        foreach (var decoding in _decoding.Values) Free(decoding.Take());
         _decoding.Clear();
+        _order.Clear();
         foreach (var t in _loaded) Raylib.UnloadTexture(t);
         _loaded.Clear();
     }

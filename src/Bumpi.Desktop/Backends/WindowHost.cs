@@ -39,23 +39,27 @@ public sealed class WindowHost : IGameHost
     /// <summary>Focus counts only once the window has had it: a display without a window manager may never give it.</summary>
     private bool _everFocused;
 
-    private WindowHost(Engine engine, int? fps)
+    private WindowHost(Engine engine, int? fps, IAudioBackend audio, RaylibTextures textures, RaylibFonts fonts)
     {
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key.
         _fixedFps = fps;
         _targetFps = fps ?? 60;
         Raylib.SetTargetFPS(_targetFps);
-        _graphics = new RaylibGraphics(Resources.Root);
-        _audio = RaylibAudio.Open();
-        AudioSystem.Backend = _audio;
+        _graphics = new RaylibGraphics(textures, fonts);
+        _audio = audio;
         _engine = engine;
         _preload = Preload;
         engine.Scenes.SetUpResourcesLoaded += _preload;
         FitCanvas();
     }
 
-    /// <summary>Opens the window; null (and a log line) when there is no display to open it on.</summary>
-    public static WindowHost? Open(Engine engine, int? fps = null)
+    /// <summary>
+    /// Opens the sound device and the window and runs <paramref name="launch"/> (the game building its start scene)
+    /// on a worker thread while the window opens: the set-up's pictures and the fonts' glyphs are decoded meanwhile,
+    /// so start-up waits for little more than the window. Nothing else touches the game until the launch is done.
+    /// Null (and a log line) when there is no display to open the window on.
+    /// </summary>
+    public static WindowHost? Open(Engine engine, int? fps, Action launch)
     {
         // This Raylib build crashes inside InitWindow when the X display does not open, so ask the X library first,
         // and keep that connection until the window has its own.
@@ -67,10 +71,32 @@ public sealed class WindowHost : IGameHost
             return null;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var audio = RaylibAudio.Open();
+        AudioSystem.Backend = audio;
+        var box = Letterbox.For(WindowWidth, WindowHeight);
+        Screen.width = box.CanvasWidth;
+        Screen.height = box.CanvasHeight;
+        var textures = new RaylibTextures();
+        var fonts = new RaylibFonts(Resources.Root);
+        Action<string, IReadOnlyList<object>> preload = (_, resources) => textures.BeginPreload(resources);
+        engine.Scenes.SetUpResourcesLoaded += preload;
+        var launching = Task.Run(() =>
+        {
+            launch();
+            fonts.PrepareInBackground();
+        });
+
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(WindowWidth, WindowHeight, Title);
-        if (Raylib.IsWindowReady()) return new WindowHost(engine, fps);
+        var ready = Raylib.IsWindowReady();
+        try { launching.GetAwaiter().GetResult(); }
+        finally { engine.Scenes.SetUpResourcesLoaded -= preload; }
+        if (ready) return new WindowHost(engine, fps, audio, textures, fonts);
         Log.Error("The game window could not be opened; use --headless to run without one.");
+        textures.Dispose();
+        fonts.Dispose();
+        if (audio is IDisposable d) d.Dispose();
+        AudioSystem.Backend = new HeadlessAudio();
         return null;
     }
 
@@ -112,13 +138,15 @@ public sealed class WindowHost : IGameHost
     public void Draw(Engine engine)
     {
         _engine = engine;
-        FinishPreload();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         DrawCanvas(engine, _box.Scale, _box.Offset);
         DrawBars();
         _busyMs = (_clock.Elapsed.TotalSeconds - _frameStart) * 1000;
         Raylib.EndDrawing();
+        // Pictures decoded since, which this frame did not draw, go up in the time before the next frame.
+        _graphics.Textures.UploadDecoded();
+        if (_frames == 2) _graphics.Warm();
     }
 
     /// <summary>Draws the frame with the canvas scaled by <paramref name="scale"/> and placed at <paramref name="offset"/> in the current target.</summary>
@@ -186,15 +214,8 @@ public sealed class WindowHost : IGameHost
         Log.Info(attention ? "The window is back; sound on." : "The window lost the player's attention; sound off.");
     }
 
-    /// <summary>Starts decoding the pictures a scene's set-up named; they are uploaded before the next frame is drawn.</summary>
+    /// <summary>Starts decoding the pictures a scene's set-up named; they are uploaded over the next frames, or when drawn.</summary>
     private void Preload(string scene, IReadOnlyList<object> resources) => _graphics.Textures.BeginPreload(resources);
-
-    private void FinishPreload()
-    {
-        var started = _clock.Elapsed.TotalSeconds;
-        var count = _graphics.Textures.FinishPreload();
-        if (count > 0) Log.Info($"Scene {_engine?.Scenes.ActiveSceneName}: {count} pictures uploaded in {(_clock.Elapsed.TotalSeconds - started) * 1000:0} ms.");
-    }
 
     /// <summary>Follows the window's size: the canvas widens with wider windows and keeps 1080 rows.</summary>
     private void FitCanvas()
@@ -208,8 +229,7 @@ public sealed class WindowHost : IGameHost
     public void Dispose()
     {
         Log.Info(_stats.Summary());
-        if (_graphics.Textures.LateUploads > 0)
-            Log.Info($"{_graphics.Textures.LateUploads} pictures were uploaded while drawing.");
+        Log.Info($"Pictures: {_graphics.Textures.Preloaded} named by scene set-ups uploaded ahead, {_graphics.Textures.LateUploads} uploaded while drawing.");
         if (_engine != null) _engine.Scenes.SetUpResourcesLoaded -= _preload;
         if (_audio is IDisposable audio) audio.Dispose();
         AudioSystem.Backend = new HeadlessAudio();
