@@ -14,7 +14,8 @@ namespace Bumpi.Scenes;
 public static class LobbyMap
 {
     public const string Name = "Map";
-    private const float StepButtonSize = 180f;
+    // The step buttons are a little smaller than the 140 px stones of the artwork, so the road shows between them.
+    private const float StepButtonSize = 144f;
 
     // Stone centres in page pixels from the top left (y down), in step order, per layout.
     private static readonly Vector2[][] Stones =
@@ -107,11 +108,11 @@ public static class LobbyMap
             Icon(look.transform, "Capsule", "Maps/icon_step_capsule"),
             Icon(look.transform, "Cleared", "Maps/icon_step_cleared"),
         ];
-        var number = UiFactory.Element("Number", look.transform, UiFactory.Centre, new Vector2(0, 4), new Vector2(150, 90));
-        item.txt_stepnumber = UiFactory.Text(number, 60, onColour: true);
+        var number = UiFactory.Element("Number", look.transform, UiFactory.Centre, new Vector2(0, 3), new Vector2(124, 80));
+        item.txt_stepnumber = UiFactory.Text(number, 52, onColour: true);
         item.txt_stepnumber.bestFit = false;
         item.txt_stepnumber.outlineWidth = 5f;
-        var lockBadge = UiFactory.Element("Lock", look.transform, new Vector2(1, 0), new Vector2(-6, 6), new Vector2(72, 72));
+        var lockBadge = UiFactory.Element("Lock", look.transform, new Vector2(1, 0), new Vector2(-2, 2), new Vector2(60, 60));
         UiFactory.Picture(lockBadge, "UI/Icons/icon_lock");
         item.obj_lock = lockBadge;
         item.tween_next = look.AddComponent<Tween>(t =>

@@ -62,7 +62,7 @@ public static class MapArt
             var icon = i < 6 ? star : step % 5 == 4 ? cap : open;
             using var img = SKImage.FromBitmap(icon.Copy());
             c.DrawImage(img, stones[i].X - icon.Width / 2f, stones[i].Y - icon.Height / 2f, SKSamplingOptions.Default);
-            Text.Draw(c, step.ToString(), stones[i].X, stones[i].Y + 4, 56);
+            Text.Draw(c, step.ToString(), stones[i].X, stones[i].Y + 3, 50);
         }
         return p;
     }
@@ -101,10 +101,18 @@ public static class MapArt
         var p = new Picture(512, 288);
         var c = p.Canvas;
         using (var img = SKImage.FromBitmap(view.Copy()))
-            c.DrawImage(img, new SKRect(0, BackdropArt.ViewH - 1180, 2098, BackdropArt.ViewH), new SKRect(0, 0, 512, 250), new SKSamplingOptions(SKCubicResampler.Mitchell));
-        using (var road = Ink.Fill(b.Night ? Palette.AsphaltNight : Palette.Asphalt)) c.DrawRect(0, 246, 512, 42, road);
-        using (var kerb = Ink.Fill(Palette.Kerb)) c.DrawRect(0, 244, 512, 6, kerb);
-        using (var dash = Ink.Stroke(Palette.CentreLine, 5)) { dash.PathEffect = SKPathEffect.CreateDash([30, 22], 0); c.DrawLine(0, 268, 512, 268, dash); }
+            c.DrawImage(img, new SKRect(0, BackdropArt.ViewH - 1133, 2098, BackdropArt.ViewH), new SKRect(0, 0, 512, 240), new SKSamplingOptions(SKCubicResampler.Mitchell));
+        // A strip of the game's road: kerb, white edge lines, white lane dashes and the double yellow centre line.
+        using (var road = Ink.Fill(b.Night ? Palette.AsphaltNight : Palette.Asphalt)) c.DrawRect(0, 238, 512, 50, road);
+        using (var kerb = Ink.Fill(Palette.Kerb)) c.DrawRect(0, 235, 512, 5, kerb);
+        using (var edge = Ink.Stroke(SKColors.White, 2.5f)) { c.DrawLine(0, 243, 512, 243, edge); c.DrawLine(0, 284, 512, 284, edge); }
+        using (var dash = Ink.Stroke(SKColors.White, 2.5f))
+        {
+            dash.PathEffect = SKPathEffect.CreateDash([18, 14], 0);
+            c.DrawLine(0, 253, 512, 253, dash);
+            c.DrawLine(0, 274, 512, 274, dash);
+        }
+        using (var centre = Ink.Stroke(Palette.CentreLine, 2.5f)) { c.DrawLine(0, 261.5f, 512, 261.5f, centre); c.DrawLine(0, 266, 512, 266, centre); }
         using var frame = Paths.RoundRect(new SKRect(3, 3, 509, 285), 28);
         using var mask = new Picture(512, 288);
         Shapes.Fill(mask.Canvas, frame, SKColors.White, 0);
@@ -130,7 +138,7 @@ public static class MapArt
 
             | File | Size | Content |
             |---|---|---|
-            | `img_stage_bg_<n>.png` | 1920 × 1080 | sky, horizon, land, the winding road with its fifteen stones, scenery |
+            | `img_stage_bg_<n>.png` | 1920 × 1080 | sky, horizon, land, the winding road with its fifteen stones, two landmarks, scenery |
             | `stage_<n>/stage_<n>_SkeletonData.json` | | page animation, one looping animation named "animation" (24 s) |
             | `stage_<n>/*.png` | small | the sprites of the animation's bones |
             | `icon_map.png` | 240 × 240 | the theme's round badge for the map selection |
@@ -144,8 +152,8 @@ public static class MapArt
 
             ## Stone positions
 
-            Centre of each stone in page pixels from the top-left corner (y down), in step order; each stone is 176 px
-            across, and the step button (up to 180 px) sits centred on it. The first and last stones keep 130 px from the
+            Centre of each stone in page pixels from the top-left corner (y down), in step order; each stone is 140 px
+            across, and the step button (144 px) sits centred on it, so the road and its markings show between stones. The first and last stones keep 130 px from the
             page edges so that no stone is cut where two pages meet; the road runs flat there, and the gap across a seam
             is somewhat wider than the spacing on a page. Layout 0 is used on every City page,
             layout 1 on every Desert and Snow page.
@@ -165,7 +173,7 @@ public static class MapArt
             ## Step icons
 
             `Maps/icon_step_open.png` (a step not yet cleared), `Maps/icon_step_capsule.png` (a capsule step not yet
-            cleared) and `Maps/icon_step_cleared.png` (a cleared step: gold star), each 180 × 180, in the order of the
+            cleared) and `Maps/icon_step_cleared.png` (a cleared step: gold star), each 144 × 144, in the order of the
             step item's `icons` (0, 1, 2). The game writes the step number over them in white with a dark outline.
             Locked steps look like open ones: touching them simply does nothing.
 
@@ -176,7 +184,13 @@ public static class MapArt
             index that picks the drive's backdrop, so `map_<i>` shows backdrop folder i: 00 City_Basic_Day,
             01 City_Basic_Night, 02 City_Building_Day, 03 City_Building_Night, 04 Desert_Day, 05 Desert_Night,
             06 Desert_Village_Day, 07 Desert_Village_Night, 08 Snow_Day, 09 Snow_Night, 10 Snow_Village_Day,
-            11 Snow_Village_Night.
+            11 Snow_Village_Night. The strip of road along the bottom carries the game's markings: white edge lines,
+            white lane dashes and the double yellow centre line.
+
+            New: the stones are 140 px (they were 176) and the step icons 144 px (they were 180); the road shows the
+            game's markings between them; every page has two big landmarks of its theme (City: a station with its
+            train, a big wheel, a pond with a footbridge; Desert: a pyramid, an oasis, a rock arch; Snow: a
+            lighthouse, an igloo, an ice castle), a different pair on each page.
 
             """);
         return sb.ToString();

@@ -6,7 +6,10 @@ namespace Bumpi.AssetGen.Art.Scenery;
 /// <summary>The step icons (the game writes the step number over them), the theme icons and the map thumbnails.</summary>
 public static class MapIcons
 {
-    public const int StepSize = 180;
+    /// <summary>Step icons are a little smaller than the 140 px stones they sit on, so the stone's rim shows round them.</summary>
+    public const int StepSize = 144;
+
+    const float K = StepSize / 180f;
 
     /// <summary>A step not yet cleared: a round blue button with a white ring.</summary>
     public static Picture StepOpen()
@@ -14,10 +17,10 @@ public static class MapIcons
         var p = new Picture(StepSize, StepSize);
         var c = p.Canvas;
         const float m = StepSize / 2f;
-        Shapes.Circle(c, m, m + 6, 78, Palette.Neutral.Darker(0.25f));
-        using (var face = Paths.Circle(m, m, 78)) Shapes.Body(c, face, Palette.Neutral);
-        using var ring = Ink.Stroke(SKColors.White, 6);
-        c.DrawCircle(m, m, 64, ring);
+        Shapes.Circle(c, m, m + 5, 78 * K, Palette.Neutral.Darker(0.25f));
+        using (var face = Paths.Circle(m, m, 78 * K)) Shapes.Body(c, face, Palette.Neutral);
+        using var ring = Ink.Stroke(SKColors.White, 5);
+        c.DrawCircle(m, m, 64 * K, ring);
         return p;
     }
 
@@ -26,19 +29,19 @@ public static class MapIcons
     {
         var p = new Picture(StepSize, StepSize);
         var c = p.Canvas;
-        const float m = StepSize / 2f;
-        using var ball = Paths.Circle(m, m, 80);
+        const float m = StepSize / 2f, r = 80 * K;
+        using var ball = Paths.Circle(m, m, r);
         using (var f = Ink.Fill(SKColors.White)) c.DrawPath(ball, f);
         c.Save();
         c.ClipPath(ball, antialias: true);
-        using (var top = Ink.Vertical(Palette.Special.Lighter(0.15f), Palette.Special.Darker(0.05f), m - 80, m)) c.DrawRect(0, 0, StepSize, m, top);
-        using (var low = Ink.Vertical(SKColors.White, SKColor.Parse("#E4E0F0"), m, m + 80)) c.DrawRect(0, m, StepSize, m, low);
+        using (var top = Ink.Vertical(Palette.Special.Lighter(0.15f), Palette.Special.Darker(0.05f), m - r, m)) c.DrawRect(0, 0, StepSize, m, top);
+        using (var low = Ink.Vertical(SKColors.White, SKColor.Parse("#E4E0F0"), m, m + r)) c.DrawRect(0, m, StepSize, m, low);
         c.Restore();
-        Shapes.LightBand(c, ball, 14);
-        Shapes.DarkBand(c, ball, 12);
-        Shapes.Line(c, new SKPoint(m - 78, m), new SKPoint(m + 78, m), Palette.Outline, 8);
+        Shapes.LightBand(c, ball, 12);
+        Shapes.DarkBand(c, ball, 10);
+        Shapes.Line(c, new SKPoint(m - r + 2, m), new SKPoint(m + r - 2, m), Palette.Outline, 7);
         Shapes.Stroke(c, ball);
-        using (var shine = Paths.Ellipse(new SKRect(m - 52, m - 62, m - 18, m - 40))) Shapes.Fill(c, shine, SKColors.White.WithAlpha(0.8f), 0);
+        using (var shine = Paths.Ellipse(new SKRect(m - 52 * K, m - 62 * K, m - 18 * K, m - 40 * K))) Shapes.Fill(c, shine, SKColors.White.WithAlpha(0.8f), 0);
         return p;
     }
 
@@ -48,11 +51,11 @@ public static class MapIcons
         var p = new Picture(StepSize, StepSize);
         var c = p.Canvas;
         const float m = StepSize / 2f;
-        using var shadow = Paths.Star(m, m + 10, 84, 5, 0.56f, 0.22f);
+        using var shadow = Paths.Star(m, m + 8, 84 * K, 5, 0.56f, 0.22f);
         Shapes.Fill(c, shadow, Palette.Gold.Darker(0.3f), 0);
-        using var star = Paths.Star(m, m + 4, 84, 5, 0.56f, 0.22f);
+        using var star = Paths.Star(m, m + 3, 84 * K, 5, 0.56f, 0.22f);
         Shapes.Body(c, star, Palette.Gold);
-        Shapes.Sparkle(c, m - 34, m - 30, 12);
+        Shapes.Sparkle(c, m - 34 * K, m - 30 * K, 10);
         return p;
     }
 

@@ -11,7 +11,7 @@ namespace Bumpi.AssetGen.Art.Scenery;
 public sealed class MapPage
 {
     public const float Horizon = 250;
-    const float Road = 120, StoneR = 88, EdgeMargin = 130;
+    const float Road = 120, StoneR = 70, EdgeMargin = 130;
 
     readonly string theme;
     readonly int number;
@@ -44,6 +44,7 @@ public sealed class MapPage
         using (var ground = Wrap.Ridge(PageW, PageH + 4, Wrap.Waves(PageW, Horizon + 40, (14, 2, 0.4f), (8, 5, 1.1f)))) Shapes.Fill(c, ground, GroundColor, 0);
         Patches(c);
         DrawRoad(c);
+        Landmarks(c);
         Features(c);
         Scenery(c);
         Clouds();
@@ -91,11 +92,11 @@ public sealed class MapPage
         Shapes.StrokePath(c, line, Road + 36, Palette.Outline);
         Shapes.StrokePath(c, line, Road + 24, kerb);
         Shapes.StrokePath(c, line, Road, Palette.Asphalt);
-        using (var dash = Ink.Stroke(Palette.CentreLine, 8))
-        {
-            dash.PathEffect = SKPathEffect.CreateDash([34, 30], 0);
-            c.DrawPath(line, dash);
-        }
+        // The game's own markings: white edge lines and a double yellow line down the middle.
+        Shapes.StrokePath(c, line, Road - 14, SKColors.White);
+        Shapes.StrokePath(c, line, Road - 24, Palette.Asphalt);
+        Shapes.StrokePath(c, line, 16, Palette.CentreLine);
+        Shapes.StrokePath(c, line, 5, Palette.Asphalt);
         foreach (var s in Stones(layout))
         {
             Shapes.Shadow(c, s.X + 6, s.Y + 14, StoneR, StoneR * 0.75f, 0.3f);
@@ -110,14 +111,16 @@ public sealed class MapPage
     /// The foot position near x (between y0 and y1) for a tall thing (foot circle r, top circle rTop at rise above
     /// the foot) that keeps farthest from the road, the stones and what is already placed; both circles are taken.
     /// </summary>
-    SKPoint Spot(float x, float y0, float y1, float r, float rise, float rTop)
+    SKPoint Spot(float x, float y0, float y1, float r, float rise, float rTop, float reach = 240)
     {
         var best = new SKPoint(x, y0);
         var bestD = float.MinValue;
-        for (var dx = -240f; dx <= 240; dx += 30)
+        for (var dx = -reach; dx <= reach; dx += 30)
         for (var y = y0; y <= y1; y += 10)
         {
-            var p = new SKPoint(Math.Clamp(x + dx, EdgeMargin, PageW - EdgeMargin), y);
+            // Whole inside the page, so that nothing is cut where two pages meet.
+            var side = MathF.Max(EdgeMargin, r + 16);
+            var p = new SKPoint(Math.Clamp(x + dx, side, PageW - side), y);
             var d = MathF.Min(Clearance(p, r), Clearance(new SKPoint(p.X, p.Y - rise), rTop)) - MathF.Abs(dx) * 0.05f;
             if (d > bestD) { bestD = d; best = p; }
         }
@@ -171,6 +174,30 @@ public sealed class MapPage
                 case "sun": Sun(); break;
                 case "snow": Snowfall(); break;
             }
+        }
+    }
+
+    /// <summary>
+    /// Two big landmarks of the theme per page, a different pair on each page, placed where the road, the stones
+    /// and the moving parts leave them the most room (the scenery fills in around them afterwards).
+    /// </summary>
+    void Landmarks(SKCanvas c)
+    {
+        string[] kinds = theme switch
+        {
+            "City" => ["station", "wheel", "bridge"],
+            "Desert" => ["pyramid", "oasis", "arch"],
+            _ => ["lighthouse", "igloo", "castle"],
+        };
+        float[] xs = layout == 0 ? [960, 520] : [520, 1500];
+        for (var i = 0; i < 2; i++)
+        {
+            var kind = kinds[(number + i) % kinds.Length];
+            var (radius, height) = Bumpi.AssetGen.Art.Scenery.Landmarks.Size(kind);
+            const float s = 1.05f;
+            var top = MathF.Min(radius, height * 0.35f) * s;
+            var foot = Spot(xs[(number + i) % xs.Length], Horizon + 80 + height * s, PageH - 40, radius * s, height * s - top, top, reach: 720);
+            Bumpi.AssetGen.Art.Scenery.Landmarks.Draw(c, kind, foot.X, foot.Y, s, look);
         }
     }
 
