@@ -21,7 +21,7 @@ public static class MainScene
         road.minimap = MainSceneView.MiniMap();
         road.speedlimit = new GameObject("SpeedLimit").AddComponent<Bumpi.Rules.SpeedLimit>();
 
-        var iris = MainSceneView.Iris(car.transform);
+        var iris = MainSceneView.Iris(MainSceneView.IrisTarget(car));
         var panels = MainScenePanels.Build(null);
         var drive = new GameObject("DriveManager").AddComponent<DriveManager>(d =>
         {

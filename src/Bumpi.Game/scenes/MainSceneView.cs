@@ -78,6 +78,14 @@ public static class MainSceneView
         return map;
     }
 
+    /// <summary>The middle of the car's body, where the iris centres.</summary>
+    public static Transform IrisTarget(CarController car)
+    {
+        var go = new GameObject("IrisTarget", car.transform);
+        go.transform.localPosition = new Vector3(0f, 0.22f, 0f);
+        return go.transform;
+    }
+
     public static Effect_CircleHole Iris(Transform car)
     {
         var canvas = UiFactory.Canvas(IrisCanvas, IrisOrder);
