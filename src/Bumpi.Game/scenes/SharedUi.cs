@@ -3,6 +3,7 @@ using Bumpi.App;
 using Bumpi.Audio;
 using Bumpi.Platform;
 using Bumpi.Platform.Ui;
+using Bumpi.Platform.Ui.Focus;
 using Bumpi.Ui;
 
 namespace Bumpi.Scenes;
@@ -20,6 +21,9 @@ public static class SharedUi
     public static void Build()
     {
         Button_AudioFX.InstallDefaultClick();
+        // The keyboard focus wears the rounded golden frame of the interface.
+        FocusRing.sprite = Resources.Load<Sprite>("UI/Map/stepinfo_frame");
+        FocusRing.margin = 16f;
         RegisterDumps();
         if (Behaviour.FindObjectOfType<MessageBox>() != null) return;
 
