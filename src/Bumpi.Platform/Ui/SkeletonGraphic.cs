@@ -12,7 +12,8 @@ namespace Bumpi.Platform.Ui;
 public sealed class SkeletonGraphic : Graphic
 {
     private SkeletonData? _data;
-    private List<SkeletonPart> _parts = new();
+    private readonly SkeletonPoser _poser = new();
+    private IReadOnlyList<SkeletonPart> _parts = Array.Empty<SkeletonPart>();
 
     public SkeletonGraphic() => raycastTarget = false;
 
@@ -41,7 +42,7 @@ public sealed class SkeletonGraphic : Graphic
         AnimationState = _data == null ? null : new SkeletonAnimationState(_data);
         if (AnimationState != null && !string.IsNullOrEmpty(startingAnimation))
             AnimationState.SetAnimation(0, startingAnimation, startingLoop);
-        _parts = AnimationState == null ? new List<SkeletonPart>() : SkeletonPose.Evaluate(AnimationState);
+        _parts = AnimationState == null ? Array.Empty<SkeletonPart>() : _poser.Pose(AnimationState);
     }
 
     /// <summary>Plays a named animation on a track; null (and a log line) when there is no data or no such animation.</summary>
@@ -53,7 +54,7 @@ public sealed class SkeletonGraphic : Graphic
             return null;
         }
         var entry = AnimationState.SetAnimation(track, animationName, loop);
-        _parts = SkeletonPose.Evaluate(AnimationState);
+        _parts = _poser.Pose(AnimationState);
         return entry;
     }
 
@@ -61,7 +62,7 @@ public sealed class SkeletonGraphic : Graphic
 
     protected override void LateUpdate()
     {
-        if (AnimationState != null) _parts = SkeletonPose.Evaluate(AnimationState);
+        if (AnimationState != null) _parts = _poser.Pose(AnimationState);
     }
 
     public override void Draw(IGraphics graphics, float alpha)

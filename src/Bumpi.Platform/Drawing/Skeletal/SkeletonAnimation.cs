@@ -10,7 +10,8 @@ namespace Bumpi.Platform.Drawing.Skeletal;
 public sealed class SkeletonAnimation : Behaviour, IWorldDrawable
 {
     private SkeletonData? _data;
-    private List<SkeletonPart> _parts = new();
+    private readonly SkeletonPoser _poser = new();
+    private IReadOnlyList<SkeletonPart> _parts = Array.Empty<SkeletonPart>();
     internal readonly long sequence = DrawSequence.Next();
 
     public SkeletonData? skeletonData
@@ -40,7 +41,7 @@ public sealed class SkeletonAnimation : Behaviour, IWorldDrawable
         AnimationState = _data == null ? null : new SkeletonAnimationState(_data);
         if (AnimationState != null && !string.IsNullOrEmpty(startingAnimation))
             AnimationState.SetAnimation(0, startingAnimation, startingLoop);
-        _parts = AnimationState == null ? new List<SkeletonPart>() : SkeletonPose.Evaluate(AnimationState);
+        _parts = AnimationState == null ? Array.Empty<SkeletonPart>() : _poser.Pose(AnimationState);
     }
 
     /// <summary>Plays a named animation on a track; null (and a log line) when there is no data or no such animation.</summary>
@@ -52,7 +53,7 @@ public sealed class SkeletonAnimation : Behaviour, IWorldDrawable
             return null;
         }
         var entry = AnimationState.SetAnimation(track, animationName, loop);
-        _parts = SkeletonPose.Evaluate(AnimationState);
+        _parts = _poser.Pose(AnimationState);
         return entry;
     }
 
@@ -60,7 +61,7 @@ public sealed class SkeletonAnimation : Behaviour, IWorldDrawable
 
     protected override void LateUpdate()
     {
-        if (AnimationState != null) _parts = SkeletonPose.Evaluate(AnimationState);
+        if (AnimationState != null) _parts = _poser.Pose(AnimationState);
     }
 
     void IWorldDrawable.CollectDraws(List<SpriteDraw> into)

@@ -7,11 +7,15 @@ namespace Bumpi.Platform.Drawing.Skeletal;
 public sealed class SkeletonAnimationState
 {
     private readonly SortedDictionary<int, TrackEntry> _tracks = new();
+    // The tracks in order, and a copy to step over (a handler may set or clear tracks); both reused every frame.
+    private readonly List<TrackEntry> _ordered = new();
+    private readonly List<TrackEntry> _stepping = new();
 
     public SkeletonAnimationState(SkeletonData data) => Data = data;
 
     public SkeletonData Data { get; }
-    public IEnumerable<TrackEntry> Tracks => _tracks.Values;
+    /// <summary>What plays, lowest track first.</summary>
+    public IReadOnlyList<TrackEntry> Tracks => _ordered;
 
     /// <summary>Raised when any track's animation reaches its end.</summary>
     public event Action<TrackEntry>? Complete;
@@ -25,18 +29,36 @@ public sealed class SkeletonAnimationState
             Log.Warning($"Skeleton '{Data.name}' has no animation '{animationName}'.");
             return null;
         }
-        return _tracks[track] = new TrackEntry(track, clip, loop);
+        var entry = _tracks[track] = new TrackEntry(track, clip, loop);
+        Reorder();
+        return entry;
     }
 
     public TrackEntry? GetCurrent(int track) => _tracks.GetValueOrDefault(track);
 
-    public void ClearTrack(int track) => _tracks.Remove(track);
+    public void ClearTrack(int track)
+    {
+        _tracks.Remove(track);
+        Reorder();
+    }
 
-    public void ClearTracks() => _tracks.Clear();
+    public void ClearTracks()
+    {
+        _tracks.Clear();
+        Reorder();
+    }
+
+    private void Reorder()
+    {
+        _ordered.Clear();
+        _ordered.AddRange(_tracks.Values);
+    }
 
     public void Update(float deltaTime)
     {
-        foreach (var entry in _tracks.Values.ToArray())
+        _stepping.Clear();
+        _stepping.AddRange(_ordered);
+        foreach (var entry in _stepping)
         {
             var before = entry.trackTime;
             entry.trackTime += deltaTime;
