@@ -203,6 +203,25 @@ public sealed class DriveStateTests
     }
 
     [Fact]
+    public void A_dialogue_confirmed_under_the_pause_panel_clears_the_road_but_the_cars_wait_for_the_resume()
+    {
+        using var rig = new DriveRig();
+        rig.Car.MissionFailed(0);
+        rig.W.Step();
+        rig.Key(KeyCode.Escape);
+        rig.W.Run(2.1f);
+        rig.Drive.dialogue!.OnClickEnter();
+        rig.W.Step();
+        Assert.Equal(DriveState.Driving, rig.Drive.State);
+        Assert.True(rig.Drive.Paused);
+        Assert.True(DriveRig.Frozen);
+
+        rig.Click("Panel_DrivePause/Frame/Resume");
+        Assert.False(DriveRig.Frozen);
+        Assert.Equal("driving", rig.Drive.StateName);
+    }
+
+    [Fact]
     public void A_second_back_key_on_the_pause_panel_keeps_one_panel_that_one_resume_closes()
     {
         using var rig = new DriveRig();
