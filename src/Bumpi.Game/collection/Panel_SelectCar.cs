@@ -24,6 +24,15 @@ public sealed class Panel_SelectCar : Panel
         scrollList?.Init(BumpiDrivingData_CarListTable.NumRows(), OnGetItemByIndex);
     }
 
+    /// <summary>Opens with the chosen car in view (after the car before it, when there is one).</summary>
+    public override void Open()
+    {
+        base.Open();
+        if (scrollList == null) return;
+        var index = BumpiDrivingData_CarListTable.GetRowList().FindIndex(r => r.id == choosecar);
+        if (index >= 0 && scrollList.GetShownItem(index) == null) scrollList.MoveToItem(Math.Max(0, index - 1), 0);
+    }
+
     public RecyclingListItem? OnGetItemByIndex(RecyclingList listView, int index)
     {
         if (index < 0 || index >= BumpiDrivingData_CarListTable.NumRows()) return null;

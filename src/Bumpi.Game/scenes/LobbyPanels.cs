@@ -38,13 +38,15 @@ public static class LobbyPanels
         panel.thumbnails = Enumerable.Range(0, 12).Select(i => Resources.Load<Sprite>($"Maps/Thumbnails/map_{i:00}")).ToArray();
         var mark = UiFactory.Element("GachaMark", picture.transform, new Vector2(1, 1), new Vector2(70, 70), new Vector2(180, 180));
         panel.img_GachaMark = UiFactory.Picture(mark, "UI/Map/gacha_mark");
-        panel.text_mapname = UiFactory.Text(UiFactory.Element("MapName", frame, UiFactory.Bottom, new Vector2(-230, 56), new Vector2(640, 80)), 52, onColour: false);
+        panel.text_mapname = UiFactory.Text(UiFactory.Element("MapName", frame, UiFactory.Bottom, new Vector2(-230, 44), new Vector2(640, 80)), 52, onColour: false);
 
         var intro = UiFactory.Element("Introduce", frame, UiFactory.Centre, new Vector2(0, 40), new Vector2(1000, 120));
         panel.txt_introduce = UiFactory.Label(intro, "UIText_StepInfoIntro", 52, onColour: false);
-        var capsuleNote = UiFactory.Element("CapsuleNote", mark.transform, UiFactory.Bottom, new Vector2(0, -70), new Vector2(440, 70));
-        UiFactory.Label(capsuleNote, "UIText_CapsuleStep", 36, onColour: false);
-        capsuleNote.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-120, -60);
+        // The note rides on a purple pill across the lower edge of the picture, with the mark (placed from the mark's centre).
+        var capsuleNote = UiFactory.Element("CapsuleNote", mark.transform, UiFactory.Centre, new Vector2(-300, -350), new Vector2(500, 84));
+        UiFactory.Picture(capsuleNote, "UI/Buttons/btn_purple").pixelsPerUnitMultiplier = 1.6f;
+        var noteText = UiFactory.Element("Text", capsuleNote.transform, UiFactory.Centre, new Vector2(0, 6), new Vector2(460, 64));
+        UiFactory.Label(noteText, "UIText_CapsuleStep", 40, onColour: true);
 
         var start = UiFactory.Button("Start", frame, "UI/Buttons/round_green", UiFactory.Centre, new Vector2(370, 60), new Vector2(300, 323));
         start.focusPriority = 5;

@@ -71,6 +71,17 @@ public class CarAndSettingsTests
     }
 
     [Fact]
+    public void The_car_list_opens_with_the_chosen_car_in_view()
+    {
+        using var w = new TestWorld();
+        PlayerData.Instance!.Save_ChooseCar("15");
+        Start(w);
+        Click(w, Buttons + "/Cars");
+        Assert.Contains(ShownSlots(), s => s.curData!.id == "15" && s.img_choose!.gameObject.activeSelf);
+        AssertSlotsMatchTheirCars("15");
+    }
+
+    [Fact]
     public void The_settings_show_the_level_line_and_switches_and_store_each_change_at_once()
     {
         using var w = new TestWorld();
