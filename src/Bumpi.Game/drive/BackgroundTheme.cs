@@ -1,5 +1,6 @@
 using Bumpi.Platform;
 using Bumpi.Platform.Drawing;
+using Bumpi.Vehicles;
 
 namespace Bumpi.Drive;
 
@@ -51,6 +52,9 @@ public sealed class BackgroundTheme : Behaviour
         Found.AddRange(FindObjectsOfType<BackgroundTheme>());
         foreach (var b in Found) b.ChangeTheme(theme);
         Found.Clear();
+        // Cars drive with their lights on under a night sky.
+        var night = IsNight(theme);
+        foreach (var car in FindObjectsOfType<CarImage>()) car.Set_Lights(night);
     }
 
     /// <summary>The backdrop after <paramref name="theme"/>, wrapping from the last to the first.</summary>

@@ -226,6 +226,7 @@ public sealed class User_Car : CarController
         look.transform.localPosition = Vector3.Zero;
         look.transform.localEulerAngles = Vector3.Zero;
         carImg.Set_Sortorder(0);
+        carImg.Set_Lights(BackgroundTheme.IsNight(BackgroundTheme.curTheme));
     }
 
     private IEnumerator BaseDrive()

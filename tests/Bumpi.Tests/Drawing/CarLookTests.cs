@@ -1,4 +1,5 @@
 using Bumpi.Data;
+using Bumpi.Drive;
 using Bumpi.Platform;
 using Bumpi.Platform.Drawing;
 using Bumpi.Tests.Support;
@@ -52,6 +53,12 @@ public sealed class CarLookTests
         Assert.All(look.spr_glows, g => Assert.True(g.gameObject.activeSelf));
         Assert.All(look.spr_glows, g => Assert.Equal(12, g.sortingOrder));
         look.Set_Lights(false);
+        Assert.All(look.spr_glows, g => Assert.False(g.gameObject.activeSelf));
+
+        // A night backdrop switches every car's lights on, a day backdrop off again.
+        BackgroundTheme.Change((int)BackgroundTheme.BGTheme.Snow_Village_Night);
+        Assert.All(look.spr_glows, g => Assert.True(g.gameObject.activeSelf));
+        BackgroundTheme.Change((int)BackgroundTheme.BGTheme.Desert_Day);
         Assert.All(look.spr_glows, g => Assert.False(g.gameObject.activeSelf));
     }
 }

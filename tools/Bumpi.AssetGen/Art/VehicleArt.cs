@@ -32,8 +32,9 @@ public static class VehicleArt
         readme.Append("## Lights at night\n\n");
         readme.Append("Both templates carry two children that start switched off: `glow_head` (`Cars/glow_head.png`, a warm halo on the\n");
         readme.Append("headlight and a soft beam ahead, pivot on the lamp) and `glow_tail` (`Cars/glow_tail.png`, a red lamp with its halo on\n");
-        readme.Append("the rear). On a night backdrop (`BackgroundTheme.IsNight`) switch both on for every car (`SetActive(true)` on the two\n");
-        readme.Append("children); give them the body's sorting order, like the tyres, so they stay with their car.\n\n");
+        readme.Append("the rear). `CarImage.Set_Lights(bool)` switches both; `BackgroundTheme.Change` does it for every car in the scene\n");
+        readme.Append("(on for the night backdrops, off for the day ones), and a car made after that calls\n");
+        readme.Append("`Set_Lights(BackgroundTheme.IsNight(BackgroundTheme.curTheme))` itself. `CarImage.Set_Sortorder` gives them the body's order.\n\n");
         readme.Append("| File | Purpose |\n|---|---|\n");
         readme.Append("| `Cars/shadow.png` | soft shadow ellipse shared by every vehicle (1 unit long at scale 1) |\n");
         readme.Append("| `Cars/glow_head.png` | headlight glow at night, shared; pivot on the lamp, beam towards +x |\n");
