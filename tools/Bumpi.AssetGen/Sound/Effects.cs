@@ -14,7 +14,7 @@ public static class Effects
 
     public static readonly Effect[] All =
     {
-        new("Engine_Loop", "car engine (loop; the game raises its pitch with speed)", 1.0, -25, Engine),
+        new("Engine_Loop", "car engine (loop; the game raises its pitch with speed)", 1.0, -23, Engine),
         new("LaneChange", "a car changes lanes; the player's car also plays it when braking", null, -21, LaneChange),
         new("Brake", "brake squeak", null, -20, Brake),
         new("Horn", "the player's horn", null, -17, Horn),
@@ -27,7 +27,7 @@ public static class Effects
         new("Alert_Emergency", "introduction banner: emergency vehicle coming", null, -17, AlertEmergency),
         new("Alert_SpeedLimit", "introduction banner: too fast (repeats every half second while speeding)", null, -18, AlertSpeed),
         new("Button_Click", "every button", null, -22, Click),
-        new("Crane_Motor_Loop", "capsule machine: crane motor (loop)", 1.0, -23, CraneMotor),
+        new("Crane_Motor_Loop", "capsule machine: crane motor (loop)", 1.0, -22, CraneMotor),
         new("Crane_Start", "capsule machine: motor starting, once each time it starts", null, -21, CraneStart),
         new("Capsule_Drop", "capsule machine: the capsule lands", null, -19, CapsuleDrop),
         new("Capsule_Shake_Loop", "capsule machine: rattle while the capsule shakes (loop)", 0.4, -21, CapsuleShake),
