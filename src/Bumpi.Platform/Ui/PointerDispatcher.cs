@@ -56,6 +56,9 @@ public sealed class PointerDispatcher
     }
 
     /// <summary>What a press at this point reaches: the element that would be pressed (or null) and whether any UI element was hit.</summary>
+    // Reused by Resolve, which the keyboard focus asks every frame while its ring shows.
+    private readonly List<Selectable> _selectables = new();
+
     internal (Selectable? Target, ScrollRect? Scroll, bool HitUi) Resolve(Vector2 point)
     {
         var hit = UiTree.Raycast(_engine, point);
@@ -64,7 +67,13 @@ public sealed class PointerDispatcher
         ScrollRect? scroll = null;
         for (var t = hit.transform; t != null; t = t.parent)
         {
-            target ??= t.gameObject.GetComponents<Selectable>().FirstOrDefault(s => s.enabled);
+            if (target == null)
+            {
+                t.gameObject.GetComponents(_selectables);
+                foreach (var s in _selectables)
+                    if (s.enabled) { target = s; break; }
+                _selectables.Clear();
+            }
             scroll ??= t.gameObject.GetComponent<ScrollRect>() is { enabled: true } sr ? sr : null;
         }
         if (target != null && !target.IsInteractable()) target = null;
