@@ -80,12 +80,22 @@ public sealed class GachaMachine : Behaviour
     public void OnPress_Push(bool press)
     {
         if (!press || bPush) return;
+        StopHint();
         crane?.SetAnimation(0, "action", false);
         StartRoutine(CatchSound());
         bPush = true;
         capsule?.HideCapsule();
         Invoke(ShowCapsule, 1.5f);
         StartRoutine(Move_Center());
+    }
+
+    /// <summary>The push button stops breathing once pushed.</summary>
+    private void StopHint()
+    {
+        if (input_push?.GetComponent<Tween>() is not { } hint) return;
+        hint.Pause();
+        hint.enabled = false;
+        input_push.transform.localScale = new Vector3(0.8f, 0.8f, 1f);
     }
 
     public void MoveSound(bool play)

@@ -58,6 +58,17 @@ public static class GachaScene
 
         machine.input_left = MachineButton(root, "Left", "btn_left", new Vector3(-3f, -8.05f, -0.5f), 0);
         machine.input_push = MachineButton(root, "Push", "btn_push", new Vector3(0, -7.95f, -0.5f), 1);
+        // The push button breathes until it is pushed, so that a child sees what to press.
+        machine.input_push.gameObject.AddComponent<Tween>(t =>
+        {
+            t.property = TweenProperty.LocalScale;
+            t.from = new Vector4(0.8f, 0.8f, 1, 0);
+            t.to = new Vector4(0.88f, 0.88f, 1, 0);
+            t.duration = 0.6f;
+            t.loop = TweenLoop.PingPong;
+            t.ease = Ease.InOutSine;
+            t.playOnEnable = true;
+        });
         machine.input_right = MachineButton(root, "Right", "btn_right", new Vector3(3f, -8.05f, -0.5f), 0);
 
         var floor = new GameObject("TrayFloor", root.transform);
