@@ -22,6 +22,10 @@ public sealed class IrisCover : Behaviour
     {
         if (iris == null || hole == null) return;
         var width = iris.sizeDelta.X;
+        // Wide open it covers nothing: put it away rather than draw a screen of clear pixels.
+        var open = width >= Effect_CircleHole.circlesize;
+        if (hole.gameObject.activeSelf == open) hole.gameObject.SetActive(!open);
+        if (open) return;
         var d = width / Effect_CircleHole.circlesize * FullOpening();
         hole.sizeDelta = new Vector2(d, d);
     }

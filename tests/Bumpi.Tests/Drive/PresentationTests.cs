@@ -162,9 +162,12 @@ public sealed class PresentationTests
         Assert.Equal(height, rect.sizeDelta.Y);
         Assert.Contains("Iris_Close", rig.W.Audio.Started);
 
+        var hole = iris.myRectTransform!.transform.Find("Hole")!.gameObject;
+        Assert.True(hole.activeSelf);
         iris.Show();
         rig.W.Run(0.55f);
         Assert.Equal(2000f, rect.sizeDelta.X, 1);
+        Assert.False(hole.activeSelf); // wide open, nothing of it is drawn
     }
 
     [Fact]
