@@ -59,11 +59,20 @@ public sealed class Picture : IDisposable
         Canvas.Flush();
         var rect = SavedRect(path);
         // A pressed look takes its normal look's size, so that a button swaps pictures without moving.
-        var stem = Path.ChangeExtension(Path.GetFullPath(path), null);
-        if (stem.EndsWith("_pressed", StringComparison.Ordinal) && SavedRects.TryGetValue(stem[..^"_pressed".Length], out var normal)
-            && normal.Size != rect.Size)
-            rect = SKRectI.Intersect(SKRectI.Union(rect, normal), new SKRectI(0, 0, Bitmap.Width, Bitmap.Height));
-        lock (SavedRects) SavedRects[stem] = rect;
+        var stem = Path.ChangeExtension(Path.GetFullPath(path), null).Replace('\\', '/');
+        if (EdgeRules.SameFrameAs(stem) is { } partner && SavedRects.TryGetValue(partner, out var normal) && normal != rect)
+        {
+            // The partner was saved first; its canvas is this one's too (same logical size), so take the larger frame.
+            if (Width == NormalWidth(partner) && Height == NormalHeight(partner))
+                rect = SKRectI.Intersect(SKRectI.Union(rect, normal), new SKRectI(0, 0, Bitmap.Width, Bitmap.Height));
+            if (rect.Size != normal.Size)
+                Console.WriteLine($"warning: {path} needs more room than the picture it goes with ({partner})");
+        }
+        lock (SavedRects)
+        {
+            SavedRects[stem] = rect;
+            LogicalSizes[stem] = (Width, Height);
+        }
         saved = rect;
         if (rect == Logical)
         {
@@ -88,6 +97,10 @@ public sealed class Picture : IDisposable
 
     /// <summary>The region each sprite was saved as in this run, by path without extension.</summary>
     private static readonly Dictionary<string, SKRectI> SavedRects = new();
+    private static readonly Dictionary<string, (int W, int H)> LogicalSizes = new();
+
+    private static int NormalWidth(string stem) => LogicalSizes.TryGetValue(stem, out var s) ? s.W : -1;
+    private static int NormalHeight(string stem) => LogicalSizes.TryGetValue(stem, out var s) ? s.H : -1;
 
     private SKRectI SavedRect(string? path = null)
     {
