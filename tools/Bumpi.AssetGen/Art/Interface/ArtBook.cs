@@ -24,6 +24,9 @@ public sealed class ArtBook(GenContext ctx, string folder)
     {
         var (width, height, saved) = pic.Save(Ctx.ResourcePath($"{Folder}/{name}.png"), meta);
         using var full = pic.SavedCopy();
+        var (left, top) = pic.SavedGrowth;
+        if (left != 0 || top != 0)
+            purpose += $" (grew {left} px on the left and {top} px on top for a clear border: add them to the pixel positions given here)";
         entries.Add(new Entry(name, purpose, width, height, saved, Thumb(full, 220f)));
     }
 

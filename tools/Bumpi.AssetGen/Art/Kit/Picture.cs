@@ -95,6 +95,9 @@ public sealed class Picture : IDisposable
 
     private SKRectI? saved;
 
+    /// <summary>How far the last saved sprite grew past the canvas on its left and top (pixel positions on the canvas move by this much).</summary>
+    public (int Left, int Top) SavedGrowth => saved is { } r ? (Margin - r.Left, Margin - r.Top) : (0, 0);
+
     /// <summary>The region each sprite was saved as in this run, by path without extension.</summary>
     private static readonly Dictionary<string, SKRectI> SavedRects = new();
     private static readonly Dictionary<string, (int W, int H)> LogicalSizes = new();
