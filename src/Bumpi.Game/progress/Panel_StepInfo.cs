@@ -24,6 +24,17 @@ public sealed class Panel_StepInfo : Panel
     /// <summary>The step shown; 0 before any.</summary>
     public int shownStep { get; private set; }
 
+    protected override void Awake() => LocalizationManager.Instance?.eventTargets.Add(gameObject);
+
+    /// <summary>A language change rewrites the title and the map name of the step shown.</summary>
+    public void OnChangeLanguage()
+    {
+        if (shownStep <= 0) return;
+        if (txt_title != null) txt_title.text = string.Format(LocalizationManager.Get("UIText_StepInfoTitle"), shownStep);
+        var map = shownStep % 4 + PlayerData.Instance!.GetCurrentThemeNumber() * 4;
+        if (text_mapname != null && map < names.Length) text_mapname.text = LocalizationManager.Get(names[map]);
+    }
+
     public void OpenStepInfo(int step)
     {
         var player = PlayerData.Instance!;

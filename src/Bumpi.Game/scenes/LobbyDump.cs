@@ -10,7 +10,7 @@ namespace Bumpi.Scenes;
 /// <summary>The lobby's part of the state dump: the map's theme and page, the steps on screen, the step panel and the car list.</summary>
 public static class LobbyDump
 {
-    public static void Register(StepMapManager map, Panel_StepInfo stepInfo, Panel_SelectCar cars, Panel_Setting setting)
+    public static void Register()
     {
         StateDump.Sections["lobby"] = () => Behaviour.FindObjectOfType<StepMapManager>() is { } m ? Build(m) : null;
     }

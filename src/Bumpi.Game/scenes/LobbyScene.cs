@@ -30,7 +30,7 @@ public static class LobbyScene
         ];
 
         var canvas = UiFactory.Canvas(CanvasName, 0);
-        var map = LobbyMap.Build(canvas.transform);
+        LobbyMap.Build(canvas.transform);
         UiFactory.Picture(UiFactory.Element("Logo", canvas.transform, UiFactory.TopLeft, new Vector2(28, -18), new Vector2(382, 180)), "UI/Title/logo")
             .preserveAspect = true;
 
@@ -62,7 +62,7 @@ public static class LobbyScene
         var moreApps = SmallRoundButton(row, 4, "MoreApps", "round_yellow", "UI/Icons/icon_moreapps", "UIText_MoreApps");
         moreApps.onClick.AddListener(controller.OnClick_MoreApps);
 
-        var stepInfo = LobbyPanels.StepInfo(canvas.transform);
+        LobbyPanels.StepInfo(canvas.transform);
         var selectMap = LobbyPanels.SelectMap(canvas.transform);
         // The map button carries the badge of the theme on the map.
         var badge = UiFactory.Element("Icon", mapButton.transform, UiFactory.Top, new Vector2(0, -14), new Vector2(240, 240));
@@ -83,7 +83,7 @@ public static class LobbyScene
         language.onClick.AddListener(languagePanel.Open);
         settingLanguage.onClick.AddListener(languagePanel.Open);
 
-        LobbyDump.Register(map, stepInfo, carPanel, setting);
+        LobbyDump.Register();
     }
 
     private static Button SmallRoundButton(GameObject row, int index, string name, string look, string? icon, string key)
