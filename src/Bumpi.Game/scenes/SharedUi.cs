@@ -41,6 +41,8 @@ public static class SharedUi
         var yesNo = UiFactory.Element("YesNo", frame.transform, UiFactory.Bottom, new Vector2(0, 52), buttonRow);
         var yes = PanelKit.Yes("Yes", yesNo.transform, "UIText_Yes", UiFactory.Centre, new Vector2(-200, 0));
         var no = PanelKit.No("No", yesNo.transform, "UIText_No", UiFactory.Centre, new Vector2(200, 0));
+        // The keyboard starts on No: two quick presses of Enter never quit the game by themselves.
+        no.focusPriority = 1;
 
         var okGroup = UiFactory.Element("OKGroup", frame.transform, UiFactory.Bottom, new Vector2(0, 52), buttonRow);
         var ok = PanelKit.Yes("OK", okGroup.transform, "UIText_OK", UiFactory.Centre, Vector2.Zero);

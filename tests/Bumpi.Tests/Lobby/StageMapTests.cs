@@ -174,5 +174,11 @@ public class StageMapTests
         Assert.Null(MessageBox.Instance!.Current);
         PressKey(w, KeyCode.Escape);
         Assert.Equal(LocalizationManager.Get("UIText_AppQuit"), MessageBox.Instance.Current!.msg);
+        // The keyboard lands on No; Enter answers it and the lobby goes on.
+        PressKey(w, KeyCode.Return);
+        Assert.Equal("No", w.Engine.Focus.focusedObject?.name);
+        PressKey(w, KeyCode.Return);
+        Assert.Null(MessageBox.Instance.Current);
+        Assert.False(Application.IsQuitting);
     }
 }
