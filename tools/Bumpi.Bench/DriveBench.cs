@@ -11,18 +11,22 @@ namespace Bumpi.Bench;
 /// A drive of step 1 on the easy and on the hard course, started the way `--scene Main --step 1` starts it, with the
 /// accelerator held for 60 game seconds. Bytes are counted per frame while the drive runs at top speed (from 6 seconds
 /// after its start, when 80 is reached, to the goal) and, apart, during the first climb to top speed, when the
-/// speedometer lays each new number out once; frame time (step plus draw) over every frame of the minute.
+/// speedometer lays each new number out once; frame time (step plus draw) over every frame of the minute. With
+/// BUMPI_BENCH_TRACE=1 it names every frame at top speed that allocated.
 /// </summary>
 public static class DriveBench
 {
     public const int Minute = 3600;
     public const int TopSpeedFrame = 360;
+    private static readonly bool Trace = Environment.GetEnvironmentVariable("BUMPI_BENCH_TRACE") == "1";
 
     public static void Run(IGraphics graphics)
     {
         foreach (var (level, name) in new[] { (0, "easy"), (2, "hard") })
         {
             using var engine = new Engine();
+            // The same course every run: with seed 3 the car meets no obstacle in its lane.
+            Rand.Seed(3);
             GameBoot.Configure(engine);
             PlayerData.Instance!.Save_GameLevel(level);
             GameBoot.Launch(engine, SceneNames.Main, 1);
@@ -56,6 +60,7 @@ public static class DriveBench
                 drivingFrames++;
                 drivingBytes += b - a;
                 if (b > a) allocatingFrames++;
+                if (Trace && b > a) Console.WriteLine($"  frame {i}: {b - a} B, piece {drive.roadManager?.curIndex}");
             }
             if (goalFrame < 0 && drive.State == DriveState.Completed) goalFrame = i;
         }
