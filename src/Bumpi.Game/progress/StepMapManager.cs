@@ -26,6 +26,8 @@ public sealed class StepMapManager : Behaviour
     {
         var player = PlayerData.Instance!;
         currentTheme = player.GetCurrentTheme();
+        if (!StepMap.themestepID.ContainsKey(currentTheme))
+            Log.Warning($"Stored map theme '{currentTheme}' is not City, Desert or Snow: its pages show no steps until a theme is chosen.");
         if (scrollList == null) return;
         foreach (var item in scrollList.Items)
         {

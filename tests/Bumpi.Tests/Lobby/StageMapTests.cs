@@ -160,6 +160,18 @@ public class StageMapTests
     }
 
     [Fact]
+    public void An_unknown_stored_theme_shows_pages_without_steps_says_so_and_a_chosen_theme_mends_it()
+    {
+        using var w = new TestWorld();
+        Start(w, 0, "Moon");
+        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("'Moon'"));
+        Assert.Null(Step(1));
+        Click(w, Buttons + "/Map");
+        Click(w, SelectMap + "/Frame/Desert");
+        Assert.Equal("Open", ShownIcon(Step(1)!));
+    }
+
+    [Fact]
     public void The_back_key_closes_the_panel_on_top_and_only_then_asks_to_quit()
     {
         using var w = new TestWorld();
