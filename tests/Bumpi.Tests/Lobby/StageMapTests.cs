@@ -35,6 +35,25 @@ public class StageMapTests
     }
 
     [Fact]
+    public void On_a_wide_screen_the_first_open_step_stands_in_the_middle_of_the_wider_view()
+    {
+        using var w = new TestWorld();
+        Screen.width = 2560;
+        Screen.height = 1080;
+        try
+        {
+            Start(w, 20);
+            Assert.Equal(1280f, Step(21)!.GetComponent<RectTransform>()!.canvasRect.center.X, 1);
+            Assert.Equal(1920f + (960f - 242f) - 1280f, ViewStart, 1);
+        }
+        finally
+        {
+            Screen.width = 1920;
+            Screen.height = 1080;
+        }
+    }
+
+    [Fact]
     public void On_a_first_run_only_step_1_opens_and_every_fifth_step_shows_the_capsule()
     {
         using var w = new TestWorld();
