@@ -235,6 +235,26 @@ public sealed class DriveStateTests
     }
 
     [Fact]
+    public void Driving_the_step_again_from_the_pause_panel_starts_a_fresh_drive()
+    {
+        using var rig = new DriveRig(step: 2);
+        var first = rig.Drive;
+        rig.Car.MissionFailed(0);
+        rig.W.Step();
+        rig.Key(KeyCode.Escape);
+        rig.Click("Panel_DrivePause/Frame/Retry");
+        rig.W.Step(3);
+
+        Assert.Equal(SceneNames.Main, SceneManager.ActiveName);
+        Assert.NotSame(first, rig.Drive);
+        Assert.Equal("driving", rig.Drive.StateName);
+        Assert.Equal(3, rig.Hp.HP);
+        Assert.False(DriveRig.Frozen);
+        Assert.Equal(rig.Road.events.Count, rig.Road.minimap!.transform.children.Count(t => t.name == "Template_Signal" && t.gameObject.activeSelf));
+        Assert.Equal("City_Building_Day", StateDump.Drive()!.backdrop);
+    }
+
+    [Fact]
     public void Losing_the_window_pauses_the_drive_once_and_the_drive_waits_for_the_resume()
     {
         using var rig = new DriveRig();
