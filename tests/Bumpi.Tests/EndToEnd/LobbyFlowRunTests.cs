@@ -42,13 +42,13 @@ public sealed class LobbyFlowRunTests
             "4 click LobbyCanvas/Panel_StepInfo/Frame/Start",
             $"4.2 dump {run.File("drive.json")}",
             "5.5 key down RightArrow",
-            $"31 dump {run.File("success.json")}",
-            "31.1 key up RightArrow",
-            "31.2 click DrivePanels/Panel_DriveSuccess/Frame/Home",
-            $"32 dump {run.File("home.json")}",
-            $"32.1 click {Step2}",
-            $"32.3 dump {run.File("step2.json")}",
-            "32.4 quit");
+            $"33 dump {run.File("success.json")}",
+            "33.1 key up RightArrow",
+            "33.2 click DrivePanels/Panel_DriveSuccess/Frame/Home",
+            $"34 dump {run.File("home.json")}",
+            $"34.1 click {Step2}",
+            $"34.3 dump {run.File("step2.json")}",
+            "34.4 quit");
         Assert.Equal(0, run.Run(window: false, ["--headless", "--lang", "10", "--seed", T(Seed), "--script", script]));
 
         var lobby = run.Dump("lobby.json");
