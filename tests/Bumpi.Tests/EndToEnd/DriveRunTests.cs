@@ -83,24 +83,19 @@ public sealed class DriveRunTests
             $"{At(2)} dump {ready}",
             $"{At(9)} dump {run.File("away.json")}",
             $"{At(9.2f)} quit");
-        var driver = run.File("driver.sh");
-        File.WriteAllText(driver, $$"""
-            # Starts the game, gives its window the focus, then lets another window take it and gives it back.
-            "$@" &
-            game=$!
-            for i in $(seq 600); do [ -f '{{ready}}' ] && break; kill -0 $game 2>/dev/null || exit 3; sleep 0.025; done
-            [ -f '{{ready}}' ] || { kill $game; exit 4; }
+        var driver = run.Driver($$"""
+            # Gives the game's window the focus, then lets another window take it and gives it back.
+            wait_for '{{ready}}'
             w=$(xdotool search --name "Bumpi Driving" | head -1)
             xdotool windowfocus --sync $w
             sleep 1
             xmessage -geometry +10+10 "elsewhere" & other=$!
+            trap 'kill $other 2>/dev/null' EXIT
             sleep 1
             xdotool windowfocus --sync $(xdotool search --name xmessage | head -1)
             sleep 1
             xdotool windowfocus --sync $w
-            wait $game
-            kill $other
-            """.Replace("\r", ""));
+            """);
         Assert.Equal(0, run.Run(window: true, ["--scene", "Main", "--step", "1", "--seed", "3", "--script", script], driver: driver));
 
         var away = run.Dump("away.json");

@@ -5,11 +5,16 @@ namespace Bumpi.Tests.EndToEnd;
 
 /// <summary>
 /// Runs the built game executable in a fresh temporary folder (its own data folder and files), headless or in a
-/// window under Xvfb with a null sound device. The folder is removed afterwards.
+/// window in an X server of its own (see <see cref="VirtualDisplay"/>) with a null sound device. The folder is removed
+/// afterwards.
 /// </summary>
 public sealed class GameRun : IDisposable
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+    /// <summary>The longest a run may take; far above any run's length, it only stops a hung game.</summary>
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
+
+    /// <summary>The longest a driver waits for the game to reach a state (see <see cref="Driver"/>).</summary>
+    private static readonly TimeSpan ReadyTimeout = TimeSpan.FromSeconds(60);
 
     public GameRun()
     {
@@ -34,7 +39,7 @@ public sealed class GameRun : IDisposable
         }
     }
 
-    public static bool XvfbInstalled => OnPath("xvfb-run");
+    public static bool XvfbInstalled => VirtualDisplay.Installed;
 
     public static bool OnPath(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(d => System.IO.File.Exists(Path.Combine(d, program)));
@@ -58,28 +63,62 @@ public sealed class GameRun : IDisposable
         return game.Wait(this);
     }
 
+    /// <summary>
+    /// Writes a driver script: it starts the game (whose command line it is given) in the background, runs
+    /// <paramref name="body"/>, then waits for the game and ends with its exit code. The body may call
+    /// <c>wait_for FILE</c>, which waits until the game has written that file (a dump the script writes once the game
+    /// is where the driver wants it) and ends the driver if the game ends first or the file never comes; it is
+    /// measured by the clock, not by a count of sleeps, so a loaded machine only makes it slower. <c>$game</c> is the
+    /// game's process id. Returns the driver's path for <see cref="Run"/>'s <c>driver</c>.
+    /// </summary>
+    public string Driver(string body)
+    {
+        var path = File("driver.sh");
+        System.IO.File.WriteAllText(path, $$"""
+            "$@" &
+            game=$!
+            wait_for() {
+              local deadline=$((SECONDS + {{(int)ReadyTimeout.TotalSeconds}}))
+              until [ -f "$1" ]; do
+                if ! kill -0 $game 2>/dev/null; then echo "driver: the game ended before it wrote $1" >&2; wait $game; exit 3; fi
+                if (( SECONDS >= deadline )); then echo "driver: the game wrote no $1 within {{(int)ReadyTimeout.TotalSeconds}} s" >&2; kill $game; exit 4; fi
+                sleep 0.05
+              done
+            }
+
+            """.Replace("\r", "") + body.Replace("\r", "") + "\nwait $game\n");
+        return path;
+    }
+
     /// <summary>Starts the game like <see cref="Run"/> and returns at once.</summary>
     public Running Start(bool window, IEnumerable<string> args, IDictionary<string, string?>? environment = null, string? driver = null)
     {
         Assert.True(System.IO.File.Exists(Executable), $"the game is not built: {Executable}");
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-        var info = new ProcessStartInfo(window ? "xvfb-run" : dotnet)
+        var info = new ProcessStartInfo(driver != null ? "bash" : dotnet)
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
             UseShellExecute = false,
             WorkingDirectory = Folder,
         };
+        VirtualDisplay? display = null;
         if (window)
         {
-            // Many test runs start X servers at once: "-a" alone races for the same first free number (one game then
-            // finds its server gone), so each run starts its search at a random number.
-            foreach (var a in new[] { "-n", Random.Shared.Next(200, 20_000).ToString(), "-a", "-s", "-screen 0 1280x720x24" }) info.ArgumentList.Add(a);
-            if (driver != null) foreach (var a in new[] { "bash", driver }) info.ArgumentList.Add(a);
-            info.ArgumentList.Add(dotnet);
+            display = VirtualDisplay.Start();
+            info.Environment["DISPLAY"] = display.Name;
+            // The server asks for no cookie; keep the user's cookies out of it.
+            info.Environment["XAUTHORITY"] = File("Xauthority");
+            info.Environment.Remove("WAYLAND_DISPLAY");
             var alsa = File("alsa.conf");
             System.IO.File.WriteAllText(alsa, "pcm.!default { type null }\n");
             info.Environment["ALSA_CONFIG_PATH"] = alsa;
+        }
+        else Assert.True(driver == null, "a driver needs a window run");
+        if (driver != null)
+        {
+            info.ArgumentList.Add(driver);
+            info.ArgumentList.Add(dotnet);
         }
         info.ArgumentList.Add(Executable);
         info.ArgumentList.Add("--data-dir");
@@ -89,31 +128,67 @@ public sealed class GameRun : IDisposable
             foreach (var (k, v) in environment)
                 if (v == null) info.Environment.Remove(k);
                 else info.Environment[k] = v;
-        return new Running(Process.Start(info)!);
+        try
+        {
+            return new Running(Process.Start(info)!, display);
+        }
+        catch
+        {
+            display?.Dispose();
+            throw;
+        }
     }
 
-    /// <summary>A started game: its output is gathered while it runs.</summary>
-    public sealed class Running(Process process) : IDisposable
+    /// <summary>A started game (in its own X server for a window run): its output is gathered while it runs.</summary>
+    public sealed class Running : IDisposable
     {
-        private readonly Task<string> _stderr = process.StandardError.ReadToEndAsync();
-        private readonly Task<string> _stdout = process.StandardOutput.ReadToEndAsync();
+        private readonly Process _process;
+        private readonly VirtualDisplay? _display;
+        private readonly Task<string> _stderr;
+        private readonly Task<string> _stdout;
 
-        /// <summary>Waits for the end (failing after the time-out), keeps its output in the run's <see cref="Stderr"/>.</summary>
+        internal Running(Process process, VirtualDisplay? display)
+        {
+            _process = process;
+            _display = display;
+            _stderr = process.StandardError.ReadToEndAsync();
+            _stdout = process.StandardOutput.ReadToEndAsync();
+        }
+
+        /// <summary>
+        /// Waits for the end (failing after the time-out), keeps its output in the run's <see cref="Stderr"/>, with a
+        /// line that names a crash and, for a failed window run, what the X server said.
+        /// </summary>
         public int Wait(GameRun run)
         {
-            if (!process.WaitForExit(Timeout))
+            if (!_process.WaitForExit(Timeout))
             {
-                process.Kill(entireProcessTree: true);
-                Assert.Fail($"the game did not end within {Timeout.TotalSeconds} s:\n{_stderr.Result}");
+                _process.Kill(entireProcessTree: true);
+                _process.WaitForExit();
+                Assert.Fail($"the game did not end within {Timeout.TotalSeconds} s:\n{_stderr.Result}{_stdout.Result}{ServerSaid()}");
             }
+            _process.WaitForExit(); // the output to its end
+            var code = _process.ExitCode;
             run.Stderr = _stderr.Result + _stdout.Result;
-            return process.ExitCode;
+            if (code > 128 && code < 128 + 32) run.Stderr += $"\n[test] the process ended by signal {code - 128}\n";
+            if (code != 0) run.Stderr += ServerSaid();
+            return code;
         }
+
+        private string ServerSaid() =>
+            _display == null ? "" : $"\n[test] X server {_display.Name} said:\n{_display.Output}";
 
         public void Dispose()
         {
-            if (!process.HasExited) process.Kill(entireProcessTree: true);
-            process.Dispose();
+            try
+            {
+                if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+            }
+            finally
+            {
+                _process.Dispose();
+                _display?.Dispose();
+            }
         }
     }
 

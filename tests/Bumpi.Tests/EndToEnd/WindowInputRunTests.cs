@@ -5,13 +5,13 @@ using Bumpi.Platform.Drawing;
 
 namespace Bumpi.Tests.EndToEnd;
 
-/// <summary>A test that presses keys and clicks through a virtual X server; skipped where xvfb-run or xdotool is missing.</summary>
+/// <summary>A test that presses keys and clicks through a virtual X server; skipped where Xvfb or xdotool is missing.</summary>
 public sealed class XdotoolFactAttribute : FactAttribute
 {
     public XdotoolFactAttribute()
     {
         if (!GameRun.XvfbInstalled || !GameRun.OnPath("xdotool"))
-            Skip = "xvfb-run and xdotool are needed (Debian packages xvfb and xdotool) to press keys and click through the X server.";
+            Skip = "Xvfb and xdotool are needed (Debian packages xvfb and xdotool) to press keys and click through the X server.";
     }
 }
 
@@ -53,15 +53,11 @@ public sealed class WindowInputRunTests
         using var run = new GameRun();
         var ready = run.File("ready.json");
         var script = run.Script($"3.5 dump {ready}", "3.5 stall 1", "30 quit");
-        var driver = run.File("driver.sh");
         var places = string.Join("\n", at.Select(p => $"{p.Key}='{p.Value.X} {p.Value.Y}'"));
-        File.WriteAllText(driver, $$"""
-            # Starts the game (its command line is this script's arguments), waits for the lobby, then presses and clicks.
+        var driver = run.Driver($$"""
+            # Waits for the lobby, then presses and clicks.
             {{places}}
-            "$@" &
-            game=$!
-            for i in $(seq 600); do [ -f '{{ready}}' ] && break; kill -0 $game 2>/dev/null || exit 3; sleep 0.025; done
-            [ -f '{{ready}}' ] || { kill $game; exit 4; }
+            wait_for '{{ready}}'
             click() { xdotool mousemove $1 mousedown 1 sleep 0.03 mouseup 1; }    # a quick child's tap: 30 ms
             tap() { xdotool mousemove $1 mousedown 1 mouseup 1; }                  # no time at all between down and up
             press() { xdotool keydown $1 keyup $1; }                               # an instant key press
@@ -75,8 +71,7 @@ public sealed class WindowInputRunTests
             sleep 0.4
             click "$NO"; sleep 0.4                                                  # the second question stays
             click "$YES"
-            wait $game
-            """.Replace("\r", ""));
+            """);
 
         var code = run.Run(window: true, ["--lang", "10", "--script", script, "--dump", run.File("end.json")], driver: driver);
 
