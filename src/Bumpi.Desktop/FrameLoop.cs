@@ -69,6 +69,7 @@ public sealed class FrameLoop
             case ScriptVerb.Send: ScriptMessage.Send(c.Argument, c.Method, c.Number); break;
             case ScriptVerb.Screenshot: _screenshots.Add(c.Argument); break;
             case ScriptVerb.Dump: StateDump.Write(_engine, c.Argument); break;
+            case ScriptVerb.Wait: break; // the script held its clock until the file came
             case ScriptVerb.Quit: _quit = true; break;
         }
     }

@@ -9,13 +9,19 @@ namespace Bumpi.Desktop.Automation;
 /// (a UI element or a world object with a collider), "touch down|move &lt;id&gt; &lt;x&gt; &lt;y&gt;" and
 /// "touch up &lt;id&gt; [&lt;x&gt; &lt;y&gt;]" (a finger by id at canvas pixels), "stall &lt;seconds&gt;" (the frame takes that
 /// much longer, as a slow machine's would), "send &lt;object path&gt; &lt;Method&gt; [&lt;whole number&gt;]" (calls that public
-/// method on the object's components, as a test reaches into the game), "screenshot|dump &lt;file&gt;", "quit". '#' starts
+/// method on the object's components, as a test reaches into the game), "screenshot|dump &lt;file&gt;", "wait &lt;file&gt;" (the script's clock stands still until the file exists, so a test
+/// can hold the script until something outside the game has happened; the game runs on meanwhile), "quit". '#' starts
 /// a comment. A bad line is logged and skipped.
 /// </summary>
 public sealed class AutomationScript
 {
+    /// <summary>The longest a wait line holds the script; then it goes on, with a log line.</summary>
+    public const float WaitLimit = 60f;
+
     private readonly List<ScriptCommand> _commands;
     private int _next;
+    /// <summary>Game time spent in wait lines: the script's clock is the game's less this.</summary>
+    private float _held;
 
     private AutomationScript(List<ScriptCommand> commands) => _commands = commands;
 
@@ -55,11 +61,27 @@ public sealed class AutomationScript
         return new AutomationScript(commands.OrderBy(c => c.Time).ToList());
     }
 
-    /// <summary>Hands out the next command whose time has come, in order, each once; false when none is due.</summary>
+    /// <summary>
+    /// Hands out the next command whose time has come, in order, each once; false when none is due. A due wait line is
+    /// handed out once its file exists (or it has waited <see cref="WaitLimit"/>); until then nothing after it is due,
+    /// and the lines after it keep their distance to it.
+    /// </summary>
     public bool TryTakeDue(float time, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out ScriptCommand? command)
     {
-        command = _next < _commands.Count && _commands[_next].Time <= time ? _commands[_next++] : null;
-        return command != null;
+        command = null;
+        if (_next >= _commands.Count || _commands[_next].Time > time - _held) return false;
+        var next = _commands[_next];
+        if (next.Verb == ScriptVerb.Wait)
+        {
+            var waited = time - _held - next.Time;
+            var arrived = File.Exists(next.Argument);
+            if (!arrived && waited < WaitLimit) return false;
+            if (!arrived) Log.Warning($"Script line {next.Line}: no '{next.Argument}' after {WaitLimit} s; the script goes on");
+            _held += waited;
+        }
+        command = next;
+        _next++;
+        return true;
     }
 
     private static (ScriptCommand? Command, string Problem) ParseTouch(float time, string rest, int line)
@@ -128,6 +150,7 @@ public sealed class AutomationScript
             "release" => (ScriptVerb.Release, "an object path"),
             "screenshot" => (ScriptVerb.Screenshot, "a file"),
             "dump" => (ScriptVerb.Dump, "a file"),
+            "wait" => (ScriptVerb.Wait, "a file"),
             _ => null,
         };
         if (withArgument is not { } w) return (null, $"unknown action '{parts[1]}'");

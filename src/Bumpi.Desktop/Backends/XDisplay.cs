@@ -3,8 +3,8 @@ using System.Runtime.InteropServices;
 namespace Bumpi.Desktop.Backends;
 
 /// <summary>
-/// Asks the X library itself whether a display opens, before the window library tries (it crashes when not).
-/// The test connection stays open until the window has its own: an X server resets when its last client leaves,
+/// Asks the X library itself whether a display opens and offers OpenGL (the GLX extension), before the window library
+/// tries: it crashes when its window cannot be made. The test connection stays open until the window has its own: an X server resets when its last client leaves,
 /// and a window opened during the reset fails.
 /// </summary>
 internal sealed partial class XDisplay : IDisposable
@@ -25,8 +25,14 @@ internal sealed partial class XDisplay : IDisposable
         try
         {
             var handle = XOpenDisplay(display);
-            if (handle != IntPtr.Zero) return new XDisplay(handle);
-            problem = $"the X display '{display}' cannot be opened";
+            if (handle == IntPtr.Zero)
+            {
+                problem = $"the X display '{display}' cannot be opened";
+                return null;
+            }
+            if (XQueryExtension(handle, "GLX", out _, out _, out _) != 0) return new XDisplay(handle);
+            _ = XCloseDisplay(handle);
+            problem = $"the X display '{display}' has no OpenGL (no GLX extension)";
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -47,4 +53,7 @@ internal sealed partial class XDisplay : IDisposable
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);
 }

@@ -68,6 +68,34 @@ public sealed class WindowPartsTests
         Assert.False(script.TryTakeDue(9f, out _));
     }
 
+    [Fact]
+    public void A_wait_line_holds_the_script_until_its_file_comes_and_the_lines_after_it_keep_their_distance()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "bumpi-wait-" + Guid.NewGuid().ToString("N"));
+        var script = AutomationScript.Parse(["1 wait " + file, "1.5 click A", "2 quit"], "test");
+        Assert.False(script.TryTakeDue(1.2f, out _));
+        Assert.False(script.TryTakeDue(30f, out _));
+        File.WriteAllText(file, "");
+        try
+        {
+            Assert.True(script.TryTakeDue(30f, out var wait));
+            Assert.Equal(ScriptVerb.Wait, wait!.Verb);
+            Assert.False(script.TryTakeDue(30.4f, out _)); // half a second after the file, not at once
+            Assert.True(script.TryTakeDue(30.5f, out var click));
+            Assert.Equal("A", click!.Argument);
+            Assert.False(script.TryTakeDue(30.9f, out _));
+            Assert.True(script.TryTakeDue(31f, out _));
+        }
+        finally { File.Delete(file); }
+
+        // A file that never comes holds the script no longer than the limit.
+        var never = AutomationScript.Parse(["0 wait " + file, "0 quit"], "test");
+        Assert.False(never.TryTakeDue(AutomationScript.WaitLimit - 1, out _));
+        Assert.True(never.TryTakeDue(AutomationScript.WaitLimit, out _));
+        Assert.True(never.TryTakeDue(AutomationScript.WaitLimit, out var quit));
+        Assert.Equal(ScriptVerb.Quit, quit!.Verb);
+    }
+
     [Theory]
     [InlineData("whole", true)]
     [InlineData("garbage", false)]

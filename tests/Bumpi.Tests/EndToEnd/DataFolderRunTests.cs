@@ -26,23 +26,25 @@ public sealed class DataFolderRunTests
     {
         using var run = new GameRun();
         var korean = "LobbyCanvas/Panel_LanguageSelect/Frame/Korean";
+        var saved = run.File("saved.json");
+        var secondDone = run.File("second-done");
+        // The first copy holds its script after the Korean save until the second copy has come and gone.
         var script = run.Script(
             "3.5 click LobbyCanvas/Buttons/Language",
             $"4 click {korean}",
-            "10.5 click LobbyCanvas/Buttons/Language",
-            "11 click LobbyCanvas/Panel_LanguageSelect/Frame/Indonesian",
-            $"11.5 dump {run.File("first.json")}",
-            "12 quit");
+            $"4.2 dump {saved}",
+            $"4.3 wait {secondDone}",
+            "4.5 click LobbyCanvas/Buttons/Language",
+            "5 click LobbyCanvas/Panel_LanguageSelect/Frame/Indonesian",
+            $"5.5 dump {run.File("first.json")}",
+            "6 quit");
         using var first = run.Start(window: true, ["--lang", "10", "--script", script]);
-        var setting = Path.Combine(run.DataDir, "setting");
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!File.Exists(setting) && clock.Elapsed.TotalSeconds < 60) Thread.Sleep(100);
-        Assert.True(File.Exists(setting), "the first copy never saved");
-        Thread.Sleep(300);
+        Assert.True(GameRun.WaitForFile(saved), "the first copy never reached its Korean save");
         var before = Snapshot(run.DataDir);
 
         using var second = new GameRun();
         var exit = second.Run(window: false, ["--headless", "--lang", "10", "--data-dir", run.DataDir]);
+        File.WriteAllText(secondDone, "");
 
         Assert.Equal(1, exit);
         Assert.Contains("게임이 벌써 열려 있어요.", second.Stderr); // the stored language of the first copy: Korean

@@ -78,23 +78,26 @@ public sealed class DriveRunTests
     {
         using var run = new GameRun();
         var ready = run.File("ready.json");
+        var back = run.File("back");
         var script = run.Script(
             $"{At(1)} key down RightArrow",
             $"{At(2)} dump {ready}",
-            $"{At(9)} dump {run.File("away.json")}",
-            $"{At(9.2f)} quit");
+            $"{At(2.1f)} wait {back}",
+            $"{At(2.3f)} dump {run.File("away.json")}",
+            $"{At(2.5f)} quit");
         var driver = run.Driver($$"""
             # Gives the game's window the focus, then lets another window take it and gives it back.
             wait_for '{{ready}}'
-            w=$(xdotool search --name "Bumpi Driving" | head -1)
+            w=$(xdotool search --sync --name "Bumpi Driving" | head -1)
             xdotool windowfocus --sync $w
-            sleep 1
+            sleep 1 # the game sees its window focused (it has no line for that)
             xmessage -geometry +10+10 "elsewhere" & other=$!
             trap 'kill $other 2>/dev/null' EXIT
-            sleep 1
-            xdotool windowfocus --sync $(xdotool search --name xmessage | head -1)
-            sleep 1
+            xdotool windowfocus --sync $(xdotool search --sync --name xmessage | head -1)
+            wait_for_log "lost the player's attention"
             xdotool windowfocus --sync $w
+            wait_for_log "The window is back"
+            touch '{{back}}'
             """);
         Assert.Equal(0, run.Run(window: true, ["--scene", "Main", "--step", "1", "--seed", "3", "--script", script], driver: driver));
 

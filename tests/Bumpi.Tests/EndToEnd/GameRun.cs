@@ -28,6 +28,9 @@ public sealed class GameRun : IDisposable
     public string File(string name) => Path.Combine(Folder, name);
     public string Stderr { get; private set; } = "";
 
+    /// <summary>More arguments for a window run's X server (see <see cref="VirtualDisplay.Start"/>).</summary>
+    public IReadOnlyList<string> ServerArguments { get; init; } = [];
+
     /// <summary>The game built beside this test assembly: src/Bumpi.Desktop's output of the same configuration.</summary>
     public static string Executable
     {
@@ -43,6 +46,21 @@ public sealed class GameRun : IDisposable
 
     public static bool OnPath(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(d => System.IO.File.Exists(Path.Combine(d, program)));
+
+    /// <summary>
+    /// Waits until <paramref name="path"/> exists (a dump the game's script writes once it is where the test wants it),
+    /// at most the driver's time-out; false if it never came.
+    /// </summary>
+    public static bool WaitForFile(string path)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!System.IO.File.Exists(path))
+        {
+            if (clock.Elapsed > ReadyTimeout) return false;
+            Thread.Sleep(50);
+        }
+        return true;
+    }
 
     /// <summary>Writes a script file of the given lines and returns its path.</summary>
     public string Script(params string[] lines)
@@ -65,26 +83,32 @@ public sealed class GameRun : IDisposable
 
     /// <summary>
     /// Writes a driver script: it starts the game (whose command line it is given) in the background, runs
-    /// <paramref name="body"/>, then waits for the game and ends with its exit code. The body may call
-    /// <c>wait_for FILE</c>, which waits until the game has written that file (a dump the script writes once the game
-    /// is where the driver wants it) and ends the driver if the game ends first or the file never comes; it is
-    /// measured by the clock, not by a count of sleeps, so a loaded machine only makes it slower. <c>$game</c> is the
-    /// game's process id. Returns the driver's path for <see cref="Run"/>'s <c>driver</c>.
+    /// <paramref name="body"/>, then waits for the game and ends with its exit code. <c>$game</c> is the game's process
+    /// id. The body waits for the game's state, not for a guessed time: <c>wait_for FILE</c> until the game has written
+    /// that file (a dump its script writes once it is where the driver wants it), <c>wait_for_log TEXT</c> until the
+    /// game's log holds that text (it reaches the file within about a second). Both are measured by the clock, so a
+    /// loaded machine only makes them slower, and both end the driver, saying why, if the game ends first or the state
+    /// never comes. To hold the game's script until the driver is done, let the body write a file that the script
+    /// waits for (its <c>wait FILE</c> line). Returns the driver's path for <see cref="Run"/>'s <c>driver</c>.
     /// </summary>
     public string Driver(string body)
     {
         var path = File("driver.sh");
+        var limit = (int)ReadyTimeout.TotalSeconds;
         System.IO.File.WriteAllText(path, $$"""
             "$@" &
             game=$!
-            wait_for() {
-              local deadline=$((SECONDS + {{(int)ReadyTimeout.TotalSeconds}}))
-              until [ -f "$1" ]; do
-                if ! kill -0 $game 2>/dev/null; then echo "driver: the game ended before it wrote $1" >&2; wait $game; exit 3; fi
-                if (( SECONDS >= deadline )); then echo "driver: the game wrote no $1 within {{(int)ReadyTimeout.TotalSeconds}} s" >&2; kill $game; exit 4; fi
+            until_true() {
+              local what=$1; shift
+              local deadline=$((SECONDS + {{limit}}))
+              until "$@"; do
+                if ! kill -0 $game 2>/dev/null; then echo "driver: the game ended before $what" >&2; wait $game; exit 3; fi
+                if (( SECONDS >= deadline )); then echo "driver: no $what within {{limit}} s" >&2; kill $game; exit 4; fi
                 sleep 0.05
               done
             }
+            wait_for() { until_true "it wrote $1" test -f "$1"; }
+            wait_for_log() { until_true "its log said '$1'" grep -qF -- "$1" '{{LogFile}}'; }
 
             """.Replace("\r", "") + body.Replace("\r", "") + "\nwait $game\n");
         return path;
@@ -105,7 +129,7 @@ public sealed class GameRun : IDisposable
         VirtualDisplay? display = null;
         if (window)
         {
-            display = VirtualDisplay.Start();
+            display = VirtualDisplay.Start(serverArguments: ServerArguments);
             info.Environment["DISPLAY"] = display.Name;
             // The server asks for no cookie; keep the user's cookies out of it.
             info.Environment["XAUTHORITY"] = File("Xauthority");

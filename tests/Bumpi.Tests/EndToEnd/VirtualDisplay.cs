@@ -38,16 +38,17 @@ public sealed class VirtualDisplay : IDisposable
     }
 
     /// <summary>
-    /// Starts a server of <paramref name="width"/> × <paramref name="height"/>. A server that does not come up is
+    /// Starts a server of <paramref name="width"/> × <paramref name="height"/> (and the extra arguments, such as
+    /// "-extension GLX" for a server without OpenGL). A server that does not come up is
     /// retried a few times, each failed attempt written to the test's error stream; after the last the test fails with
     /// what the server said. Only the server's start is retried, never anything the game does.
     /// </summary>
-    public static VirtualDisplay Start(int width = 1280, int height = 720)
+    public static VirtualDisplay Start(int width = 1280, int height = 720, IReadOnlyList<string>? serverArguments = null)
     {
         var problems = new StringBuilder();
         for (var attempt = 1; attempt <= Attempts; attempt++)
         {
-            var display = TryStart(width, height, out var problem);
+            var display = TryStart(width, height, serverArguments ?? [], out var problem);
             if (display != null) return display;
             problems.AppendLine($"attempt {attempt}: {problem}");
             Console.Error.WriteLine($"Xvfb did not come up (attempt {attempt} of {Attempts}): {problem}");
@@ -56,7 +57,7 @@ public sealed class VirtualDisplay : IDisposable
         return null!;
     }
 
-    private static VirtualDisplay? TryStart(int width, int height, out string problem)
+    private static VirtualDisplay? TryStart(int width, int height, IReadOnlyList<string> serverArguments, out string problem)
     {
         var info = new ProcessStartInfo("Xvfb")
         {
@@ -67,6 +68,7 @@ public sealed class VirtualDisplay : IDisposable
         // -displayfd 1: the chosen number is written to standard output when the server is ready.
         foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset" })
             info.ArgumentList.Add(a);
+        foreach (var a in serverArguments) info.ArgumentList.Add(a);
         var output = new StringBuilder();
         var server = Process.Start(info)!;
         server.ErrorDataReceived += (_, e) =>

@@ -25,6 +25,16 @@ public sealed class WindowedRunTests
         Assert.Contains("Screenshot written", System.IO.File.ReadAllText(run.LogFile));
     }
 
+    /// <summary>The window library crashes when it cannot make its window; a display without OpenGL is named instead.</summary>
+    [XvfbFact]
+    public void On_a_display_without_OpenGL_the_game_says_so_and_exits()
+    {
+        using var run = new GameRun { ServerArguments = ["-extension", "GLX"] };
+        Assert.Equal(1, run.Run(window: true, ["--frames", "5"]));
+        Assert.Contains("has no OpenGL", run.Stderr);
+        Assert.Contains("Run with --headless", run.Stderr);
+    }
+
     [Fact]
     public void Without_a_display_the_game_says_so_and_exits()
     {
