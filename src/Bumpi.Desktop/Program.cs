@@ -64,6 +64,8 @@ Application.DeviceLanguage = DeviceLocale.Language(options.Lang);
 Log.Info($"Device language {Application.DeviceLanguage}.");
 if (options.Seed is { } seed) Rand.Seed(seed);
 GameBoot.Configure(engine);
+Pictures.Decoder = new SkiaPictureDecoder();
+GameServices.Install(dataDir, mayWrite: folderLock.Access == DataFolderAccess.Own);
 
 void Launch()
 {
@@ -85,6 +87,7 @@ if (!Application.IsQuitting)
     Application.Quit();
     engine.Step(0f);
 }
+GameServices.Shutdown();
 Log.Info($"Bumpi Driving ended after {loop.Frames} frames, {Time.time:0.###} s of game time.");
 Log.DetachFile();
 return folderLock.Access == DataFolderAccess.AlreadyOpen ? 1 : 0;

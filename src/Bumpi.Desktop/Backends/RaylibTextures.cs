@@ -143,13 +143,16 @@ public sealed class RaylibTextures : IDisposable
         }
     }
 
-    /// <summary>The picture's pixels from its file or its encoded bytes (plain CPU work, any thread); an empty image when there are none.</summary>
-    private static Image Decode(Bumpi.Platform.Texture texture)
+    /// <summary>The picture's pixels from its file or its decoded pixels (plain CPU work, any thread); an empty image when there are none.</summary>
+    private static unsafe Image Decode(Bumpi.Platform.Texture texture)
     {
-        if (texture.Encoded != null)
+        if (texture.Pixels is { } pixels)
         {
-            var type = texture.Encoded.Length > 1 && texture.Encoded[0] == 0xFF && texture.Encoded[1] == 0xD8 ? ".jpg" : ".png";
-            return Raylib.LoadImageFromMemory(type, texture.Encoded);
+            // A copy in Raylib's own memory, so it is freed like any loaded image.
+            var image = Raylib.GenImageColor(texture.width, texture.height, Raylib_cs.Color.Blank);
+            fixed (byte* source = pixels)
+                Buffer.MemoryCopy(source, image.Data, pixels.Length, pixels.Length);
+            return image;
         }
         if (texture.File != null && File.Exists(texture.File)) return Raylib.LoadImage(texture.File);
         return default;

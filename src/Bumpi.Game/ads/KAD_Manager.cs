@@ -4,28 +4,123 @@ using Bumpi.Platform;
 namespace Bumpi.Ads;
 
 /// <summary>
-/// The ad mediator. No ad network is set up yet: banners and interstitials show nothing, and a rewarded video
-/// reports at once that none was loaded, so the drive's continue is still granted.
+/// The ad mediator: for every banner refresh and interstitial request a weighted coin toss picks the house ad or
+/// the ad network; the banner refreshes every 60 seconds; rewarded videos come from the ad network only.
 /// </summary>
 public sealed class KAD_Manager : MonoSingleton<KAD_Manager>
 {
     public enum RewardResultType { Success = 0, Notload = 1, Fail = 2 }
 
-    public void ShowBanner() => Log.Info("Banner requested; no ad network is set up yet.");
+    public const float BannerRefresh = 60f;
 
-    /// <summary>Hides the banner and drops every pending banner refresh and delayed interstitial.</summary>
-    public void CloseBanner() => CancelInvoke();
+    private KADFeed? bf;
+    private KAD_Banner? bb;
+    private KAD_Interstitial? bi;
+    private NetworkAdManager? am;
+    private AD_Area? aa;
+    public string AppID_Android = "";
 
-    public void RequestInterstitial() { }
+    public KADFeed kadFB => bf ??= new KADFeed();
+
+    public KAD_Banner? KAD_Banner
+    {
+        get
+        {
+            if (!Alive(bb)) bb = FindObjectOfType<KAD_Banner>();
+            return bb;
+        }
+    }
+
+    public KAD_Interstitial? KAD_Interstitial
+    {
+        get
+        {
+            if (!Alive(bi)) bi = FindObjectOfType<KAD_Interstitial>();
+            return bi;
+        }
+    }
+
+    public NetworkAdManager network
+    {
+        get
+        {
+            if (!Alive(am)) am = GetComponent<NetworkAdManager>() ?? gameObject.AddComponent<NetworkAdManager>();
+            return am!;
+        }
+    }
+
+    public AD_Area? adArea
+    {
+        get
+        {
+            if (!Alive(aa)) aa = FindObjectOfType<AD_Area>();
+            return aa;
+        }
+    }
+
+    public void Init()
+    {
+        kadFB.Init(AppID_Android);
+        network.Init();
+        RequestReward_Network();
+    }
+
+    /// <summary>True for a house ad: the feed is on and its share beats a draw from 0 to 100.</summary>
+    public bool TossForHouseAd() => kadFB.enable && kadFB.ratio > Rand.Range(0f, 100f);
+
+    public void ShowBanner()
+    {
+        if (TossForHouseAd()) ShowBanner_KAD();
+        else ShowBanner_Network();
+        Invoke(ShowBanner, BannerRefresh);
+    }
+
+    /// <summary>Hides both banners, flattens the ad strip and drops every scheduled call: banner refreshes and a pending interstitial.</summary>
+    public void CloseBanner()
+    {
+        network.Banner_Close();
+        KAD_Banner?.Close();
+        adArea?.Show(0);
+        CancelInvoke();
+    }
+
+    public void RequestInterstitial()
+    {
+        if (TossForHouseAd()) RequestInterstitial_KAD();
+        else RequestInterstitial_Network();
+    }
 
     public void ShowInterstitialDelay(float delay) => Invoke(ShowInterstitial, delay);
 
-    public void ShowInterstitial() { }
-
-    /// <summary>Shows a rewarded video and reports how it went; without an ad network that is <see cref="RewardResultType.Notload"/>, at once.</summary>
-    public void ShowReward(Action<RewardResultType>? callback)
+    public void ShowInterstitial()
     {
-        Log.Info("Rewarded video requested; no ad network is set up yet.");
-        callback?.Invoke(RewardResultType.Notload);
+        if (KAD_Interstitial?.Show() == true) return;
+        network.Interstitial_Open();
     }
+
+    public void RequestReward() => RequestReward_Network();
+
+    /// <summary>Shows a rewarded video; with none loaded, <paramref name="callback"/> hears <see cref="RewardResultType.Notload"/> before this returns.</summary>
+    public void ShowReward(Action<RewardResultType>? callback) => network.Reward_Open(callback);
+
+    public void ShowBanner_KAD()
+    {
+        network.Banner_Close();
+        var banner = KAD_Banner;
+        banner?.Show();
+        adArea?.Show(banner?.GetBannerHeightPixel() ?? 0);
+    }
+
+    public void ShowBanner_Network()
+    {
+        KAD_Banner?.Close();
+        network.Banner_Open();
+        adArea?.Show(network.GetBannerHeight());
+    }
+
+    public void RequestInterstitial_KAD() => KAD_Interstitial?.Request();
+
+    public void RequestInterstitial_Network() => network.Request_Interstitial();
+
+    public void RequestReward_Network() => network.Request_Reward();
 }

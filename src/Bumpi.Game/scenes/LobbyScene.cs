@@ -50,6 +50,8 @@ public static class LobbyScene
             t.playOnEnable = true;
         });
         play.onClick.AddListener(controller.OnClick_Play);
+        holder.AddComponent<Bumpi.Ads.AD_Clearance>();
+        new GameObject("VersionChecker").AddComponent<Bumpi.Services.VersionChecker>();
 
         string[] names = ["Map", "Cars", "Settings", "Language", "MoreApps"];
         var width = names.Length * SmallButton.X + (names.Length - 1) * SmallGap;

@@ -13,6 +13,8 @@ public static class StartScene
     {
         new GameObject("SplashScreen").AddComponent<SplashScreen>();
         SharedUi.Build();
+        AdsScene.Build();
+        MoreAppsScene.Build();
 
         var canvas = UiFactory.Canvas("SplashCanvas", 0);
 

@@ -30,7 +30,7 @@ public sealed class Scene_Lobby : Behaviour
         if (result) Application.Quit();
     }
 
-    public void OnClick_MoreApps() => Log.Info("More apps: the catalogue is not available yet.");
+    public void OnClick_MoreApps() => Bumpi.Services.LumenoMoreApps.Instance?.Open();
 
     /// <summary>Opens the step after the theme's progress (the last step once every step is cleared).</summary>
     public void OnClick_Play()

@@ -29,10 +29,28 @@ public sealed class AppConfig
     public string AdTestDeviceId { get; set; } = "";
     /// <summary>"embedded" (a local folder, works offline) or "network".</summary>
     public string CloudBackend { get; set; } = "embedded";
+    /// <summary>The house-ad backend's account: API key, project, application, database, storage service and bucket.</summary>
+    public string HouseAdApiKey { get; set; } = "";
+    public string HouseAdProjectId { get; set; } = "";
+    public string HouseAdAppId { get; set; } = "";
     public string HouseAdDatabaseUrl { get; set; } = "";
     public string HouseAdStorageUrl { get; set; } = "";
+    public string HouseAdStorageBucket { get; set; } = "";
+    /// <summary>The more-apps backend's account, as for the house ads.</summary>
+    public string MoreAppsApiKey { get; set; } = "";
+    public string MoreAppsProjectId { get; set; } = "";
+    public string MoreAppsAppId { get; set; } = "";
     public string MoreAppsDatabaseUrl { get; set; } = "";
     public string MoreAppsStorageUrl { get; set; } = "";
+    public string MoreAppsStorageBucket { get; set; } = "";
+    /// <summary>Where the network backend reads the remote configuration (a JSON object of keys and values).</summary>
+    public string RemoteConfigUrl { get; set; } = "";
+    /// <summary>Folder of the embedded backend; empty: "Cloud" in the data folder, made from resources/Cloud on first run.</summary>
+    public string CloudFolder { get; set; } = "";
+    /// <summary>"demo": the built-in test network.</summary>
+    public string AdNetwork { get; set; } = "demo";
+    /// <summary>"true" makes every load of the demo ad network fail (for tests).</summary>
+    public string DemoAdFail { get; set; } = "false";
 
     private static AppConfig? _current;
 

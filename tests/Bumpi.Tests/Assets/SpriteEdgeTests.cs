@@ -13,7 +13,7 @@ public sealed partial class SpriteEdgeTests
     private const int ClearAlpha = 8;
 
     /// <summary>Pictures that fill their canvas or a frame, or repeat or stretch along it (poles, cables).</summary>
-    [GeneratedRegex(@"^(Road/Tiles/|Road/Verge/|Road/Emergency/|Road/Signal/pole|Road/Signs/sign_post|Maps/Thumbnails/|Maps/\w+/img_stage_bg_|UI/Title/splash_bg|UI/Ads/demo_|UI/Panels/white|UI/Drive/iris_hole|UI/MoreApps/thumb_frame|Gacha/Crane/cable|Gacha/Machine/room|Gacha/Result/cover|RoadBackground/\w+/bg_sky)")]
+    [GeneratedRegex(@"^(Cloud/|Road/Tiles/|Road/Verge/|Road/Emergency/|Road/Signal/pole|Road/Signs/sign_post|Maps/Thumbnails/|Maps/\w+/img_stage_bg_|UI/Title/splash_bg|UI/Ads/demo_|UI/Panels/white|UI/Drive/iris_hole|UI/MoreApps/thumb_frame|Gacha/Crane/cable|Gacha/Machine/room|Gacha/Result/cover|RoadBackground/\w+/bg_sky)")]
     private static partial Regex FullBleed();
 
     /// <summary>Backdrop layers repeat sideways and stand on the ground: only their top edge must be clear.</summary>

@@ -31,7 +31,7 @@ public sealed class AppConfigTests
         Assert.Equal(ShippedPassword, shipped.SavePassword);
         Assert.Equal("1.0.0", shipped.Version);
         Assert.Equal("embedded", shipped.CloudBackend);
-        Assert.Equal("", shipped.HouseAdDatabaseUrl);
+        Assert.Equal("https://bumpi-houseads.db.example.com", shipped.HouseAdDatabaseUrl);
         Assert.Equal("BumpiDriving", shipped.DataFolder);
         Assert.Equal(Describe(GameSettings.BuiltIn()), Describe(shipped));
         Assert.DoesNotContain(Log.Lines, l => l.Level != LogLevel.Info);

@@ -74,6 +74,10 @@ public sealed class PanelTests
         var before = w.Audio.Started.Count;
         Click(w, "LobbyCanvas/Panel_LanguageSelect/Frame/Horn");
         Assert.Equal(["Horn"], w.Audio.Started.Skip(before));
+        // The link waits for the grown-up check.
+        Assert.Empty(Application.OpenedUrls);
+        var gate = Behaviour.FindObjectOfType<ParentalGate>()!;
+        Click(w, $"GrownUpCanvas/ParentalGate/Frame/Choice{gate.Choices.ToList().IndexOf(gate.Answer)}");
         Assert.Equal(["https://example.org/bumpi"], Application.OpenedUrls);
     }
 }

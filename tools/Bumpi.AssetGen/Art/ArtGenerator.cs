@@ -11,5 +11,6 @@ public static class ArtGenerator
         if (ctx.Wants("maps")) MapArt.Run(ctx);
         if (ctx.Wants("interface")) InterfaceArt.Run(ctx);
         if (ctx.Wants("gacha")) GachaArt.Run(ctx);
+        if (ctx.Wants("clouddemo")) CloudDemo.CloudDemoArt.Run(ctx);
     }
 }

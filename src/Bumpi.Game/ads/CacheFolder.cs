@@ -1,0 +1,78 @@
+using Bumpi.Platform;
+using Bumpi.Platform.Cloud;
+using Bumpi.Platform.Storage;
+
+namespace Bumpi.Ads;
+
+/// <summary>
+/// A picture cache under one sub-folder of the data folder. Paths are made from cloud values, so each is checked
+/// (<see cref="CloudPath.Problem"/>) and must stay inside the folder; a refused path reads as absent and is never written.
+/// </summary>
+public sealed class CacheFolder(string name)
+{
+    /// <summary>The cache folder, with a separator at its end.</summary>
+    public string BasePath => Path.Combine(AppDataFolder.Path, name) + Path.DirectorySeparatorChar;
+
+    /// <summary>The full file path, or null (logged) when <paramref name="path"/> would leave the folder.</summary>
+    public string? Resolve(string path)
+    {
+        if (CloudPath.Problem(path) is { } problem)
+        {
+            Log.Warning($"Cache path '{Printable(path)}' refused: {problem}.");
+            return null;
+        }
+        var basePath = BasePath;
+        var full = Path.GetFullPath(basePath + path);
+        if (!full.StartsWith(basePath, StringComparison.Ordinal))
+        {
+            Log.Warning($"Cache path '{Printable(path)}' refused: it leaves the cache folder.");
+            return null;
+        }
+        return full;
+    }
+
+    public bool FileExists(string path) => Resolve(path) is { } full && File.Exists(full);
+
+    public byte[]? Load(string path)
+    {
+        if (Resolve(path) is not { } full) return null;
+        try { return File.Exists(full) ? File.ReadAllBytes(full) : null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Cache file '{full}' cannot be read: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Writes the whole file (through a temporary file, so a reader never sees half of it).</summary>
+    public void Save(string path, byte[] bytes)
+    {
+        if (Resolve(path) is not { } full) return;
+        var folder = Path.GetDirectoryName(full)!;
+        Log.Info(folder);
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var temporary = full + ".tmp";
+            File.WriteAllBytes(temporary, bytes);
+            File.Move(temporary, full, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Cache file '{full}' cannot be written: {e.Message}");
+        }
+    }
+
+    /// <summary>Removes a cached file (one that turned out not to be a picture), so the next request downloads again.</summary>
+    public void Delete(string path)
+    {
+        if (Resolve(path) is not { } full) return;
+        try { File.Delete(full); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Cache file '{full}' cannot be removed: {e.Message}");
+        }
+    }
+
+    private static string Printable(string path) => new(path.Select(c => char.IsControl(c) ? '?' : c).ToArray());
+}

@@ -1,0 +1,50 @@
+using System.Collections;
+using Bumpi.Platform;
+using Bumpi.Platform.Cloud;
+
+namespace Bumpi.Ads;
+
+/// <summary>
+/// Fetches one picture for a routine: the cached copy if there is one, else a download (within a byte limit) that
+/// is then cached. Bytes that are not a picture are not shown and their cache file is removed, so a later request
+/// downloads again.
+/// </summary>
+public sealed class CachedPicture
+{
+    public Texture? texture { get; private set; }
+    public bool downloaded { get; private set; }
+
+    /// <summary>The routine; the texture is set when it ends with a picture.</summary>
+    public IEnumerator Fetch(CacheFolder cache, string cachePath, ICloudStorage? storage, string storagePath, long maxBytes)
+    {
+        byte[]? bytes = null;
+        if (cache.FileExists(cachePath)) bytes = cache.Load(cachePath);
+        if (bytes == null)
+        {
+            if (storage == null)
+            {
+                Log.Warning($"Picture '{storagePath}': no cloud storage.");
+                yield break;
+            }
+            var download = DownloadAndCache(cache, cachePath, storage, storagePath, maxBytes);
+            while (!download.IsCompleted) yield return null;
+            if (!download.IsCompletedSuccessfully)
+            {
+                Log.Error($"Picture '{storagePath}' could not be downloaded: {download.Exception?.GetBaseException().Message ?? "cancelled"}");
+                yield break;
+            }
+            bytes = download.Result;
+            downloaded = true;
+        }
+        texture = Pictures.Decode(cachePath, bytes);
+        if (texture == null) cache.Delete(cachePath);
+    }
+
+    /// <summary>The bytes are cached as soon as they arrive, even if the routine that asked has ended with its object.</summary>
+    private static async Task<byte[]> DownloadAndCache(CacheFolder cache, string cachePath, ICloudStorage storage, string storagePath, long maxBytes)
+    {
+        var bytes = await storage.GetBytesAsync(storagePath, maxBytes).ConfigureAwait(false);
+        cache.Save(cachePath, bytes);
+        return bytes;
+    }
+}

@@ -1,0 +1,13 @@
+namespace Bumpi.Ads;
+
+/// <summary>The house ads' picture cache: "HouseAds" in the data folder.</summary>
+public static class KAD_Filesystem
+{
+    private static readonly CacheFolder Cache = new("HouseAds");
+
+    public static string BasePath => Cache.BasePath;
+    public static bool FileExists(string path) => Cache.FileExists(path);
+    public static void Save(string path, byte[] bytes) => Cache.Save(path, bytes);
+    public static byte[]? Load(string path) => Cache.Load(path);
+    public static void Delete(string path) => Cache.Delete(path);
+}

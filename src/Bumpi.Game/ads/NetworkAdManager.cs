@@ -1,0 +1,130 @@
+using Bumpi.App;
+using Bumpi.Platform;
+using Bumpi.Platform.AdNetwork;
+
+namespace Bumpi.Ads;
+
+/// <summary>The thin wrapper around the ad network's SDK: one banner view, one interstitial and one rewarded video at a time.</summary>
+public sealed class NetworkAdManager : Behaviour
+{
+    public static string appId => GameSettings.Current.AdAppId;
+    public static string bannerunit => GameSettings.Current.AdBannerUnitId;
+    public static string interstitialunit => GameSettings.Current.AdInterstitialUnitId;
+    public static string rewardunit => GameSettings.Current.AdRewardUnitId;
+
+    public bool IsInitialized;
+    public IBannerView? bannerView;
+    public IInterstitialAd? Interstitial;
+    public IRewardedAd? Reward;
+    public Action<KAD_Manager.RewardResultType>? rewardCallback;
+    /// <summary>Set from the SDK's thread by the load handlers.</summary>
+    public volatile bool isrewardloading;
+
+    private static IAdNetwork? Sdk => AdNetworks.Current;
+
+    public void Init()
+    {
+        if (IsInitialized || Sdk == null) return;
+        Sdk.Initialize(appId);
+        IsInitialized = true;
+    }
+
+    public AdRequest GetAdRequest() => new([GameSettings.Current.AdTestDeviceId]);
+
+    public void Request_Banner()
+    {
+        Init();
+        if (bannerView != null || Sdk == null) return;
+        bannerView = Sdk.CreateBanner(bannerunit, AdPosition.Bottom);
+        bannerView.Load(GetAdRequest());
+    }
+
+    public void Banner_Open()
+    {
+        Request_Banner();
+        bannerView?.Show();
+    }
+
+    public void Banner_Close() => bannerView?.Hide();
+
+    public float GetBannerHeight() => bannerView?.GetHeightInPixels() ?? 0f;
+
+    public void Request_Interstitial()
+    {
+        Init();
+        if (Sdk == null) return;
+        Interstitial?.Destroy();
+        Interstitial = Sdk.CreateInterstitial(interstitialunit);
+        Interstitial.Load(GetAdRequest());
+    }
+
+    public void Interstitial_Open()
+    {
+        if (Interstitial != null && Interstitial.IsLoaded()) Interstitial.Show();
+    }
+
+    public void Request_Reward()
+    {
+        Init();
+        if (isrewardloading || Sdk == null) return;
+        var reward = Sdk.CreateRewarded(rewardunit);
+        reward.OnAdFailedToLoad += Reward_OnAdFailedToLoad;
+        reward.OnAdLoaded += Reward_OnAdLoaded;
+        Reward = reward;
+        isrewardloading = true;
+        reward.Load(GetAdRequest());
+    }
+
+    public void Reward_Open(Action<KAD_Manager.RewardResultType>? callback)
+    {
+        rewardCallback = callback;
+        var reward = Reward;
+        if (reward != null && reward.IsLoaded())
+        {
+            reward.OnUserEarnedReward += Reward_OnUserEarnedReward;
+            reward.OnAdClosed += Reward_OnAdClosed;
+            _earned = false;
+            reward.Show();
+            return;
+        }
+        Request_Reward();
+        rewardCallback = null;
+        callback?.Invoke(KAD_Manager.RewardResultType.Notload);
+    }
+
+    private volatile bool _earned;
+
+    private void Reward_OnAdLoaded() => isrewardloading = false;
+
+    private void Reward_OnAdFailedToLoad(string error)
+    {
+        isrewardloading = false;
+        Log.Warning($"Rewarded video failed to load: {error}");
+    }
+
+    /// <summary>SDK thread: the next video loads on the main thread; a video closed before its end reports Fail there.</summary>
+    private void Reward_OnAdClosed()
+    {
+        if (!_earned) Invoke(CallbackRewardResult_Fail, 0f);
+        Invoke(Request_Reward, 0f);
+    }
+
+    private void Reward_OnUserEarnedReward()
+    {
+        _earned = true;
+        Invoke(CallbackRewardResult_Success, 0f);
+    }
+
+    public void CallbackRewardResult_Success() => Report(KAD_Manager.RewardResultType.Success);
+
+    /// <summary>The video was closed before its end: the caller is still told, so it is never left waiting.</summary>
+    public void CallbackRewardResult_Fail() => Report(KAD_Manager.RewardResultType.Fail);
+
+    private void Report(KAD_Manager.RewardResultType result)
+    {
+        var callback = rewardCallback;
+        if (callback == null) return;
+        rewardCallback = null;
+        callback(result);
+    }
+}

@@ -1,0 +1,32 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Bumpi.Services;
+
+/// <summary>The more-apps list as the database holds it: {"datas": [{"thumbnail", "url", "bundleid"}, ...]}.</summary>
+public sealed class FBDB_DATAS
+{
+    public List<FBDB_DATA> datas { get; set; } = new();
+
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Skip,
+        MaxDepth = 16,
+    };
+
+    /// <summary>Reads the node's JSON text by field name; entries that are not objects are skipped.</summary>
+    public static FBDB_DATAS Parse(string json)
+    {
+        var parsed = JsonSerializer.Deserialize<FBDB_DATAS>(json, Options) ?? new FBDB_DATAS();
+        parsed.datas = parsed.datas.Where(d => d != null).ToList();
+        return parsed;
+    }
+}
+
+/// <summary>One app of the catalogue.</summary>
+public sealed class FBDB_DATA
+{
+    public string thumbnail { get; set; } = "";
+    public string url { get; set; } = "";
+    public string bundleid { get; set; } = "";
+}

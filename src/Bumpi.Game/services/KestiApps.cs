@@ -1,0 +1,21 @@
+using Bumpi.Platform;
+using Bumpi.Platform.Ui;
+using Bumpi.Ui;
+
+namespace Bumpi.Services;
+
+/// <summary>The developer's own cross-promotion panel, opened and closed by its controls.</summary>
+public sealed class KestiApps : Behaviour
+{
+    public CanvasGroup? canvasgroup;
+
+    public void Open()
+    {
+        if (canvasgroup != null) Panel.Show(canvasgroup, true);
+    }
+
+    public void Close()
+    {
+        if (canvasgroup != null) Panel.Show(canvasgroup, false);
+    }
+}

@@ -1,0 +1,127 @@
+using Bumpi.App;
+using Bumpi.Platform;
+using Bumpi.Platform.Cloud;
+using Bumpi.Platform.Drawing;
+using Bumpi.Platform.Ui;
+using Bumpi.Ads;
+using Bumpi.Ui;
+
+namespace Bumpi.Services;
+
+/// <summary>
+/// The more-apps catalogue: the licensor's other apps from the more-apps backend's database, without this app,
+/// one entry each, rebuilt shortly after every change in the database.
+/// </summary>
+public sealed class LumenoMoreApps : MonoSingleton<LumenoMoreApps>
+{
+    public const string AppName = "FB_MoreApps";
+    public const string NodePath = "/android";
+    public const float RebuildDelay = 0.1f;
+
+    public sealed record LanguageData(string title);
+
+    public static readonly Dictionary<string, LanguageData> LangDatas = new()
+    {
+        ["English"] = new LanguageData("Fun & New Applications"),
+    };
+
+    public GameObject? item_template;
+    public LayoutGroup? lg_contentparent;
+    public ContentSizeFitter? csf_contentparent;
+    public ScrollRect? sr_list;
+    public Text? txt_title;
+    public ICloudStorage? storage;
+    public ICloudApp? fbapp_moreapps;
+    public string AppId_Android = "";
+    public CloudAppOptions? fbappoption_moreapps;
+    private volatile FBDB_DATAS? _datas;
+    public FBDB_DATAS? datas => _datas;
+    private CanvasGroup? cg;
+    private IDisposable? _listener;
+
+    public CanvasGroup? canvasGroup
+    {
+        get
+        {
+            if (!Alive(cg)) cg = GetComponent<CanvasGroup>();
+            return cg;
+        }
+    }
+
+    public void Init()
+    {
+        var s = GameSettings.Current;
+        fbappoption_moreapps = new CloudAppOptions
+        {
+            ApiKey = s.MoreAppsApiKey,
+            ProjectId = s.MoreAppsProjectId,
+            AppId = AppId_Android,
+            DatabaseUrl = s.MoreAppsDatabaseUrl,
+            StorageUrl = s.MoreAppsStorageUrl,
+            StorageBucket = s.MoreAppsStorageBucket,
+        };
+        if (fbapp_moreapps != null) return;
+        var backend = CloudServices.Backend;
+        if (backend == null) return;
+        fbapp_moreapps = backend.GetOrCreateApp(AppName, fbappoption_moreapps);
+        storage = fbapp_moreapps.Storage;
+        StartListener();
+    }
+
+    private void StartListener() => _listener = fbapp_moreapps?.Database.Subscribe(NodePath, FBDataManager_ValueChanged);
+
+    public void Open()
+    {
+        if (sr_list != null) sr_list.verticalNormalizedPosition = 1f;
+        if (txt_title != null && LangDatas.TryGetValue(DeviceLanguage.Name(Application.DeviceLanguage), out var lang)) txt_title.text = lang.title;
+        if (canvasGroup is { } group) Panel.Show(group, true);
+    }
+
+    public void Close()
+    {
+        if (canvasGroup is { } group) Panel.Show(group, false);
+    }
+
+    public bool IsOpen => canvasGroup is { alpha: > 0 };
+
+    /// <summary>The database's value arrived (cloud thread): parse, keep, and rebuild on the main thread shortly.</summary>
+    public void FBDataManager_ValueChanged(ValueChangedEventArgs e)
+    {
+        if (e.DatabaseError != null)
+        {
+            Log.Error(e.DatabaseError);
+            return;
+        }
+        try { _datas = FBDB_DATAS.Parse(e.Snapshot?.GetRawJsonValue() ?? "null"); }
+        catch (System.Text.Json.JsonException ex)
+        {
+            Log.Error($"More apps: the list cannot be read ({ex.Message}); keeping the current one.");
+            return;
+        }
+        if (Alive(this)) Invoke(SettingItems, RebuildDelay);
+    }
+
+    public void SettingItems()
+    {
+        var list = _datas;
+        if (list == null || lg_contentparent == null || item_template == null) return;
+        var parent = lg_contentparent.transform;
+        foreach (var child in parent.children.ToArray()) Destroy(child.gameObject);
+        foreach (var app in list.datas)
+        {
+            if (app.bundleid == Application.identifier) continue;
+            var entry = Templates.Instantiate(item_template, parent);
+            entry.SetActive(true);
+            var item = entry.GetComponent<LumenoMoreAppsItem>();
+            item?.Set(app, storage);
+            var button = entry.GetComponent<Button>();
+            if (button != null && item != null) button.onClick.AddListener(item.OnClick);
+        }
+        lg_contentparent.SetLayoutHorizontal();
+        csf_contentparent?.SetLayoutHorizontal();
+        lg_contentparent.SetLayoutVertical();
+        csf_contentparent?.SetLayoutVertical();
+    }
+
+    protected override void OnDestroy() => _listener?.Dispose();
+}

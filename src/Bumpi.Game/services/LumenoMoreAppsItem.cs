@@ -1,0 +1,61 @@
+using System.Collections;
+using Bumpi.Ads;
+using Bumpi.Platform;
+using Bumpi.Platform.Cloud;
+using Bumpi.Platform.Ui;
+using Bumpi.Ui;
+
+namespace Bumpi.Services;
+
+/// <summary>One entry of the catalogue: the app's thumbnail (cached) and its download label; touching it opens the store page.</summary>
+public sealed class LumenoMoreAppsItem : Behaviour
+{
+    public const long MaxDownloadBytes = 4_194_304;
+
+    public sealed record LanguageData(string language, string download);
+
+    public static readonly Dictionary<string, LanguageData> LangDatas = new()
+    {
+        ["English"] = new LanguageData("English", "FREE DOWNLOAD"),
+    };
+
+    public Text? txt_download;
+    public RawImage? ri_thumbnail;
+    public FBDB_DATA? curData;
+
+    public void Set(FBDB_DATA? data, ICloudStorage? storage)
+    {
+        curData = data;
+        if (data == null) return;
+        StartRoutine(LoadThumbnail(data, storage));
+    }
+
+    private IEnumerator LoadThumbnail(FBDB_DATA data, ICloudStorage? storage)
+    {
+        var folder = "English";
+        if (LangDatas.TryGetValue(DeviceLanguage.Name(Application.DeviceLanguage), out var language))
+        {
+            folder = language.language;
+            if (txt_download != null) txt_download.text = language.download;
+        }
+        var problem = CloudPath.Problem(data.thumbnail) ?? (data.thumbnail.Contains('/') || data.thumbnail.Contains('\\') ? "it names a folder" : null);
+        if (problem != null)
+        {
+            Log.Warning($"More apps: thumbnail name '{data.thumbnail}' of '{data.bundleid}' refused ({problem}); the entry has no picture.");
+            yield break;
+        }
+        var storagePath = $"/Thumbnail/{folder}/{data.thumbnail}";
+        var cachePath = $"Thumbnail/{folder}/{Path.GetFileNameWithoutExtension(data.thumbnail)}.lma";
+        var picture = new CachedPicture();
+        yield return picture.Fetch(LumenoMoreAppsFilesystem.Cache, cachePath, storage, storagePath, MaxDownloadBytes);
+        if (picture.downloaded) Log.Info("Load Storage " + cachePath);
+        if (picture.texture == null || ri_thumbnail == null) yield break;
+        ri_thumbnail.gameObject.SetActive(true);
+        ri_thumbnail.texture = picture.texture;
+    }
+
+    public void OnClick()
+    {
+        if (curData != null) LinkOut.Open(curData.url);
+    }
+}

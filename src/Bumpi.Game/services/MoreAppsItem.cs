@@ -1,0 +1,13 @@
+using Bumpi.Platform;
+using Bumpi.Ui;
+
+namespace Bumpi.Services;
+
+/// <summary>A plain link entry to one app.</summary>
+public sealed class MoreAppsItem : Behaviour
+{
+    public string android_url = "";
+
+    public void OnClick() => OpenUrl();
+    public void OpenUrl() => LinkOut.Open(android_url);
+}

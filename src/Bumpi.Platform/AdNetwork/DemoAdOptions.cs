@@ -1,0 +1,16 @@
+namespace Bumpi.Platform.AdNetwork;
+
+/// <summary>How the demo ad network behaves and the pictures it draws (resource paths).</summary>
+public sealed record DemoAdOptions
+{
+    /// <summary>Every load fails, as with no network or no ad to fill.</summary>
+    public bool FailToLoad { get; init; }
+    public TimeSpan LoadTime { get; init; } = TimeSpan.FromMilliseconds(300);
+    /// <summary>Length of the rewarded video in game seconds.</summary>
+    public float VideoSeconds { get; init; } = 5f;
+    public string BannerPicture { get; init; } = "";
+    public string FullScreenPicture { get; init; } = "";
+    public string FramePicture { get; init; } = "";
+    public string ClosePicture { get; init; } = "";
+    public string TagPicture { get; init; } = "";
+}

@@ -1,0 +1,7 @@
+namespace Bumpi.Platform.Cloud;
+
+/// <summary>The cloud backend the game talks to; the host chooses it at start-up. Unset, no cloud is there.</summary>
+public static class CloudServices
+{
+    public static ICloudBackend? Backend { get; set; }
+}
