@@ -99,7 +99,7 @@ public sealed class NetworkAdManager : Behaviour
     private void Reward_OnAdFailedToLoad(string error)
     {
         isrewardloading = false;
-        Log.Warning($"Rewarded video failed to load: {error}");
+        Log.Info($"Rewarded video failed to load: {error}");
     }
 
     /// <summary>SDK thread: the next video loads on the main thread; a video closed before its end reports Fail there.</summary>

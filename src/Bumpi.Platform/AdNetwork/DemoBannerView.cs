@@ -15,7 +15,7 @@ internal sealed class DemoBannerView(DemoAdNetwork network, string unitId) : IBa
         network.Overlay.Attach(this);
         network.Thread.Post(() =>
         {
-            if (network.Options.FailToLoad) Log.Warning($"Demo ad network: banner '{UnitId}' failed to load (set to fail).");
+            if (network.Options.FailToLoad) Log.Info($"Demo ad network: banner '{UnitId}' failed to load (set to fail).");
             else Loaded = true;
         }, network.Options.LoadTime);
     }

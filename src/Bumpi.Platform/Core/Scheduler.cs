@@ -43,6 +43,12 @@ internal sealed class Scheduler
             return _entries.Any(e => !e.Cancelled && e.Owner == owner && (name == null || e.Name == name));
     }
 
+    public int CountPending(Behaviour owner, string name)
+    {
+        lock (_gate)
+            return _entries.Count(e => !e.Cancelled && e.Owner == owner && e.Name == name);
+    }
+
     /// <summary>Drops the calls of destroyed components, in one pass over the list.</summary>
     public void CancelDestroyed()
     {

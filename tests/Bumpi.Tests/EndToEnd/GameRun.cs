@@ -148,6 +148,8 @@ public sealed class GameRun : IDisposable
         info.ArgumentList.Add("--data-dir");
         info.ArgumentList.Add(DataDir);
         foreach (var a in args) info.ArgumentList.Add(a);
+        // Runs about something else get no ad in their way: the demo ad network fails every load unless a test asks for ads.
+        info.Environment["BUMPI_DEMOADFAIL"] = "true";
         if (environment != null)
             foreach (var (k, v) in environment)
                 if (v == null) info.Environment.Remove(k);
