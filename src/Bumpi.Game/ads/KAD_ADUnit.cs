@@ -45,7 +45,7 @@ public abstract class KAD_ADUnit : Behaviour
         var feed = kadMng?.kadFB;
         if (feed == null || !feed.IsInitialized || feed.curDatas.Count == 0) return;
         var ads = feed.curDatas;
-        var ad = ads[Rand.Range(0, ads.Count)];
+        var ad = ads[Bumpi.App.SideRandom.Range(0, ads.Count)];
         curData = new InfoData(ad.link ?? "", ad.GetStoragePath());
         LoadMedia(curData);
     }

@@ -66,7 +66,7 @@ public sealed class KAD_Manager : MonoSingleton<KAD_Manager>
     }
 
     /// <summary>True for a house ad: the feed is on and its share beats a draw from 0 to 100.</summary>
-    public bool TossForHouseAd() => kadFB.enable && kadFB.ratio > Rand.Range(0f, 100f);
+    public bool TossForHouseAd() => kadFB.enable && kadFB.ratio > SideRandom.Range(0f, 100f);
 
     public void ShowBanner()
     {
@@ -94,6 +94,13 @@ public sealed class KAD_Manager : MonoSingleton<KAD_Manager>
 
     public void ShowInterstitial()
     {
+        // Due in the frame that switches scene (the capsule machine 5 seconds after the goal): wait for the new
+        // scene's first frame, so that a scene that closes the banner cancels this too.
+        if (SceneManager.PendingName != null)
+        {
+            Invoke(ShowInterstitial, 0f);
+            return;
+        }
         if (KAD_Interstitial?.Show() == true) return;
         network.Interstitial_Open();
     }

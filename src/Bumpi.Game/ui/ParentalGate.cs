@@ -1,4 +1,5 @@
 using System.Globalization;
+using Bumpi.App;
 using Bumpi.Data;
 using Bumpi.Platform;
 using Bumpi.Platform.Ui;
@@ -26,14 +27,14 @@ public sealed class ParentalGate : Panel
     /// <summary>Asks a new question; <paramref name="onPassed"/> runs once if the right answer is chosen.</summary>
     public void Ask(Action onPassed)
     {
-        var a = Rand.Range(6, 10);
-        var b = Rand.Range(6, 10);
+        var a = SideRandom.Range(6, 10);
+        var b = SideRandom.Range(6, 10);
         _answer = a * b;
         int[] wrong = [_answer + a, _answer - b, _answer + 10, _answer - 1, _answer + b + 1];
         var picks = new List<int> { _answer };
-        foreach (var w in wrong.OrderBy(_ => Rand.value))
+        foreach (var w in wrong.OrderBy(_ => SideRandom.Range(0f, 1f)))
             if (picks.Count < 4 && !picks.Contains(w)) picks.Add(w);
-        var order = picks.OrderBy(_ => Rand.value).ToArray();
+        var order = picks.OrderBy(_ => SideRandom.Range(0f, 1f)).ToArray();
         for (var i = 0; i < 4; i++)
         {
             _choices[i] = order[i];

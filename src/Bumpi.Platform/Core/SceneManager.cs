@@ -14,6 +14,9 @@ public sealed class SceneManager
 
     public string ActiveSceneName { get; private set; } = "";
 
+    /// <summary>The scene that replaces this one at the end of the frame, or null.</summary>
+    public string? PendingSceneName => _pending;
+
     private readonly List<object> _setUpResources = new();
 
     /// <summary>Raised after a scene has been built (name of the new scene).</summary>
@@ -70,4 +73,5 @@ public sealed class SceneManager
     // Static access in the style the game uses.
     public static void Load(string name) => Engine.Require().Scenes.LoadScene(name);
     public static string ActiveName => Engine.Require().Scenes.ActiveSceneName;
+    public static string? PendingName => Engine.Require().Scenes.PendingSceneName;
 }
