@@ -24,6 +24,9 @@ public sealed class GameRun : IDisposable
 
     public string Folder { get; }
     public string DataDir => Path.Combine(Folder, "data");
+
+    /// <summary>The run shows ads: the demo network loads them and the demo cloud's house ads are on.</summary>
+    public bool Ads { get; init; }
     public string LogFile => Path.Combine(DataDir, "Bumpi.log");
     public string File(string name) => Path.Combine(Folder, name);
     public string Stderr { get; private set; } = "";
@@ -147,9 +150,20 @@ public sealed class GameRun : IDisposable
         info.ArgumentList.Add(Executable);
         info.ArgumentList.Add("--data-dir");
         info.ArgumentList.Add(DataDir);
-        foreach (var a in args) info.ArgumentList.Add(a);
-        // Runs about something else get no ad in their way: the demo ad network fails every load unless a test asks for ads.
-        info.Environment["BUMPI_DEMOADFAIL"] = "true";
+        var arguments = args.ToList();
+        foreach (var a in arguments) info.ArgumentList.Add(a);
+        // Runs about something else get no ad in their way: the demo ad network fails every load unless a test asks
+        // for ads. Command-line checks (their own --data-dir) keep a bare environment, so their output is theirs alone.
+        if (!Ads && !arguments.Contains("--data-dir"))
+        {
+            info.Environment["BUMPI_DEMOADFAIL"] = "true";
+            var houseAds = Path.Combine(DataDir, "Cloud", "bumpi-houseads", "database.json");
+            if (!System.IO.File.Exists(houseAds))
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(houseAds)!);
+                System.IO.File.WriteAllText(houseAds, """{"enable": false, "ratio": "0"}""");
+            }
+        }
         if (environment != null)
             foreach (var (k, v) in environment)
                 if (v == null) info.Environment.Remove(k);
