@@ -41,6 +41,10 @@ public sealed class KADFeed
     public ICloudStorage? storage { get; private set; }
     public ICloudDatabase? database { get; private set; }
     private IDisposable? _subscription;
+    private int _updates;
+
+    /// <summary>How many values or errors the database has delivered.</summary>
+    public int Updates => Volatile.Read(ref _updates);
 
     /// <summary>Starts listening to the house-ad backend with <paramref name="appid"/> as its application identifier.</summary>
     public void Init(string appid)
@@ -71,6 +75,7 @@ public sealed class KADFeed
     /// <summary>The feed update, for the first value and every change.</summary>
     public void OnValueChanged(ValueChangedEventArgs e)
     {
+        Interlocked.Increment(ref _updates);
         if (e.DatabaseError != null)
         {
             Log.Error(e.DatabaseError);

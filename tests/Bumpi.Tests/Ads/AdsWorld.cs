@@ -45,6 +45,7 @@ internal sealed class AdsWorld : IDisposable
     {
         LobbyBoot.Start(W);
         Until(() => Services.RemoteConfig.Instance!.Started.Count == 3, "the cloud start-up");
+        Until(() => Ads.kadFB.Updates > 0, "the house-ad feed's first value");
         return this;
     }
 

@@ -75,6 +75,10 @@ public sealed class HouseAdTests
         }
     }
 
+    /// <summary>A world whose own feed has house ads off, so only the test's requests load house pictures.</summary>
+    private static AdsWorld QuietWorld() =>
+        new AdsWorld(prepareCloud: folder => File.WriteAllText(Path.Combine(folder, "bumpi-houseads", "database.json"), """{"enable": false, "ratio": "0"}""")).Boot();
+
     private static byte[] DemoPng(AdsWorld a) =>
         File.ReadAllBytes(Path.Combine(a.CloudFolder, "bumpi-houseads/storage/houseads/boats/banner/horizontal.png"));
 
@@ -90,7 +94,7 @@ public sealed class HouseAdTests
     [Fact]
     public void A_cached_picture_is_used_with_no_second_download_and_bytes_that_are_no_picture_are_dropped_from_the_cache()
     {
-        using var a = new AdsWorld().Boot();
+        using var a = QuietWorld();
         var storage = new CountingStorage(DemoPng(a));
         var banner = PrepareBanner(a, "houseads/cached", storage);
         banner.Request();
@@ -124,7 +128,7 @@ public sealed class HouseAdTests
     [InlineData("house\u0007ads")]
     public void A_storage_folder_that_could_leave_the_cache_is_refused_and_the_ad_skipped(string folder)
     {
-        using var a = new AdsWorld().Boot();
+        using var a = QuietWorld();
         var storage = new CountingStorage(DemoPng(a));
         var banner = PrepareBanner(a, folder, storage);
         Log.Clear();
