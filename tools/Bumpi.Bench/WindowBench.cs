@@ -32,8 +32,12 @@ internal sealed partial class WindowBench(string game, string bare)
 
     public void FrameLoop()
     {
-        Report("Start card, uncapped", GameArgs("--fps", "0", "--frames", "600"));
-        Report("Start card, 60 fps  ", GameArgs("--frames", "170"));
+        // The start card shows for three seconds of game time; the runs end before it goes.
+        var script = Path.Combine(Path.GetTempPath(), $"bumpi-bench-start-{Environment.ProcessId}.txt");
+        File.WriteAllText(script, "2.8 quit\n");
+        Report("Start card, uncapped", GameArgs("--fps", "0", "--script", script));
+        Report("Start card, 60 fps  ", GameArgs("--script", script));
+        File.Delete(script);
         Report("Lobby, uncapped     ", GameArgs("--scene", "Lobby", "--fps", "0", "--frames", "6000"));
         Report("Lobby, 60 fps       ", GameArgs("--scene", "Lobby", "--frames", "900"));
     }

@@ -56,12 +56,13 @@ internal sealed unsafe class LoopedClip : IDisposable
         _idle.Push(stream);
     }
 
-    /// <summary>Refills every half of the stream's buffer that has been played, from <paramref name="position"/> (in frames); returns where the next fill starts.</summary>
+    /// <summary>Refills each half of the stream's buffer that has been played, from <paramref name="position"/> (in frames); returns where the next fill starts.</summary>
     public long Feed(AudioStream stream, long position, bool loop)
     {
         var frames = (long)_wave.SampleCount;
         var data = (byte*)_wave.Data;
-        while (Raylib.IsAudioStreamProcessed(stream))
+        // Two halves at most: a device that drains at once (a null sink) must not keep this loop going.
+        for (var half = 0; half < 2 && Raylib.IsAudioStreamProcessed(stream); half++)
         {
             var written = 0;
             while (written < ChunkFrames)
