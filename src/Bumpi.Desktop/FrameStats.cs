@@ -38,6 +38,18 @@ public sealed class FrameStats
     /// <summary>Mean bytes allocated a frame over the frames kept.</summary>
     public double AllocatedPerFrame => _count == 0 ? 0 : Sum(_allocated) / (double)_count;
 
+    /// <summary>Frames kept that allocated anything: one-off work (a scene's first frames, a reply from the network) rather than every frame.</summary>
+    public int AllocatingFrames
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < _count; i++)
+                if (_allocated[i] > 0) n++;
+            return n;
+        }
+    }
+
     public string Summary()
     {
         if (_count == 0) return "Frame times: too few frames to measure.";
@@ -45,7 +57,7 @@ public sealed class FrameStats
         var cpu = Mean(_cpu);
         return string.Create(CultureInfo.InvariantCulture,
             $"Frame times over the last {_count} frames: interval {Describe(_intervals)}; busy {Describe(_busy)}; " +
-            $"{1000 / interval:0} frames a second; allocated {AllocatedPerFrame:0} B a frame; " +
+            $"{1000 / interval:0} frames a second; allocated {AllocatedPerFrame:0} B a frame ({AllocatingFrames} frames allocated); " +
             $"CPU {cpu:0.00} ms a frame ({cpu / interval:0.00} cores).");
     }
 

@@ -51,7 +51,7 @@ internal sealed partial class WindowBench(string game, string bare)
             Console.WriteLine($"{what}  no frame statistics in the game's output:\n{output}");
             return;
         }
-        Console.WriteLine($"{what}  {m.Groups["fps"].Value,5} frames/s  {m.Groups["bytes"].Value,5} B/frame  " +
+        Console.WriteLine($"{what}  {m.Groups["fps"].Value,5} frames/s  {m.Groups["bytes"].Value,5} B/frame ({m.Groups["allocating"].Value} allocated)  " +
                           $"CPU {m.Groups["cpu"].Value} ms/frame ({m.Groups["cores"].Value} cores)  busy median {m.Groups["busy"].Value} ms  " +
                           $"(last {m.Groups["frames"].Value} frames)");
     }
@@ -90,6 +90,6 @@ internal sealed partial class WindowBench(string game, string bare)
         return path;
     }
 
-    [GeneratedRegex(@"over the last (?<frames>\d+) frames: .*?; busy mean [\d.]+ ms, median (?<busy>[\d.]+).*?; (?<fps>\d+) frames a second; allocated (?<bytes>\d+) B a frame; CPU (?<cpu>[\d.]+) ms a frame \((?<cores>[\d.]+) cores\)")]
+    [GeneratedRegex(@"over the last (?<frames>\d+) frames: .*?; busy mean [\d.]+ ms, median (?<busy>[\d.]+).*?; (?<fps>\d+) frames a second; allocated (?<bytes>\d+) B a frame \((?<allocating>\d+) frames allocated\); CPU (?<cpu>[\d.]+) ms a frame \((?<cores>[\d.]+) cores\)")]
     private static partial Regex SummaryLine();
 }

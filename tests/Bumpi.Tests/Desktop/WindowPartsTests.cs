@@ -31,8 +31,10 @@ public sealed class WindowPartsTests
         for (var i = 0; i < FrameStats.WarmUpFrames; i++) stats.Frame(500, 500, 1_000_000, 500);
         Assert.Equal("Frame times: too few frames to measure.", stats.Summary());
         stats.Frame(10, 2, 64, 10);
-        Assert.Equal(1, stats.Count);
-        Assert.Equal(64, stats.AllocatedPerFrame);
+        stats.Frame(10, 2, 0, 10);
+        Assert.Equal(2, stats.Count);
+        Assert.Equal(32, stats.AllocatedPerFrame);
+        Assert.Equal(1, stats.AllocatingFrames);
     }
 
     [Theory]
