@@ -22,6 +22,8 @@ public sealed class Options
     public string? Scene { get; private set; }
     /// <summary>The step to drive when <see cref="Scene"/> opens a drive directly.</summary>
     public int? Step { get; private set; }
+    /// <summary>The difficulty level (0 easy, 1 normal, 2 hard) saved before <see cref="Scene"/> opens a scene.</summary>
+    public int? Level { get; private set; }
     /// <summary>Frames a second for the window whatever the game asks; 0 draws as fast as the machine goes.</summary>
     public int? Fps { get; private set; }
     public bool Help { get; private set; }
@@ -46,6 +48,8 @@ public sealed class Options
         new("--scene", "NAME", "go straight to Lobby, Main or Gacha after the start-up", (o, v) =>
             v is "Lobby" or "Main" or "Gacha" ? Set(() => o.Scene = v) : "wants Lobby, Main or Gacha"),
         new("--step", "N", "the step to drive when --scene Main opens a drive directly (1 or more)", (o, v) => WholeNumber(v, 1, n => o.Step = n)),
+        new("--level", "N", "save the difficulty level (0 easy, 1 normal, 2 hard) before --scene opens a scene", (o, v) =>
+            int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 0 and <= 2 ? Set(() => o.Level = n) : "wants 0, 1 or 2"),
         new("--fps", "N", "frames a second for the window whatever the game asks (0: as fast as the machine goes)", (o, v) => WholeNumber(v, 0, n => o.Fps = n)),
         new("--help", null, "print this help and exit", (o, _) => Set(() => o.Help = true), "-h"),
         new("--version", null, "print the game's version and exit", (o, _) => Set(() => o.Version = true)),

@@ -70,7 +70,7 @@ GameServices.Install(dataDir, mayWrite: folderLock.Access == DataFolderAccess.Ow
 void Launch()
 {
     if (folderLock.Access == DataFolderAccess.AlreadyOpen) GameBoot.LaunchAlreadyOpen(engine);
-    else GameBoot.Launch(engine, options.Scene, options.Step);
+    else GameBoot.Launch(engine, options.Scene, options.Step, options.Level);
 }
 
 // The window host launches the game itself, while its window opens.

@@ -23,9 +23,9 @@ public static class GameBoot
 
     /// <summary>
     /// Opens the start scene; with <paramref name="directScene"/> the start-up goes there instead of the lobby, and
-    /// <paramref name="step"/> is the step it drives.
+    /// <paramref name="step"/> is the step it drives; <paramref name="level"/> is saved as the difficulty level first.
     /// </summary>
-    public static void Launch(Engine engine, string? directScene = null, int? step = null)
+    public static void Launch(Engine engine, string? directScene = null, int? step = null, int? level = null)
     {
         if (directScene != null && !engine.Scenes.IsRegistered(directScene))
         {
@@ -34,6 +34,7 @@ public static class GameBoot
         }
         SplashScreen.DirectScene = directScene;
         engine.Scenes.LoadSceneImmediate(SceneNames.Start);
+        if (level is { } l && PlayerData.Instance is { } saved) saved.Save_GameLevel(l);
         if (step is { } n && PlayerData.Instance is { } player) player.curStep = n;
     }
 

@@ -133,7 +133,17 @@ public sealed class DriveManager : Behaviour
     {
         State = DriveState.Driving;
         FindCars();
-        foreach (var car in cars) car.bPause = Paused;
+        foreach (var car in cars)
+        {
+            car.bPause = Paused;
+            if (car.GetComponent<AI_Car>() is { } traffic)
+            {
+                traffic.sensorForward?.ClearPresentObjects();
+                traffic.sensorLeft?.ClearPresentObjects();
+                traffic.sensorRight?.ClearPresentObjects();
+                traffic.Init();
+            }
+        }
         cars.Clear();
         user_car?.sensorForward?.ClearPresentObjects();
         FindBlocks();

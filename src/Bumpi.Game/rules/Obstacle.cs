@@ -1,22 +1,48 @@
+using System.Collections;
 using System.Numerics;
 using Bumpi.Drive;
 using Bumpi.Platform;
 using Bumpi.Platform.Drawing;
+using Bumpi.Vehicles;
 
 namespace Bumpi.Rules;
 
 /// <summary>
-/// An obstacle on an obstacle road piece: each time the piece shows it, one of its looks stands in a lane
-/// drawn at random. Hitting it is the player's car's affair (a solid body tagged "Obstacle"). The road-works
-/// announcement comes with the on-screen alerts.
+/// An obstacle on an obstacle road piece: each time the piece shows it, one of its looks stands in a lane drawn at
+/// random and the road-works warning is announced; its icon goes once the player's car is within 5 units. Hitting it
+/// is the player's car's affair (a solid body tagged "Obstacle").
 /// </summary>
 public sealed class Obstacle : Behaviour
 {
+    /// <summary>The road-works icon goes when the car is this close.</summary>
+    public const float NearDistance = 5f;
+
     public float[] position_lanes = [-0.64f, -1.28f, -1.92f, -2.54f];
     public GameObject[] objs = [];
+    private User_Car? usercar;
+    private UI_AlertPanel? uialertpanel;
     private RoadManager? roadmng;
 
     private static readonly List<SpriteRenderer> Sprites = new();
+    private bool warning;
+
+    public User_Car? userCar
+    {
+        get
+        {
+            if (!Alive(usercar)) usercar = FindObjectOfType<User_Car>();
+            return usercar;
+        }
+    }
+
+    public UI_AlertPanel? ui_alert
+    {
+        get
+        {
+            if (!Alive(uialertpanel)) uialertpanel = FindObjectOfType<UI_AlertPanel>();
+            return uialertpanel;
+        }
+    }
 
     public RoadManager? roadmanager
     {
@@ -38,7 +64,20 @@ public sealed class Obstacle : Behaviour
         shown.SetActive(true);
         Lane = Rand.Range(0, Math.Min(roadmanager?.lane ?? 4, position_lanes.Length));
         SetOrder(shown.transform, Lane + 1);
+        ui_alert?.Show_Construct();
+        warning = true;
         transform.localPosition = new Vector3(0f, 0f, position_lanes[Lane]);
+        StartRoutine(CheckUserCar());
+    }
+
+    /// <summary>
+    /// A piece cleared while its obstacle was still ahead (the drive resuming after a failure) takes the road-works
+    /// icon with it, so the warning never stays on the screen without road works.
+    /// </summary>
+    protected override void OnDisable()
+    {
+        if (warning) ui_alert?.Hide_Construct();
+        warning = false;
     }
 
     /// <summary>Draws the look in the order of the cars of its lane.</summary>
@@ -54,5 +93,14 @@ public sealed class Obstacle : Behaviour
     {
         foreach (var o in objs) o.SetActive(false);
         StopAllRoutines();
+        ui_alert?.Hide_Construct();
+        warning = false;
+    }
+
+    private IEnumerator CheckUserCar()
+    {
+        while (transform.position.X - (userCar?.transform.position.X ?? float.NegativeInfinity) >= NearDistance) yield return null;
+        ui_alert?.Hide_Construct();
+        warning = false;
     }
 }

@@ -1,11 +1,124 @@
+using System.Collections;
+using System.Globalization;
 using Bumpi.Platform;
+using Bumpi.Platform.Drawing;
+using Bumpi.Platform.Ui;
+using Bumpi.Vehicles;
 
 namespace Bumpi.Rules;
 
-/// <summary>The drive's speed limit. For now it only keeps the limit the course sets; the sign and the check come with the road rules.</summary>
+/// <summary>
+/// The drive's speed limit: the sign on the screen and the check of the player's speed twice a second. Every check
+/// above the limit warns; the ninth in a row is a speeding failure. A new limit starts the count again.
+/// </summary>
 public sealed class SpeedLimit : Behaviour
 {
+    public const float CheckEvery = 0.5f;
+    public const int ChecksToFail = 9;
+    /// <summary>Limits below this get the glowing ring: they bind the player's car.</summary>
+    public const int AlertBelow = 80;
+
+    public UI_AlertObject? alert_speed;
+    public Image? img_alert;
+    public Text? txt_alert;
+    public Text? txt_curspeed;
+    /// <summary>The current-speed label's animation, played while over the limit.</summary>
+    public Tween? tween;
+    public Routine? routine_checkspeed;
+    private User_Car? user;
+    private UI_AlertPanel? uialertpanel;
     public float limit;
 
-    public void Set_Limit(int limit) => this.limit = limit;
+    private int checkLimit;
+    private int count;
+    private double nextCheck;
+
+    /// <summary>Checks above the limit in a row so far.</summary>
+    public int Count => count;
+
+    public User_Car? user_car
+    {
+        get
+        {
+            if (!Alive(user)) user = FindObjectOfType<User_Car>();
+            return user;
+        }
+    }
+
+    public UI_AlertPanel? ui_alert
+    {
+        get
+        {
+            if (!Alive(uialertpanel)) uialertpanel = FindObjectOfType<UI_AlertPanel>();
+            return uialertpanel;
+        }
+    }
+
+    public void Set_Limit(int limit)
+    {
+        this.limit = limit;
+        img_alert?.gameObject.SetActive(limit < AlertBelow);
+        if (txt_alert != null) txt_alert.text = LimitText(limit);
+        alert_speed?.Show();
+        // The check starts over with this limit; its first step runs at once. A running check is reused, so a new
+        // limit costs nothing.
+        if (routine_checkspeed is { IsDone: false })
+        {
+            Restart(limit);
+            Check();
+        }
+        else routine_checkspeed = StartRoutine(CheckSpeed(limit));
+    }
+
+    public IEnumerator CheckSpeed(int limit)
+    {
+        Restart(limit);
+        while (true)
+        {
+            if (Time.timeAsDouble + 1e-6 >= nextCheck) Check();
+            yield return null;
+        }
+    }
+
+    private void Restart(int limit)
+    {
+        checkLimit = limit;
+        count = 0;
+    }
+
+    private void Check()
+    {
+        nextCheck = Time.timeAsDouble + CheckEvery;
+        var car = user_car;
+        if (car == null) return;
+        var s = (int)car.curSpeed;
+        if (s > checkLimit)
+        {
+            count += 1;
+            if (count >= ChecksToFail)
+            {
+                car.MissionFailed(3);
+                count = 0;
+            }
+            else
+            {
+                ui_alert?.Show_SpeedLimit();
+                tween?.Play();
+            }
+        }
+        else
+        {
+            count = 0;
+            tween?.Pause();
+            if (txt_curspeed != null) txt_curspeed.color = Color.white;
+        }
+    }
+
+    private static readonly string?[] LimitTexts = new string?[256];
+
+    private static string LimitText(int limit)
+    {
+        if (limit < 0 || limit >= LimitTexts.Length) return limit.ToString(CultureInfo.InvariantCulture);
+        return LimitTexts[limit] ??= limit.ToString(CultureInfo.InvariantCulture);
+    }
 }

@@ -38,6 +38,8 @@ public static class MainScene
             ];
         });
         MainSceneHud.Build(car, drive);
+        MainSceneAlerts.Build(road.speedlimit, car.text_speed);
+        MainSceneTraffic.Build(cars.transform, drive);
 
         StateDump.Drive = () => Behaviour.FindObjectOfType<DriveManager>() is { } d ? d.Dump() : null;
     }

@@ -52,6 +52,7 @@ public static class MainSceneRoad
 
         block.grid_road = Variant(go.transform, "Road", skin, crossing: false);
         block.grid_cross = Variant(go.transform, "Cross", skin, crossing: true);
+        MainSceneSignal.Build(block.grid_cross.transform);
         block.grid_mission = Variant(go.transform, "Mission", skin, crossing: false);
         block.grid_obstacle = Variant(go.transform, "Obstacle", skin, crossing: false);
         Obstacle(block.grid_obstacle.transform);
