@@ -59,6 +59,8 @@ public static class MainSceneCar
         });
 
         var hornGo = new GameObject("Horn", go.transform);
+        // The horn's ray runs forward at the height of the cars' bodies.
+        hornGo.transform.localPosition = new Vector3(0, BodySize.Y / 2, 0);
         var horn = hornGo.AddComponent<Horn>();
 
         var car = go.AddComponent<User_Car>(c =>

@@ -5,6 +5,9 @@ public sealed class FailureRunTests
 {
     private static string[] Strings(System.Text.Json.Nodes.JsonNode? array) => array!.AsArray().Select(n => (string)n!).ToArray();
 
+    private static string[] DrivePanels(System.Text.Json.Nodes.JsonNode dump) =>
+        Strings(dump["openPanels"]).Where(p => p != "Panel_Introduce").ToArray();
+
     [Fact]
     public void Three_speeding_reports_lead_through_three_dialogues_and_the_countdown_to_the_failure_panel()
     {
@@ -38,9 +41,10 @@ public sealed class FailureRunTests
         var offer = run.Dump("offer.json");
         Assert.Equal(0, (int)offer["car"]!["hp"]!);
         Assert.Equal([3, 3, 3], offer["car"]!["failures"]!.AsArray().Select(n => (int)n!));
-        Assert.Equal("Panel_Retry", Strings(offer["openPanels"]).Last());
+        // The introduction banner (a road-works warning, say) may be open above the drive panels.
+        Assert.Equal("Panel_Retry", DrivePanels(offer).Last());
 
-        Assert.Equal("Panel_DriveFail", Strings(run.Dump("lost.json")["openPanels"]).Last());
+        Assert.Equal("Panel_DriveFail", DrivePanels(run.Dump("lost.json")).Last());
         Assert.Contains((string?)run.Dump("lost.json")["narration"], new[] { "Dialogue_035", "Dialogue_036", "Dialogue_037" });
         Assert.Equal("Lobby", (string?)run.Dump("home.json")["scene"]);
 

@@ -25,7 +25,8 @@ public sealed class DrivePanelTests
         rig.W.Run(1.4f);
         Assert.DoesNotContain(key, rig.W.Audio.Started);
         rig.W.Run(0.2f);
-        Assert.Equal([key], rig.W.Audio.Started.Where(n => n.StartsWith("Dialogue_")));
+        // Only the failure's sentence among the dialogue clips (an introduction of the road ahead may speak too).
+        Assert.Single(rig.W.Audio.Started, key);
     }
 
     [Fact]

@@ -1,0 +1,105 @@
+using Bumpi.Audio;
+using Bumpi.Data;
+using Bumpi.Drive;
+using Bumpi.Platform;
+using Bumpi.Tests.Drive;
+using Bumpi.Vehicles;
+
+namespace Bumpi.Tests.Traffic;
+
+/// <summary>Emergency runs from behind the player to past it, and the tone table of the small tone player.</summary>
+public sealed class EmergencyAndToneTests
+{
+    [Fact]
+    public void An_emergency_vehicle_comes_from_20_behind_marks_its_lane_until_it_is_ahead_and_goes_15_ahead()
+    {
+        using var rig = new DriveRig(level: 2, seed: 21);
+        var queue = Behaviour.FindObjectOfType<EmergencyQueue>()!;
+        var vehicle = queue.vehicles[0];
+        Assert.True(vehicle.gameObject.activeSelf);
+        Assert.False(queue.vehicles[1].gameObject.activeSelf);
+        Assert.True(vehicle.IsInvoking());
+        TrafficRig.ClearTraffic();
+        vehicle.gameObject.SetActive(true);
+
+        var x = rig.Car.transform.localPosition.X;
+        vehicle.CancelInvoke();
+        vehicle.Init();
+        var lane = vehicle.curLane;
+        rig.Park(x, lane: lane == 0 ? 1 : 0);
+        Assert.Equal(x - 20f, vehicle.transform.localPosition.X, 3);
+        Assert.Equal(120f, vehicle.curSpeed);
+        Assert.Equal(LocalizationManager.Get("Dialogue_014"), TrafficRig.Alerts.introduce!.txt_msg!.text);
+        Assert.True(vehicle.audio_siren!.audio!.isPlaying);
+        var blocks = Behaviour.FindObjectsOfType<RoadBlock>();
+        Assert.All(blocks, b =>
+        {
+            Assert.True(b.spr_emergency!.enabled);
+            Assert.Equal(RoadBlock.lanepos[lane], b.spr_emergency.transform.localPosition.Z, 3);
+        });
+
+        var ahead = false;
+        for (var frame = 0; frame < 600 && Behaviour.Alive(vehicle.gameObject) && !vehicle.gameObject.IsDestroyed; frame++)
+        {
+            rig.W.Step();
+            if (vehicle.gameObject.IsDestroyed) break;
+            var dx = vehicle.transform.localPosition.X - x;
+            if (!ahead && dx > 0f)
+            {
+                ahead = true;
+                Assert.All(blocks, b => Assert.False(b.spr_emergency!.enabled));
+            }
+            if (!ahead) Assert.All(blocks, b => Assert.True(b.spr_emergency!.enabled));
+            if (dx <= 15f) Assert.False(vehicle.gameObject.IsDestroyed);
+        }
+        Assert.True(ahead);
+        Assert.True(vehicle.gameObject.IsDestroyed);
+        Assert.Empty(rig.Car.Failures);
+
+        // The next vehicle is sent once the first has gone.
+        queue.gameObject.SetActive(true);
+        rig.Car.bPause = false;
+        rig.W.Step(2);
+        Assert.True(queue.vehicles[1].gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_player_who_stays_in_the_emergency_lane_is_hit_from_behind()
+    {
+        using var rig = new DriveRig(level: 2, seed: 22);
+        var vehicle = Behaviour.FindObjectOfType<EmergencyQueue>()!.vehicles[0];
+        TrafficRig.ClearTraffic();
+        vehicle.gameObject.SetActive(true);
+        vehicle.CancelInvoke();
+        vehicle.Init();
+        rig.Park(rig.Car.transform.localPosition.X, lane: vehicle.curLane);
+        rig.W.Run(4f);
+        Assert.Equal([0], rig.Car.Failures);
+    }
+
+    [Theory]
+    [InlineData(0, -24f)]
+    [InlineData(5, -19f)]
+    [InlineData(11, -13f)]
+    [InlineData(12, -12f)]
+    [InlineData(24, 0f)]
+    [InlineData(-1, -25f)]
+    [InlineData(-12, -36f)]
+    [InlineData(-13, -37f)]
+    public void Scale_indices_map_to_tones_an_octave_every_12(int index, float tone)
+    {
+        using var world = new Bumpi.Tests.Support.TestWorld();
+        var scale = new GameObject("Scale").AddComponent<AudioScale>();
+        Assert.Equal(tone, scale.GetToneForIndex(index));
+        Assert.Equal(MathF.Pow(1.05946f, tone), scale.GetPitchForIndex(index), 5);
+    }
+
+    [Fact]
+    public void A_tone_of_0_plays_at_the_normal_pitch_and_12_nearly_doubles_it()
+    {
+        using var world = new Bumpi.Tests.Support.TestWorld();
+        var scale = new GameObject("Scale").AddComponent<AudioScale>();
+        Assert.Equal(1f, scale.GetPitchForTone(0f));
+        Assert.Equal(2f, scale.GetPitchForTone(12f), 2);
+    }
+}

@@ -1,0 +1,166 @@
+using System.Numerics;
+using Bumpi.Platform;
+using Bumpi.Tests.Drive;
+using Bumpi.Vehicles;
+
+namespace Bumpi.Tests.Traffic;
+
+/// <summary>Traffic cars: re-made around the player, their way round what blocks them, lights and the horn.</summary>
+public sealed class TrafficCarTests
+{
+    [Fact]
+    public void Traffic_is_re_made_8_to_9_units_from_the_player_once_it_is_more_than_10_away()
+    {
+        using var rig = new DriveRig(level: 2, seed: 12);
+        rig.W.Run(1f);
+        var lanes = rig.Road.lane;
+        var limit = rig.Road.speedlimit!.limit;
+        Assert.Equal(4, TrafficRig.SameDirection.Length);
+        Assert.Equal(3, TrafficRig.Oncoming.Length);
+        var userX = rig.Car.transform.localPosition.X;
+        var same = TrafficRig.SameDirection[0];
+        var oncoming = TrafficRig.Oncoming[0];
+        same.transform.localPosition = new Vector3(userX + 10f, 0f, same.transform.localPosition.Z);
+        oncoming.transform.localPosition = new Vector3(userX - 10.2f, 0f, oncoming.transform.localPosition.Z);
+        rig.Park(userX);
+        same.bPause = oncoming.bPause = true;
+        rig.W.Run(0.3f);
+        Assert.Equal(userX + 10f, same.transform.localPosition.X, 3);
+        Assert.Equal(userX + 8f, oncoming.transform.localPosition.X, 3);
+        Assert.InRange(oncoming.curLane, 0, lanes - 1);
+        Assert.Equal(MathF.Abs(oncoming.position_lanes[oncoming.curLane]), oncoming.transform.localPosition.Z, 3);
+        Assert.EndsWith("_left", oncoming.carImg!.gameObject.name, StringComparison.Ordinal);
+
+        var offsets = new HashSet<float>();
+        for (var i = 0; i < 40; i++)
+        {
+            same.transform.localPosition = new Vector3(userX - 10.5f, 0f, 0f);
+            rig.W.Run(0.26f);
+            var dx = same.transform.localPosition.X - userX;
+            offsets.Add(MathF.Round(dx, 1));
+            Assert.InRange(same.curLane, 0, lanes - 1);
+            Assert.Single(same.array_cars, c => c.gameObject.activeSelf);
+            Assert.Same(same.array_cars.Single(c => c.gameObject.activeSelf), same.carImg);
+        }
+        Assert.Subset(new HashSet<float> { -9f, -8.5f, -8f, 8f, 8.5f, 9f }, offsets);
+        Assert.True(offsets.Count >= 4);
+        Assert.InRange(limit, 50f, 100f);
+    }
+
+    public static TheoryData<int, int, bool, bool, int> LaneChanges => new()
+    {
+        // lanes, lane, lower-side sensor busy, higher-side sensor busy, lane after (the same: no change)
+        { 4, 0, false, false, 1 },
+        { 4, 0, false, true, 0 },
+        { 4, 3, false, false, 2 },
+        { 4, 3, true, false, 3 },
+        { 4, 1, false, false, 2 },
+        { 4, 1, false, true, 0 },
+        { 4, 1, true, true, 1 },
+        { 2, 1, false, false, 0 },
+        { 3, 2, false, false, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(LaneChanges))]
+    public void A_car_passes_on_the_higher_lane_first_except_from_the_last_lane(int lanes, int lane, bool lowerBusy, bool higherBusy, int after)
+    {
+        using var rig = new DriveRig(level: 2, seed: 2);
+        TrafficRig.ClearTraffic();
+        rig.Road.SetLane(lanes);
+        var blocker = new GameObject("Blocker") { tag = "Car" };
+        Assert.True(DisabledCar(out var ai));
+        TrafficRig.Place(ai, rig.Car.transform.localPosition.X + 3f, lane, 30f);
+        if (lowerBusy) ai.sensorLeft!.presentObjects.Add(blocker);
+        if (higherBusy) ai.sensorRight!.presentObjects.Add(blocker);
+        var started = ai.LaneChange();
+        Assert.Equal(after != lane, started);
+        Assert.Equal(after, ai.curLane);
+        if (started) Assert.Equal(after + 1, ai.carImg!.spr_body!.sortingOrder);
+    }
+
+    /// <summary>A same-direction car taken off the road by <see cref="TrafficRig.ClearTraffic"/>.</summary>
+    private static bool DisabledCar(out AI_Car car)
+    {
+        car = GameObject.Find("Cars")!.GetComponentsInChildren<AI_Car>(includeInactive: true)[0];
+        return !car.gameObject.activeSelf;
+    }
+
+    [Fact]
+    public void A_car_stops_at_a_red_barrier_and_drives_on_at_green()
+    {
+        using var rig = new DriveRig(level: 2, seed: 6);
+        TrafficRig.ClearTraffic();
+        rig.Road.SetLane(3);
+        var block = rig.Road.backgrounds[4].GetComponent<Bumpi.Drive.RoadBlock>()!;
+        var barrierX = block.transform.position.X + Bumpi.Scenes.MainSceneSignal.BarrierX;
+        rig.Park(barrierX - 8f);
+        var light = TrafficRig.Cross(block);
+        light.CancelInvoke();
+        light.Set_RedSignal();
+        Assert.True(DisabledCar(out var car));
+        TrafficRig.Place(car, barrierX - 4f, 1, 40f);
+        rig.W.Run(2.5f);
+        Assert.True(car.curSpeed < 1f, $"still at {car.curSpeed}");
+        Assert.True(car.transform.position.X < barrierX - 0.4f);
+        var stoppedAt = car.transform.position.X;
+        rig.W.Run(0.6f);
+        Assert.Equal("green", light.Phase);
+        rig.W.Run(1.2f);
+        Assert.True(car.curSpeed > 10f);
+        Assert.True(car.transform.position.X > stoppedAt + 1f);
+    }
+
+    [Fact]
+    public void The_horn_moves_only_the_nearest_car_of_the_players_direction_and_only_within_5_units()
+    {
+        using var rig = new DriveRig(level: 2, seed: 7);
+        TrafficRig.ClearTraffic();
+        rig.Road.SetLane(4);
+        var x = rig.Car.transform.localPosition.X;
+        rig.Park(x, lane: 1);
+        var cars = GameObject.Find("Cars")!.GetComponentsInChildren<AI_Car>(includeInactive: true);
+        TrafficRig.Place(cars[0], x + 3f, 1, 30f);
+        TrafficRig.Place(cars[1], x + 4.5f, 1, 30f);
+        foreach (var c in cars.Take(2)) c.bPause = true;
+        rig.W.Step();
+
+        rig.Car.Input_Horn();
+        Assert.Same(cars[0], rig.Car.horn!.LastReached);
+        Assert.Equal(2, cars[0].curLane);
+        Assert.Equal(1, cars[1].curLane);
+
+        // Out of reach: a car 6 units ahead hears nothing.
+        cars[0].gameObject.SetActive(false);
+        cars[1].transform.localPosition = cars[1].transform.localPosition with { X = x + 0.4f + 5.8f };
+        rig.W.Step();
+        rig.Car.Input_Horn();
+        Assert.Null(rig.Car.horn.LastReached);
+        Assert.Equal(1, cars[1].curLane);
+    }
+
+    [Fact]
+    public void A_car_honked_at_with_no_lane_free_races_away_at_100()
+    {
+        using var rig = new DriveRig(level: 2, seed: 7);
+        TrafficRig.ClearTraffic();
+        rig.Road.SetLane(2);
+        Assert.True(DisabledCar(out var car));
+        TrafficRig.Place(car, rig.Car.transform.localPosition.X + 3f, 1, 30f);
+        car.sensorLeft!.presentObjects.Add(new GameObject("Blocker") { tag = "Car" });
+        car.HornReaction();
+        Assert.Equal(100f, car.curSpeed);
+        Assert.Equal(1, car.curLane);
+    }
+
+    [Fact]
+    public void After_a_failure_the_drive_goes_on_with_the_traffic_of_the_players_direction_made_again_near_the_player()
+    {
+        using var rig = new DriveRig(level: 2, seed: 13);
+        rig.W.Run(1f);
+        foreach (var c in TrafficRig.SameDirection) c.transform.localPosition = c.transform.localPosition with { X = -50f };
+        rig.FailAndConfirm();
+        var x = rig.Car.transform.localPosition.X;
+        Assert.All(TrafficRig.SameDirection, c => Assert.InRange(MathF.Abs(c.transform.localPosition.X - x), 7.9f, 9.1f));
+    }
+}
