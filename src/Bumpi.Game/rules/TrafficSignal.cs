@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Bumpi.Drive;
 using Bumpi.Platform;
 using Bumpi.Platform.Drawing;
 using Bumpi.Vehicles;
@@ -34,6 +35,16 @@ public sealed class TrafficSignal : Behaviour
     public Tween? tween_barrier;
 
     private Action? setGreen, setYellow, setRed;
+    private DriveManager? drive;
+
+    private bool DriveFrozen
+    {
+        get
+        {
+            if (!Alive(drive)) drive = FindObjectOfType<DriveManager>();
+            return drive is { Paused: true } or { State: not DriveState.Driving };
+        }
+    }
 
     /// <summary>The phase the light shows, for dumps: "off" before its first phase.</summary>
     public string Phase { get; private set; } = "off";
@@ -108,7 +119,9 @@ public sealed class TrafficSignal : Behaviour
     public void Set_RedSignal()
     {
         bStop = true;
-        transform.localPosition = BarrierOnRoad;
+        // While the drive stands still (a dialogue, the continue offer, a result, the pause panel) the barrier does not
+        // rise: a car frozen on the crossing would be booked for it again at every red.
+        if (!DriveFrozen) transform.localPosition = BarrierOnRoad;
         ShowBarrier();
         tween_barrier?.Restart();
         ui_traffic?.Show_Red();

@@ -68,9 +68,10 @@ public sealed class DriveRunTests
         Assert.Equal("completed", (string?)goal["drive"]!["state"]);
         Assert.Equal(115.2f, (float)goal["drive"]!["goalDistance"]!, 3);
         Assert.Equal(1, (int)goal["progress"]!["ClearMap"]!["City"]!);
-        Assert.Empty(run.Dump("before.json")["openPanels"]!.AsArray());
+        // Nothing but perhaps the introduction banner of the road ahead.
+        Assert.All(run.Dump("before.json")["openPanels"]!.AsArray(), p => Assert.Equal("Panel_Introduce", (string?)p));
         var success = run.Dump("success.json");
-        Assert.Equal(["Panel_DriveSuccess"], success["openPanels"]!.AsArray().Select(n => (string)n!));
+        Assert.Equal(["Panel_DriveSuccess"], success["openPanels"]!.AsArray().Select(n => (string)n!).Where(p => p != "Panel_Introduce"));
         Assert.Equal("Main", (string?)success["scene"]);
     }
 

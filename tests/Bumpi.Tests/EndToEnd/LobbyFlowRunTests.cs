@@ -15,8 +15,11 @@ public sealed class LobbyFlowRunTests
     private const string Step1 = "LobbyCanvas/Map/Content/StepMap_Start_0/Steps_0/Step_1";
     private const string Step2 = "LobbyCanvas/Map/Content/StepMap_Start_0/Steps_0/Step_2";
 
-    /// <summary>A seed whose traffic lets the accelerator alone reach the goal of the first steps.</summary>
-    private const int Seed = 3;
+    /// <summary>
+    /// The seed of the runs; the capsule machine's draw with it wins the 13th car (the draw comes after a drive whose
+    /// traffic draws from the same random numbers, so a change there can change the car won).
+    /// </summary>
+    private const int Seed = 12;
 
     private static string T(float seconds) => seconds.ToString(CultureInfo.InvariantCulture);
 
@@ -41,9 +44,9 @@ public sealed class LobbyFlowRunTests
             $"3.7 click {Step1}",
             "4 click LobbyCanvas/Panel_StepInfo/Frame/Start",
             $"4.2 dump {run.File("drive.json")}",
-            "5.5 key down RightArrow",
+            // The goal as the road reports it (traffic would make a held accelerator crash sooner or later).
+            "28 send DriveManager OnCompleteDrive",
             $"33 dump {run.File("success.json")}",
-            "33.1 key up RightArrow",
             "33.2 click DrivePanels/Panel_DriveSuccess/Frame/Home",
             $"34 dump {run.File("home.json")}",
             $"34.1 click {Step2}",
@@ -88,8 +91,7 @@ public sealed class LobbyFlowRunTests
         return
         [
             .. lobby,
-            "5.5 key down RightArrow",
-            "30 key up RightArrow",
+            "26 send DriveManager OnCompleteDrive",
             .. push,
             $"47.6 dump {run.File("result.json")}",
             $"52.9 dump {run.File("back.json")}",

@@ -139,14 +139,32 @@ public sealed class TrafficSignalTests
         TrafficRig.ClearTraffic();
         var light = rig.Crossing();
         rig.Park(light.transform.position.X - 3f);
+        rig.Car.bPause = false;
         light.CancelInvoke();
         light.Set_RedSignal();
-        rig.Car.bPause = false;
         rig.Car.Input_AccellatorOn();
         rig.Car.curSpeed = 60f;
         rig.W.Run(1.5f);
         Assert.Equal([2], rig.Car.Failures);
         Assert.Equal(DriveState.FailureDialogue, rig.Drive.State);
         Assert.True(rig.Car.curSpeed > 55f);
+    }
+
+    [Fact]
+    public void While_the_drive_stands_still_red_raises_no_barrier_so_a_car_frozen_on_the_crossing_is_booked_once()
+    {
+        using var rig = new DriveRig(level: 2, seed: 5);
+        TrafficRig.ClearTraffic();
+        var light = rig.Crossing();
+        rig.Park(light.transform.position.X - 20f);
+        light.CancelInvoke();
+        light.Set_RedSignal();
+        rig.Car.transform.localPosition = rig.Car.transform.localPosition with { X = light.transform.position.X };
+        rig.W.Step(2);
+        Assert.Equal([2], rig.Car.Failures);
+        Assert.Equal(DriveState.FailureDialogue, rig.Drive.State);
+        rig.W.Run(20f);
+        Assert.Equal([2], rig.Car.Failures);
+        Assert.False(BarrierOnRoad(light));
     }
 }
