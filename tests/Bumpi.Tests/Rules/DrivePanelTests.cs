@@ -149,7 +149,8 @@ public sealed class DrivePanelTests
         rig.W.Run(0.2f);
         Assert.True(MainRig.IsOpen(rig.Success));
         Assert.Contains(rig.Success.llb_desc!.key, Panel_DriveSuccess.descarray);
-        Assert.Null(rig.Narration);
+        // The panel speaks nothing (an introduction of the road ahead may still be speaking).
+        Assert.True(rig.Narration == null || Panel_Introduce.missionintroduce.Contains(rig.Narration), rig.Narration);
     }
 
     [Fact]
