@@ -66,7 +66,9 @@ public sealed class WindowInputRunTests
             sleep 1.2
             for i in $(seq 8); do tap "$ENGLISH"; sleep 0.25; click "$LANGUAGE"; sleep 0.25; done
             tap "$ENGLISH"; sleep 0.25
-            for i in $(seq 20); do press h; sleep 0.01; done
+            # The window library queues at most 16 presses a frame, and on a loaded machine one frame can take all
+            # of these: 12 stay below that.
+            for i in $(seq 12); do press h; sleep 0.01; done
             press Escape; press Escape                                              # two quit questions
             sleep 0.4
             click "$NO"; sleep 0.4                                                  # the second question stays
@@ -81,7 +83,7 @@ public sealed class WindowInputRunTests
         var clicks = input["clicks"]!.AsObject().ToDictionary(c => c.Key[(c.Key.LastIndexOf('/') + 1)..], c => (int)c.Value!);
         Assert.Equal(new Dictionary<string, int> { ["Language"] = 9, ["English"] = 9, ["No"] = 1, ["Yes"] = 1 }, clicks);
         Assert.Equal(20, (int)input["pointerPresses"]!);
-        Assert.Equal(23, (int)input["keyPresses"]!["H"]!);
+        Assert.Equal(15, (int)input["keyPresses"]!["H"]!);
         Assert.Equal(2, (int)input["keyPresses"]!["Escape"]!);
         Assert.True(double.Parse(dump["time"]!.ToString(), CultureInfo.InvariantCulture) < 30, "the Yes click did not end the game");
     }
