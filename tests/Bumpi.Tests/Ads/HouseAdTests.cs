@@ -141,16 +141,16 @@ public sealed class HouseAdTests
     }
 
     [Fact]
-    public void A_download_over_the_limit_is_refused_and_nothing_is_cached()
+    public async Task A_storage_file_over_the_limit_or_outside_the_storage_is_refused()
     {
         using var a = new AdsWorld().Boot();
         var big = Path.Combine(a.CloudFolder, "bumpi-houseads/storage/houseads/big/banner/horizontal.png");
         Directory.CreateDirectory(Path.GetDirectoryName(big)!);
         File.WriteAllBytes(big, new byte[KAD_ADUnit.MaxDownloadBytes + 1]);
         var app = a.Cloud.GetOrCreateApp(KADFeed.AppName, new CloudAppOptions { ProjectId = "bumpi-houseads" });
-        var error = Assert.Throws<AggregateException>(() => app.Storage.GetBytesAsync("houseads/big/banner/horizontal.png", KAD_ADUnit.MaxDownloadBytes).Wait());
-        Assert.Contains("larger than the limit", error.GetBaseException().Message);
-        Assert.Throws<AggregateException>(() => app.Storage.GetBytesAsync("../bumpi-moreapps/database.json", 1000).Wait());
+        var error = await Assert.ThrowsAsync<CloudStorageException>(() => app.Storage.GetBytesAsync("houseads/big/banner/horizontal.png", KAD_ADUnit.MaxDownloadBytes));
+        Assert.Contains("larger than the limit", error.Message);
+        await Assert.ThrowsAsync<CloudStorageException>(() => app.Storage.GetBytesAsync("../bumpi-moreapps/database.json", 1000));
     }
 
     [Fact]

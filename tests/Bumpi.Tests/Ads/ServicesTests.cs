@@ -1,0 +1,104 @@
+using Bumpi.App;
+using Bumpi.Platform;
+using Bumpi.Platform.Cloud;
+using Bumpi.Platform.Ui;
+using Bumpi.Services;
+using Bumpi.Ui;
+using static Bumpi.Tests.UiFrame.LobbyBoot;
+
+namespace Bumpi.Tests.Ads;
+
+public sealed class ServicesTests
+{
+    private static Action<string> Version(long version) => folder =>
+        File.WriteAllText(Path.Combine(folder, EmbeddedCloud.RemoteConfigFile), $$"""{"android_version": {{version}}}""");
+
+    private static void AnswerGate(AdsWorld a, bool right)
+    {
+        var gate = Behaviour.FindObjectOfType<ParentalGate>()!;
+        Assert.True(gate.canvasGroup!.alpha > 0, "the grown-up check is open");
+        var index = gate.Choices.ToList().IndexOf(gate.Answer);
+        Click(a.W, $"GrownUpCanvas/ParentalGate/Frame/Choice{(right ? index : (index + 1) % 4)}");
+    }
+
+    [Fact]
+    public void Version_209_asks_nothing_and_210_asks_once_with_OK_then_opens_the_store_page_after_the_grown_up_check()
+    {
+        using (var a = new AdsWorld(prepareCloud: Version(209)).Boot())
+        {
+            Assert.Equal(209, RemoteConfig.Instance!.Get_Version());
+            a.W.Step(2);
+            Assert.Null(MessageBox.Instance!.Current);
+        }
+        using var b = new AdsWorld(prepareCloud: Version(210)).Boot();
+        Assert.Equal(210, RemoteConfig.Instance!.Get_Version());
+        SceneManager.Load(SceneNames.Lobby); // the checking scene starts again, now with the fetched value
+        b.W.Step(2);
+        Assert.Equal(MessageBox.Type.OK, MessageBox.Instance!.Current!.type);
+        Click(b.W, Box + "/Frame/OKGroup/OK");
+        Assert.Empty(Application.OpenedUrls);
+        AnswerGate(b, right: false);
+        Assert.Empty(Application.OpenedUrls);
+
+        Behaviour.FindObjectOfType<VersionChecker>()!.OnVersionUpdate(true);
+        b.W.Step();
+        AnswerGate(b, right: true);
+        Assert.Equal(["https://apps.example.com/details?id=com.bumpi.driving"], Application.OpenedUrls);
+    }
+
+    [Fact]
+    public void Without_a_fetched_value_the_version_is_the_built_in_one()
+    {
+        using var a = new AdsWorld(prepareCloud: folder => File.Delete(Path.Combine(folder, EmbeddedCloud.RemoteConfigFile))).Boot();
+        Assert.Equal(209, RemoteConfig.Instance!.Get_Version());
+        Assert.Equal(["fetch", "ads", "moreapps"], RemoteConfig.Instance.Started);
+    }
+
+    private static string[] Entries() =>
+        GameObject.Find("MoreAppsCanvas/LumenoMoreApps/Frame/List/View/Content")!.transform.children
+            .Select(c => c.gameObject.GetComponent<LumenoMoreAppsItem>()!.curData!.bundleid).ToArray();
+
+    [Fact]
+    public void The_catalogue_leaves_out_this_app_and_rebuilds_after_a_change_in_the_database()
+    {
+        using var a = new AdsWorld().Boot();
+        a.Until(() => Entries().Length == 4, "the catalogue");
+        Assert.Equal(["com.bumpi.boats", "com.bumpi.trains", "com.bumpi.planes", "com.bumpi.colours"], Entries());
+        Click(a.W, "LobbyCanvas/Buttons/MoreApps");
+        Assert.Equal("Fun & New Applications", LumenoMoreApps.Instance!.txt_title!.text);
+        a.Until(() => GameObject.Find("MoreAppsCanvas/LumenoMoreApps/Frame/List/View/Content")!.transform.children
+            .All(c => c.gameObject.GetComponent<LumenoMoreAppsItem>()!.ri_thumbnail!.gameObject.activeSelf), "every thumbnail");
+        Assert.True(File.Exists(Path.Combine(LumenoMoreAppsFilesystem.BasePath, "Thumbnail/English/planes.lma")));
+
+        AdsWorld.WriteJson(a.MoreAppsDatabase, """
+            {"android": {"datas": [
+              {"thumbnail": "trains.png", "url": "https://apps.example.com/details?id=com.bumpi.trains", "bundleid": "com.bumpi.trains"},
+              {"thumbnail": "../../escape.png", "url": "https://x.example", "bundleid": "com.bumpi.odd"},
+              {"thumbnail": "driving.png", "url": "https://x.example", "bundleid": "com.bumpi.driving"}]}}
+            """);
+        a.Until(() => Entries().SequenceEqual(["com.bumpi.trains", "com.bumpi.odd"]), "the rebuilt catalogue");
+        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("'../../escape.png'") && l.Text.Contains("refused"));
+    }
+
+    [Fact]
+    public void An_entry_opens_its_store_page_only_after_the_grown_up_check()
+    {
+        using var a = new AdsWorld().Boot();
+        a.Until(() => Entries().Length == 4, "the catalogue");
+        Click(a.W, "LobbyCanvas/Buttons/MoreApps");
+        Click(a.W, "MoreAppsCanvas/LumenoMoreApps/Frame/List/View/Content/Item");
+        Assert.Empty(Application.OpenedUrls);
+        AnswerGate(a, right: true);
+        Assert.Equal(["https://apps.example.com/details?id=com.bumpi.boats"], Application.OpenedUrls);
+    }
+
+    [Theory]
+    [InlineData("https://apps.example.com/details?id=x", true)]
+    [InlineData("http://example.org/", true)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("intent://scan/#Intent;scheme=zxing;end", false)]
+    [InlineData("/home/child", false)]
+    [InlineData("", false)]
+    public void Only_web_addresses_and_the_store_leave_the_game(string url, bool allowed) => Assert.Equal(allowed, LinkOut.IsAllowed(url));
+}
