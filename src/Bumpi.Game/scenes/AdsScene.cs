@@ -20,6 +20,7 @@ public static class AdsScene
 
     public static void Build()
     {
+        AdsDump.Register();
         if (Behaviour.FindObjectOfType<KAD_Manager>() != null) return;
         var canvas = UiFactory.Canvas(CanvasName, SortingOrder);
         Behaviour.DontDestroyOnLoad(canvas);

@@ -22,6 +22,11 @@ public sealed class DemoAdNetwork(DemoAdOptions options) : IAdNetwork, IDisposab
         }
     }
 
+    /// <summary>What is on screen: the full-screen ad ("interstitial" or "rewarded", else null), the banner, the video's progress (0 to 1).</summary>
+    public string? Showing => Behaviour.Alive(_overlay) ? _overlay!.Showing : null;
+    public bool BannerVisible => Behaviour.Alive(_overlay) && _overlay!.BannerVisible;
+    public float VideoProgress => Behaviour.Alive(_overlay) ? _overlay!.VideoProgress : 0f;
+
     public void Initialize(string appId)
     {
         AppId = appId;

@@ -82,7 +82,7 @@ internal sealed class DemoAdOverlay : Behaviour
         Picture(fill, "", Color.FromHex("#FFC83D"));
 
         var close = Element("Close", full.transform, new Vector2(1, 1), new Vector2(-30, -20), new Vector2(120, 128), new Vector2(1, 1));
-        var closeImage = Picture(close, o.ClosePicture, Color.FromHex("#5B5E73"), true);
+        var closeImage = Picture(close, o.ClosePicture, Color.white, true);
         closeImage.preserveAspect = true;
         close.AddComponent<Button>().onClick.AddListener(OnClick_Close);
     }
