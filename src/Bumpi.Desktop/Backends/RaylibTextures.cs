@@ -9,7 +9,9 @@ namespace Bumpi.Desktop.Backends;
 /// threads as the scene loads; each frame uploads those decoded by then (<see cref="UploadDecoded"/>), and a picture
 /// drawn before its turn waits for its own decoding only. So the scene's first frame waits for the pictures it shows,
 /// and the rest (hidden panels, other car looks) are ready within a few frames, long before they appear.
-/// Any other picture is decoded and uploaded when first drawn.
+/// Any other picture is decoded and uploaded when first drawn. After the first frame of a new scene, the pictures
+/// that frame did not draw and its set-up did not name are unloaded (and load again if ever drawn), so a long
+/// session through many maps and backdrops keeps only what the current scene shows.
 /// </summary>
 public sealed class RaylibTextures : IDisposable
 {
@@ -19,7 +21,17 @@ public sealed class RaylibTextures : IDisposable
     /// <summary>Put in a texture's handle slot when its pixels could not be loaded, so it is tried and logged once.</summary>
     private sealed class Unloadable;
 
-    private readonly List<Texture2D> _loaded = new();
+    /// <summary>An uploaded picture and the last frame that drew it.</summary>
+    private sealed class Uploaded(Texture2D texture, long bytes)
+    {
+        public readonly Texture2D Texture = texture;
+        public readonly long Bytes = bytes;
+        public int LastDrawn;
+    }
+
+    private readonly List<(Bumpi.Platform.Texture Picture, Uploaded Handle)> _loaded = new();
+    private readonly HashSet<Bumpi.Platform.Texture> _named = new(ReferenceEqualityComparer.Instance);
+    private int _frame, _unloadAfter = -1;
     /// <summary>Decodes under way or done, not uploaded yet, in the order they were named.</summary>
     private readonly Dictionary<Bumpi.Platform.Texture, Decoding> _decoding = new(ReferenceEqualityComparer.Instance);
     private readonly List<Bumpi.Platform.Texture> _order = new();
@@ -35,7 +47,9 @@ public sealed class RaylibTextures : IDisposable
     {
         switch (texture.BackendHandle)
         {
-            case Texture2D t: return t;
+            case Uploaded u:
+                u.LastDrawn = _frame;
+                return u.Texture;
             case Unloadable: return null;
         }
         if (_decoding.Remove(texture, out var pending))
@@ -51,9 +65,12 @@ public sealed class RaylibTextures : IDisposable
     /// <summary>Starts decoding every picture (textures and sprites' textures) among <paramref name="resources"/> not uploaded or decoding yet. Any thread.</summary>
     public void BeginPreload(IReadOnlyList<object> resources)
     {
+        _named.Clear();
+        _unloadAfter = _frame;
         foreach (var r in resources)
         {
             var texture = r switch { Bumpi.Platform.Texture t => t, Sprite s => s.texture, _ => null };
+            if (texture != null) _named.Add(texture);
             if (texture is not { BackendHandle: null } || _decoding.ContainsKey(texture)) continue;
             var decoding = new Decoding(texture);
             _decoding[texture] = decoding;
@@ -79,8 +96,13 @@ public sealed class RaylibTextures : IDisposable
                 continue;
             }
             _decoding.Remove(texture);
-            if (texture.BackendHandle == null) Upload(texture, decoding.Take());
-            else Free(decoding.Take());
+            // A picture of a scene left before its turn came is dropped; it loads again if ever drawn.
+            if (texture.BackendHandle != null || !_named.Contains(texture))
+            {
+                Free(decoding.Take());
+                continue;
+            }
+            Upload(texture, decoding.Take());
             count++;
         }
         _order.RemoveRange(kept, _order.Count - kept);
@@ -101,8 +123,9 @@ public sealed class RaylibTextures : IDisposable
         {
             Raylib.SetTextureFilter(t2, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(t2, TextureWrap.Clamp);
-            _loaded.Add(t2);
-            texture.BackendHandle = t2;
+            var handle = new Uploaded(t2, (long)t2.Width * t2.Height * 4) { LastDrawn = _frame };
+            _loaded.Add((texture, handle));
+            texture.BackendHandle = handle;
         }
         else
         {
@@ -116,6 +139,36 @@ public sealed class RaylibTextures : IDisposable
     {
         if (image.Data != null) Raylib.UnloadImage(image);
     }
+
+    /// <summary>
+    /// Ends a drawn frame. After the first frame of a scene, unloads what it did not draw and its set-up did not name;
+    /// returns the bytes freed (0 on other frames).
+    /// </summary>
+    public long EndFrame()
+    {
+        _frame++;
+        if (_unloadAfter < 0 || _frame <= _unloadAfter + 1) return 0;
+        _unloadAfter = -1;
+        long freed = 0;
+        var kept = 0;
+        for (var i = 0; i < _loaded.Count; i++)
+        {
+            var (picture, handle) = _loaded[i];
+            if (handle.LastDrawn >= _frame - 1 || _named.Contains(picture))
+            {
+                _loaded[kept++] = _loaded[i];
+                continue;
+            }
+            Raylib.UnloadTexture(handle.Texture);
+            picture.BackendHandle = null;
+            freed += handle.Bytes;
+        }
+        _loaded.RemoveRange(kept, _loaded.Count - kept);
+        return freed;
+    }
+
+    /// <summary>Pictures uploaded now.</summary>
+    public int Count => _loaded.Count;
 
     /// <summary>One picture's decoding: on a worker thread, or on the drawing thread when it needs the picture before a worker has begun.</summary>
     private sealed class Decoding(Bumpi.Platform.Texture texture)
@@ -163,7 +216,7 @@ public sealed class RaylibTextures : IDisposable
         foreach (var decoding in _decoding.Values) Free(decoding.Take());
         _decoding.Clear();
         _order.Clear();
-        foreach (var t in _loaded) Raylib.UnloadTexture(t);
+        foreach (var (_, handle) in _loaded) Raylib.UnloadTexture(handle.Texture);
         _loaded.Clear();
     }
 }

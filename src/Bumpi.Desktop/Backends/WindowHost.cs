@@ -146,6 +146,8 @@ public sealed class WindowHost : IGameHost
         Raylib.EndDrawing();
         // Pictures decoded since, which this frame did not draw, go up in the time before the next frame.
         _graphics.Textures.UploadDecoded();
+        if (_graphics.Textures.EndFrame() is > 0 and var freed)
+            Log.Info($"Scene {engine.Scenes.ActiveSceneName}: pictures it does not use unloaded ({freed / (1024 * 1024)} MB); {_graphics.Textures.Count} stay.");
         if (_frames == 2) _graphics.Warm();
     }
 
