@@ -80,19 +80,26 @@ public sealed class DriveRunTests
     {
         using var run = new GameRun();
         var ready = run.File("ready.json");
+        var focused = run.File("focused");
+        var seen = run.File("seen.json");
         var back = run.File("back");
+        // The script holds until the driver has focused the window, and writes "seen" a few frames later, when the
+        // game has surely read that focus; then it holds again until the focus has been away and back.
         var script = run.Script(
             $"{At(1)} key down RightArrow",
             $"{At(2)} dump {ready}",
-            $"{At(2.1f)} wait {back}",
-            $"{At(2.3f)} dump {run.File("away.json")}",
-            $"{At(2.5f)} quit");
+            $"{At(2.05f)} wait {focused}",
+            $"{At(2.25f)} dump {seen}",
+            $"{At(2.3f)} wait {back}",
+            $"{At(2.5f)} dump {run.File("away.json")}",
+            $"{At(2.7f)} quit");
         var driver = run.Driver($$"""
             # Gives the game's window the focus, then lets another window take it and gives it back.
             wait_for '{{ready}}'
             w=$(xdotool search --sync --name "Bumpi Driving" | head -1)
             xdotool windowfocus --sync $w
-            sleep 1 # the game sees its window focused (it has no line for that)
+            touch '{{focused}}'
+            wait_for '{{seen}}'
             xmessage -geometry +10+10 "elsewhere" & other=$!
             trap 'kill $other 2>/dev/null' EXIT
             xdotool windowfocus --sync $(xdotool search --sync --name xmessage | head -1)
