@@ -31,7 +31,7 @@ public sealed class ServicesTests
             Assert.Null(MessageBox.Instance!.Current);
         }
         using var b = new AdsWorld(prepareCloud: Version(210)).Boot();
-        Assert.Equal(210, RemoteConfig.Instance!.Get_Version());
+        b.Until(() => RemoteConfig.Instance!.Get_Version() == 210, "the fetched version"); // the fetch completes off the main thread
         SceneManager.Load(SceneNames.Lobby); // the checking scene starts again, now with the fetched value
         b.W.Step(2);
         Assert.Equal(MessageBox.Type.OK, MessageBox.Instance!.Current!.type);
