@@ -5,23 +5,46 @@ using Bumpi.Platform.Drawing;
 namespace Bumpi.Drive;
 
 /// <summary>
-/// Keeps the drive camera's height above its rig for the lane count. A narrower road sits between where a
-/// four-lane road has its centre line and where it has its near edge (<see cref="liftShare"/>): clear of most of
-/// the controls along the bottom of the screen, with more room for the backdrop above.
+/// Frames the road between the read-outs along the top of the screen and the controls along its bottom: every lane
+/// of both directions lies inside <see cref="BandTop"/>..<see cref="BandBottom"/> (canvas pixels from the top) at
+/// every speed and lane count, so nothing that comes in at the right edge hides behind a pedal. The near edge stays
+/// on the band's bottom whatever the rig's rise, so a narrower road leaves more of the backdrop in sight, and a wide
+/// road gets a view wide enough to fit the band.
 /// </summary>
 public sealed class DriveViewFit : Behaviour
 {
-    public RoadManager? road;
-    /// <summary>Height above the rig for a four-lane road.</summary>
-    public float baseHeight;
-    public Camera? cam;
-    /// <summary>0 keeps a narrower road's centre line where four lanes have it, 1 its near edge.</summary>
-    public float liftShare = 0.5f;
+    /// <summary>The far edge line never goes above this: the hearts, the speedometer and the progress strip end here.</summary>
+    public const float BandTop = 230f;
+    /// <summary>The near edge line never goes below this: the lane arrows, the horn and the pedals start below it.</summary>
+    public const float BandBottom = 850f;
 
-    protected override void LateUpdate()
+    public RoadManager? road;
+    public Camera? cam;
+
+    public int Lanes => road != null ? road.lane : 4;
+    public float Tilt => cam != null ? cam.tilt : DriveProjection.DefaultTilt;
+
+    /// <summary>The smallest view half-height at which all lanes of both directions fit the band.</summary>
+    public float MinViewSize
     {
-        var lanes = road != null ? road.lane : 4;
-        var tilt = cam != null ? cam.tilt : DriveProjection.DefaultTilt;
-        transform.localPosition = new Vector3(0f, baseHeight + liftShare * (4 - lanes) * RoadLayout.LaneWidth * tilt, 0f);
+        get
+        {
+            var roadHeight = (RoadLayout.FarEdge(Lanes) - RoadLayout.NearEdge(Lanes)) * Tilt;
+            return roadHeight * CanvasSpace.Height / (2f * (BandBottom - BandTop));
+        }
+    }
+
+    protected override void LateUpdate() => Apply();
+
+    /// <summary>Widens a too narrow view and puts the road's near edge on the band's bottom; the rig calls it after it moves.</summary>
+    public void Apply()
+    {
+        if (cam != null && cam.orthographicSize < MinViewSize) cam.orthographicSize = MinViewSize;
+        var size = cam != null ? cam.orthographicSize : 1.5f;
+        var unitsPerPixel = 2f * size / CanvasSpace.Height;
+        // The band's bottom lies that many pixels below the screen's middle line, so the camera looks that far higher.
+        var centre = RoadLayout.NearEdge(Lanes) * Tilt + (BandBottom - CanvasSpace.Height * 0.5f) * unitsPerPixel;
+        var rigY = transform.parent != null ? transform.parent.position.Y : 0f;
+        transform.localPosition = new Vector3(0f, centre - rigY, 0f);
     }
 }

@@ -7,7 +7,8 @@ namespace Bumpi.Drive;
 
 /// <summary>
 /// The drive camera's rig: after every update of the frame it runs one unit ahead of the followed car, rises
-/// and widens its view with the car's speed (view size 1.5 at standstill, 2.0 at top speed).
+/// and widens its view with the car's speed (view size 1.5 at standstill, 2.0 at top speed). Its camera's
+/// <see cref="DriveViewFit"/> then frames the road for that view.
 /// </summary>
 public sealed class FollowCamera : Behaviour
 {
@@ -17,6 +18,7 @@ public sealed class FollowCamera : Behaviour
 
     public Camera? cam;
     public CarController? target;
+    public DriveViewFit? fit;
     public readonly float zoom_min = 1.5f;
     public readonly float zoom_max = 2.0f;
 
@@ -32,5 +34,6 @@ public sealed class FollowCamera : Behaviour
             y = k * Rise;
         }
         transform.position = new Vector3(target.transform.position.X + Lead, y, transform.position.Z);
+        fit?.Apply();
     }
 }

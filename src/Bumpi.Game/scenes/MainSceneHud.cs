@@ -23,6 +23,12 @@ public static class MainSceneHud
     private static readonly Vector2 BottomLeft = new(0, 0);
     private static readonly Vector2 BottomRight = new(1, 0);
     private static readonly Vector2 HeartSize = new(128, 120);
+    private const float Margin = 10;
+    // Sizes keep the pictures' shapes; the tallest control ends where the road's near edge is framed.
+    private static readonly Vector2 PauseSize = new(164, 182);
+    private static readonly Vector2 ButtonSize = new(166, 182);
+    private static readonly Vector2 AcceleratorSize = new(196, 210);
+    private static readonly Vector2 BrakeSize = new(172, 187);
 
     public static DriveControls Build(User_Car car, DriveManager? drive)
     {
@@ -34,16 +40,17 @@ public static class MainSceneHud
             c.driveManager = drive;
         });
 
-        var pause = UiFactory.Button("Pause", controls.transform, "UI/Drive/pause", UiFactory.TopLeft, new Vector2(28, -24), new Vector2(180, 196));
+        var pause = UiFactory.Button("Pause", controls.transform, "UI/Drive/pause", UiFactory.TopLeft, new Vector2(28, -24), PauseSize);
         pause.onClick.AddListener(input.Pause);
         // The drive's own keys drive the car; the keyboard focus only visits panels.
         pause.focusable = false;
 
-        Control("LaneUp", controls, "UI/Drive/lane_up", BottomLeft, new Vector2(36, 262), new Vector2(200, 216), Bumpi.App.Controls.LaneUp);
-        Control("LaneDown", controls, "UI/Drive/lane_down", BottomLeft, new Vector2(36, 28), new Vector2(200, 216), Bumpi.App.Controls.LaneDown);
-        Control("Horn", controls, "UI/Drive/horn", BottomLeft, new Vector2(270, 28), new Vector2(200, 216), Bumpi.App.Controls.Horn);
-        Control("Accelerator", controls, "UI/Drive/pedal_accel", BottomRight, new Vector2(-36, 24), new Vector2(270, 288), Bumpi.App.Controls.Accelerate).pressScale = 0.9f;
-        Control("Brake", controls, "UI/Drive/pedal_brake", BottomRight, new Vector2(-336, 24), new Vector2(230, 248), Bumpi.App.Controls.Brake).pressScale = 0.9f;
+        // One strip along the bottom, below the road's near edge: nothing on it hides a lane.
+        Control("LaneUp", controls, "UI/Drive/lane_up", BottomLeft, new Vector2(24, Margin), ButtonSize, Bumpi.App.Controls.LaneUp);
+        Control("LaneDown", controls, "UI/Drive/lane_down", BottomLeft, new Vector2(24 + ButtonSize.X + 16, Margin), ButtonSize, Bumpi.App.Controls.LaneDown);
+        Control("Horn", controls, "UI/Drive/horn", BottomLeft, new Vector2(24 + 2 * (ButtonSize.X + 16) + 40, Margin), ButtonSize, Bumpi.App.Controls.Horn);
+        Control("Accelerator", controls, "UI/Drive/pedal_accel", BottomRight, new Vector2(-28, Margin), AcceleratorSize, Bumpi.App.Controls.Accelerate).pressScale = 0.9f;
+        Control("Brake", controls, "UI/Drive/pedal_brake", BottomRight, new Vector2(-28 - AcceleratorSize.X - 32, Margin), BrakeSize, Bumpi.App.Controls.Brake).pressScale = 0.9f;
 
         car.text_speed = Speedometer(canvas.transform, car);
         Hearts(canvas.transform);

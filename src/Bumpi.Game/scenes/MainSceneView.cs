@@ -20,8 +20,6 @@ public static class MainSceneView
     public const int ViewOrder = 5, IrisOrder = 50;
     /// <summary>How much of z shows as screen height: a lane is 0.27 units tall on screen.</summary>
     public const float Tilt = 0.42f;
-    /// <summary>Camera height above its rig for four lanes: at top speed the near kerb stays in sight.</summary>
-    public const float CameraHeight = 0.3f;
     public const int MiniMapHalfWidth = 330;
 
     public static GameObject Camera(CarController car, RoadManager road)
@@ -35,16 +33,16 @@ public static class MainSceneView
             c.orthographicSize = 1.5f;
             c.backgroundColor = Color.FromHex("#8FD3FF");
         });
-        view.AddComponent<DriveViewFit>(f =>
+        var fit = view.AddComponent<DriveViewFit>(f =>
         {
             f.road = road;
             f.cam = cam;
-            f.baseHeight = CameraHeight;
         });
         rig.AddComponent<FollowCamera>(f =>
         {
             f.cam = cam;
             f.target = car;
+            f.fit = fit;
         });
         return rig;
     }

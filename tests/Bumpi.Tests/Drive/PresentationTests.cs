@@ -4,6 +4,7 @@ using Bumpi.Drive;
 using Bumpi.Platform;
 using Bumpi.Platform.Drawing;
 using Bumpi.Platform.Ui;
+using Bumpi.Scenes;
 
 namespace Bumpi.Tests.Drive;
 
@@ -127,10 +128,57 @@ public sealed class PresentationTests
                     var near = cam.WorldToScreenPoint(new Vector3(x, 0f, RoadLayout.NearEdge(lanes)));
                     var far = cam.WorldToScreenPoint(new Vector3(x, 0f, RoadLayout.FarEdge(lanes)));
                     var backdrop = cam.WorldToScreenPoint(new Vector3(x, 0f, RoadLayout.FarEdge(lanes) + RoadLayout.BackdropBehindEdge));
-                    Assert.InRange(near.Y, 0f, 1080f - 20f);
-                    Assert.InRange(far.Y, 120f, 1080f);
+                    Assert.InRange(near.Y, far.Y, DriveViewFit.BandBottom + 0.5f);
+                    Assert.InRange(far.Y, DriveViewFit.BandTop - 0.5f, near.Y);
                     Assert.True(backdrop.Y > 10f, $"no backdrop above the road at speed {speed}, {lanes} lanes");
                     Assert.InRange(near.X / CanvasSpace.Size.X, 0.15f, 0.45f);
+                }
+            }
+        }
+        finally
+        {
+            Screen.width = w0;
+            Screen.height = h0;
+        }
+    }
+
+    [Theory]
+    [InlineData(1920, 1080)] // 16:9
+    [InlineData(1440, 1080)] // 4:3: the canvas keeps 16:9 with bars above and below
+    [InlineData(2520, 1080)] // 21:9
+    public void No_lane_of_either_direction_comes_into_view_under_a_control(int width, int height)
+    {
+        var (w0, h0) = (Screen.width, Screen.height);
+        Screen.width = width;
+        Screen.height = height;
+        try
+        {
+            using var rig = new DriveRig(level: 2, seed: null);
+            var cam = Camera.main!;
+            var controls = GameObject.Find(MainSceneHud.Controls)!.GetComponentsInChildren<Button>()
+                .Select(b => (b.name, rect: b.GetComponent<RectTransform>()!.canvasRect)).ToList();
+            Assert.Equal(6, controls.Count);
+            foreach (var lanes in new[] { 2, 3, 4 })
+            {
+                rig.Road.SetLane(lanes);
+                foreach (var speed in new[] { 0f, 20f, 50f, 80f })
+                {
+                    rig.Car.curSpeed = speed;
+                    rig.Car.bPause = true;
+                    rig.W.Step();
+                    var right = CanvasSpace.Size.X;
+                    var x = cam.ScreenToWorldPoint(new Vector2(right, 540f)).X;
+                    // Every lane from the near edge to the far edge, both directions, in half-lane steps,
+                    // over the last tenth of the screen's width where a car or an obstacle first shows.
+                    for (var z = RoadLayout.NearEdge(lanes); z <= RoadLayout.FarEdge(lanes) + 1e-3f; z += RoadLayout.LaneWidth / 2f)
+                    {
+                        var end = cam.WorldToScreenPoint(new Vector3(x, 0f, z));
+                        Assert.InRange(end.Y, 0f, CanvasSpace.Height);
+                        for (var px = 0.9f * right; px < right; px += 8f)
+                            foreach (var (name, rect) in controls)
+                                Assert.False(rect.Contains(new Vector2(px, end.Y)),
+                                    $"{name} covers the lane line at z {z:0.00} ({lanes} lanes, speed {speed}, {width}x{height})");
+                    }
                 }
             }
         }

@@ -41,11 +41,12 @@ public sealed class DriveRunTests
 
         var shot = PngPixels.Read(run.File("drive.png"));
         Assert.Equal((1920, 1080), (shot.Width, shot.Height));
-        // Night sky above, asphalt across the middle, the red car in the left part, the green pedal at the bottom right.
-        Assert.True(Share(shot, 985, 0, 1050, 100, (r, g, b) => b > r + 40 && b > 60) > 0.8f, "no night sky at the top, between the speedometer and the progress strip");
-        Assert.True(Share(shot, 1160, 700, 1340, 1000, (r, g, b) => Math.Abs(r - 0x3A) < 24 && Math.Abs(g - 0x3E) < 24 && Math.Abs(b - 0x48) < 24) > 0.5f, "no road");
+        // The night backdrop above (a four-lane road leaves it little room under the read-outs), asphalt across the
+        // middle, the red car in the left part, the green pedal at the bottom right, on the strip below the road.
+        Assert.True(Share(shot, 985, 0, 1050, 100, (r, g, b) => b >= r && b > 50) > 0.5f, "no night backdrop at the top, between the speedometer and the progress strip");
+        Assert.True(Share(shot, 1160, 520, 1340, 820, (r, g, b) => Math.Abs(r - 0x3A) < 24 && Math.Abs(g - 0x3E) < 24 && Math.Abs(b - 0x48) < 24) > 0.5f, "no road");
         Assert.True(Share(shot, 400, 450, 1000, 850, (r, g, b) => r > 200 && g < 120 && b < 120) > 0.015f, "no red car in the left part of the road");
-        Assert.True(Share(shot, 1600, 780, 1880, 1060, (r, g, b) => g > 170 && r < 140 && b < 140) > 0.2f, "no accelerator pedal");
+        Assert.True(Share(shot, 1720, 900, 1860, 1040, (r, g, b) => g > 170 && r < 140 && b < 140) > 0.2f, "no accelerator pedal");
     }
 
     [Fact]
