@@ -65,6 +65,8 @@ public static class MainSceneHud
         button.focusable = false;
         // The car answers with its own sounds (lane change, brake, horn), so no interface click.
         button.AddComponent<Button_AudioFX>();
+        // The bottom controls stand above the ad strip, so a banner never takes a finger meant for a pedal.
+        if (anchor.Y == 0) button.AddComponent<Bumpi.Ads.AD_Clearance>();
         return button;
     }
 
