@@ -151,11 +151,40 @@ public sealed class DriveManager : Behaviour
         blocks.Clear();
     }
 
+    /// <summary>
+    /// Seconds the crash burst shows before the failure dialogue covers it: the child sees what happened first.
+    /// The cars stand frozen meanwhile; the dialogue's own timing (spoken line, confirm guard) starts when it opens.
+    /// </summary>
+    public const float CrashShowSeconds = 0.6f;
+    private const float PausedRetrySeconds = 0.1f;
+    private int _pendingFailure = -1;
+
     public void OnMissionFailed(int type)
     {
         State = DriveState.FailureDialogue;
+        if (type is 0 or 1)
+        {
+            PauseDrive();
+            _pendingFailure = type;
+            Invoke(ShowPendingFailure, CrashShowSeconds);
+            return;
+        }
         dialogue?.Show_MissionFailed(type, OnDialogueClose);
         PauseDrive();
+    }
+
+    /// <summary>Opens the dialogue of a crash once its burst has shown; under the pause panel it waits for the resume.</summary>
+    private void ShowPendingFailure()
+    {
+        if (_pendingFailure < 0 || State != DriveState.FailureDialogue) return;
+        if (Paused)
+        {
+            Invoke(ShowPendingFailure, PausedRetrySeconds);
+            return;
+        }
+        var type = _pendingFailure;
+        _pendingFailure = -1;
+        dialogue?.Show_MissionFailed(type, OnDialogueClose);
     }
 
     public void OnDialogueClose()

@@ -59,11 +59,18 @@ internal sealed class DriveRig : IDisposable
         W.Step();
     }
 
-    /// <summary>A failure of <paramref name="type"/> as the car books it, then the dialogue confirmed once its guard has passed.</summary>
-    public void FailAndConfirm(int type = 0)
+    /// <summary>A failure of <paramref name="type"/> as the car books it, stepped on until its dialogue is open (a crash shows first).</summary>
+    public void Fail(int type = 0)
     {
         Car.MissionFailed(type);
         W.Step();
+        if (type is 0 or 1) W.Run(DriveManager.CrashShowSeconds);
+    }
+
+    /// <summary>A failure of <paramref name="type"/> as the car books it, then the dialogue confirmed once its guard has passed.</summary>
+    public void FailAndConfirm(int type = 0)
+    {
+        Fail(type);
         Assert.Equal(DriveState.FailureDialogue, Drive.State);
         W.Run(2.1f);
         Click("Panel_Dialogue/Frame/OK");

@@ -18,8 +18,7 @@ public sealed class DriveStateTests
         blocks[5].SetObstacle();
         rig.Car.sensorForward!.presentObjects.Add(blocks[0].gameObject);
 
-        rig.Car.MissionFailed(0);
-        rig.W.Step();
+        rig.Fail(0);
         Assert.Equal(DriveState.FailureDialogue, rig.Drive.State);
         Assert.True(DriveRig.Frozen);
         Assert.True(DriveRig.IsOpen(rig.Drive.dialogue));
@@ -38,12 +37,44 @@ public sealed class DriveStateTests
     }
 
     [Fact]
+    public void A_crash_shows_its_burst_on_frozen_cars_before_the_dialogue_and_a_pause_meanwhile_holds_the_dialogue_back()
+    {
+        using var rig = new DriveRig();
+        rig.Car.curSpeed = 40f;
+        rig.Car.MissionFailed(0);
+        rig.W.Step();
+        var x = rig.Car.transform.localPosition.X;
+        Assert.Equal(DriveState.FailureDialogue, rig.Drive.State);
+        Assert.True(DriveRig.Frozen);
+        Assert.True(rig.Car.driveEffect!.anim_Crash!.gameObject.activeInHierarchy);
+        rig.W.Run(DriveManager.CrashShowSeconds - 0.1f);
+        Assert.False(DriveRig.IsOpen(rig.Drive.dialogue));
+        Assert.Equal(x, rig.Car.transform.localPosition.X);
+        rig.W.Run(0.15f);
+        Assert.True(DriveRig.IsOpen(rig.Drive.dialogue));
+        rig.W.Run(2.1f);
+        rig.Click("Panel_Dialogue/Frame/OK");
+        Assert.Equal(DriveState.Driving, rig.Drive.State);
+
+        // Paused while the burst shows: the dialogue waits for the resume, and the cars stay frozen after it.
+        rig.Car.MissionFailed(1);
+        rig.W.Step();
+        rig.Key(KeyCode.Escape);
+        rig.W.Run(1f);
+        Assert.False(DriveRig.IsOpen(rig.Drive.dialogue));
+        rig.Click("Panel_DrivePause/Frame/Resume");
+        rig.W.Run(0.2f);
+        Assert.True(DriveRig.IsOpen(rig.Drive.dialogue));
+        Assert.True(DriveRig.Frozen);
+        Assert.Equal(DriveState.FailureDialogue, rig.Drive.State);
+    }
+
+    [Fact]
     public void The_last_hit_point_offers_a_continue_only_after_the_dialogue_and_giving_up_loses_the_drive()
     {
         using var rig = new DriveRig();
         rig.Hp.SetHp(1);
-        rig.Car.MissionFailed(1);
-        rig.W.Step();
+        rig.Fail(1);
         Assert.Equal(0, rig.Hp.HP);
         Assert.False(DriveRig.IsOpen(rig.Drive.panel_Retry));
 
@@ -206,8 +237,7 @@ public sealed class DriveStateTests
     public void A_dialogue_confirmed_under_the_pause_panel_clears_the_road_but_the_cars_wait_for_the_resume()
     {
         using var rig = new DriveRig();
-        rig.Car.MissionFailed(0);
-        rig.W.Step();
+        rig.Fail(0);
         rig.Key(KeyCode.Escape);
         rig.W.Run(2.1f);
         rig.Drive.dialogue!.OnClickEnter();
@@ -239,8 +269,7 @@ public sealed class DriveStateTests
     {
         using var rig = new DriveRig(step: 2);
         var first = rig.Drive;
-        rig.Car.MissionFailed(0);
-        rig.W.Step();
+        rig.Fail(0);
         rig.Key(KeyCode.Escape);
         rig.Click("Panel_DrivePause/Frame/Retry");
         rig.W.Step(3);

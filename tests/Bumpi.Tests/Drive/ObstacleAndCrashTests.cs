@@ -46,8 +46,9 @@ public sealed class ObstacleAndCrashTests
 
         Assert.Equal(DriveState.FailureDialogue, rig.Drive.State);
         Assert.Equal(2, rig.Hp.HP);
-        Assert.Equal(LocalizationDialogue("Dialogue_020"), rig.Drive.dialogue!.txt_message!.text);
         Assert.True(effect.anim_Crash!.gameObject.activeInHierarchy);
+        rig.W.Run(DriveManager.CrashShowSeconds);
+        Assert.Equal(LocalizationDialogue("Dialogue_020"), rig.Drive.dialogue!.txt_message!.text);
         rig.W.Run(1f);
         Assert.False(effect.anim_Crash.gameObject.activeSelf);
     }
