@@ -26,6 +26,8 @@ public sealed class Options
     public int? Level { get; private set; }
     /// <summary>Frames a second for the window whatever the game asks; 0 draws as fast as the machine goes.</summary>
     public int? Fps { get; private set; }
+    /// <summary>The window's size in pixels when it opens; null keeps the default.</summary>
+    public (int Width, int Height)? Window { get; private set; }
     public bool Help { get; private set; }
     public bool Version { get; private set; }
     /// <summary>What is wrong with the command line, in one line; null when it is good.</summary>
@@ -51,6 +53,7 @@ public sealed class Options
         new("--level", "N", "save the difficulty level (0 easy, 1 normal, 2 hard) before --scene opens a scene", (o, v) =>
             int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 0 and <= 2 ? Set(() => o.Level = n) : "wants 0, 1 or 2"),
         new("--fps", "N", "frames a second for the window whatever the game asks (0: as fast as the machine goes)", (o, v) => WholeNumber(v, 0, n => o.Fps = n)),
+        new("--window", "WxH", "open the window at this size in pixels, such as 2520x1080 (each 200 to 8000)", (o, v) => WindowSize(v, o)),
         new("--help", null, "print this help and exit", (o, _) => Set(() => o.Help = true), "-h"),
         new("--version", null, "print the game's version and exit", (o, _) => Set(() => o.Version = true)),
     ];
@@ -99,6 +102,16 @@ public sealed class Options
     {
         set();
         return null;
+    }
+
+    private static string? WindowSize(string value, Options o)
+    {
+        var parts = value.Split('x');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) && w is >= 200 and <= 8000
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) && h is >= 200 and <= 8000
+            ? Set(() => o.Window = (w, h))
+            : "wants a size such as 1920x1080, each side 200 to 8000";
     }
 
     private static string? WholeNumber(string value, int min, Action<int> set)

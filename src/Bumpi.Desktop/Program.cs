@@ -74,7 +74,7 @@ void Launch()
 }
 
 // The window host launches the game itself, while its window opens.
-using IGameHost? host = options.Headless ? new HeadlessHost() : WindowHost.Open(engine, options.Fps, Launch);
+using IGameHost? host = options.Headless ? new HeadlessHost() : WindowHost.Open(engine, options.Fps, Launch, options.Window);
 if (host == null) return 1;
 if (options.Headless) Launch();
 var loop = new FrameLoop(engine, host, script, options.Frames);

@@ -59,7 +59,7 @@ public sealed class WindowHost : IGameHost
     /// so start-up waits for little more than the window. Nothing else touches the game until the launch is done.
     /// Null (and a log line) when there is no display to open the window on.
     /// </summary>
-    public static WindowHost? Open(Engine engine, int? fps, Action launch)
+    public static WindowHost? Open(Engine engine, int? fps, Action launch, (int Width, int Height)? size = null)
     {
         // This Raylib build crashes inside InitWindow when the X display does not open, so ask the X library first,
         // and keep that connection until the window has its own.
@@ -73,7 +73,8 @@ public sealed class WindowHost : IGameHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var audio = RaylibAudio.Open();
         AudioSystem.Backend = audio;
-        var box = Letterbox.For(WindowWidth, WindowHeight);
+        var (width, height) = size ?? (WindowWidth, WindowHeight);
+        var box = Letterbox.For(width, height);
         Screen.width = box.CanvasWidth;
         Screen.height = box.CanvasHeight;
         var textures = new RaylibTextures();
@@ -87,7 +88,7 @@ public sealed class WindowHost : IGameHost
         });
 
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(WindowWidth, WindowHeight, Title);
+        Raylib.InitWindow(width, height, Title);
         var ready = Raylib.IsWindowReady();
         try { launching.GetAwaiter().GetResult(); }
         finally { engine.Scenes.SetUpResourcesLoaded -= preload; }

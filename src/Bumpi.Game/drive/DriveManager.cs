@@ -153,11 +153,12 @@ public sealed class DriveManager : Behaviour
 
     /// <summary>
     /// Seconds the crash burst shows before the failure dialogue covers it: the child sees what happened first.
-    /// The cars stand frozen meanwhile; the dialogue's own timing (spoken line, confirm guard) starts when it opens.
+    /// The cars stand frozen meanwhile; the dialogue's own timing (spoken line, confirm guard) still counts from the crash.
     /// </summary>
     public const float CrashShowSeconds = 0.6f;
     private const float PausedRetrySeconds = 0.1f;
     private int _pendingFailure = -1;
+    private float _failedAt;
 
     public void OnMissionFailed(int type)
     {
@@ -166,6 +167,7 @@ public sealed class DriveManager : Behaviour
         {
             PauseDrive();
             _pendingFailure = type;
+            _failedAt = Time.time;
             Invoke(ShowPendingFailure, CrashShowSeconds);
             return;
         }
@@ -184,7 +186,9 @@ public sealed class DriveManager : Behaviour
         }
         var type = _pendingFailure;
         _pendingFailure = -1;
-        dialogue?.Show_MissionFailed(type, OnDialogueClose);
+        // Held back longer by a pause, the dialogue still gets its own full guard.
+        var late = MathF.Min(Time.time - _failedAt, CrashShowSeconds);
+        dialogue?.Show_MissionFailed(type, OnDialogueClose, late);
     }
 
     public void OnDialogueClose()

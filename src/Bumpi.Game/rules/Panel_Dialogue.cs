@@ -35,8 +35,11 @@ public sealed class Panel_Dialogue : Panel
         }
     }
 
-    /// <summary>Shows the sentence for failure <paramref name="type"/>; <paramref name="onClose"/> runs once when the player confirms it.</summary>
-    public void Show_MissionFailed(int type, Action onClose)
+    /// <summary>
+    /// Shows the sentence for failure <paramref name="type"/>; <paramref name="onClose"/> runs once when the player confirms it.
+    /// Opened <paramref name="late"/> seconds after the failure, its spoken line and confirm guard still count from the failure.
+    /// </summary>
+    public void Show_MissionFailed(int type, Action onClose, float late = 0f)
     {
         if (type < 0 || type >= missionfailed.Length)
         {
@@ -45,8 +48,9 @@ public sealed class Panel_Dialogue : Panel
         }
         var key = missionfailed[type];
         if (key.Length == 0) return;
-        NarrationAudio.Instance?.Play(key, NarrationDelay);
+        NarrationAudio.Instance?.Play(key, MathF.Max(0f, NarrationDelay - late));
         SetDialogue(LocalizationManager.Get(key));
+        opentime -= late;
         onDialougeClose = onClose;
     }
 

@@ -15,6 +15,7 @@ public sealed class CommandLineTests
     [InlineData(2, "'--frames' needs a value", "--headless", "--frames")]
     [InlineData(2, "'--seed' wants a whole number", "--seed", "1.5")]
     [InlineData(2, "'--scene' wants Lobby, Main or Gacha", "--scene", "Nowhere")]
+    [InlineData(2, "'--window' wants a size such as 1920x1080, each side 200 to 8000", "--window", "2520x10")]
     [InlineData(2, "'--headless' takes no value", "--headless=yes")]
     [InlineData(2, "'--data-dir' cannot use '{file}': it is a file", "--data-dir", "{file}")]
     [InlineData(2, "'--data-dir' cannot use '{file}/below'", "--data-dir", "{file}/below")]
