@@ -34,7 +34,7 @@ public sealed class NarrationAudio : Singleton<NarrationAudio>
         if (AudioFX_Manager.Instance?.Mute ?? true) return;
         if (audio.isPlaying && audio.clip?.name == name) return;
         var folder = LocalizationManager.Instance?.CurLanguage == LocalizationManager.Korean ? "Korean" : "English";
-        var clip = Resources.Load<AudioClip>(string.Format("Narrations/{0}/{1}", folder, name));
+        var clip = Resources.Load<AudioClip>(ClipPath(folder, name));
         audio.clip = clip;
         if (clip == null)
         {
@@ -46,6 +46,18 @@ public sealed class NarrationAudio : Singleton<NarrationAudio>
     }
 
     public void Stop() => audio.Stop();
+
+    /// <summary>Narration paths made once each: a warning spoken again and again allocates nothing.</summary>
+    private static readonly Dictionary<(string, string), string> Paths = new();
+
+    private static string ClipPath(string folder, string name)
+    {
+        lock (Paths)
+        {
+            if (!Paths.TryGetValue((folder, name), out var path)) Paths[(folder, name)] = path = string.Format("Narrations/{0}/{1}", folder, name);
+            return path;
+        }
+    }
 
     /// <summary>Tells the music when a voice starts and stops sounding, so it makes room for it.</summary>
     protected override void Update()

@@ -18,7 +18,8 @@ public static class MainSceneSignal
     /// <summary>The solid barrier spans the player's lanes and the oncoming ones, so that traffic both ways stops at red.</summary>
     public static readonly Vector3 BarrierCentre = new(0f, 0.2f, 0.32f);
     public static readonly Vector3 BarrierSize = new(0.12f, 0.4f, 4.8f);
-    public const float PostScale = 0.8f;
+    /// <summary>The post is drawn small and short enough that its lamps stay in view above the far verge.</summary>
+    public const float PostScale = 0.5f, PoleHeight = 0.6f;
     public const int OrderPost = -29, OrderBoom = -43;
 
     public static TrafficSignal Build(Transform crossing)
@@ -81,7 +82,8 @@ public static class MainSceneSignal
             f.zPerLane = RoadLayout.LaneWidth;
         });
         var pole = Standing(post.transform, "Pole", "Road/Signal/pole", Vector3.Zero, OrderPost);
-        var top = (pole?.sprite?.worldSize.Y ?? 1.4f) - 0.05f;
+        if (pole != null) pole.transform.localScale = new Vector3(1f, PoleHeight, 1f);
+        var top = (pole?.sprite?.worldSize.Y ?? 1.4f) * PoleHeight - 0.05f;
         var housing = Standing(post.transform, "Housing", "Road/Signal/housing", new Vector3(0f, top + 0.4f, 0f), OrderPost);
         var centre = housing?.transform.localPosition.Y ?? top + 0.4f;
         string[] names = ["lamp_red", "lamp_yellow", "lamp_green"];

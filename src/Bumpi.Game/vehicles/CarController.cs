@@ -84,38 +84,52 @@ public class CarController : Behaviour
         if (road == null) return false;
         if (target < 0 || target >= road.lane) return false;
         if (target >= position_lanes.Length) return false;
-        if (routine_lanechange != null) StopRoutine(routine_lanechange);
-        routine_lanechange = null;
-        var routine = StartRoutine(ChangeLane(target));
-        // A change to the lane the car is in may finish within its first step.
-        routine_lanechange = routine.IsDone ? null : routine;
+        laneGoal = position_lanes[target];
+        laneZ = transform.localPosition.Z;
+        laneT = 0f;
+        duration_lanechange = MathF.Abs(laneGoal - laneZ) / LaneChangeRate;
+        laneActive = true;
+        laneStepFrame = -1;
+        // One routine carries every lane change of the car's life: a change under way is replaced from where the car
+        // is, and a car asked again and again (an emergency vehicle behind it) costs nothing. The first step runs now.
+        if (laneRoutine is { IsDone: false }) LaneStep();
+        else laneRoutine = StartRoutine(ChangeLane());
+        routine_lanechange = laneActive && laneRoutine is { IsDone: false } ? laneRoutine : null;
         audio_lanechange?.Play(false);
         return true;
     }
 
-    private IEnumerator ChangeLane(int target)
+    private Routine? laneRoutine;
+    private float laneGoal, laneZ, laneT;
+    private bool laneActive;
+    private int laneStepFrame = -1;
+
+    private IEnumerator ChangeLane()
     {
-        var goal = position_lanes[target];
-        var z = transform.localPosition.Z;
-        var t = 0f;
-        duration_lanechange = MathF.Abs(goal - z) / LaneChangeRate;
         while (true)
         {
-            if (!bPause)
-            {
-                t += duration_lanechange > 0f ? Time.deltaTime / duration_lanechange : float.PositiveInfinity;
-                z += (goal - z) * Math.Clamp(t, 0f, 1f);
-                var p = transform.localPosition;
-                if (t > 1f)
-                {
-                    transform.localPosition = new Vector3(p.X, p.Y, goal);
-                    routine_lanechange = null;
-                    yield break;
-                }
-                transform.localPosition = new Vector3(p.X, p.Y, z);
-            }
+            LaneStep();
+            if (!laneActive) routine_lanechange = null;
             yield return null;
         }
+    }
+
+    /// <summary>One frame of the lane change: front-loaded towards the lane, declared done when its time is up.</summary>
+    private void LaneStep()
+    {
+        if (!laneActive || laneStepFrame == Time.frameCount) return;
+        laneStepFrame = Time.frameCount;
+        if (bPause) return;
+        laneT += duration_lanechange > 0f ? Time.deltaTime / duration_lanechange : float.PositiveInfinity;
+        laneZ += (laneGoal - laneZ) * Math.Clamp(laneT, 0f, 1f);
+        var p = transform.localPosition;
+        if (laneT > 1f)
+        {
+            transform.localPosition = new Vector3(p.X, p.Y, laneGoal);
+            laneActive = false;
+            return;
+        }
+        transform.localPosition = new Vector3(p.X, p.Y, laneZ);
     }
 
     private IEnumerator RotateTire()

@@ -8,13 +8,15 @@ public sealed class HeadlessAudio : IAudioBackend
 {
     private sealed class Voice
     {
-        public required AudioClip Clip;
+        public AudioClip Clip = null!;
         public float Volume, Pitch, Elapsed;
         public bool Loop, Playing;
     }
 
     private readonly Dictionary<int, Voice> _voices = new();
     private readonly List<int> _finished = new();
+    /// <summary>Voices done with, reused by the next plays, so a sound started again and again allocates nothing.</summary>
+    private readonly Stack<Voice> _spare = new();
     private int _next;
 
     /// <summary>Every clip started, in order (for tests and dumps).</summary>
@@ -23,12 +25,17 @@ public sealed class HeadlessAudio : IAudioBackend
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
         var id = ++_next;
-        _voices[id] = new Voice { Clip = clip, Volume = volume, Pitch = pitch, Loop = loop, Playing = true };
+        var v = _spare.Count > 0 ? _spare.Pop() : new Voice();
+        (v.Clip, v.Volume, v.Pitch, v.Loop, v.Playing, v.Elapsed) = (clip, volume, pitch, loop, true, 0f);
+        _voices[id] = v;
         Started.Add(clip.name);
         return id;
     }
 
-    public void Stop(int voice) => _voices.Remove(voice);
+    public void Stop(int voice)
+    {
+        if (_voices.Remove(voice, out var v)) _spare.Push(v);
+    }
 
     public bool IsPlaying(int voice) => _voices.TryGetValue(voice, out var v) && v.Playing;
 
@@ -58,7 +65,8 @@ public sealed class HeadlessAudio : IAudioBackend
             if (v.Loop && v.Clip.length > 0) v.Elapsed %= v.Clip.length;
             else _finished.Add(id);
         }
-        foreach (var id in _finished) _voices.Remove(id);
+        foreach (var id in _finished)
+            if (_voices.Remove(id, out var v)) _spare.Push(v);
         _finished.Clear();
     }
 }

@@ -10,9 +10,9 @@ internal sealed class Scheduler
 {
     private sealed class Entry
     {
-        public required Behaviour Owner;
-        public required Action Method;
-        public required string Name;
+        public Behaviour Owner = null!;
+        public Action Method = null!;
+        public string Name = "";
         public double Due;
         public float Period;
         public bool Cancelled;
@@ -22,12 +22,22 @@ internal sealed class Scheduler
     private readonly List<Entry> _entries = new();
     private readonly List<Entry> _due = new();
     private static readonly Comparison<Entry> ByDue = static (x, y) => x.Due.CompareTo(y.Due);
-    private static readonly Predicate<Entry> IsCancelled = static e => e.Cancelled;
+    /// <summary>Entries done with, reused by the next calls: a game that schedules a call every few seconds allocates nothing.</summary>
+    private readonly Stack<Entry> _free = new();
 
     public void Add(Behaviour owner, Action method, float delay, float period)
     {
         lock (_gate)
-            _entries.Add(new Entry { Owner = owner, Method = method, Name = method.Method.Name, Due = Time.timeAsDouble + Math.Max(delay, 0f), Period = period });
+        {
+            var e = _free.Count > 0 ? _free.Pop() : new Entry();
+            e.Owner = owner;
+            e.Method = method;
+            e.Name = method.Method.Name;
+            e.Due = Time.timeAsDouble + Math.Max(delay, 0f);
+            e.Period = period;
+            e.Cancelled = false;
+            _entries.Add(e);
+        }
     }
 
     public void Cancel(Behaviour owner, string? name)
@@ -56,7 +66,7 @@ internal sealed class Scheduler
         {
             foreach (var e in _entries)
                 if (e.Owner.IsDestroyed) e.Cancelled = true;
-            _entries.RemoveAll(IsCancelled);
+            RemoveCancelled();
         }
     }
 
@@ -80,6 +90,24 @@ internal sealed class Scheduler
             catch (Exception ex) when (Engine.Current is { CatchExceptions: true }) { Failures.Report(e.Owner, ex, e.Name); }
         }
         _due.Clear();
-        lock (_gate) _entries.RemoveAll(IsCancelled);
+        lock (_gate) RemoveCancelled();
+    }
+
+    /// <summary>Drops the cancelled entries in one pass, keeping the order of the rest, and keeps them for reuse. Call under the lock.</summary>
+    private void RemoveCancelled()
+    {
+        var kept = 0;
+        for (var i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (e.Cancelled)
+            {
+                e.Owner = null!;
+                e.Method = null!;
+                _free.Push(e);
+            }
+            else _entries[kept++] = e;
+        }
+        _entries.RemoveRange(kept, _entries.Count - kept);
     }
 }
