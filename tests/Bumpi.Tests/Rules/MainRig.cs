@@ -17,6 +17,8 @@ internal sealed class MainRig : IDisposable
     public MainRig()
     {
         W = new TestWorld();
+        // The same course every run: a road-works warning announced on the way would speak over the dialogue.
+        Rand.Seed(7);
         GameBoot.Configure(W.Engine);
         GameBoot.Launch(W.Engine, SceneNames.Main);
         W.Step(2);
