@@ -60,7 +60,11 @@ public sealed class WindowInputRunTests
             wait_for '{{ready}}'
             click() { xdotool mousemove $1 mousedown 1 sleep 0.03 mouseup 1; }    # a quick child's tap: 30 ms
             tap() { xdotool mousemove $1 mousedown 1 mouseup 1; }                  # no time at all between down and up
-            press() { xdotool keydown $1 keyup $1; }                               # an instant key press
+            # An instant key press. The window library takes a release and a press of the same key less than 20 ms apart
+            # (by the X server's clock) for a held key's repeat; a starved X server stamps queued requests alike, so
+            # each press waits until the server has taken it (a round trip) and the next comes 30 ms later, as a
+            # child's would.
+            press() { xdotool keydown $1 keyup $1 getmouselocation >/dev/null; sleep 0.03; }
             # The game stalls for a second now: a click and three key presses inside one frame.
             click "$LANGUAGE"; press h; press h; press h
             sleep 1.2
@@ -68,7 +72,7 @@ public sealed class WindowInputRunTests
             tap "$ENGLISH"; sleep 0.25
             # The window library queues at most 16 presses a frame, and on a loaded machine one frame can take all
             # of these: 12 stay below that.
-            for i in $(seq 12); do press h; sleep 0.01; done
+            for i in $(seq 12); do press h; done
             press Escape; press Escape                                              # two quit questions
             sleep 0.4
             click "$NO"; sleep 0.4                                                  # the second question stays
