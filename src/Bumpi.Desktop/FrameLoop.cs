@@ -33,7 +33,7 @@ public sealed class FrameLoop
         while (true)
         {
             var dt = _host.BeginFrame();
-            while (_script.TryTakeDue(Time.time, out var command)) Execute(command);
+            while (_script.TryTakeDue(Time.time, out var command, UiAutomation.Reachable)) Execute(command);
             _engine.Step(dt);
             _host.Draw(_engine);
             for (var i = 0; i < _screenshots.Count; i++) _host.Screenshot(_screenshots[i]);
@@ -69,7 +69,7 @@ public sealed class FrameLoop
             case ScriptVerb.Send: ScriptMessage.Send(c.Argument, c.Method, c.Number); break;
             case ScriptVerb.Screenshot: _screenshots.Add(c.Argument); break;
             case ScriptVerb.Dump: StateDump.Write(_engine, c.Argument); break;
-            case ScriptVerb.Wait: break; // the script held its clock until the file came
+            case ScriptVerb.Wait: break; // the script held its clock until the file or the object came
             case ScriptVerb.Quit: _quit = true; break;
         }
     }

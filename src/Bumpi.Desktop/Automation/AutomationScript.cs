@@ -9,8 +9,9 @@ namespace Bumpi.Desktop.Automation;
 /// (a UI element or a world object with a collider), "touch down|move &lt;id&gt; &lt;x&gt; &lt;y&gt;" and
 /// "touch up &lt;id&gt; [&lt;x&gt; &lt;y&gt;]" (a finger by id at canvas pixels), "stall &lt;seconds&gt;" (the frame takes that
 /// much longer, as a slow machine's would), "send &lt;object path&gt; &lt;Method&gt; [&lt;whole number&gt;]" (calls that public
-/// method on the object's components, as a test reaches into the game), "screenshot|dump &lt;file&gt;", "wait &lt;file&gt;" (the script's clock stands still until the file exists, so a test
-/// can hold the script until something outside the game has happened; the game runs on meanwhile), "quit". '#' starts
+/// method on the object's components, as a test reaches into the game), "screenshot|dump &lt;file&gt;", "wait &lt;file&gt;|&lt;object path&gt;" (the script's clock stands still until the file, an
+/// absolute path, exists or the object would take a click, so a test holds its script until something outside the
+/// game has happened or the game has reached a state; the game runs on meanwhile), "quit". '#' starts
 /// a comment. A bad line is logged and skipped.
 /// </summary>
 public sealed class AutomationScript
@@ -63,10 +64,12 @@ public sealed class AutomationScript
 
     /// <summary>
     /// Hands out the next command whose time has come, in order, each once; false when none is due. A due wait line is
-    /// handed out once its file exists (or it has waited <see cref="WaitLimit"/>); until then nothing after it is due,
-    /// and the lines after it keep their distance to it.
+    /// handed out once its file exists or <paramref name="reachable"/> says its object would take a click (or it has
+    /// waited <see cref="WaitLimit"/>); until then nothing after it is due, and the lines after it keep their distance
+    /// to it.
     /// </summary>
-    public bool TryTakeDue(float time, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out ScriptCommand? command)
+    public bool TryTakeDue(float time, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out ScriptCommand? command,
+        Func<string, bool>? reachable = null)
     {
         command = null;
         if (_next >= _commands.Count || _commands[_next].Time > time - _held) return false;
@@ -74,9 +77,9 @@ public sealed class AutomationScript
         if (next.Verb == ScriptVerb.Wait)
         {
             var waited = time - _held - next.Time;
-            var arrived = File.Exists(next.Argument);
+            var arrived = Path.IsPathRooted(next.Argument) ? File.Exists(next.Argument) : reachable?.Invoke(next.Argument) == true;
             if (!arrived && waited < WaitLimit) return false;
-            if (!arrived) Log.Warning($"Script line {next.Line}: no '{next.Argument}' after {WaitLimit} s; the script goes on");
+            if (!arrived) Log.Warning($"Script line {next.Line}: '{next.Argument}' did not come in {WaitLimit} s; the script goes on");
             _held += waited;
         }
         command = next;

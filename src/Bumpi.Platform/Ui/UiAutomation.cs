@@ -49,6 +49,14 @@ public static class UiAutomation
         return held != null && held == go;
     }
 
+    /// <summary>True when a press at the object's centre would reach it now; nothing is pressed or logged.</summary>
+    public static bool Reachable(string path)
+    {
+        if (Target(path, quiet: true) is not { } t) return false;
+        var (target, _, hitUi) = Engine.Require().Pointer.Resolve(t.Point);
+        return t.IsUi ? target?.gameObject == t.Object : !hitUi && WorldPicker.Pick(t.Point) == t.Object;
+    }
+
     /// <summary>Paths of every button and switch that a pointer at its centre would press now.</summary>
     public static IReadOnlyList<string> InteractableButtonPaths()
     {
@@ -72,12 +80,12 @@ public static class UiAutomation
     }
 
     /// <summary>The object at a path and the canvas point a finger presses it at.</summary>
-    private static (GameObject Object, Vector2 Point, bool IsUi)? Target(string path)
+    private static (GameObject Object, Vector2 Point, bool IsUi)? Target(string path, bool quiet = false)
     {
         var go = GameObject.Find(path);
         if (go == null)
         {
-            Log.Warning($"UI automation: no active object at '{path}'.");
+            if (!quiet) Log.Warning($"UI automation: no active object at '{path}'.");
             return null;
         }
         if (go.GetComponent<RectTransform>() is { } rt) return (go, rt.canvasRect.center, true);
@@ -88,7 +96,7 @@ public static class UiAutomation
             var point = DriveProjection.ViewToCanvas((vmin + vmax) * 0.5f, cam.viewCentre, cam.orthographicSize, CanvasSpace.Size);
             return (go, point, false);
         }
-        Log.Warning($"UI automation: '{path}' is neither a UI element nor a world object with a collider under a camera.");
+        if (!quiet) Log.Warning($"UI automation: '{path}' is neither a UI element nor a world object with a collider under a camera.");
         return null;
     }
 }

@@ -90,6 +90,15 @@ public sealed class WindowPartsTests
         }
         finally { File.Delete(file); }
 
+        // An object path waits until the object would take a click.
+        var shown = false;
+        var panel = AutomationScript.Parse(["1 wait Panel/Home", "1.5 click Panel/Home"], "test");
+        Assert.False(panel.TryTakeDue(5f, out _, _ => shown));
+        shown = true;
+        Assert.True(panel.TryTakeDue(6f, out _, p => shown && p == "Panel/Home"));
+        Assert.False(panel.TryTakeDue(6.4f, out _, _ => shown));
+        Assert.True(panel.TryTakeDue(6.5f, out _, _ => shown));
+
         // A file that never comes holds the script no longer than the limit.
         var never = AutomationScript.Parse(["0 wait " + file, "0 quit"], "test");
         Assert.False(never.TryTakeDue(AutomationScript.WaitLimit - 1, out _));
