@@ -10,6 +10,16 @@ public sealed class AD_Area : MonoSingleton<AD_Area>
     public RectTransform? rt_canvas;
     public RectTransform? rt_area;
 
+    /// <summary>How tall the current scene's strip stands, in canvas pixels: 0 with no banner.</summary>
+    public static float StripHeight
+    {
+        get
+        {
+            var area = Instance?.rt_area;
+            return area != null && area.gameObject.activeInHierarchy ? Math.Max(0, area.offsetMax.Y - area.offsetMin.Y) : 0f;
+        }
+    }
+
     /// <summary>Each scene's ad area takes over as the instance when it is created.</summary>
     protected override void Awake() => MakeInstance();
 

@@ -15,8 +15,7 @@ public sealed class AD_Clearance : Behaviour
 
     protected override void LateUpdate()
     {
-        var area = AD_Area.Instance?.rt_area;
-        var height = area != null && area.gameObject.activeInHierarchy ? Math.Max(0, area.offsetMax.Y - area.offsetMin.Y) : 0f;
+        var height = AD_Area.StripHeight;
         if (height == _applied) return;
         var rt = RectTransform.Of(gameObject);
         rt.anchoredPosition += new Vector2(0, height - _applied);

@@ -15,11 +15,15 @@ public sealed class DriveViewFit : Behaviour
 {
     /// <summary>The far edge line never goes above this: the hearts, the speedometer and the progress strip end here.</summary>
     public const float BandTop = 230f;
-    /// <summary>The near edge line never goes below this: the lane arrows, the horn and the pedals start below it.</summary>
+    /// <summary>The near edge line never goes below this (less an ad strip's height): the controls start below it.</summary>
     public const float BandBottom = 850f;
 
     public RoadManager? road;
     public Camera? cam;
+    /// <summary>Canvas pixels that the controls stand higher by (over an ad strip): the band's bottom rises with them.</summary>
+    public Func<float>? bottomInset;
+
+    public float Bottom => BandBottom - MathF.Max(0f, bottomInset?.Invoke() ?? 0f);
 
     public int Lanes => road != null ? road.lane : 4;
     public float Tilt => cam != null ? cam.tilt : DriveProjection.DefaultTilt;
@@ -30,7 +34,7 @@ public sealed class DriveViewFit : Behaviour
         get
         {
             var roadHeight = (RoadLayout.FarEdge(Lanes) - RoadLayout.NearEdge(Lanes)) * Tilt;
-            return roadHeight * CanvasSpace.Height / (2f * (BandBottom - BandTop));
+            return roadHeight * CanvasSpace.Height / (2f * (Bottom - BandTop));
         }
     }
 
@@ -43,7 +47,7 @@ public sealed class DriveViewFit : Behaviour
         var size = cam != null ? cam.orthographicSize : 1.5f;
         var unitsPerPixel = 2f * size / CanvasSpace.Height;
         // The band's bottom lies that many pixels below the screen's middle line, so the camera looks that far higher.
-        var centre = RoadLayout.NearEdge(Lanes) * Tilt + (BandBottom - CanvasSpace.Height * 0.5f) * unitsPerPixel;
+        var centre = RoadLayout.NearEdge(Lanes) * Tilt + (Bottom - CanvasSpace.Height * 0.5f) * unitsPerPixel;
         var rigY = transform.parent != null ? transform.parent.position.Y : 0f;
         transform.localPosition = new Vector3(0f, centre - rigY, 0f);
     }

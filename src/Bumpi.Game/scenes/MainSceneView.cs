@@ -37,6 +37,7 @@ public static class MainSceneView
         {
             f.road = road;
             f.cam = cam;
+            f.bottomInset = () => Bumpi.Ads.AD_Area.StripHeight;
         });
         rig.AddComponent<FollowCamera>(f =>
         {

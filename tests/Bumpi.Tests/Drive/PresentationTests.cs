@@ -143,10 +143,11 @@ public sealed class PresentationTests
     }
 
     [Theory]
-    [InlineData(1920, 1080)] // 16:9
-    [InlineData(1440, 1080)] // 4:3: the canvas keeps 16:9 with bars above and below
-    [InlineData(2520, 1080)] // 21:9
-    public void No_lane_of_either_direction_comes_into_view_under_a_control(int width, int height)
+    [InlineData(1920, 1080, 0)] // 16:9
+    [InlineData(1440, 1080, 0)] // 4:3: the canvas keeps 16:9 with bars above and below
+    [InlineData(2520, 1080, 0)] // 21:9
+    [InlineData(1920, 1080, 150)] // a banner's strip along the bottom lifts the controls
+    public void No_lane_of_either_direction_comes_into_view_under_a_control(int width, int height, int strip)
     {
         var (w0, h0) = (Screen.width, Screen.height);
         Screen.width = width;
@@ -154,6 +155,13 @@ public sealed class PresentationTests
         try
         {
             using var rig = new DriveRig(level: 2, seed: null);
+            if (strip > 0)
+            {
+                var area = Bumpi.Ads.AD_Area.Instance!;
+                area.rt_area!.gameObject.SetActive(true);
+                area.rt_area.offsetMax = new Vector2(area.rt_area.offsetMax.X, strip);
+                rig.W.Step();
+            }
             var cam = Camera.main!;
             var controls = GameObject.Find(MainSceneHud.Controls)!.GetComponentsInChildren<Button>()
                 .Select(b => (b.name, rect: b.GetComponent<RectTransform>()!.canvasRect)).ToList();
