@@ -106,7 +106,7 @@ public static class LobbyPanels
     {
         var row = UiFactory.Element(name, parent, UiFactory.Centre, new Vector2(0, y), new Vector2(600, 150));
         UiFactory.Picture(UiFactory.Element("Icon", row.transform, new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(110, 110)), icon);
-        UiFactory.Label(UiFactory.Element("Label", row.transform, new Vector2(0, 0.5f), new Vector2(136, 0), new Vector2(220, 90)), key, 48, onColour: false)
+        UiFactory.Label(UiFactory.Element("Label", row.transform, new Vector2(0, 0.5f), new Vector2(136, 0), new Vector2(200, 90)), key, 48, onColour: false)
             .alignment = TextAnchor.MiddleLeft;
         var toggle = UiFactory.Element("Switch", row.transform, new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(240, 125));
         UiFactory.Picture(toggle, "UI/Settings/switch_off", raycastTarget: true);

@@ -121,4 +121,19 @@ public class CarAndSettingsTests
         Assert.False(setting.toggle_bgm.isOn);
         Assert.True(setting.toggle_audio.isOn);
     }
+
+    [Fact]
+    public void Each_switch_label_keeps_clear_of_its_switch()
+    {
+        // The longest of the three languages' labels fills its box ("Efek Suara" in Indonesian).
+        using var w = new TestWorld();
+        Start(w);
+        Click(w, Buttons + "/Settings");
+        foreach (var row in new[] { "Music", "Sound" })
+        {
+            var label = RectTransform.Of(GameObject.Find($"{Setting}/Frame/Switches/{row}/Label")!).canvasRect;
+            var toggle = RectTransform.Of(GameObject.Find($"{Setting}/Frame/Switches/{row}/Switch")!).canvasRect;
+            Assert.True(label.x + label.width < toggle.x, $"{row}: the label ends at {label.x + label.width}, the switch starts at {toggle.x}");
+        }
+    }
 }
