@@ -18,19 +18,23 @@ public static class MainSceneBackdrop
     /// <summary>The camera runs this far past a copy's centre before the copy moves to the front.</summary>
     public const float RecycleDistance = 11.8f;
 
-    private static readonly (string Image, float Ratio, int Order)[] Layers =
+    /// <summary>
+    /// The sky keeps pace with the car exactly (it stands still on screen) and is twice as wide as the other layers,
+    /// so one moon or sun shows on any screen up to 3.8:1.
+    /// </summary>
+    private static readonly (string Image, float Ratio, int Order, float Width)[] Layers =
     [
-        ("bg_sky", 7f / 6f, -40),
-        ("bg_far", 1.1f, -39),
-        ("bg_mid", 1.0f, -38),
-        ("bg_near", 0.85f, -37),
+        ("bg_sky", 7f / 6f, -40, 2 * CopyWidth),
+        ("bg_far", 1.1f, -39, CopyWidth),
+        ("bg_mid", 1.0f, -38, CopyWidth),
+        ("bg_near", 0.85f, -37, CopyWidth),
     ];
 
     public static void Build(Transform topPosition, CarController car, GameObject cameraRig)
     {
         var line = new GameObject("Backdrop", topPosition);
         line.transform.localPosition = new Vector3(0f, 0f, RoadLayout.BackdropBehindEdge);
-        foreach (var (image, ratio, order) in Layers)
+        foreach (var (image, ratio, order, width) in Layers)
         {
             var layer = new GameObject(image, line.transform);
             layer.AddComponent<FollowCar>(f =>
@@ -43,7 +47,7 @@ public static class MainSceneBackdrop
             for (var i = 0; i < Copies; i++)
             {
                 var copy = new GameObject(image + "_" + i, layer.transform);
-                copy.transform.localPosition = new Vector3(FirstCopyX + i * CopyWidth, 0f, 0f);
+                copy.transform.localPosition = new Vector3(FirstCopyX + i * width, 0f, 0f);
                 copy.AddComponent<SpriteRenderer>(r =>
                 {
                     r.sprite = sprite;
@@ -55,8 +59,8 @@ public static class MainSceneBackdrop
             layer.AddComponent<BackgroundLoop>(l =>
             {
                 l.target = cameraRig;
-                l.space = CopyWidth;
-                l.distance = RecycleDistance;
+                l.space = width;
+                l.distance = RecycleDistance + (width - CopyWidth) / 2f;
                 l.backgrounds = copies;
             });
         }

@@ -12,7 +12,7 @@ public sealed class Backdrop(string name, Region region, bool night)
     public const int W = 3072;
     public const int FarH = 800, MidH = 720, NearH = 440;
     /// <summary>The sky is soft, so it is drawn at half resolution (200 px per unit), 7.68 × 4 units.</summary>
-    public const int SkyW = 1536, SkyH = 800;
+    public const int SkyW = 3072, SkyH = 800;
 
     public string Name { get; } = name;
     public Region Region { get; } = region;
@@ -41,6 +41,12 @@ public sealed class Backdrop(string name, Region region, bool night)
 
     public SKColor GroundDay => Snowy ? Palette.Snow : Sandy ? Palette.Sand : Palette.Grass;
 
+    /// <summary>
+    /// Where the one moon (or desert sun) stands across the sky. The sky is twice as wide as the other layers and
+    /// keeps still on screen, so even a very wide window shows a single moon, a little right of the middle.
+    /// </summary>
+    private const float MoonAt = 0.28f;
+
     public Picture DrawSky()
     {
         var p = new Picture(SkyW, SkyH);
@@ -50,15 +56,15 @@ public sealed class Backdrop(string name, Region region, bool night)
         var rng = Rng(0);
         if (Night)
         {
-            Sky.Stars(c, SkyW, rng, 90, 20, SkyH - 160, 1f);
-            Sky.Moon(c, SkyW * 0.72f, SkyH - 330, Region is Region.Desert or Region.DesertVillage ? 78 : 58);
-            if (Snowy) Sky.SnowDots(c, SkyW, rng, 160, 0, SkyH, 0.6f, 0.8f);
-            else Sky.Clouds(c, SkyW, rng, 3, SkyH - 420, SkyH - 250, 70, SKColor.Parse("#8C93D6"), 0.35f);
+            Sky.Stars(c, SkyW, rng, 180, 20, SkyH - 160, 1f);
+            Sky.Moon(c, SkyW * MoonAt, SkyH - 290, Region is Region.Desert or Region.DesertVillage ? 78 : 58);
+            if (Snowy) Sky.SnowDots(c, SkyW, rng, 320, 0, SkyH, 0.6f, 0.8f);
+            else Sky.Clouds(c, SkyW, rng, 6, SkyH - 420, SkyH - 250, 70, SKColor.Parse("#8C93D6"), 0.35f);
         }
         else
         {
-            if (Sandy) Sky.Sun(c, SkyW * 0.3f, SkyH - 340, 62, SKColor.Parse("#FFE27A"));
-            Sky.Clouds(c, SkyW, rng, Sandy ? 3 : 5, SkyH - 560, SkyH - 230, 64, SKColors.White);
+            if (Sandy) Sky.Sun(c, SkyW * MoonAt, SkyH - 340, 62, SKColor.Parse("#FFE27A"));
+            Sky.Clouds(c, SkyW, rng, Sandy ? 6 : 10, SkyH - 560, SkyH - 230, 64, SKColors.White);
         }
         return p;
     }
