@@ -66,7 +66,10 @@ public static class AdsScene
         var picture = UiFactory.Fill("Picture", go.transform);
         var image = picture.AddComponent<RawImage>();
         var banner = go.AddComponent<KAD_Banner>(b => b.img_ads = image);
-        go.AddComponent<Button>().onClick.AddListener(banner.OpenLink);
+        // Ads never take the keyboard focus: a child's lane keys or horn (Space is also confirm) must not land on one.
+        var link = go.AddComponent<Button>();
+        link.focusable = false;
+        link.onClick.AddListener(banner.OpenLink);
         UiFactory.Picture(UiFactory.Element("Tag", go.transform, new Vector2(0, 1), new Vector2(8, -8), new Vector2(72, 42)), "UI/Ads/ad_tag")
             .GetComponent<RectTransform>()!.pivot = new Vector2(0, 1);
     }
@@ -86,7 +89,9 @@ public static class AdsScene
             i.img_ads = picture;
             i.aspectRatio = fitter;
         });
-        pictureObject.AddComponent<Button>().onClick.AddListener(unit.OpenLink);
+        var pictureLink = pictureObject.AddComponent<Button>();
+        pictureLink.focusable = false;
+        pictureLink.onClick.AddListener(unit.OpenLink);
         UiFactory.Picture(UiFactory.Element("Tag", pictureObject.transform, new Vector2(0, 1), new Vector2(20, -20), new Vector2(120, 70)), "UI/Ads/ad_tag")
             .GetComponent<RectTransform>()!.pivot = new Vector2(0, 1);
         var closeObject = UiFactory.Element("Close", root.transform, new Vector2(1, 1), new Vector2(-30, -20), new Vector2(120, 128));

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Bumpi.Ads;
 using Bumpi.Platform;
 using Bumpi.Platform.Cloud;
+using Bumpi.Ui;
 
 namespace Bumpi.Tests.Ads;
 
@@ -151,6 +152,37 @@ public sealed class HouseAdTests
         var error = await Assert.ThrowsAsync<CloudStorageException>(() => app.Storage.GetBytesAsync("houseads/big/banner/horizontal.png", KAD_ADUnit.MaxDownloadBytes));
         Assert.Contains("larger than the limit", error.Message);
         await Assert.ThrowsAsync<CloudStorageException>(() => app.Storage.GetBytesAsync("../bumpi-moreapps/database.json", 1000));
+    }
+
+    [Fact]
+    public void Keys_never_put_the_focus_on_a_house_ad_so_a_honk_or_a_held_accelerator_cannot_open_the_grown_up_check()
+    {
+        // The network's banner fails to load, so the house banner is the one in the strip.
+        using var a = new AdsWorld(failLoads: true, prepareCloud: folder =>
+            File.WriteAllText(Path.Combine(folder, "bumpi-houseads", "database.json"), """{"enable": false, "ratio": "0"}""")).Boot();
+        a.W.Engine.Scenes.LoadScene(Bumpi.App.SceneNames.Main);
+        a.W.Run(1f);
+        var banner = PrepareBanner(a, "houseads/boats", new CountingStorage(DemoPng(a)));
+        banner.Request();
+        a.Until(() => banner.GetShowState(), "the banner");
+
+        // The continue offer over a drive by keyboard: the banner's strip lies straight below its buttons, on a
+        // canvas above the panel's dimmer.
+        GameObject.FindObjectOfType<Bumpi.Rules.Panel_Retry>()!.Open();
+        a.W.Run(0.5f);
+        foreach (var key in new[] { KeyCode.RightArrow, KeyCode.DownArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.DownArrow })
+        {
+            Input.PressKey(key);
+            a.W.Step();
+            Input.ReleaseKey(key);
+            a.W.Run(0.2f);
+            Assert.NotEqual(banner.gameObject, a.W.Engine.Focus.focusedObject);
+        }
+        Input.PressKey(KeyCode.Space);
+        a.W.Step();
+        Input.ReleaseKey(KeyCode.Space);
+        a.W.Step();
+        Assert.DoesNotContain(Panel.openPanels, p => p is ParentalGate);
     }
 
     [Fact]
