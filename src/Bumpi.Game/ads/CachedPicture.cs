@@ -11,6 +11,12 @@ namespace Bumpi.Ads;
 /// </summary>
 public sealed class CachedPicture
 {
+    /// <summary>
+    /// The last picture decoded per cache file with its bytes: a banner refresh that fetches the same file gets the
+    /// same texture back, so the window uploads it once instead of keeping one more copy every refresh.
+    /// </summary>
+    private static readonly Dictionary<string, (byte[] Bytes, Texture Texture)> Decoded = new();
+
     public Texture? texture { get; private set; }
     public bool downloaded { get; private set; }
 
@@ -36,8 +42,21 @@ public sealed class CachedPicture
             bytes = download.Result;
             downloaded = true;
         }
-        texture = Pictures.Decode(cachePath, bytes);
+        texture = Decode(Path.Combine(cache.BasePath, cachePath), cachePath, bytes);
         if (texture == null) cache.Delete(cachePath);
+    }
+
+    private static Texture? Decode(string key, string name, byte[] bytes)
+    {
+        lock (Decoded)
+            if (Decoded.TryGetValue(key, out var last) && last.Bytes.AsSpan().SequenceEqual(bytes)) return last.Texture;
+        var texture = Pictures.Decode(name, bytes);
+        lock (Decoded)
+        {
+            if (texture != null) Decoded[key] = (bytes, texture);
+            else Decoded.Remove(key);
+        }
+        return texture;
     }
 
     /// <summary>The bytes are cached as soon as they arrive, even if the routine that asked has ended with its object.</summary>

@@ -28,21 +28,33 @@ internal sealed class DemoAdThread : IDisposable
         while (!_queue.IsCompleted)
         {
             var now = DateTime.UtcNow;
-            var next = _waiting.Count > 0 ? _waiting.Min(w => w.Due) : now.AddSeconds(1);
+            var next = now.AddSeconds(1);
+            foreach (var w in _waiting)
+                if (w.Due < next) next = w.Due;
             var timeout = next > now ? next - now : TimeSpan.Zero;
             try
             {
                 if (_queue.TryTake(out var item, timeout)) _waiting.Add(item);
             }
             catch (InvalidOperationException) { return; }
-            now = DateTime.UtcNow;
-            foreach (var w in _waiting.Where(w => w.Due <= now).OrderBy(w => w.Due).ToArray())
+            // Due work in the order it fell due; an idle second costs no allocation.
+            while (EarliestDue(DateTime.UtcNow) is var i and >= 0)
             {
-                _waiting.Remove(w);
-                try { w.Work(); }
+                var work = _waiting[i].Work;
+                _waiting.RemoveAt(i);
+                try { work(); }
                 catch (Exception e) { Log.Error($"Demo ad network: an event handler failed: {e.Message}"); }
             }
         }
+    }
+
+    /// <summary>The index of the waiting work that fell due first, or -1.</summary>
+    private int EarliestDue(DateTime now)
+    {
+        var found = -1;
+        for (var i = 0; i < _waiting.Count; i++)
+            if (_waiting[i].Due <= now && (found < 0 || _waiting[i].Due < _waiting[found].Due)) found = i;
+        return found;
     }
 
     public void Dispose() => _queue.CompleteAdding();

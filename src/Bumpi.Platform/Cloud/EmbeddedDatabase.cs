@@ -15,6 +15,8 @@ internal sealed class EmbeddedDatabase : ICloudDatabase, IDisposable
         public readonly string Path = path;
         public readonly Action<ValueChangedEventArgs> Handler = handler;
         public string? LastJson;
+        /// <summary>The file's reading this subscription was last compared with (-1: never).</summary>
+        public long Seen = -1;
         public volatile bool Ended;
         public void Dispose() => Ended = true;
     }
@@ -23,13 +25,17 @@ internal sealed class EmbeddedDatabase : ICloudDatabase, IDisposable
     private readonly object _gate = new();
     private readonly List<Subscription> _subscriptions = new();
     private readonly Timer _timer;
+    private readonly FileInfo _info;
     private (DateTime, long)? _stamp;
     private JsonNode? _root;
+    /// <summary>Goes up with every new reading of the file (or its loss), so an unchanged file costs a tick no work.</summary>
+    private long _reading;
     private bool _running;
 
     public EmbeddedDatabase(string file, TimeSpan interval)
     {
         _file = file;
+        _info = new FileInfo(file);
         _timer = new Timer(_ => Poll(), null, interval, interval);
     }
 
@@ -41,7 +47,7 @@ internal sealed class EmbeddedDatabase : ICloudDatabase, IDisposable
         return subscription;
     }
 
-    private void Poll()
+    internal void Poll()
     {
         lock (_gate)
         {
@@ -54,14 +60,19 @@ internal sealed class EmbeddedDatabase : ICloudDatabase, IDisposable
             Refresh();
             Subscription[] subscriptions;
             JsonNode? root;
+            long reading;
             lock (_gate)
             {
+                reading = _reading;
+                if (!AnyToLookAt(reading)) return;
                 _subscriptions.RemoveAll(s => s.Ended);
                 subscriptions = _subscriptions.ToArray();
                 root = _root;
             }
             foreach (var s in subscriptions)
             {
+                if (s.Seen == reading) continue;
+                s.Seen = reading;
                 var value = At(root, s.Path);
                 var json = value?.ToJsonString() ?? "null";
                 if (json == s.LastJson) continue;
@@ -77,16 +88,29 @@ internal sealed class EmbeddedDatabase : ICloudDatabase, IDisposable
         }
     }
 
+    /// <summary>Whether a subscription ended or has not been compared with this reading (under the gate; no allocation).</summary>
+    private bool AnyToLookAt(long reading)
+    {
+        foreach (var s in _subscriptions)
+            if (s.Ended || s.Seen != reading) return true;
+        return false;
+    }
+
     private void Refresh()
     {
         try
         {
-            var info = new FileInfo(_file);
+            var info = _info;
+            info.Refresh();
             (DateTime, long)? stamp = info.Exists ? (info.LastWriteTimeUtc, info.Length) : null;
             if (stamp == _stamp && _stamp != null) return;
             if (!info.Exists)
             {
-                if (_stamp != null || _root != null) Log.Warning($"Database file '{_file}' is missing; it reads as empty.");
+                if (_stamp != null || _root != null)
+                {
+                    Log.Warning($"Database file '{_file}' is missing; it reads as empty.");
+                    _reading++;
+                }
                 _stamp = null;
                 _root = null;
                 return;
@@ -94,6 +118,7 @@ internal sealed class EmbeddedDatabase : ICloudDatabase, IDisposable
             var text = File.ReadAllText(_file);
             _stamp = stamp;
             _root = DataSnapshot.Parse(text);
+            _reading++;
         }
         catch (JsonException e)
         {

@@ -104,10 +104,16 @@ public sealed class HouseAdTests
         Assert.True(File.Exists(cache));
         Assert.Equal(["houseads/cached/banner/horizontal.png"], storage.Asked);
 
-        banner.Close();
-        banner.Request();
-        a.Until(() => banner.GetShowState(), "the banner again");
+        var first = banner.img_ads!.texture;
+        for (var refresh = 0; refresh < 3; refresh++)
+        {
+            banner.Close();
+            banner.Request();
+            a.Until(() => banner.GetShowState(), "the banner again");
+        }
         Assert.Single(storage.Asked);
+        // Every refresh of the same picture shows the same texture: the window keeps one upload, not one per refresh.
+        Assert.Same(first, banner.img_ads.texture);
 
         // A damaged cache file: not shown, removed, so the next request downloads again.
         File.WriteAllBytes(cache, [0x89, (byte)'P', (byte)'N', (byte)'G', 1, 2, 3]);
