@@ -27,7 +27,14 @@ public static class BumpiDrivingData_LocalizationTable
     public static int NumRows() => Store.GetRowList().Count;
     public static Row? GetAt(int i) => Store.GetAt(i);
 
-    public static Row? Find_key(string find) => Store.Find(r => r.key == find);
+    /// <summary>The first row of the key. A plain loop: narration and banners look keys up during a drive, and a
+    /// capturing match would cost a closure and a delegate at every look-up.</summary>
+    public static Row? Find_key(string find)
+    {
+        foreach (var r in Store.GetRowList())
+            if (r.key == find) return r;
+        return null;
+    }
     public static List<Row> FindAll_key(string find) => Store.FindAll(r => r.key == find);
     public static Row? Find_English(string find) => Store.Find(r => r.English == find);
     public static List<Row> FindAll_English(string find) => Store.FindAll(r => r.English == find);

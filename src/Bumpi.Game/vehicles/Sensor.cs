@@ -17,7 +17,8 @@ public sealed class Sensor : Behaviour
     public Action<GameObject>? triggerStayEvent;
     /// <summary>Raised when the last tagged object has left.</summary>
     public Action? triggerClearEvent;
-    public readonly List<GameObject> presentObjects = new();
+    // Room for a few objects from the start, so that the first entry of each sensor does not grow the list mid-drive.
+    public readonly List<GameObject> presentObjects = new(8);
 
     protected override void OnTriggerEnter(Collider other)
     {

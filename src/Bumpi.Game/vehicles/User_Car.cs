@@ -50,7 +50,15 @@ public sealed class User_Car : CarController
     /// <summary>Every failure type booked this drive, in order (for dumps and tests).</summary>
     public IReadOnlyList<int> Failures => failures;
     /// <summary>The speedometer's numbers, made once each.</summary>
-    private static readonly string?[] SpeedTexts = new string?[256];
+    // Every number the speedometer can show is made once, when the game first needs the car, not the first time it is reached.
+    private static readonly string?[] SpeedTexts = MakeSpeedTexts();
+
+    private static string?[] MakeSpeedTexts()
+    {
+        var texts = new string?[256];
+        for (var i = 0; i < texts.Length; i++) texts[i] = i.ToString(CultureInfo.InvariantCulture);
+        return texts;
+    }
 
     private static string SpeedText(int speed)
     {
