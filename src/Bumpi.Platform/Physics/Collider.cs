@@ -26,7 +26,8 @@ public abstract class Collider : Behaviour
     /// <summary>Place in the world's collider list while registered, else -1.</summary>
     internal int WorldIndex = -1;
     /// <summary>The colliders this one is in contact with (entered and not yet left).</summary>
-    internal readonly List<Collider> Touching = new();
+    // Sized at creation, so that the first touch of a collider made with a road piece costs nothing mid-drive.
+    internal readonly List<Collider> Touching = new(4);
 
     protected override void OnEnable() => gameObject.Engine.Physics.Add(this);
 

@@ -140,8 +140,19 @@ public static class Resources
     }
 
     // A resource path never leaves the resource folder.
-    private static bool IsSafe(string path) =>
-        !Path.IsPathRooted(path) && !path.Split('/', '\\').Any(p => p == "..");
+    /// <summary>A relative path with no ".." part. Scanned in place: narration and pictures are looked up during a drive.</summary>
+    private static bool IsSafe(string path)
+    {
+        if (Path.IsPathRooted(path)) return false;
+        var start = 0;
+        for (var i = 0; i <= path.Length; i++)
+        {
+            if (i < path.Length && path[i] != '/' && path[i] != '\\') continue;
+            if (i - start == 2 && path[start] == '.' && path[start + 1] == '.') return false;
+            start = i + 1;
+        }
+        return true;
+    }
 
     private static string FindDefaultRoot()
     {
