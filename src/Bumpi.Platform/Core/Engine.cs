@@ -349,6 +349,14 @@ public sealed class Engine : IDisposable
             if (b is T t && !b.IsDestroyed && b.gameObject.activeInHierarchy) yield return t;
     }
 
+    /// <summary>The first live component of a type on an active object, found without copying the list (nothing runs during the search).</summary>
+    internal T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var b in _behaviours)
+            if (b is T t && !b.IsDestroyed && b.gameObject.activeInHierarchy) return t;
+        return null;
+    }
+
     /// <summary>Fills <paramref name="results"/> (cleared first) with the live components of a type on active objects, without allocating.</summary>
     internal void FindObjectsOfType<T>(List<T> results) where T : class
     {

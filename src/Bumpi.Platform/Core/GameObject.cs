@@ -155,7 +155,7 @@ public sealed class GameObject
     public static void Destroy(Behaviour? component) => component?.gameObject.Engine.Destroy(component);
     public static void DontDestroyOnLoad(GameObject go) => go.Engine.MarkPersistent(go);
 
-    public static T? FindObjectOfType<T>() where T : class => Engine.Require().FindObjectsOfType<T>().FirstOrDefault();
+    public static T? FindObjectOfType<T>() where T : class => Engine.Require().FindObjectOfType<T>();
     public static T[] FindObjectsOfType<T>() where T : class => Engine.Require().FindObjectsOfType<T>().ToArray();
 
     /// <summary>Finds an active object by its path from the root (names joined by '/'), or by name alone.</summary>
