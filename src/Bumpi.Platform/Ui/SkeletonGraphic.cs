@@ -11,69 +11,45 @@ namespace Bumpi.Platform.Ui;
 /// </summary>
 public sealed class SkeletonGraphic : Graphic
 {
-    private SkeletonData? _data;
-    private readonly SkeletonPoser _poser = new();
-    private IReadOnlyList<SkeletonPart> _parts = Array.Empty<SkeletonPart>();
+    private readonly SkeletonPlayer _player = new();
 
     public SkeletonGraphic() => raycastTarget = false;
 
     public SkeletonData? skeletonData
     {
-        get => _data;
-        set
-        {
-            _data = value;
-            Initialize();
-        }
+        get => _player.data;
+        set => _player.data = value;
     }
 
     /// <summary>Played (on track 0) whenever the skeleton is initialised, when set.</summary>
-    public string? startingAnimation { get; set; }
-    public bool startingLoop { get; set; } = true;
-    public float timeScale { get; set; } = 1f;
+    public string? startingAnimation { get => _player.startingAnimation; set => _player.startingAnimation = value; }
+    public bool startingLoop { get => _player.startingLoop; set => _player.startingLoop = value; }
+    public float timeScale { get => _player.timeScale; set => _player.timeScale = value; }
 
     /// <summary>What plays; null until skeleton data is set.</summary>
-    public SkeletonAnimationState? AnimationState { get; private set; }
-    public IReadOnlyList<SkeletonPart> parts => _parts;
+    public SkeletonAnimationState? AnimationState => _player.AnimationState;
+    public IReadOnlyList<SkeletonPart> parts => _player.parts;
 
     /// <summary>Starts afresh from the data: a new state in the set-up pose, playing the starting animation if any.</summary>
-    public void Initialize()
-    {
-        AnimationState = _data == null ? null : new SkeletonAnimationState(_data);
-        if (AnimationState != null && !string.IsNullOrEmpty(startingAnimation))
-            AnimationState.SetAnimation(0, startingAnimation, startingLoop);
-        _parts = AnimationState == null ? Array.Empty<SkeletonPart>() : _poser.Pose(AnimationState);
-    }
+    public void Initialize() => _player.Initialize();
 
     /// <summary>Plays a named animation on a track; null (and a log line) when there is no data or no such animation.</summary>
-    public TrackEntry? SetAnimation(int track, string animationName, bool loop)
-    {
-        if (AnimationState == null)
-        {
-            Log.Warning($"'{gameObject.name}' has no skeleton data to play '{animationName}'.");
-            return null;
-        }
-        var entry = AnimationState.SetAnimation(track, animationName, loop);
-        _parts = _poser.Pose(AnimationState);
-        return entry;
-    }
+    public TrackEntry? SetAnimation(int track, string animationName, bool loop) => _player.SetAnimation(track, animationName, loop, gameObject.name);
 
-    protected override void Update() => AnimationState?.Update(Time.deltaTime * timeScale);
+    protected override void Update() => _player.Advance(Time.deltaTime);
 
-    protected override void LateUpdate()
-    {
-        if (AnimationState != null) _parts = _poser.Pose(AnimationState);
-    }
+    protected override void LateUpdate() => _player.Pose();
 
     public override void Draw(IGraphics graphics, float alpha)
     {
         var tint = Tint(alpha);
-        if (tint.a <= 0f || _parts.Count == 0) return;
+        var parts = _player.parts;
+        if (tint.a <= 0f || parts.Count == 0) return;
         var centre = rectTransform.canvasRect.center;
         var scale = rectTransform.CanvasFrame().Scale;
-        for (var i = 0; i < _parts.Count; i++)
+        for (var i = 0; i < parts.Count; i++)
         {
-            var part = _parts[i];
+            var part = parts[i];
             var s = part.Sprite;
             var w = s.width * MathF.Abs(part.Scale.X * scale.X);
             var h = s.height * MathF.Abs(part.Scale.Y * scale.Y);
