@@ -45,19 +45,9 @@ internal sealed class DriveRig : IDisposable
     /// <summary>Every car of the drive is frozen.</summary>
     public static bool Frozen => Behaviour.FindObjectsOfType<CarController>().All(c => c.bPause);
 
-    public void Click(string path)
-    {
-        Assert.True(UiAutomation.Click(Panels + "/" + path), $"'{path}' did not take the click");
-        W.Step();
-    }
+    public void Click(string path) => W.Click(Panels + "/" + path);
 
-    public void Key(KeyCode key)
-    {
-        Input.PressKey(key);
-        W.Step();
-        Input.ReleaseKey(key);
-        W.Step();
-    }
+    public void Key(KeyCode key) => W.Tap(key);
 
     /// <summary>A failure of <paramref name="type"/> as the car books it, stepped on until its dialogue is open (a crash shows first).</summary>
     public void Fail(int type = 0)

@@ -39,19 +39,9 @@ internal sealed class MainRig : IDisposable
 
     public string? Narration => Bumpi.Audio.NarrationAudio.Instance!.PlayingName;
 
-    public void Click(string path)
-    {
-        Assert.True(UiAutomation.Click(Panels + "/" + path), $"'{path}' did not take the click");
-        W.Step();
-    }
+    public void Click(string path) => W.Click(Panels + "/" + path);
 
-    public void Key(KeyCode key)
-    {
-        Input.PressKey(key);
-        W.Step();
-        Input.ReleaseKey(key);
-        W.Step();
-    }
+    public void Key(KeyCode key) => W.Tap(key);
 
     public void Dispose()
     {

@@ -38,6 +38,22 @@ public sealed class TestWorld : IDisposable
     /// <summary>Steps until <paramref name="seconds"/> of game time have passed.</summary>
     public void Run(float seconds) => Step((int)MathF.Ceiling(seconds / Dt));
 
+    /// <summary>Clicks a control by its object path (failing when it does not take the click), then steps a frame.</summary>
+    public void Click(string path)
+    {
+        Assert.True(Bumpi.Platform.Ui.UiAutomation.Click(path), $"'{path}' did not take the click");
+        Step();
+    }
+
+    /// <summary>A key pressed for one frame and released in the next.</summary>
+    public void Tap(KeyCode key)
+    {
+        Input.PressKey(key);
+        Step();
+        Input.ReleaseKey(key);
+        Step();
+    }
+
     public void Dispose()
     {
         Engine.Dispose();
