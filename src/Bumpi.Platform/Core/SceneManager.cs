@@ -64,6 +64,7 @@ public sealed class SceneManager
         Resources.BeginRecording(_setUpResources);
         try { _builders[name](); }
         finally { Resources.EndRecording(); }
+        if (BootTimeline.On) BootTimeline.Mark($"scene {name} built");
         SceneLoaded?.Invoke(name);
         SetUpResourcesLoaded?.Invoke(name, _setUpResources);
         _setUpResources.Clear();
