@@ -8,43 +8,61 @@ namespace Bumpi.Desktop;
 /// <summary>
 /// Runs frames until the script quits, the frame limit is reached, the window closes or the game quits.
 /// A frame: input from the host, due script lines, one engine step, drawing, then the screenshots asked for.
+/// The first frame's script lines and step may run before the host exists (<see cref="StepFirstFrame"/>, while the
+/// window opens): they take no input, which a window just opened has none of.
 /// </summary>
 public sealed class FrameLoop
 {
+    /// <summary>The first frame's time step, as every host gives it.</summary>
+    public const float FirstStep = 1f / 60f;
+
     private readonly Engine _engine;
-    private readonly IGameHost _host;
     private readonly AutomationScript _script;
     private readonly int? _maxFrames;
     private readonly List<string> _screenshots = new();
-    private bool _quit;
+    private bool _quit, _firstStepped;
 
-    public FrameLoop(Engine engine, IGameHost host, AutomationScript script, int? maxFrames)
+    public FrameLoop(Engine engine, AutomationScript script, int? maxFrames)
     {
         _engine = engine;
-        _host = host;
         _script = script;
         _maxFrames = maxFrames;
     }
 
     public int Frames { get; private set; }
 
-    public void Run()
+    /// <summary>Runs the first frame's due script lines and its step now, on any thread; <see cref="Run"/> then draws it first.</summary>
+    public void StepFirstFrame()
+    {
+        if (Frames > 0 || _firstStepped) return;
+        StepFrame(FirstStep);
+        _firstStepped = true;
+    }
+
+    public void Run(IGameHost host)
     {
         while (true)
         {
-            var dt = _host.BeginFrame();
-            while (_script.TryTakeDue(Time.time, out var command, UiAutomation.Reachable)) Execute(command);
-            _engine.Step(dt);
-            _host.Draw(_engine);
-            for (var i = 0; i < _screenshots.Count; i++) _host.Screenshot(_screenshots[i]);
+            var dt = host.BeginFrame();
+            if (_firstStepped) _firstStepped = false;
+            else StepFrame(dt);
+            host.Draw(_engine);
+            for (var i = 0; i < _screenshots.Count; i++) host.Screenshot(_screenshots[i]);
             _screenshots.Clear();
             Log.FlushIfDue();
             Frames++;
             if (_quit) { Log.Info("Run ended by the script."); return; }
             if (Frames >= _maxFrames) { Log.Info($"Run ended after {Frames} frames."); return; }
-            if (_host.CloseRequested) { Log.Info("Run ended: the window was closed."); return; }
+            if (host.CloseRequested) { Log.Info("Run ended: the window was closed."); return; }
             if (Application.IsQuitting) { Log.Info("Run ended: the game quit."); return; }
         }
+    }
+
+    private void StepFrame(float dt)
+    {
+        while (_script.TryTakeDue(Time.time, out var command, UiAutomation.Reachable)) Execute(command);
+        _engine.Step(dt);
+        if (Frames == 0) BootTimeline.Mark("first step done");
     }
 
     private void Execute(ScriptCommand c)

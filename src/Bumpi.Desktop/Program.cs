@@ -5,6 +5,7 @@ using Bumpi.Desktop.Backends;
 using Bumpi.Platform;
 using Bumpi.Platform.Storage;
 
+BootTimeline.Mark("Main entered");
 var options = Options.Parse(args);
 if (options.Error != null)
 {
@@ -26,68 +27,98 @@ if (options.Version)
     return 0;
 }
 
-AppDataFolder.Name = GameSettings.Current.DataFolder;
+// Only what can end the run before a window opens is checked here; the rest of start-up runs beside the window.
 AppDataFolder.Override(options.DataDir);
-var dataDir = AppDataFolder.Path;
-if (options.DataDir != null && AppDataFolder.Problem(dataDir) is { } badFolder)
+if (options.DataDir != null && AppDataFolder.Problem(Path.GetFullPath(options.DataDir)) is { } badFolder)
 {
     Console.Error.WriteLine($"Bumpi: option '--data-dir' cannot use '{options.DataDir}': {badFolder.TrimEnd('.')}.");
     return 2;
 }
 
-using var folderLock = DataFolderLock.Take(dataDir);
-switch (folderLock.Access)
+DataFolderLock? folderLock = null;
+Engine? engine = null;
+FrameLoop? loop = null;
+
+// The data folder, its lock and log, the settings, the engine and the game's services: no window needed.
+Engine Boot()
 {
-    case DataFolderAccess.Own:
-        Log.AttachFile(Path.Combine(dataDir, "Bumpi.log"));
-        break;
-    case DataFolderAccess.AlreadyOpen:
-        // Another copy owns the folder: touch nothing there, say so and quit.
-        SaveStore.WritesAllowed = false;
-        break;
-    case DataFolderAccess.NotWritable:
-        SaveStore.WritesAllowed = false;
-        break;
+    AppDataFolder.Name = GameSettings.Current.DataFolder;
+    var dataDir = AppDataFolder.Path;
+    folderLock = DataFolderLock.Take(dataDir);
+    switch (folderLock.Access)
+    {
+        case DataFolderAccess.Own:
+            Log.AttachFile(Path.Combine(dataDir, "Bumpi.log"));
+            break;
+        case DataFolderAccess.AlreadyOpen:
+            // Another copy owns the folder: touch nothing there, say so and quit.
+            SaveStore.WritesAllowed = false;
+            break;
+        case DataFolderAccess.NotWritable:
+            SaveStore.WritesAllowed = false;
+            break;
+    }
+    Log.Info($"Bumpi Driving starting: {string.Join(' ', args)}");
+    if (folderLock.Access == DataFolderAccess.NotWritable)
+        Log.Warning($"The data folder '{dataDir}' cannot be written ({folderLock.Reason}): progress cannot be kept in this run; saved progress is read as it is.");
+    if (folderLock.Access == DataFolderAccess.Own) new SaveStore(dataDir).RemoveStaleTemporaryFiles();
+
+    if (!Directory.Exists(Path.Combine(Resources.Root, "Datas"))) Log.Error($"No resources at '{Resources.Root}'.");
+    Log.Info($"Resources from '{Resources.Root}', data in '{dataDir}'.");
+
+    engine = new Engine();
+    Application.DeviceLanguage = DeviceLocale.Language(options.Lang);
+    Log.Info($"Device language {Application.DeviceLanguage}.");
+    if (options.Seed is { } seed) Rand.Seed(seed);
+    GameBoot.Configure(engine);
+    Pictures.Decoder = new SkiaPictureDecoder();
+    GameServices.Install(dataDir, mayWrite: folderLock.Access == DataFolderAccess.Own);
+    BootTimeline.Mark("game configured, services installed");
+    return engine;
 }
-Log.Info($"Bumpi Driving starting: {string.Join(' ', args)}");
-if (folderLock.Access == DataFolderAccess.NotWritable)
-    Log.Warning($"The data folder '{dataDir}' cannot be written ({folderLock.Reason}): progress cannot be kept in this run; saved progress is read as it is.");
-if (folderLock.Access == DataFolderAccess.Own) new SaveStore(dataDir).RemoveStaleTemporaryFiles();
 
-if (!Directory.Exists(Path.Combine(Resources.Root, "Datas"))) Log.Error($"No resources at '{Resources.Root}'.");
-Log.Info($"Resources from '{Resources.Root}', data in '{dataDir}'.");
-
-var script = options.Script != null ? AutomationScript.Load(options.Script) : AutomationScript.Empty;
-
-using var engine = new Engine();
-Application.DeviceLanguage = DeviceLocale.Language(options.Lang);
-Log.Info($"Device language {Application.DeviceLanguage}.");
-if (options.Seed is { } seed) Rand.Seed(seed);
-GameBoot.Configure(engine);
-Pictures.Decoder = new SkiaPictureDecoder();
-GameServices.Install(dataDir, mayWrite: folderLock.Access == DataFolderAccess.Own);
-
+// The start scene and the first frame's step, which need no window either.
 void Launch()
 {
-    if (folderLock.Access == DataFolderAccess.AlreadyOpen) GameBoot.LaunchAlreadyOpen(engine);
-    else GameBoot.Launch(engine, options.Scene, options.Step, options.Level);
+    if (folderLock!.Access == DataFolderAccess.AlreadyOpen) GameBoot.LaunchAlreadyOpen(engine!);
+    else GameBoot.Launch(engine!, options.Scene, options.Step, options.Level);
+    var script = options.Script != null ? AutomationScript.Load(options.Script) : AutomationScript.Empty;
+    loop = new FrameLoop(engine!, script, options.Frames);
+    loop.StepFirstFrame();
 }
 
-// The window host launches the game itself, while its window opens.
-using IGameHost? host = options.Headless ? new HeadlessHost() : WindowHost.Open(engine, options.Fps, Launch, options.Window);
-if (host == null) return 1;
-if (options.Headless) Launch();
-var loop = new FrameLoop(engine, host, script, options.Frames);
-loop.Run();
-
-if (options.Dump != null) StateDump.Write(engine, options.Dump);
-if (!Application.IsQuitting)
+IGameHost? host;
+if (options.Headless)
 {
-    // Let the game's quit steps run.
-    Application.Quit();
-    engine.Step(0f);
+    Boot();
+    host = new HeadlessHost();
+    Launch();
 }
+else
+{
+    // The window opens on this thread while a worker boots the game and steps its first frame.
+    host = WindowHost.Open(options.Fps, Boot, Launch, options.Window);
+}
+if (host == null || loop == null || engine == null)
+{
+    GameServices.Shutdown();
+    host?.Dispose();
+    engine?.Dispose();
+    folderLock?.Dispose();
+    return 1;
+}
+
+loop.Run(host);
+BootTimeline.Mark("run ended");
+if (options.Dump != null) StateDump.Write(engine, options.Dump);
+// The game's quit steps, unless the game quit by itself and they ran already.
+engine.Quit();
 GameServices.Shutdown();
 Log.Info($"Bumpi Driving ended after {loop.Frames} frames, {Time.time:0.###} s of game time.");
+BootTimeline.Mark("quit steps done, services stopped");
+host.Dispose();
 Log.DetachFile();
-return folderLock.Access == DataFolderAccess.AlreadyOpen ? 1 : 0;
+engine.Dispose();
+var code = folderLock!.Access == DataFolderAccess.AlreadyOpen ? 1 : 0;
+folderLock.Dispose();
+return code;

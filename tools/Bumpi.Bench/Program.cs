@@ -8,6 +8,13 @@ using Bumpi.Platform.Storage;
 //   dotnet run -c Release --project tools/Bumpi.Bench [-- Gacha | Drive]
 // Window (under a display; scripts/bench-window.sh builds both programs and runs this under xvfb-run):
 //   dotnet run -c Release --project tools/Bumpi.Bench -- --window GAME.dll BARE.dll
+// Start-up only, with another build of the game (an older one) in the same turns:
+//   dotnet run -c Release --project tools/Bumpi.Bench -- --startup GAME.dll BARE.dll [OTHER-GAME.dll]
+if (args.Length is 3 or 4 && args[0] == "--startup")
+{
+    new WindowBench(args[1], args[2]).StartUp(rounds: 11, other: args.Length == 4 ? args[3] : null);
+    return;
+}
 if (args.Length == 3 && args[0] == "--window")
 {
     var window = new WindowBench(args[1], args[2]);

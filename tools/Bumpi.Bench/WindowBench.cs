@@ -12,23 +12,42 @@ internal sealed partial class WindowBench(string game, string bare)
 {
     private readonly string _alsa = WriteNullSoundConfig();
 
-    /// <summary>Wall time from process start to exit: the game with --scene Lobby --frames 1, and the bare window, taken in turns.</summary>
-    public void StartUp(int rounds)
+    /// <summary>
+    /// Wall time from process start to exit: the game with --scene Lobby --frames 1, and the bare window, taken in
+    /// turns (with <paramref name="other"/>, another build of the game, in the same turns); the load average is printed
+    /// before and after, as the machine may be shared.
+    /// </summary>
+    public void StartUp(int rounds, string? other = null)
     {
+        string[] lobby = ["--scene", "Lobby", "--frames", "1"];
         var bareMs = new List<double>();
         var gameMs = new List<double>();
+        var otherMs = new List<double>();
+        Console.WriteLine($"Start-up  load average {LoadAverage()}");
         Time(bare, []); // the first start of each reads its files from disk
-        Time(game, GameArgs("--scene", "Lobby", "--frames", "1"));
+        Time(game, GameArgs(lobby));
+        if (other != null) Time(other, GameArgs(lobby));
         for (var i = 0; i < rounds; i++)
         {
             bareMs.Add(Time(bare, []).Ms);
-            gameMs.Add(Time(game, GameArgs("--scene", "Lobby", "--frames", "1")).Ms);
+            gameMs.Add(Time(game, GameArgs(lobby)).Ms);
+            if (other != null) otherMs.Add(Time(other, GameArgs(lobby)).Ms);
         }
         var b = Median(bareMs);
         var g = Median(gameMs);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"Start-up  bare window {b,5:F0} ms  game to first lobby frame {g,5:F0} ms  ratio {g / b:F2}  (medians of {rounds} turns each)"));
+        if (other != null)
+        {
+            var o = Median(otherMs);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"Start-up  {Path.GetDirectoryName(Path.GetFullPath(other))}: first lobby frame {o,5:F0} ms  ratio {o / b:F2}"));
+        }
+        Console.WriteLine($"Start-up  load average {LoadAverage()}");
     }
+
+    private static string LoadAverage() =>
+        File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "unknown";
 
     public void FrameLoop()
     {

@@ -93,7 +93,9 @@ public sealed class RaylibFonts : IDisposable
                 if (!file.StartsWith(SystemFonts, StringComparison.Ordinal) && Told.Add(file)) Log.Warning($"Font '{file}' is missing.");
                 continue;
             }
-            if (!ReadsAsFont(file))
+            // Glyphs rasterised ahead were read from bytes already checked; otherwise the file is checked here first.
+            var ready = _prepared.Remove((file, size), out var prepared) ? prepared.Result : null;
+            if (ready == null && !ReadsAsFont(file))
             {
                 Unreadable.Add(file);
                 Log.Warning($"Font '{file}' cannot be read.");
@@ -101,9 +103,7 @@ public sealed class RaylibFonts : IDisposable
             }
             var clock = System.Diagnostics.Stopwatch.StartNew();
             _codepoints ??= Codepoints();
-            var font = _prepared.Remove((file, size), out var prepared) && prepared.Result is { } ready
-                ? ready.Upload()
-                : Raylib.LoadFontEx(file, size, _codepoints, _codepoints.Length);
+            var font = ready != null ? ready.Upload() : Raylib.LoadFontEx(file, size, _codepoints, _codepoints.Length);
             if (font.Texture.Id == 0 || font.Texture.Id == fallback || font.GlyphCount == 0)
             {
                 Unreadable.Add(file);

@@ -35,6 +35,7 @@ public sealed class RaylibTextures : IDisposable
     /// <summary>Decodes under way or done, not uploaded yet, in the order they were named.</summary>
     private readonly Dictionary<Bumpi.Platform.Texture, Decoding> _decoding = new(ReferenceEqualityComparer.Instance);
     private readonly List<Bumpi.Platform.Texture> _order = new();
+    private readonly List<Decoding> _held = new();
     private readonly Stopwatch _clock = new();
 
     /// <summary>Pictures uploaded while a frame was drawn, because no scene set-up named them.</summary>
@@ -62,8 +63,13 @@ public sealed class RaylibTextures : IDisposable
         return Upload(texture, Decode(texture));
     }
 
-    /// <summary>Starts decoding every picture (textures and sprites' textures) among <paramref name="resources"/> not uploaded or decoding yet. Any thread.</summary>
-    public void BeginPreload(IReadOnlyList<object> resources)
+    /// <summary>
+    /// Starts decoding every picture (textures and sprites' textures) among <paramref name="resources"/> not uploaded or
+    /// decoding yet. With <paramref name="first"/> (the pictures the next frame draws), only those start now and the
+    /// rest wait for <see cref="StartHeld"/>, so the frame does not share the machine with pictures it does not show.
+    /// Any thread.
+    /// </summary>
+    public void BeginPreload(IReadOnlyList<object> resources, IReadOnlySet<Bumpi.Platform.Texture>? first = null)
     {
         _named.Clear();
         _unloadAfter = _frame;
@@ -74,9 +80,17 @@ public sealed class RaylibTextures : IDisposable
             if (texture is not { BackendHandle: null } || _decoding.ContainsKey(texture)) continue;
             var decoding = new Decoding(texture);
             _decoding[texture] = decoding;
-            ThreadPool.UnsafeQueueUserWorkItem(static d => d.Run(), decoding, preferLocal: false);
+            if (first == null || first.Contains(texture)) decoding.Queue();
+            else _held.Add(decoding);
             _order.Add(texture);
         }
+    }
+
+    /// <summary>Starts the decodes that <see cref="BeginPreload"/> held back.</summary>
+    public void StartHeld()
+    {
+        foreach (var decoding in _held) decoding.Queue();
+        _held.Clear();
     }
 
     /// <summary>Uploads pictures whose decoding is done, in the order named, for up to <see cref="UploadBudgetMs"/>; returns how many.</summary>
@@ -179,11 +193,21 @@ public sealed class RaylibTextures : IDisposable
 
         public bool IsDone => _done.IsSet;
 
+        public void Queue() => ThreadPool.UnsafeQueueUserWorkItem(static d => d.Run(), this, preferLocal: false);
+
         public void Run()
         {
             if (Interlocked.Exchange(ref _claimed, 1) != 0) return;
             try { _image = Decode(texture); }
             finally { _done.Set(); }
+        }
+
+        /// <summary>Gives up a decoding no worker has begun (an empty image); else waits for the worker's picture.</summary>
+        public Image Drop()
+        {
+            if (Interlocked.Exchange(ref _claimed, 1) == 0) _done.Set();
+            _done.Wait();
+            return _image;
         }
 
         /// <summary>The decoded picture: decodes it here if no worker has begun, else waits for the worker.</summary>
@@ -213,8 +237,9 @@ public sealed class RaylibTextures : IDisposable
 
     public void Dispose()
     {
-        foreach (var decoding in _decoding.Values) Free(decoding.Take());
+        foreach (var decoding in _decoding.Values) Free(decoding.Drop());
         _decoding.Clear();
+        _held.Clear();
         _order.Clear();
         foreach (var (_, handle) in _loaded) Raylib.UnloadTexture(handle.Texture);
         _loaded.Clear();

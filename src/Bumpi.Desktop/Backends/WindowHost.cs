@@ -30,7 +30,8 @@ public sealed class WindowHost : IGameHost
     private Engine? _engine;
     private RenderTexture2D _shot;
     private Letterbox _box;
-    private readonly XInputListener? _xInput = XInputListener.Open(Title);
+    /// <summary>Opened once the first frame is shown; until then the mouse is read through Raylib once a frame.</summary>
+    private XInputListener? _xInput;
     private double _lastFrameStart, _frameStart, _busyMs, _lastCpuMs;
     private long _lastAllocated;
     /// <summary>Time spent on screenshots since the last frame began; automation is not game time.</summary>
@@ -54,12 +55,14 @@ public sealed class WindowHost : IGameHost
     }
 
     /// <summary>
-    /// Opens the sound device and the window and runs <paramref name="launch"/> (the game building its start scene)
-    /// on a worker thread while the window opens: the set-up's pictures and the fonts' glyphs are decoded meanwhile,
-    /// so start-up waits for little more than the window. Nothing else touches the game until the launch is done.
-    /// Null (and a log line) when there is no display to open the window on.
+    /// Opens the window on this thread while a worker boots the game (<paramref name="boot"/>: folder, settings,
+    /// engine, services) and runs <paramref name="launch"/> (the start scene and its first step), none of which needs
+    /// the window. The worker then rehearses the first frame's drawing into a recorder, which readies the drawing code
+    /// and tells which of the set-up's pictures that frame shows: those decode first, the rest once it is shown. So
+    /// start-up waits for little more than the window. Nothing else touches the game until the worker is done. Null
+    /// (and a log line, after the boot has attached the log) when there is no display to open the window on.
     /// </summary>
-    public static WindowHost? Open(Engine engine, int? fps, Action launch, (int Width, int Height)? size = null)
+    public static WindowHost? Open(int? fps, Func<Engine> boot, Action launch, (int Width, int Height)? size = null)
     {
         // This Raylib build crashes inside InitWindow when the X display does not open, so ask the X library first,
         // and keep that connection until the window has its own.
@@ -67,32 +70,43 @@ public sealed class WindowHost : IGameHost
         using var display = OperatingSystem.IsLinux() ? XDisplay.Open(Environment.GetEnvironmentVariable("DISPLAY"), out problem) : null;
         if (OperatingSystem.IsLinux() && display == null)
         {
+            boot();
             Log.Error($"No window can be opened: {problem}. Run with --headless to play without a window, or under xvfb-run.");
             return null;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The sound device opens here, before the window: beside it, it would wait for the window's many libraries to load.
         var audio = RaylibAudio.Open();
-        AudioSystem.Backend = audio;
+        BootTimeline.Mark("sound device open");
         var (width, height) = size ?? (WindowWidth, WindowHeight);
         var box = Letterbox.For(width, height);
-        Screen.width = box.CanvasWidth;
-        Screen.height = box.CanvasHeight;
         var textures = new RaylibTextures();
         var fonts = new RaylibFonts(Resources.Root);
-        Action<string, IReadOnlyList<object>> preload = (_, resources) => textures.BeginPreload(resources);
-        engine.Scenes.SetUpResourcesLoaded += preload;
+        Engine? engine = null;
+        IReadOnlyList<object> named = [];
+        // The launch's set-ups name their pictures; only the last scene's are kept (a direct --scene passes the start scene).
+        Action<string, IReadOnlyList<object>> collect = (_, resources) => named = resources.ToArray();
         var launching = Task.Run(() =>
         {
-            launch();
+            engine = boot();
+            Screen.width = box.CanvasWidth; // the canvas of the window as it opens
+            Screen.height = box.CanvasHeight;
+            AudioSystem.Backend = audio;
             fonts.PrepareInBackground();
+            engine.Scenes.SetUpResourcesLoaded += collect;
+            try { launch(); }
+            finally { engine.Scenes.SetUpResourcesLoaded -= collect; }
+            textures.BeginPreload(named, first: FirstFrameRehearsal.Pictures(engine));
+            BootTimeline.Mark("launched: first step done, first frame rehearsed");
         });
 
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        BootTimeline.Mark("window opening");
         Raylib.InitWindow(width, height, Title);
         var ready = Raylib.IsWindowReady();
-        try { launching.GetAwaiter().GetResult(); }
-        finally { engine.Scenes.SetUpResourcesLoaded -= preload; }
-        if (ready) return new WindowHost(engine, fps, audio, textures, fonts);
+        BootTimeline.Mark("window open");
+        launching.GetAwaiter().GetResult();
+        if (ready) return new WindowHost(engine!, fps, audio, textures, fonts);
         Log.Error("The game window could not be opened; use --headless to run without one.");
         textures.Dispose();
         fonts.Dispose();
@@ -105,6 +119,7 @@ public sealed class WindowHost : IGameHost
 
     public float BeginFrame()
     {
+        if (_frames == 1) AfterFirstFrame();
         _frameStart = _clock.Elapsed.TotalSeconds;
         _lastFrameStart += _screenshotSeconds;
         _screenshotSeconds = 0;
@@ -123,6 +138,13 @@ public sealed class WindowHost : IGameHost
         FollowFocus();
         RaylibInput.Poll(_box, _xInput);
         return dt;
+    }
+
+    /// <summary>What the first frame did not wait for: the set-up's pictures it did not show, and the X input listener.</summary>
+    private void AfterFirstFrame()
+    {
+        _graphics.Textures.StartHeld();
+        _xInput = XInputListener.Open(Title);
     }
 
     /// <summary>The frame that has just ended, from its start to this one's: interval, work, bytes allocated and process CPU.</summary>
@@ -144,7 +166,9 @@ public sealed class WindowHost : IGameHost
         DrawCanvas(engine, _box.Scale, _box.Offset);
         DrawBars();
         _busyMs = (_clock.Elapsed.TotalSeconds - _frameStart) * 1000;
+        if (_frames == 1) BootTimeline.Mark($"first frame drawn ({_graphics.Textures.Preloaded} named pictures, {_graphics.Textures.LateUploads} others uploaded)");
         Raylib.EndDrawing();
+        if (_frames == 1) BootTimeline.Mark("first frame swapped");
         // Pictures decoded since, which this frame did not draw, go up in the time before the next frame.
         _graphics.Textures.UploadDecoded();
         if (_graphics.Textures.EndFrame() is > 0 and var freed)
@@ -236,9 +260,11 @@ public sealed class WindowHost : IGameHost
         if (_engine != null) _engine.Scenes.SetUpResourcesLoaded -= _preload;
         if (_audio is IDisposable audio) audio.Dispose();
         AudioSystem.Backend = new HeadlessAudio();
-        _graphics.Dispose();
         _xInput?.Dispose();
-        if (_shot.Id != 0) Raylib.UnloadRenderTexture(_shot);
+        // The game ends with the window: closing it frees every texture, font atlas and shader with its context, and
+        // the process's end frees the pictures still decoding, so they are not unloaded one by one first.
+        BootTimeline.Mark("closing the window");
         Raylib.CloseWindow();
+        BootTimeline.Mark("window closed");
     }
 }

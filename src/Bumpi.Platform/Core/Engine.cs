@@ -138,11 +138,25 @@ public sealed class Engine : IDisposable
         _destroyBatch.Clear();
         if (destroyed) Compact();
         if (Scenes.ApplyPendingSwitch()) EndOfFrame();
-        if (Application.QuitRequested && !Application.QuitHandled)
-        {
-            Application.QuitHandled = true;
-            foreach (var b in _behaviours.ToArray()) Call(b, QuitStep);
-        }
+        if (Application.QuitRequested) RunQuitSteps();
+    }
+
+    /// <summary>
+    /// Quits now: every component's quit step runs, as at the end of the frame in which the game asked to quit,
+    /// without stepping another frame. Nothing more when the quit steps ran already.
+    /// </summary>
+    public void Quit()
+    {
+        Current = this;
+        if (!Application.QuitRequested) Application.Quit();
+        RunQuitSteps();
+    }
+
+    private void RunQuitSteps()
+    {
+        if (Application.QuitHandled) return;
+        Application.QuitHandled = true;
+        foreach (var b in _behaviours.ToArray()) Call(b, QuitStep);
     }
 
     /// <summary>Drops destroyed objects and components from the engine's lists in one pass (not one search each).</summary>

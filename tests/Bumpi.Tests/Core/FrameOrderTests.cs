@@ -194,4 +194,40 @@ public class FrameOrderTests
         Assert.Equal(9, lines.Count(l => l.Contains("no road at frame") && l.Contains("\n   at ")));
         Assert.Equal(9 + 6, lines.Count); // 92 folded failures: counts at 2, 4, ..., 64
     }
+
+    private sealed class QuitWatcher : Behaviour
+    {
+        public static readonly List<string> Calls = new();
+        protected override void Start() => Calls.Add("Start");
+        protected override void Update() => Calls.Add("Update");
+        protected override void OnApplicationQuit() => Calls.Add("Quit");
+    }
+
+    [Fact]
+    public void QuittingRunsEveryQuitStepOnceWithoutAnotherFrame()
+    {
+        using var w = new TestWorld();
+        QuitWatcher.Calls.Clear();
+        new GameObject("started").AddComponent<QuitWatcher>();
+        w.Step();
+        new GameObject("new").AddComponent<QuitWatcher>();
+        QuitWatcher.Calls.Clear();
+
+        w.Engine.Quit();
+        w.Engine.Quit();
+        // The component added since the last frame is not started for it; both hear the quit, once.
+        Assert.Equal(new[] { "Quit", "Quit" }, QuitWatcher.Calls);
+        Assert.True(Application.IsQuitting);
+        Assert.Equal(1, Time.frameCount);
+
+        // A game that quit by itself had its quit steps at the end of that frame; quitting again adds none.
+        QuitWatcher.Calls.Clear();
+        using var w2 = new TestWorld();
+        new GameObject("a").AddComponent<QuitWatcher>();
+        w2.Step();
+        Application.Quit();
+        w2.Step();
+        w2.Engine.Quit();
+        Assert.Equal(new[] { "Start", "Update", "Update", "Quit" }, QuitWatcher.Calls);
+    }
 }

@@ -25,6 +25,30 @@ public sealed class WindowedRunTests
         Assert.Contains("Screenshot written", System.IO.File.ReadAllText(run.LogFile));
     }
 
+    /// <summary>
+    /// The quickest run there is: the lobby straight away, one frame, quit. That frame is the whole lobby, and what
+    /// the start-up saved (here the difficulty level) is on disk whole for the next run.
+    /// </summary>
+    [XvfbFact]
+    public void A_run_of_one_lobby_frame_draws_the_whole_lobby_and_keeps_its_saves()
+    {
+        using var run = new GameRun();
+        var script = run.Script($"0 screenshot {run.File("first.png")}");
+
+        Assert.Equal(0, run.Run(window: true, ["--level", "2", "--scene", "Lobby", "--frames", "1", "--script", script, "--dump", run.File("first.json")]));
+
+        var first = run.Dump("first.json");
+        Assert.Equal(("Lobby", 1), ((string?)first["scene"], (int)first["frame"]!));
+        Assert.Contains("LobbyCanvas/Play/Button", first["buttons"]!.AsArray().Select(b => (string?)b));
+        var shot = PngPixels.Read(run.File("first.png"));
+        Assert.True(shot.DistinctColours() >= 64, "the first lobby frame is nearly flat");
+        Assert.True(System.IO.File.Exists(Path.Combine(run.DataDir, "drivingdatas")));
+        Assert.Empty(Directory.GetFiles(run.DataDir, "*.tmp"));
+
+        Assert.Equal(0, run.Run(window: false, ["--headless", "--frames", "1", "--dump", run.File("second.json")]));
+        Assert.Equal(2, (int)run.Dump("second.json")["progress"]!["GameLevel"]!);
+    }
+
     /// <summary>The window library crashes when it cannot make its window; a display without OpenGL is named instead.</summary>
     [XvfbFact]
     public void On_a_display_without_OpenGL_the_game_says_so_and_exits()
