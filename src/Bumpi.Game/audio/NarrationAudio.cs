@@ -33,7 +33,7 @@ public sealed class NarrationAudio : Singleton<NarrationAudio>
         }
         if (AudioFX_Manager.Instance?.Mute ?? true) return;
         if (audio.isPlaying && audio.clip?.name == name) return;
-        var folder = LocalizationManager.Instance?.CurLanguage == LocalizationManager.Korean ? "Korean" : "English";
+        var folder = VoiceFolder;
         var clip = Resources.Load<AudioClip>(ClipPath(folder, name));
         audio.clip = clip;
         if (clip == null)
@@ -44,6 +44,19 @@ public sealed class NarrationAudio : Singleton<NarrationAudio>
         }
         audio.PlayDelayed(delay);
     }
+
+    /// <summary>
+    /// Loads the clip <paramref name="name"/> of the current voice ahead of its first use (a warning in the middle of a
+    /// drive then reads no file), and readies the voice's player.
+    /// </summary>
+    public void Preload(string name)
+    {
+        if (!IsPlainName(name)) return;
+        _ = audio;
+        Resources.LoadOptional<AudioClip>(ClipPath(VoiceFolder, name));
+    }
+
+    private static string VoiceFolder => LocalizationManager.Instance?.CurLanguage == LocalizationManager.Korean ? "Korean" : "English";
 
     public void Stop() => audio.Stop();
 

@@ -61,6 +61,7 @@ public sealed class RoadManager : BackgroundLoop
                 crossings = 3;
                 break;
         }
+        speedlimit?.PrepareLimits(speedlimitarray);
         var a = MaxTileCount / (crossings + 1);
         for (var i = 1; i <= crossings; i++)
         {

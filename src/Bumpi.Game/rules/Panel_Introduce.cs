@@ -24,6 +24,16 @@ public sealed class Panel_Introduce : Panel
 
     private Action? closeTimer;
 
+    /// <summary>Every introduction is laid out, and its narration loaded, when the drive is set up, not when its hazard comes.</summary>
+    protected override void Start()
+    {
+        var texts = new string[missionintroduce.Length];
+        for (var i = 0; i < texts.Length; i++) texts[i] = LocalizationManager.Get(missionintroduce[i]);
+        txt_msg?.Prepare(texts);
+        if (AudioFX_Manager.Instance?.Mute ?? true) return;
+        foreach (var key in missionintroduce) NarrationAudio.Instance?.Preload(key);
+    }
+
     public void Show_MissionIntroduce(int type)
     {
         if (type < 0 || type >= missionintroduce.Length) return;
@@ -38,7 +48,7 @@ public sealed class Panel_Introduce : Panel
     {
         if (txt_msg != null) txt_msg.text = msg;
         // Shown again while open, the banner stays listed once among the open panels.
-        if (openPanels.Contains(this)) openPanels.Remove(this);
+        RemoveOpen(this);
         Open();
         // The banner only tells; touches and keys go on to the drive beneath it.
         if (canvasGroup is { } cg)

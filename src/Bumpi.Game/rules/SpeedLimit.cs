@@ -54,6 +54,14 @@ public sealed class SpeedLimit : Behaviour
         }
     }
 
+    /// <summary>The sign lays out every limit of the course at once, not when a limit first shows in the middle of the drive.</summary>
+    public void PrepareLimits(int[] limits)
+    {
+        var texts = new string[limits.Length];
+        for (var i = 0; i < limits.Length; i++) texts[i] = LimitText(limits[i]);
+        txt_alert?.Prepare(texts);
+    }
+
     public void Set_Limit(int limit)
     {
         this.limit = limit;

@@ -7,7 +7,7 @@ namespace Bumpi.Ui;
 public class Panel : Behaviour
 {
     /// <summary>Open panels, oldest first; the same panel may appear more than once.</summary>
-    public static readonly List<Panel> openPanels = new();
+    public static readonly List<Panel> openPanels = new(16);
 
     static Panel() => StaticState.Register(openPanels.Clear);
 
@@ -31,7 +31,22 @@ public class Panel : Behaviour
     public virtual void Close()
     {
         if (canvasGroup is { } cg) Show(cg, false);
-        openPanels.Remove(this);
+        RemoveOpen(this);
+    }
+
+    /// <summary>True while the panel is listed among the open panels.</summary>
+    public static bool IsOpen(Panel panel)
+    {
+        foreach (var p in openPanels)
+            if (p == panel) return true;
+        return false;
+    }
+
+    /// <summary>Takes the panel's first listing off the open panels (by reference: no comparer is made).</summary>
+    protected static void RemoveOpen(Panel panel)
+    {
+        for (var i = 0; i < openPanels.Count; i++)
+            if (openPanels[i] == panel) { openPanels.RemoveAt(i); return; }
     }
 
     /// <summary>Closes the panel opened most recently, if any.</summary>
@@ -41,7 +56,7 @@ public class Panel : Behaviour
         openPanels[^1].Close();
     }
 
-    protected override void OnDestroy() => openPanels.Remove(this);
+    protected override void OnDestroy() => RemoveOpen(this);
 
     internal static void Show(CanvasGroup cg, bool visible)
     {

@@ -45,17 +45,18 @@ public sealed class User_Car : CarController
     public AudioFXObject? audio_brake;
 
     private int shownSpeed = int.MinValue;
-    private readonly List<int> failures = new();
+    // Room for many more failures than a drive's hit points allow, so that booking one allocates nothing.
+    private readonly List<int> failures = new(32);
 
     /// <summary>Every failure type booked this drive, in order (for dumps and tests).</summary>
     public IReadOnlyList<int> Failures => failures;
     /// <summary>The speedometer's numbers, made once each.</summary>
     // Every number the speedometer can show is made once, when the game first needs the car, not the first time it is reached.
-    private static readonly string?[] SpeedTexts = MakeSpeedTexts();
+    private static readonly string[] SpeedTexts = MakeSpeedTexts();
 
-    private static string?[] MakeSpeedTexts()
+    private static string[] MakeSpeedTexts()
     {
-        var texts = new string?[256];
+        var texts = new string[256];
         for (var i = 0; i < texts.Length; i++) texts[i] = i.ToString(CultureInfo.InvariantCulture);
         return texts;
     }
@@ -63,7 +64,14 @@ public sealed class User_Car : CarController
     private static string SpeedText(int speed)
     {
         if (speed < 0 || speed >= SpeedTexts.Length) return string.Format(CultureInfo.InvariantCulture, "{0}", speed);
-        return SpeedTexts[speed] ??= string.Format(CultureInfo.InvariantCulture, "{0}", speed);
+        return SpeedTexts[speed];
+    }
+
+    /// <summary>The speedometer lays out every number from 0 to the top speed at once, not the first time the car reaches it.</summary>
+    private void PrepareSpeedometer()
+    {
+        var top = Math.Clamp((int)MathF.Ceiling(maxSpeed), 0, SpeedTexts.Length - 1);
+        text_speed?.Prepare(new ArraySegment<string>(SpeedTexts, 0, top + 1));
     }
 
     public HPPoint? hppoint
@@ -98,6 +106,7 @@ public sealed class User_Car : CarController
     public void InitDriveCar()
     {
         hppoint?.SetHp(3);
+        PrepareSpeedometer();
         curSpeed = maxSpeed / 3f;
         StartRoutine(BaseDrive());
     }

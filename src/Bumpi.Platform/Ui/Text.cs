@@ -11,6 +11,9 @@ public sealed class Text : Graphic
     /// <summary>Layouts of texts shown before with the same box and style: a label that counts (a speedometer) lays each value out once.</summary>
     private readonly Dictionary<string, TextLayout> _recent = new(StringComparer.Ordinal);
     private const int RecentLimit = 128;
+    /// <summary>Layouts of the texts the label was told it will show, made together with its first layout in a box and style.</summary>
+    private readonly Dictionary<string, TextLayout> _prepared = new(StringComparer.Ordinal);
+    private IReadOnlyList<string>? _toPrepare;
 
     public string text { get; set; } = "";
     public int fontSize { get; set; } = 40;
@@ -36,10 +39,12 @@ public sealed class Text : Graphic
         var r = rectTransform.rect;
         var key = (text, r.width, r.height, lineSpacing, wrap, bestFit, bold, minFontSize, (float)fontSize, graphics ?? TextMetrics.Backend);
         if (_cache != null && _cacheKey == key) return _cache;
-        if (_cache == null || (_cacheKey with { Item1 = text }) != key || _recent.Count >= RecentLimit) _recent.Clear();
-        if (!_recent.TryGetValue(text, out var layout))
+        var restyled = _cache == null || (_cacheKey with { Item1 = text }) != key;
+        if (restyled || _recent.Count >= RecentLimit) _recent.Clear();
+        if (restyled) LayOutPrepared(r, graphics);
+        if (!_prepared.TryGetValue(text, out var layout) && !_recent.TryGetValue(text, out layout))
         {
-            layout = Build(r, graphics);
+            layout = Build(text, r, graphics);
             _recent[text] = layout;
         }
         _cache = layout;
@@ -47,8 +52,37 @@ public sealed class Text : Graphic
         return _cache;
     }
 
+    /// <summary>
+    /// Tells the label every text it will show (a speedometer's numbers, the messages of a banner): they are laid out
+    /// together with its next layout, and again whenever its box or style changes, so that showing one of them later
+    /// costs nothing. Other texts are still laid out when shown.
+    /// </summary>
+    public void Prepare(IReadOnlyList<string> texts)
+    {
+        _toPrepare = texts;
+        _preparePending = true;
+        _cache = null;
+    }
+
+    private bool _preparePending;
+
+    /// <summary>A label that is not drawn yet (a banner waiting unseen) lays its prepared texts out at the end of a frame.</summary>
+    protected override void LateUpdate()
+    {
+        if (_preparePending && TextMetrics.Backend is { } measuring) Layout(measuring);
+    }
+
+    private void LayOutPrepared(RectF r, IGraphics? graphics)
+    {
+        _preparePending = false;
+        _prepared.Clear();
+        if (_toPrepare == null) return;
+        foreach (var t in _toPrepare)
+            if (!_prepared.ContainsKey(t)) _prepared[t] = Build(t, r, graphics);
+    }
+
     // Kept apart from the cache check so that its measuring closures are made only when the layout changes.
-    private TextLayout Build(RectF r, IGraphics? graphics)
+    private TextLayout Build(string text, RectF r, IGraphics? graphics)
     {
         TextLayout.Measure measure = graphics != null
             ? (s, size) => graphics.MeasureText(s, size, bold)
