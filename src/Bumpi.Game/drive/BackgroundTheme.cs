@@ -48,8 +48,7 @@ public sealed class BackgroundTheme : Behaviour
     public static void Change(int theme)
     {
         curTheme = theme;
-        Found.Clear();
-        Found.AddRange(FindObjectsOfType<BackgroundTheme>());
+        FindObjectsOfType(Found);
         foreach (var b in Found) b.ChangeTheme(theme);
         Found.Clear();
         // Cars drive with their lights on under a night sky.

@@ -264,14 +264,12 @@ public sealed class DriveManager : Behaviour
 
     private void FindCars()
     {
-        cars.Clear();
-        cars.AddRange(FindObjectsOfType<CarController>());
+        FindObjectsOfType(cars);
     }
 
     private void FindBlocks()
     {
-        blocks.Clear();
-        blocks.AddRange(FindObjectsOfType<RoadBlock>());
+        FindObjectsOfType(blocks);
     }
 
     private static int Mod(int value, int m) => ((value % m) + m) % m;

@@ -10,7 +10,11 @@ public sealed class RoadBlock : Behaviour
     /// <summary>Cross offsets of the player's lanes 0 to 3.</summary>
     public static readonly float[] lanepos = [0f, -0.64f, -1.28f, -1.92f];
 
-    private static readonly List<RoadBlock> Found = new();
+    // Room for the pieces of the longest course (70), so that the first emergency run does not grow it.
+    private static readonly List<RoadBlock> Found = new(128);
+
+    // Made with the first road piece, not at the first emergency run in the middle of the drive.
+    static RoadBlock() { }
 
     public GameObject? grid_cross;
     public GameObject? grid_road;
@@ -53,8 +57,7 @@ public sealed class RoadBlock : Behaviour
 
     private static List<RoadBlock> ActiveBlocks()
     {
-        Found.Clear();
-        Found.AddRange(FindObjectsOfType<RoadBlock>());
+        FindObjectsOfType(Found);
         return Found;
     }
 

@@ -45,8 +45,7 @@ public sealed class RoadTile : Behaviour
     public static void ChangeRoadLaneCount(int lane)
     {
         curLane = lane;
-        Found.Clear();
-        Found.AddRange(FindObjectsOfType<RoadTile>());
+        FindObjectsOfType(Found);
         foreach (var t in Found) t.SetTile(lane);
         Found.Clear();
     }

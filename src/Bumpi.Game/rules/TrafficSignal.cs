@@ -84,10 +84,23 @@ public sealed class TrafficSignal : Behaviour
         ShowBarrier();
     }
 
+    // The watch on the player's car runs as a routine of one step a frame, made with the light: a crossing shown again
+    // starts it again without allocating.
+    private readonly FrameSteps watchSteps;
+    private Routine? watchRoutine;
+    private int watchPhase;
+
+    public TrafficSignal()
+    {
+        watchSteps = new FrameSteps(WatchUserCar);
+        watchRoutine = Routine.Ended(this);
+    }
+
     protected override void OnEnable()
     {
         Phase = "off";
-        StartRoutine(CheckUserCar());
+        watchPhase = 0;
+        StartRoutine(ref watchRoutine, watchSteps);
     }
 
     protected override void OnDisable()
@@ -134,20 +147,30 @@ public sealed class TrafficSignal : Behaviour
         if (Alive(ui_traffic)) ui_traffic!.Hide();
     }
 
-    private IEnumerator CheckUserCar()
+    /// <summary>One frame of the watch: the light wakes when the car comes near, and its screen light goes once the car has passed.</summary>
+    private bool WatchUserCar()
     {
-        while (Distance() >= WakeDistance) yield return null;
-        switch (Rand.Range(0, 3))
+        if (watchPhase == 0)
         {
-            case 0: Set_GreenSignal(); break;
-            case 1: Set_YellowSignal(); break;
-            default: Set_RedSignal(); break;
+            if (Distance() >= WakeDistance) return true;
+            switch (Rand.Range(0, 3))
+            {
+                case 0: Set_GreenSignal(); break;
+                case 1: Set_YellowSignal(); break;
+                default: Set_RedSignal(); break;
+            }
+            ui_alert?.alert_crosswalk?.Show();
+            ui_traffic?.Show();
+            watchPhase = 1;
         }
-        ui_alert?.alert_crosswalk?.Show();
-        ui_traffic?.Show();
-        while (Distance() >= PassedDistance) yield return null;
-        ui_alert?.alert_crosswalk?.Hide();
-        DisableSignal();
+        if (watchPhase == 1)
+        {
+            if (Distance() >= PassedDistance) return true;
+            ui_alert?.alert_crosswalk?.Hide();
+            DisableSignal();
+            watchPhase = 2;
+        }
+        return false;
     }
 
     /// <summary>How far the light lies ahead of the player's car (negative once passed).</summary>

@@ -63,10 +63,30 @@ public class CarController : Behaviour
     protected override void Awake()
     {
         var side = reverse ? 1f : -1f;
-        position_lanes = [0f, side * LaneWidth, side * 2 * LaneWidth, side * 3 * LaneWidth];
+        // Filled in place: a vehicle switched on in the middle of a drive allocates nothing here.
+        if (position_lanes.Length != 4) position_lanes = new float[4];
+        for (var i = 0; i < 4; i++) position_lanes[i] = side * i * LaneWidth;
     }
 
-    protected override void Start() => StartRoutine(RotateTire());
+    // The lane change and the turning tyres run as routines of one step a frame, made with the car: starting them (a
+    // car made anew near the player, an emergency vehicle's run) allocates nothing.
+    private readonly FrameSteps laneSteps, tireSteps;
+    private Routine? tireRoutine;
+    private Vector3 tireAngle;
+
+    public CarController()
+    {
+        laneSteps = new FrameSteps(LaneFrame);
+        tireSteps = new FrameSteps(TireFrame);
+        laneRoutine = Routine.Ended(this);
+        tireRoutine = Routine.Ended(this);
+    }
+
+    protected override void Start()
+    {
+        tireAngle = Vector3.Zero;
+        StartRoutine(ref tireRoutine, tireSteps);
+    }
 
     protected override void Update()
     {
@@ -93,7 +113,7 @@ public class CarController : Behaviour
         // One routine carries every lane change of the car's life: a change under way is replaced from where the car
         // is, and a car asked again and again (an emergency vehicle behind it) costs nothing. The first step runs now.
         if (laneRoutine is { IsDone: false }) LaneStep();
-        else laneRoutine = StartRoutine(ChangeLane());
+        else StartRoutine(ref laneRoutine, laneSteps);
         routine_lanechange = laneActive && laneRoutine is { IsDone: false } ? laneRoutine : null;
         audio_lanechange?.Play(false);
         return true;
@@ -104,14 +124,11 @@ public class CarController : Behaviour
     private bool laneActive;
     private int laneStepFrame = -1;
 
-    private IEnumerator ChangeLane()
+    private bool LaneFrame()
     {
-        while (true)
-        {
-            LaneStep();
-            if (!laneActive) routine_lanechange = null;
-            yield return null;
-        }
+        LaneStep();
+        if (!laneActive) routine_lanechange = null;
+        return true;
     }
 
     /// <summary>One frame of the lane change: front-loaded towards the lane, declared done when its time is up.</summary>
@@ -132,19 +149,15 @@ public class CarController : Behaviour
         transform.localPosition = new Vector3(p.X, p.Y, laneZ);
     }
 
-    private IEnumerator RotateTire()
+    private bool TireFrame()
     {
-        var angle = Vector3.Zero;
-        while (true)
+        if (!bPause && carImg != null)
         {
-            if (!bPause && carImg != null)
-            {
-                var turn = curspeed * TireTurnRate * Time.deltaTime;
-                angle.Z += reverse ? turn : -turn;
-                foreach (var tire in carImg.tires)
-                    if (tire != null) tire.localEulerAngles = angle;
-            }
-            yield return null;
+            var turn = curspeed * TireTurnRate * Time.deltaTime;
+            tireAngle.Z += reverse ? turn : -turn;
+            foreach (var tire in carImg.tires)
+                if (tire != null) tire.localEulerAngles = tireAngle;
         }
+        return true;
     }
 }

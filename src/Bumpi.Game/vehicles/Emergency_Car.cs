@@ -74,10 +74,10 @@ public sealed class Emergency_Car : CarController
         base.Awake();
         if (sensorForward != null)
         {
-            sensorForward.triggerEnterEvent += ForwardTriggerEnter;
-            sensorForward.triggerStayEvent += ForwardTriggerStay;
+            sensorForward.triggerEnterEvent += forwardEnter;
+            sensorForward.triggerStayEvent += forwardStay;
         }
-        Invoke(Init, Rand.Range(MinDelay, MaxDelay));
+        Invoke(init, Rand.Range(MinDelay, MaxDelay));
     }
 
     public void Init()
@@ -95,7 +95,8 @@ public sealed class Emergency_Car : CarController
         RoadBlock.AlertEmergency(lane);
         ui_alert?.Show_Emergency();
         Running = true;
-        StartRoutine(DistanceCheck());
+        distancePhase = 0;
+        StartRoutine(ref distanceRoutine, distanceSteps);
         curSpeed = RunSpeed;
         audio_siren?.Play(true);
     }
@@ -122,12 +123,39 @@ public sealed class Emergency_Car : CarController
     /// <summary>Asks an obstacle to clear itself; nothing in the game calls it.</summary>
     public void DetectObstacle(GameObject go) => go.SendMessage(nameof(Obstacle.DisableObstacle));
 
-    public IEnumerator DistanceCheck()
+    // The run's watch is a routine of one step a frame, and it and the sensor handlers and the run's start are made
+    // with the vehicle: the second vehicle, switched on in the middle of the drive, allocates nothing.
+    private readonly FrameSteps distanceSteps;
+    private Routine? distanceRoutine;
+    private int distancePhase;
+    private readonly Action init;
+    private readonly Action<GameObject> forwardEnter, forwardStay;
+
+    public Emergency_Car()
     {
-        while (user_Car is { } u && u.transform.localPosition.X >= transform.localPosition.X) yield return null;
-        RoadBlock.Hide_AlertEmergency();
-        while (user_Car is { } v && transform.localPosition.X - v.transform.localPosition.X <= GoneAhead) yield return null;
-        Running = false;
-        Destroy(gameObject);
+        distanceSteps = new FrameSteps(DistanceCheck);
+        distanceRoutine = Routine.Ended(this);
+        init = Init;
+        forwardEnter = ForwardTriggerEnter;
+        forwardStay = ForwardTriggerStay;
+    }
+
+    /// <summary>One frame of the run: the lane marks go once the vehicle is ahead of the player, the vehicle once it is far ahead.</summary>
+    public bool DistanceCheck()
+    {
+        if (distancePhase == 0)
+        {
+            if (user_Car is { } u && u.transform.localPosition.X >= transform.localPosition.X) return true;
+            RoadBlock.Hide_AlertEmergency();
+            distancePhase = 1;
+        }
+        if (distancePhase == 1)
+        {
+            if (user_Car is { } v && transform.localPosition.X - v.transform.localPosition.X <= GoneAhead) return true;
+            Running = false;
+            Destroy(gameObject);
+            distancePhase = 2;
+        }
+        return false;
     }
 }

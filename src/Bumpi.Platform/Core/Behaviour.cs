@@ -93,6 +93,14 @@ public abstract class Behaviour
     /// <summary>Starts a routine; its first step runs at once. It ends when this object is deactivated or destroyed.</summary>
     public Routine StartRoutine(IEnumerator routine) => gameObject.Engine.Routines.Start(this, routine);
 
+    /// <summary>
+    /// Starts a routine in <paramref name="slot"/>: when the slot holds an ended routine of this component, that one runs
+    /// the body, so that a routine started on every activation allocates nothing once it has run (with a body the
+    /// component keeps, such as a <see cref="FrameSteps"/>). Only the component should hold the slot's routine.
+    /// </summary>
+    public Routine StartRoutine(ref Routine? slot, IEnumerator routine) =>
+        slot = gameObject.Engine.Routines.Start(this, routine, slot);
+
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
     public void StopAllRoutines() => gameObject.Engine.Routines.StopAll(this);
@@ -117,6 +125,7 @@ public abstract class Behaviour
     public static void DontDestroyOnLoad(GameObject go) => GameObject.DontDestroyOnLoad(go);
     public static T? FindObjectOfType<T>() where T : class => GameObject.FindObjectOfType<T>();
     public static T[] FindObjectsOfType<T>() where T : class => GameObject.FindObjectsOfType<T>();
+    public static void FindObjectsOfType<T>(List<T> results) where T : class => GameObject.FindObjectsOfType(results);
 
     /// <summary>True when the component is there and not destroyed: the test for "still exists".</summary>
     public static bool Alive(Behaviour? b) => b != null && !b.IsDestroyed;

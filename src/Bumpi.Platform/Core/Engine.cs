@@ -58,6 +58,7 @@ public sealed class Engine : IDisposable
     public bool CatchExceptions { get; set; } = true;
 
     public IReadOnlyList<GameObject> Objects => _objects;
+    internal int ComponentCount => _behaviours.Count;
     internal int CurrentSceneHandle => _currentScene;
 
     internal static Engine Require() => Current ?? throw new InvalidOperationException("No engine is running.");
@@ -302,15 +303,41 @@ public sealed class Engine : IDisposable
     private void DestroyNow(GameObject root)
     {
         if (root.IsDestroyed) return;
-        var all = Subtree(root).ToList();
-        foreach (var go in all)
-            foreach (var b in go.Components.ToArray())
-                Disable(b);
-        foreach (var go in all)
-            foreach (var b in go.Components.ToArray()) FinishComponent(b);
+        // The objects and their components are snapshotted into kept lists before any step runs: destroying allocates nothing.
+        var all = _spareObjectLists.Count > 0 ? _spareObjectLists.Pop() : new List<GameObject>(64);
+        CollectObjects(root, all);
+        var components = RentComponents(all);
+        foreach (var b in components) Disable(b);
+        ReturnSubtree(components);
+        // Taken again: a component added while the others were switched off goes too.
+        components = RentComponents(all);
+        foreach (var b in components) FinishComponent(b);
+        ReturnSubtree(components);
         // Routines and scheduled calls of destroyed components end in Compact, in one pass.
         foreach (var go in all) go.IsDestroyed = true;
+        all.Clear();
+        _spareObjectLists.Push(all);
         root.transform.DetachFromParent();
+    }
+
+    private readonly Stack<List<GameObject>> _spareObjectLists = new();
+
+    private List<Behaviour> RentComponents(List<GameObject> objects)
+    {
+        var list = _spareSubtrees.Count > 0 ? _spareSubtrees.Pop() : new List<Behaviour>(64);
+        foreach (var go in objects)
+        {
+            var components = go.Components;
+            for (var i = 0; i < components.Count; i++) list.Add(components[i]);
+        }
+        return list;
+    }
+
+    private static void CollectObjects(GameObject go, List<GameObject> into)
+    {
+        into.Add(go);
+        var children = go.transform.children;
+        for (var i = 0; i < children.Count; i++) CollectObjects(children[i].gameObject, into);
     }
 
     private void DestroyComponentNow(Behaviour b)
@@ -381,16 +408,20 @@ public sealed class Engine : IDisposable
 
     internal GameObject? Find(string path)
     {
-        var parts = path.Split('/');
-        foreach (var root in _objects.Where(o => o.transform.parent == null && o.activeInHierarchy))
+        // The path is walked in place: finding an object allocates nothing.
+        var span = path.AsSpan();
+        var cut = span.IndexOf('/');
+        var first = cut < 0 ? span : span[..cut];
+        foreach (var root in _objects)
         {
-            if (root.name != parts[0]) continue;
-            if (parts.Length == 1) return root;
-            var found = root.transform.Find(string.Join('/', parts.Skip(1)));
+            if (root.transform.parent != null || !root.activeInHierarchy || !first.SequenceEqual(root.name)) continue;
+            if (cut < 0) return root;
+            var found = root.transform.Find(span[(cut + 1)..]);
             if (found != null && found.gameObject.activeInHierarchy) return found.gameObject;
         }
-        if (parts.Length == 1)
-            return _objects.FirstOrDefault(o => o.name == path && o.activeInHierarchy);
+        if (cut < 0)
+            foreach (var o in _objects)
+                if (o.name == path && o.activeInHierarchy) return o;
         return null;
     }
 

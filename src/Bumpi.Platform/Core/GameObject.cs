@@ -93,8 +93,18 @@ public sealed class GameObject
         return component != null;
     }
 
-    public T[] GetComponents<T>() where T : class =>
-        _components.Where(c => !c.IsDestroyed).OfType<T>().ToArray();
+    public T[] GetComponents<T>() where T : class
+    {
+        var count = 0;
+        foreach (var c in _components)
+            if (c is T && !c.IsDestroyed) count++;
+        if (count == 0) return [];
+        var found = new T[count];
+        var at = 0;
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed) found[at++] = t;
+        return found;
+    }
 
     /// <summary>Fills <paramref name="results"/> (cleared first) with the live components of a type, without allocating.</summary>
     public void GetComponents<T>(List<T> results) where T : class
@@ -156,7 +166,24 @@ public sealed class GameObject
     public static void DontDestroyOnLoad(GameObject go) => go.Engine.MarkPersistent(go);
 
     public static T? FindObjectOfType<T>() where T : class => Engine.Require().FindObjectOfType<T>();
-    public static T[] FindObjectsOfType<T>() where T : class => Engine.Require().FindObjectsOfType<T>().ToArray();
+    /// <summary>The live components of a type on active objects, in a new array (the engine's list is not copied).</summary>
+    public static T[] FindObjectsOfType<T>() where T : class
+    {
+        var found = FoundScratch<T>.List;
+        Engine.Require().FindObjectsOfType(found);
+        var result = found.Count == 0 ? [] : found.ToArray();
+        found.Clear();
+        return result;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the live components of a type on active objects, without allocating.</summary>
+    public static void FindObjectsOfType<T>(List<T> results) where T : class => Engine.Require().FindObjectsOfType(results);
+
+    private static class FoundScratch<T> where T : class
+    {
+        [ThreadStatic] private static List<T>? _list;
+        public static List<T> List => _list ??= new List<T>();
+    }
 
     /// <summary>Finds an active object by its path from the root (names joined by '/'), or by name alone.</summary>
     public static GameObject? Find(string path) => Engine.Require().Find(path);

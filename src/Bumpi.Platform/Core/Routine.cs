@@ -16,8 +16,35 @@ public sealed class Routine
         _stack.Push(body);
     }
 
+    private Routine(Behaviour owner)
+    {
+        Owner = owner;
+        _stack.EnsureCapacity(2);
+        IsDone = true;
+    }
+
+    /// <summary>
+    /// An ended routine of <paramref name="owner"/> for a slot that <see cref="Behaviour.StartRoutine(ref Routine?, IEnumerator)"/>
+    /// fills later: made with the component, it spares the first start its allocation (a vehicle that starts its run in
+    /// the middle of a drive).
+    /// </summary>
+    public static Routine Ended(Behaviour owner) => new(owner);
+
     public Behaviour Owner { get; }
     public bool IsDone { get; private set; }
+    /// <summary>In the runner's list (an ended routine leaves it at the end of the routine step).</summary>
+    internal bool Listed;
+
+    /// <summary>Runs another body in this ended routine, which keeps its owner.</summary>
+    internal void Reuse(IEnumerator body)
+    {
+        _stack.Clear();
+        _stack.Push(body);
+        _resumeAt = 0;
+        _waitFor = null;
+        _lastStepFrame = -1;
+        IsDone = false;
+    }
 
     public void Stop() => IsDone = true;
 
@@ -66,17 +93,35 @@ internal sealed class RoutineRunner
 {
     private readonly List<Routine> _routines = new();
     private readonly List<Routine> _frame = new();
-    private static readonly Predicate<Routine> IsDone = static r => r.IsDone;
-
-    public Routine Start(Behaviour owner, IEnumerator body)
+    private static readonly Predicate<Routine> IsDone = static r =>
     {
-        var routine = new Routine(owner, body);
+        if (!r.IsDone) return false;
+        r.Listed = false;
+        return true;
+    };
+
+    /// <summary>
+    /// Starts a routine; <paramref name="reuse"/>, an ended routine of the same owner, runs the body instead of a new
+    /// one, so that a component that starts the same routine again and again allocates nothing.
+    /// </summary>
+    public Routine Start(Behaviour owner, IEnumerator body, Routine? reuse = null)
+    {
+        Routine routine;
+        if (reuse is { IsDone: true } && reuse.Owner == owner)
+        {
+            routine = reuse;
+            routine.Reuse(body);
+        }
+        else routine = new Routine(owner, body);
         if (!owner.gameObject.activeInHierarchy || owner.IsDestroyed)
         {
             Log.Warning($"Routine not started: '{owner.gameObject.name}' is inactive.");
             routine.Stop();
             return routine;
         }
+        // Still listed when it ended this frame: it moves to the end, where a new routine would go.
+        if (routine.Listed) _routines.Remove(routine);
+        routine.Listed = true;
         _routines.Add(routine);
         routine.Step(first: true);
         return routine;

@@ -12,18 +12,31 @@ internal sealed class Scheduler
     {
         public Behaviour Owner = null!;
         public Action Method = null!;
-        public string Name = "";
+        private string? _name;
+        // The method's name is looked up only when a call is asked for by name (reading it allocates once per delegate).
+        public string Name => _name ??= Method.Method.Name;
+        public void Clear() => _name = null;
         public double Due;
         public float Period;
         public bool Cancelled;
     }
 
     private readonly object _gate = new();
-    private readonly List<Entry> _entries = new();
-    private readonly List<Entry> _due = new();
+    // Room for the calls a scene keeps pending at once (lights, timers, warnings), so that scheduling a call in the
+    // middle of a drive neither makes an entry nor grows a list.
+    private const int Room = 64;
+    private readonly List<Entry> _entries = new(Room);
+    private readonly List<Entry> _due = new(Room);
     private static readonly Comparison<Entry> ByDue = static (x, y) => x.Due.CompareTo(y.Due);
     /// <summary>Entries done with, reused by the next calls: a game that schedules a call every few seconds allocates nothing.</summary>
-    private readonly Stack<Entry> _free = new();
+    private readonly Stack<Entry> _free = MakeEntries();
+
+    private static Stack<Entry> MakeEntries()
+    {
+        var free = new Stack<Entry>(Room);
+        for (var i = 0; i < Room / 2; i++) free.Push(new Entry());
+        return free;
+    }
 
     public void Add(Behaviour owner, Action method, float delay, float period)
     {
@@ -32,7 +45,7 @@ internal sealed class Scheduler
             var e = _free.Count > 0 ? _free.Pop() : new Entry();
             e.Owner = owner;
             e.Method = method;
-            e.Name = method.Method.Name;
+            e.Clear();
             e.Due = Time.timeAsDouble + Math.Max(delay, 0f);
             e.Period = period;
             e.Cancelled = false;
@@ -104,6 +117,7 @@ internal sealed class Scheduler
             {
                 e.Owner = null!;
                 e.Method = null!;
+                e.Clear();
                 _free.Push(e);
             }
             else _entries[kept++] = e;

@@ -115,15 +115,24 @@ public sealed class Transform
     public void Translate(Vector3 delta) => localPosition += delta;
 
     /// <summary>Finds a descendant by a path of names joined by '/'.</summary>
-    public Transform? Find(string path)
+    public Transform? Find(string path) => Find(path.AsSpan());
+
+    /// <summary>Finds a descendant by a path of names joined by '/', walking the path in place.</summary>
+    internal Transform? Find(ReadOnlySpan<char> path)
     {
         var current = this;
-        foreach (var part in path.Split('/'))
+        while (true)
         {
-            current = current._children.FirstOrDefault(c => c.name == part);
-            if (current == null) return null;
+            var cut = path.IndexOf('/');
+            var part = cut < 0 ? path : path[..cut];
+            Transform? next = null;
+            foreach (var c in current._children)
+                if (part.SequenceEqual(c.name)) { next = c; break; }
+            if (next == null) return null;
+            current = next;
+            if (cut < 0) return current;
+            path = path[(cut + 1)..];
         }
-        return current;
     }
 
     public void SetAsLastSibling()
