@@ -13,14 +13,26 @@ public sealed class HeadlessAudio : IAudioBackend
         public bool Loop, Playing;
     }
 
-    private readonly Dictionary<int, Voice> _voices = new();
+    // Room for as many voices as a scene sounds at once, so that a sound starting mid-game does not grow the table.
+    private readonly Dictionary<int, Voice> _voices = new(64);
     private readonly List<int> _finished = new();
     /// <summary>Voices done with, reused by the next plays, so a sound started again and again allocates nothing.</summary>
-    private readonly Stack<Voice> _spare = new();
+    private readonly Stack<Voice> _spare = MakeVoices();
+
+    // A few voices made with the backend: a sound starting in the middle of a scene makes none.
+    private static Stack<Voice> MakeVoices()
+    {
+        var spare = new Stack<Voice>(64);
+        for (var i = 0; i < 16; i++) spare.Push(new Voice());
+        return spare;
+    }
     private int _next;
 
-    /// <summary>Every clip started, in order (for tests and dumps).</summary>
-    public List<string> Started { get; } = new();
+    /// <summary>The clips started, in order (for tests and dumps): the last half of <see cref="StartedRoom"/> at least.</summary>
+    public List<string> Started { get; } = new(StartedRoom);
+
+    /// <summary>Room of <see cref="Started"/>: once it is full the older half goes, so a long game neither grows it nor allocates.</summary>
+    public const int StartedRoom = 1024;
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
@@ -28,6 +40,7 @@ public sealed class HeadlessAudio : IAudioBackend
         var v = _spare.Count > 0 ? _spare.Pop() : new Voice();
         (v.Clip, v.Volume, v.Pitch, v.Loop, v.Playing, v.Elapsed) = (clip, volume, pitch, loop, true, 0f);
         _voices[id] = v;
+        if (Started.Count >= StartedRoom) Started.RemoveRange(0, Started.Count / 2);
         Started.Add(clip.name);
         return id;
     }

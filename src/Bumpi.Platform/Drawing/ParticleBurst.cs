@@ -60,6 +60,8 @@ public sealed class ParticleBurst : Behaviour, IWorldDrawable
 
     protected override void OnEnable()
     {
+        // Room for one burst from the start, so that the first one (a crash in the middle of a drive) allocates nothing.
+        _particles.EnsureCapacity(count);
         if (playOnEnable) Play();
     }
 

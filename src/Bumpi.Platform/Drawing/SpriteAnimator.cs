@@ -28,7 +28,9 @@ public sealed class SpriteAnimator : Behaviour
     /// <summary>Starts a state from its first frame; an unknown name is logged and changes nothing.</summary>
     public void Play(string stateName)
     {
-        var state = states.Find(s => s.name == stateName);
+        SpriteAnimState? state = null;
+        foreach (var s in states)
+            if (s.name == stateName) { state = s; break; }
         if (state == null)
         {
             Log.Warning($"Animator on '{gameObject.name}' has no state '{stateName}'.");

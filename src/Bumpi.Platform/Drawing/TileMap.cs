@@ -9,7 +9,15 @@ namespace Bumpi.Platform.Drawing;
 /// </summary>
 public sealed class TileMap : Behaviour, IWorldDrawable, ITintable, ICloneableComponent
 {
-    private readonly Dictionary<(int X, int Y), Sprite> _cells = new();
+    private readonly Dictionary<(int X, int Y), Sprite> _cells = new(CellComparer.Instance);
+
+    // Our own comparer, made with the map: the first tile set in the middle of a drive makes no default comparer.
+    private sealed class CellComparer : IEqualityComparer<(int X, int Y)>
+    {
+        public static readonly CellComparer Instance = new();
+        public bool Equals((int X, int Y) a, (int X, int Y) b) => a.X == b.X && a.Y == b.Y;
+        public int GetHashCode((int X, int Y) c) => HashCode.Combine(c.X, c.Y);
+    }
     internal readonly long sequence = DrawSequence.Next();
 
     public float cellSize { get; set; } = 1f;

@@ -35,6 +35,8 @@ public static class WorldRenderer
     /// <summary>Every sprite of the drive space in drawing order (back to front).</summary>
     internal static void CollectDraws(Engine engine, List<SpriteDraw> into)
     {
+        // Room for every component of the world, so that a vehicle switched on in the middle of a drive does not grow it.
+        Drawables.EnsureCapacity(engine.ComponentCount);
         engine.FindObjectsOfType(Drawables);
         foreach (var drawable in Drawables)
             if (((Behaviour)drawable).enabled) drawable.CollectDraws(into);

@@ -6,10 +6,10 @@ namespace Bumpi.Platform.Drawing.Skeletal;
 /// </summary>
 public sealed class SkeletonAnimationState
 {
-    private readonly SortedDictionary<int, TrackEntry> _tracks = new();
-    // The tracks in order, and a copy to step over (a handler may set or clear tracks); both reused every frame.
-    private readonly List<TrackEntry> _ordered = new();
-    private readonly List<TrackEntry> _stepping = new();
+    // The tracks in order of their index (a skeleton has one or two), and a copy to step over (a handler may set or
+    // clear tracks); both reused every frame.
+    private readonly List<TrackEntry> _ordered = new(2);
+    private readonly List<TrackEntry> _stepping = new(2);
 
     public SkeletonAnimationState(SkeletonData data) => Data = data;
 
@@ -20,7 +20,11 @@ public sealed class SkeletonAnimationState
     /// <summary>Raised when any track's animation reaches its end.</summary>
     public event Action<TrackEntry>? Complete;
 
-    /// <summary>Starts a named animation on a track from its beginning; an unknown name is logged and gives null.</summary>
+    /// <summary>
+    /// Starts a named animation on a track from its beginning; an unknown name is logged and gives null. The entry of
+    /// an animation that is replaced on its track is used again for the new one (its end handlers are dropped), so that
+    /// setting an animation again and again allocates nothing.
+    /// </summary>
     public TrackEntry? SetAnimation(int track, string animationName, bool loop)
     {
         var clip = Data.FindAnimation(animationName);
@@ -29,43 +33,63 @@ public sealed class SkeletonAnimationState
             Log.Warning($"Skeleton '{Data.name}' has no animation '{animationName}'.");
             return null;
         }
-        var entry = _tracks[track] = new TrackEntry(track, clip, loop);
-        Reorder();
+        var at = 0;
+        while (at < _ordered.Count && _ordered[at].trackIndex < track) at++;
+        if (at < _ordered.Count && _ordered[at].trackIndex == track)
+        {
+            var reused = _ordered[at];
+            reused.Reset(clip, loop);
+            // Set from a handler in the middle of a step: like a new entry, it starts advancing with the next step.
+            if (_updating) reused.setInStep = _step;
+            return reused;
+        }
+        var entry = new TrackEntry(track, clip, loop);
+        _ordered.Insert(at, entry);
         return entry;
     }
 
-    public TrackEntry? GetCurrent(int track) => _tracks.GetValueOrDefault(track);
+    public TrackEntry? GetCurrent(int track)
+    {
+        foreach (var entry in _ordered)
+            if (entry.trackIndex == track) return entry;
+        return null;
+    }
 
     public void ClearTrack(int track)
     {
-        _tracks.Remove(track);
-        Reorder();
+        for (var i = 0; i < _ordered.Count; i++)
+            if (_ordered[i].trackIndex == track) { _ordered.RemoveAt(i); return; }
     }
 
-    public void ClearTracks()
-    {
-        _tracks.Clear();
-        Reorder();
-    }
+    public void ClearTracks() => _ordered.Clear();
 
-    private void Reorder()
-    {
-        _ordered.Clear();
-        _ordered.AddRange(_tracks.Values);
-    }
+    private bool _updating;
+    private int _step;
 
     public void Update(float deltaTime)
     {
         _stepping.Clear();
         _stepping.AddRange(_ordered);
-        foreach (var entry in _stepping)
+        _step++;
+        _updating = true;
+        try
         {
-            var before = entry.trackTime;
-            entry.trackTime += deltaTime;
-            if (!Reached(entry, before)) continue;
-            entry.RaiseComplete();
-            Complete?.Invoke(entry);
+            foreach (var entry in _stepping) Advance(entry, deltaTime);
         }
+        finally
+        {
+            _updating = false;
+        }
+    }
+
+    private void Advance(TrackEntry entry, float deltaTime)
+    {
+        if (entry.setInStep == _step) return;
+        var before = entry.trackTime;
+        entry.trackTime += deltaTime;
+        if (!Reached(entry, before)) return;
+        entry.RaiseComplete();
+        Complete?.Invoke(entry);
     }
 
     // Whether this step crossed an end of the animation (every loop counts for a looping one).

@@ -11,9 +11,9 @@ public sealed class TrackEntry
     }
 
     public int trackIndex { get; }
-    public SkeletonClip animation { get; }
+    public SkeletonClip animation { get; private set; }
     public string animationName => animation.Name;
-    public bool loop { get; }
+    public bool loop { get; private set; }
     public float duration => animation.Duration;
     /// <summary>Seconds since the animation was set.</summary>
     public float trackTime { get; internal set; }
@@ -24,6 +24,18 @@ public sealed class TrackEntry
     public bool isComplete => trackTime >= duration;
     /// <summary>Raised each time the animation reaches its end (once, or at every loop).</summary>
     public event Action<TrackEntry>? Complete;
+
+    /// <summary>Plays another animation from its start on the same track; handlers of the one before are dropped.</summary>
+    internal void Reset(SkeletonClip clip, bool loop)
+    {
+        animation = clip;
+        this.loop = loop;
+        trackTime = 0f;
+        Complete = null;
+    }
+
+    /// <summary>The state's step in which the entry was set again from a handler (it is not advanced in that step).</summary>
+    internal int setInStep = -1;
 
     internal void RaiseComplete() => Complete?.Invoke(this);
 }
