@@ -133,4 +133,57 @@ public class RoutineAndInvokeTests
         Assert.Equal(["ping", "waited"], t.Events.Select(e => e.Item1).Order());
         Assert.Equal(clock + 1.0, Time.timeAsDouble, 3);
     }
+
+    private sealed class Watcher : Behaviour
+    {
+        public readonly FrameSteps Steps;
+        public Routine? Slot;
+        public int Frames, Limit = 3;
+        public Watcher() => Steps = new FrameSteps(() => ++Frames < Limit);
+        public Routine Begin()
+        {
+            Frames = 0;
+            return StartRoutine(ref Slot, Steps);
+        }
+    }
+
+    [Fact]
+    public void A_routine_started_again_in_its_slot_reuses_the_ended_one_and_runs_from_its_first_step_without_allocating()
+    {
+        using var w = new TestWorld();
+        var go = new GameObject("watcher");
+        var watcher = go.AddComponent<Watcher>();
+        w.Step();
+        var first = watcher.Begin();
+        Assert.Equal(1, watcher.Frames); // the first step runs at once
+        w.Step(5);
+        Assert.True(first.IsDone);
+        Assert.Equal(3, watcher.Frames);
+
+        // Switched off and on: the ended routine runs the body again, from the start, in the same object.
+        go.SetActive(false);
+        go.SetActive(true);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var again = watcher.Begin();
+        w.Step(5);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Same(first, again);
+        Assert.True(again.IsDone);
+        Assert.Equal(3, watcher.Frames);
+        Assert.Equal(0, allocated);
+
+        // A running routine in the slot is not taken over: a new one starts beside it.
+        watcher.Limit = 100;
+        var running = watcher.Begin();
+        var other = watcher.Begin();
+        Assert.NotSame(running, other);
+        // Stopped by its object going off in the same frame, it is started again once, not listed twice.
+        go.SetActive(false);
+        go.SetActive(true);
+        watcher.Frames = 0;
+        watcher.Begin();
+        w.Step();
+        Assert.Equal(2, watcher.Frames);
+    }
 }
+

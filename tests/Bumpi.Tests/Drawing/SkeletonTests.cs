@@ -77,9 +77,15 @@ public class SkeletonTests
         Assert.Equal(0.5f, entry.animationTime);
         Assert.Same(entry, anim.AnimationState.GetCurrent(0));
 
-        anim.SetAnimation(0, "drop", loop: true);
+        var ended = 0;
+        entry.Complete += _ => ended++;
+        // Set again, the track's entry starts over with the new animation and drops the old one's handlers.
+        Assert.Same(entry, anim.SetAnimation(0, "drop", loop: true));
+        Assert.Equal(0f, entry.trackTime);
+        Assert.True(entry.loop);
         w.Run(1.1f);
         Assert.Equal(3, completions.Count);
+        Assert.Equal(0, ended);
 
         Assert.Null(anim.SetAnimation(0, "dance", loop: false));
         Assert.Contains(Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("dance"));

@@ -93,4 +93,38 @@ public class TextTests
         Assert.Equal(Color.white, g.Texts[8].Color);
         Assert.Equal(8, g.Texts.Take(8).Select(t => t.Position).Distinct().Count());
     }
+
+    [Fact]
+    public void Prepared_texts_are_laid_out_before_they_show_and_then_show_as_laid_out_without_allocating()
+    {
+        using var w = new TestWorld();
+        var label = Label("", 300, 200);
+        label.bestFit = true;
+        label.minFontSize = 10;
+        label.fontSize = 80;
+        string[] numbers = ["0", "7", "42", "100", "a much longer warning that has to wrap"];
+        label.Prepare(numbers);
+        var g = new RecordingGraphics();
+        UiRenderer.Draw(w.Engine, g);
+        w.Step(); // the label is laid out at the end of a frame, before any of the texts shows
+
+        foreach (var text in numbers)
+        {
+            label.text = text;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var layout = label.Layout(g);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            var fresh = TextLayout.BestFit(text, 80, 10, 1f, 300, 200, true, (s, f) => g.MeasureText(s, f, true));
+            Assert.Equal(fresh.Lines, layout.Lines);
+            Assert.Equal(fresh.FontSize, layout.FontSize);
+        }
+
+        // A text that was not prepared is still laid out when it shows; a new box lays the prepared ones out again.
+        label.text = "12";
+        Assert.Equal(["12"], label.Layout(g).Lines);
+        label.rectTransform.sizeDelta = new System.Numerics.Vector2(40, 200);
+        label.text = "100";
+        Assert.True(label.Layout(g).FontSize < 80);
+    }
 }
+
