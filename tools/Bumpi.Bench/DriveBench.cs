@@ -52,6 +52,7 @@ public static class DriveBench
         for (var i = 0; i < Minute; i++)
         {
             var driving = drive.State == DriveState.Driving && i >= TopSpeedFrame;
+            FrameMarks.Log.Frame(name == "easy" ? 0 : 2, i);
             clock.Restart();
             var a = GC.GetAllocatedBytesForCurrentThread();
             engine.Step(1 / 60f);
