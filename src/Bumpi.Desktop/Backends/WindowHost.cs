@@ -21,7 +21,7 @@ public sealed class WindowHost : IGameHost
     private const int ClampedFrames = 10;
 
     private readonly RaylibGraphics _graphics;
-    private readonly IAudioBackend _audio;
+    private readonly DeferredSound _audio;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly FrameStats _stats = new();
     /// <summary>Frames a second asked for on the command line (0: as fast as the machine goes); null follows the game.</summary>
@@ -40,7 +40,7 @@ public sealed class WindowHost : IGameHost
     /// <summary>Focus counts only once the window has had it: a display without a window manager may never give it.</summary>
     private bool _everFocused;
 
-    private WindowHost(Engine engine, int? fps, IAudioBackend audio, RaylibTextures textures, RaylibFonts fonts)
+    private WindowHost(Engine engine, int? fps, DeferredSound audio, RaylibTextures textures, RaylibFonts fonts)
     {
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key.
         _fixedFps = fps;
@@ -57,7 +57,8 @@ public sealed class WindowHost : IGameHost
     /// <summary>
     /// Opens the window on this thread while a worker boots the game (<paramref name="boot"/>: folder, settings,
     /// engine, services) and runs <paramref name="launch"/> (the start scene and its first step), none of which needs
-    /// the window. The worker then rehearses the first frame's drawing into a recorder, which readies the drawing code
+    /// the window, nor does the sound device, which opens after the first frame (or with the first sound played).
+    /// The worker then rehearses the first frame's drawing into a recorder, which readies the drawing code
     /// and tells which of the set-up's pictures that frame shows: those decode first, the rest once it is shown. So
     /// start-up waits for little more than the window. Nothing else touches the game until the worker is done. Null
     /// (and a log line, after the boot has attached the log) when there is no display to open the window on.
@@ -75,9 +76,7 @@ public sealed class WindowHost : IGameHost
             return null;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // The sound device opens here, before the window: beside it, it would wait for the window's many libraries to load.
-        var audio = RaylibAudio.Open();
-        BootTimeline.Mark("sound device open");
+        var audio = new DeferredSound();
         var (width, height) = size ?? (WindowWidth, WindowHeight);
         var box = Letterbox.For(width, height);
         var textures = new RaylibTextures();
@@ -110,7 +109,7 @@ public sealed class WindowHost : IGameHost
         Log.Error("The game window could not be opened; use --headless to run without one.");
         textures.Dispose();
         fonts.Dispose();
-        if (audio is IDisposable d) d.Dispose();
+        audio.Dispose();
         AudioSystem.Backend = new HeadlessAudio();
         return null;
     }
@@ -140,11 +139,13 @@ public sealed class WindowHost : IGameHost
         return dt;
     }
 
-    /// <summary>What the first frame did not wait for: the set-up's pictures it did not show, and the X input listener.</summary>
+    /// <summary>What the first frame did not wait for: the set-up's pictures it did not show, the X input listener and the sound device.</summary>
     private void AfterFirstFrame()
     {
         _graphics.Textures.StartHeld();
         _xInput = XInputListener.Open(Title);
+        // The focus may have asked for quiet before there was a device to tell.
+        if (!_audio.IsOpen && _audio.Open() is RaylibAudio && !Application.IsFocused) Raylib.SetMasterVolume(0f);
     }
 
     /// <summary>The frame that has just ended, from its start to this one's: interval, work, bytes allocated and process CPU.</summary>
@@ -258,7 +259,7 @@ public sealed class WindowHost : IGameHost
         Log.Info(_stats.Summary());
         Log.Info($"Pictures: {_graphics.Textures.Preloaded} named by scene set-ups uploaded ahead, {_graphics.Textures.LateUploads} uploaded while drawing.");
         if (_engine != null) _engine.Scenes.SetUpResourcesLoaded -= _preload;
-        if (_audio is IDisposable audio) audio.Dispose();
+        _audio.Dispose();
         AudioSystem.Backend = new HeadlessAudio();
         _xInput?.Dispose();
         // The game ends with the window: closing it frees every texture, font atlas and shader with its context, and

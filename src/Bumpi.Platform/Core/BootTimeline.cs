@@ -8,7 +8,8 @@ namespace Bumpi.Platform;
 /// goes. Off unless the environment variable <see cref="Variable"/> is set: to the launch time in nanoseconds since
 /// 1970 (as <c>date +%s%N</c> prints it, taken just before starting the game) for exact figures, or to anything else
 /// to count from the process's start time as the system keeps it (to about 10 ms). Each mark is one line on
-/// standard error, "boot 123.4 ms window open", written at once so a quick exit loses none.
+/// standard error, "boot 123.4 ms [main] window open @11087.749823", written at once so a quick exit loses none; the
+/// number after @ is the monotonic clock in seconds, as <c>perf record -k CLOCK_MONOTONIC</c> stamps its samples.
 /// </summary>
 public static class BootTimeline
 {
@@ -41,8 +42,9 @@ public static class BootTimeline
     public static void Mark(string what)
     {
         if (!On) return;
-        var ms = (Stopwatch.GetTimestamp() - OriginTicks) * 1000.0 / Stopwatch.Frequency;
+        var now = Stopwatch.GetTimestamp();
+        var ms = (now - OriginTicks) * 1000.0 / Stopwatch.Frequency;
         var thread = Environment.CurrentManagedThreadId == 1 ? "main" : $"t{Environment.CurrentManagedThreadId}";
-        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"boot {ms,7:F1} ms  [{thread}] {what}"));
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"boot {ms,7:F1} ms  [{thread}] {what} @{(double)now / Stopwatch.Frequency:F6}"));
     }
 }

@@ -1,0 +1,45 @@
+using Bumpi.Platform;
+using Bumpi.Platform.Audio;
+
+namespace Bumpi.Desktop.Backends;
+
+/// <summary>
+/// The sound device, opened when the first sound plays or when the host says it may (<see cref="Open"/>, after the
+/// first frame is shown), whichever comes first: opening it costs start-up a few milliseconds, more beside the
+/// window's own libraries loading, and most starts play nothing before their first frame. Until then there is no
+/// voice, so every other call has nothing to do.
+/// </summary>
+public sealed class DeferredSound(Func<IAudioBackend> openDevice) : IAudioBackend, IDisposable
+{
+    private IAudioBackend? _device;
+
+    /// <summary>Raylib's sound device, or silence where there is none.</summary>
+    public DeferredSound() : this(RaylibAudio.Open) { }
+
+    /// <summary>True once the device was opened (or found missing, which leaves the game silent).</summary>
+    public bool IsOpen => _device != null;
+
+    /// <summary>Opens the sound device now, if it is not open yet.</summary>
+    public IAudioBackend Open()
+    {
+        if (_device != null) return _device;
+        _device = openDevice();
+        BootTimeline.Mark("sound device open");
+        return _device;
+    }
+
+    public int Play(AudioClip clip, float volume, float pitch, bool loop) => Open().Play(clip, volume, pitch, loop);
+    public void Stop(int voice) => _device?.Stop(voice);
+    public bool IsPlaying(int voice) => _device?.IsPlaying(voice) ?? false;
+    public void SetVolume(int voice, float volume) => _device?.SetVolume(voice, volume);
+    public void SetPitch(int voice, float pitch) => _device?.SetPitch(voice, pitch);
+    public void SetLoop(int voice, bool loop) => _device?.SetLoop(voice, loop);
+    public float GetTime(int voice) => _device?.GetTime(voice) ?? 0;
+    public void Update(float dt) => _device?.Update(dt);
+
+    public void Dispose()
+    {
+        (_device as IDisposable)?.Dispose();
+        _device = null;
+    }
+}
