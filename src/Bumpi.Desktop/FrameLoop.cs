@@ -62,7 +62,7 @@ public sealed class FrameLoop
     {
         while (_script.TryTakeDue(Time.time, out var command, UiAutomation.Reachable)) Execute(command);
         _engine.Step(dt);
-        if (Frames == 0) BootTimeline.Mark("first step done");
+        if (Frames < 2 && BootTimeline.On) BootTimeline.Mark($"step {Frames + 1} done");
     }
 
     private void Execute(ScriptCommand c)

@@ -14,37 +14,42 @@ internal sealed partial class WindowBench(string game, string bare)
 
     /// <summary>
     /// Wall time from process start to exit: the game with --scene Lobby --frames 1, and the bare window, taken in
-    /// turns (with <paramref name="other"/>, another build of the game, in the same turns); the load average is printed
-    /// before and after, as the machine may be shared.
+    /// turns; with <paramref name="other"/> (another build of the game) in the same turns, and each game also to its
+    /// second frame, the first that shows the lobby's stage map (its first frame is drawn before the lobby's
+    /// components start). The load average is printed before and after, as the machine may be shared.
     /// </summary>
     public void StartUp(int rounds, string? other = null)
     {
-        string[] lobby = ["--scene", "Lobby", "--frames", "1"];
+        var games = other == null ? new[] { game } : new[] { game, other };
+        var frames = other == null ? new[] { 1 } : new[] { 1, 2 };
         var bareMs = new List<double>();
-        var gameMs = new List<double>();
-        var otherMs = new List<double>();
+        var gameMs = new Dictionary<(string, int), List<double>>();
         Console.WriteLine($"Start-up  load average {LoadAverage()}");
         Time(bare, []); // the first start of each reads its files from disk
-        Time(game, GameArgs(lobby));
-        if (other != null) Time(other, GameArgs(lobby));
+        foreach (var g in games) Time(g, LobbyArgs(1));
         for (var i = 0; i < rounds; i++)
         {
             bareMs.Add(Time(bare, []).Ms);
-            gameMs.Add(Time(game, GameArgs(lobby)).Ms);
-            if (other != null) otherMs.Add(Time(other, GameArgs(lobby)).Ms);
+            foreach (var f in frames)
+                foreach (var g in games)
+                {
+                    if (!gameMs.TryGetValue((g, f), out var list)) gameMs[(g, f)] = list = new List<double>();
+                    list.Add(Time(g, LobbyArgs(f)).Ms);
+                }
         }
         var b = Median(bareMs);
-        var g = Median(gameMs);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"Start-up  bare window {b,5:F0} ms  game to first lobby frame {g,5:F0} ms  ratio {g / b:F2}  (medians of {rounds} turns each)"));
-        if (other != null)
-        {
-            var o = Median(otherMs);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"Start-up  {Path.GetDirectoryName(Path.GetFullPath(other))}: first lobby frame {o,5:F0} ms  ratio {o / b:F2}"));
-        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Start-up  bare window {b,5:F0} ms  (medians of {rounds} turns each)"));
+        foreach (var f in frames)
+            foreach (var g in games)
+            {
+                var ms = Median(gameMs[(g, f)]);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"Start-up  {Path.GetDirectoryName(Path.GetFullPath(g))}: to lobby frame {f} {ms,5:F0} ms  ratio {ms / b:F2}"));
+            }
         Console.WriteLine($"Start-up  load average {LoadAverage()}");
     }
+
+    private string[] LobbyArgs(int frames) => GameArgs("--scene", "Lobby", "--frames", frames.ToString(CultureInfo.InvariantCulture));
 
     private static string LoadAverage() =>
         File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "unknown";

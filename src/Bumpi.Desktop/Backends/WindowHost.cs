@@ -167,9 +167,9 @@ public sealed class WindowHost : IGameHost
         DrawCanvas(engine, _box.Scale, _box.Offset);
         DrawBars();
         _busyMs = (_clock.Elapsed.TotalSeconds - _frameStart) * 1000;
-        if (_frames == 1) BootTimeline.Mark($"first frame drawn ({_graphics.Textures.Preloaded} named pictures, {_graphics.Textures.LateUploads} others uploaded)");
+        if (_frames <= 2 && BootTimeline.On) BootTimeline.Mark($"frame {_frames} drawn ({_graphics.Textures.Preloaded} named pictures, {_graphics.Textures.LateUploads} others uploaded so far)");
         Raylib.EndDrawing();
-        if (_frames == 1) BootTimeline.Mark("first frame swapped");
+        if (_frames <= 2 && BootTimeline.On) BootTimeline.Mark($"frame {_frames} swapped");
         // Pictures decoded since, which this frame did not draw, go up in the time before the next frame.
         _graphics.Textures.UploadDecoded();
         if (_graphics.Textures.EndFrame() is > 0 and var freed)
