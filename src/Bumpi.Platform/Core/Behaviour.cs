@@ -50,6 +50,11 @@ public abstract class Behaviour
 
     internal void Attach(GameObject go) => gameObject = go;
 
+    /// <summary>The component's type as a small number, for finding components by type (see <see cref="ComponentQuery{T}"/>).</summary>
+    internal readonly int TypeIndex;
+
+    protected Behaviour() => TypeIndex = ComponentTypes.IndexOf(GetType());
+
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
     protected virtual void Start() { }

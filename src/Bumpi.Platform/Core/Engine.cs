@@ -12,10 +12,11 @@ public sealed class Engine : IDisposable
     private readonly List<GameObject> _objects = new();
     private readonly List<Behaviour> _behaviours = new();
     private readonly List<Behaviour> _pendingStart = new();
-    private readonly List<object> _pendingDestroy = new();
+    // Room for a frame's destructions, so that the first vehicle gone in the middle of a drive grows no list.
+    private readonly List<object> _pendingDestroy = new(16);
     private readonly List<Behaviour> _frameList = new();
     private readonly List<Behaviour> _readyList = new();
-    private readonly List<object> _destroyBatch = new();
+    private readonly List<object> _destroyBatch = new(16);
 
     // Cached step delegates, so that calling a step allocates nothing.
     private static readonly Action<Behaviour> AwakeStep = static b => b.DoAwake();
@@ -243,7 +244,7 @@ public sealed class Engine : IDisposable
 
     // Activation walks a snapshot of the subtree's components taken before any step runs. A step may switch other
     // objects on or off, so the snapshots nest; the lists are kept for reuse and switching allocates nothing.
-    private readonly Stack<List<Behaviour>> _spareSubtrees = new();
+    private readonly Stack<List<Behaviour>> _spareSubtrees = new(8);
 
     private List<Behaviour> RentSubtree(GameObject go)
     {
@@ -320,7 +321,7 @@ public sealed class Engine : IDisposable
         root.transform.DetachFromParent();
     }
 
-    private readonly Stack<List<GameObject>> _spareObjectLists = new();
+    private readonly Stack<List<GameObject>> _spareObjectLists = new(4);
 
     private List<Behaviour> RentComponents(List<GameObject> objects)
     {
@@ -387,14 +388,14 @@ public sealed class Engine : IDisposable
     internal IEnumerable<T> FindObjectsOfType<T>() where T : class
     {
         foreach (var b in _behaviours.ToArray())
-            if (b is T t && !b.IsDestroyed && b.gameObject.activeInHierarchy) yield return t;
+            if (ComponentQuery<T>.Is(b) && !b.IsDestroyed && b.gameObject.activeInHierarchy) yield return ComponentQuery<T>.As(b);
     }
 
     /// <summary>The first live component of a type on an active object, found without copying the list (nothing runs during the search).</summary>
     internal T? FindObjectOfType<T>() where T : class
     {
         foreach (var b in _behaviours)
-            if (b is T t && !b.IsDestroyed && b.gameObject.activeInHierarchy) return t;
+            if (ComponentQuery<T>.Is(b) && !b.IsDestroyed && b.gameObject.activeInHierarchy) return ComponentQuery<T>.As(b);
         return null;
     }
 
@@ -403,7 +404,7 @@ public sealed class Engine : IDisposable
     {
         results.Clear();
         foreach (var b in _behaviours)
-            if (b is T t && !b.IsDestroyed && b.gameObject.activeInHierarchy) results.Add(t);
+            if (ComponentQuery<T>.Is(b) && !b.IsDestroyed && b.gameObject.activeInHierarchy) results.Add(ComponentQuery<T>.As(b));
     }
 
     internal GameObject? Find(string path)

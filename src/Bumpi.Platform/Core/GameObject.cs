@@ -83,7 +83,7 @@ public sealed class GameObject
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in _components)
-            if (c is T t && !c.IsDestroyed) return t;
+            if (ComponentQuery<T>.Is(c) && !c.IsDestroyed) return ComponentQuery<T>.As(c);
         return null;
     }
 
@@ -97,12 +97,12 @@ public sealed class GameObject
     {
         var count = 0;
         foreach (var c in _components)
-            if (c is T && !c.IsDestroyed) count++;
+            if (ComponentQuery<T>.Is(c) && !c.IsDestroyed) count++;
         if (count == 0) return [];
         var found = new T[count];
         var at = 0;
         foreach (var c in _components)
-            if (c is T t && !c.IsDestroyed) found[at++] = t;
+            if (ComponentQuery<T>.Is(c) && !c.IsDestroyed) found[at++] = ComponentQuery<T>.As(c);
         return found;
     }
 
@@ -111,7 +111,7 @@ public sealed class GameObject
     {
         results.Clear();
         foreach (var c in _components)
-            if (c is T t && !c.IsDestroyed) results.Add(t);
+            if (ComponentQuery<T>.Is(c) && !c.IsDestroyed) results.Add(ComponentQuery<T>.As(c));
     }
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
