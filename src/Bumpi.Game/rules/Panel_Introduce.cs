@@ -22,7 +22,9 @@ public sealed class Panel_Introduce : Panel
     public AudioFXObject?[] audio_alerts = [];
     public Text? txt_msg;
 
-    private Action? closeTimer;
+    private readonly Action closeTimer;
+
+    public Panel_Introduce() => closeTimer = Close_Timer;
 
     /// <summary>Every introduction is laid out, and its narration loaded, when the drive is set up, not when its hazard comes.</summary>
     protected override void Start()
@@ -56,7 +58,7 @@ public sealed class Panel_Introduce : Panel
             cg.interactable = false;
             cg.blocksRaycasts = false;
         }
-        Invoke(closeTimer ??= Close_Timer, ShowTime);
+        Invoke(closeTimer, ShowTime);
     }
 
     public override void Close()

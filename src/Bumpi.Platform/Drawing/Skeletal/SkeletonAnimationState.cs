@@ -11,7 +11,15 @@ public sealed class SkeletonAnimationState
     private readonly List<TrackEntry> _ordered = new(2);
     private readonly List<TrackEntry> _stepping = new(2);
 
-    public SkeletonAnimationState(SkeletonData data) => Data = data;
+    // An entry made with the state for its first animation, and the last one cleared off a track: a skeleton shown for
+    // the first time in the middle of a drive (the crash burst) allocates nothing.
+    private TrackEntry? _spare;
+
+    public SkeletonAnimationState(SkeletonData data)
+    {
+        Data = data;
+        if (data.animations.FirstOrDefault() is { } any) _spare = new TrackEntry(0, any, false);
+    }
 
     public SkeletonData Data { get; }
     /// <summary>What plays, lowest track first.</summary>
@@ -38,12 +46,15 @@ public sealed class SkeletonAnimationState
         if (at < _ordered.Count && _ordered[at].trackIndex == track)
         {
             var reused = _ordered[at];
-            reused.Reset(clip, loop);
+            reused.Reset(clip, loop, track);
             // Set from a handler in the middle of a step: like a new entry, it starts advancing with the next step.
             if (_updating) reused.setInStep = _step;
             return reused;
         }
-        var entry = new TrackEntry(track, clip, loop);
+        var entry = _spare ?? new TrackEntry(track, clip, loop);
+        _spare = null;
+        entry.Reset(clip, loop, track);
+        if (_updating) entry.setInStep = _step;
         _ordered.Insert(at, entry);
         return entry;
     }
@@ -58,7 +69,12 @@ public sealed class SkeletonAnimationState
     public void ClearTrack(int track)
     {
         for (var i = 0; i < _ordered.Count; i++)
-            if (_ordered[i].trackIndex == track) { _ordered.RemoveAt(i); return; }
+            if (_ordered[i].trackIndex == track)
+            {
+                _spare = _ordered[i];
+                _ordered.RemoveAt(i);
+                return;
+            }
     }
 
     public void ClearTracks() => _ordered.Clear();

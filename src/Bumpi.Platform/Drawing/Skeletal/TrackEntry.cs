@@ -10,7 +10,7 @@ public sealed class TrackEntry
         this.loop = loop;
     }
 
-    public int trackIndex { get; }
+    public int trackIndex { get; private set; }
     public SkeletonClip animation { get; private set; }
     public string animationName => animation.Name;
     public bool loop { get; private set; }
@@ -26,8 +26,10 @@ public sealed class TrackEntry
     public event Action<TrackEntry>? Complete;
 
     /// <summary>Plays another animation from its start on the same track; handlers of the one before are dropped.</summary>
-    internal void Reset(SkeletonClip clip, bool loop)
+    internal void Reset(SkeletonClip clip, bool loop, int track)
     {
+        trackIndex = track;
+        setInStep = -1;
         animation = clip;
         this.loop = loop;
         trackTime = 0f;
