@@ -27,6 +27,18 @@ public sealed class LocalizationManager : Singleton<LocalizationManager>
     /// <summary>Scene objects that receive "OnChangeLanguage", in order of registration.</summary>
     public List<GameObject> eventTargets { get; private set; } = new();
 
+    private bool broadcasting;
+
+    /// <summary>
+    /// Registers <paramref name="go"/> for the language broadcast. Objects destroyed since (those of a scene that was
+    /// left) are let go first: language changes are rare, and without this every scene visited stayed in memory.
+    /// </summary>
+    public void Register(GameObject go)
+    {
+        if (!broadcasting) eventTargets.RemoveAll(static t => !Alive(t));
+        eventTargets.Add(go);
+    }
+
     /// <summary>The language code: read from the settings on first use; a write broadcasts, then stores.</summary>
     public int CurLanguage
     {
@@ -77,12 +89,17 @@ public sealed class LocalizationManager : Singleton<LocalizationManager>
     {
         var targets = eventTargets.ToArray();
         var kept = new List<GameObject>();
-        foreach (var go in targets)
+        broadcasting = true;
+        try
         {
-            if (!Alive(go)) continue;
-            kept.Add(go);
-            go.SendMessage("OnChangeLanguage");
+            foreach (var go in targets)
+            {
+                if (!Alive(go)) continue;
+                kept.Add(go);
+                go.SendMessage("OnChangeLanguage");
+            }
         }
+        finally { broadcasting = false; }
         // Objects that registered while the message went round stay registered.
         kept.AddRange(eventTargets.Skip(targets.Length));
         eventTargets = kept;

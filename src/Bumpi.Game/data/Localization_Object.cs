@@ -10,7 +10,7 @@ public class Localization_Object : Behaviour
 
     protected override void Awake()
     {
-        LocalizationManager.Instance?.eventTargets.Add(gameObject);
+        LocalizationManager.Instance?.Register(gameObject);
         OnChangeLanguage();
     }
 

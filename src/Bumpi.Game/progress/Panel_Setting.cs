@@ -17,7 +17,7 @@ public sealed class Panel_Setting : Panel
     public Image? img_level_bg;
     public Sprite?[] sprite_level_bgs = new Sprite?[3];
 
-    protected override void Awake() => LocalizationManager.Instance?.eventTargets.Add(gameObject);
+    protected override void Awake() => LocalizationManager.Instance?.Register(gameObject);
 
     public override void Open()
     {

@@ -24,7 +24,7 @@ public sealed class Panel_StepInfo : Panel
     /// <summary>The step shown; 0 before any.</summary>
     public int shownStep { get; private set; }
 
-    protected override void Awake() => LocalizationManager.Instance?.eventTargets.Add(gameObject);
+    protected override void Awake() => LocalizationManager.Instance?.Register(gameObject);
 
     /// <summary>A language change rewrites the title and the map name of the step shown.</summary>
     public void OnChangeLanguage()
