@@ -1,16 +1,20 @@
 #!/usr/bin/env bash
 # Leaves the built game in the lobby of a window for a while and samples its memory: first no input at all,
-# then a random click every two seconds. Not part of the test run; it takes real time.
+# then a random click every two seconds anywhere in the window but on the step panel's Start button, so the
+# run stays in the lobby (its panels, pages, themes, languages, the car list, the ads and the grown-up check)
+# and measures the lobby, not the size of a drive. Not part of the test run; it takes real time.
 #
 #   xvfb-run -a -s "-screen 0 1280x720x24" scripts/soak.sh [MINUTES] [QUIET_MINUTES] [OUT.csv]
 #
-# Writes "seconds,rss_kb,phase" rows and ends with the growth after the first five minutes.
+# Runs the play build (scripts/play.sh makes it) if there is one. Writes "seconds,rss_kb,phase" rows and ends
+# with the growth after the first five minutes and the scenes the run visited.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 minutes=${1:-30}
 quiet=${2:-15}
 out=${3:-soak.csv}
-game=${BUMPI_GAME:-src/Bumpi.Desktop/bin/Release/net10.0/Bumpi.dll}
+game=${BUMPI_GAME:-build/play/Bumpi.dll}
+[[ -f "$game" ]] || game=src/Bumpi.Desktop/bin/Release/net10.0/Bumpi.dll
 sample=${SOAK_SAMPLE_SECONDS:-30}
 
 [[ -n "${DISPLAY:-}" ]] || { echo "No DISPLAY: run me under xvfb-run." >&2; exit 1; }
@@ -41,7 +45,9 @@ while kill -0 "$pid" 2>/dev/null; do
   phase=quiet
   if (( now >= quiet * 60 )); then
     phase=clicks
-    xdotool mousemove $(( RANDOM % 1280 )) $(( RANDOM % 720 )) click 1 2>/dev/null || true
+    # The step panel's Start button (with its label) in a 1280 x 720 window would leave the lobby.
+    while x=$(( RANDOM % 1280 )) y=$(( RANDOM % 720 )); (( x >= 780 && x <= 995 && y >= 215 && y <= 505 )); do :; done
+    xdotool mousemove "$x" "$y" click 1 2>/dev/null || true
   fi
   if (( now >= next_sample )); then
     echo "$now,$(rss),$phase" >> "$out"
@@ -55,5 +61,6 @@ if ! kill -0 "$pid" 2>/dev/null; then
   exit 1
 fi
 echo "$(( $(date +%s) - start )),$(rss),end" >> "$out"
+echo "Scenes visited: $(grep -o 'Scene [A-Za-z]*:' "$work/data/Bumpi.log" | sort | uniq -c | tr -s ' \n' ' ')"
 awk -F, 'NR > 1 { if (!base && $1 >= 300) base = $2; last = $2; if ($2 > max) max = $2 }
   END { printf "RSS after 5 min %d KB, at the end %d KB, peak %d KB: grew %.1f MB after the first five minutes\n", base, last, max, (last - base) / 1024 }' "$out"

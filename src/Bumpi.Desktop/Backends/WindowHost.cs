@@ -76,6 +76,7 @@ public sealed class WindowHost : IGameHost
             return null;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeHeap.Configure();
         var audio = new DeferredSound();
         var (width, height) = size ?? (WindowWidth, WindowHeight);
         var box = Letterbox.For(width, height);
@@ -173,7 +174,13 @@ public sealed class WindowHost : IGameHost
         // Pictures decoded since, which this frame did not draw, go up in the time before the next frame.
         _graphics.Textures.UploadDecoded();
         if (_graphics.Textures.EndFrame() is > 0 and var freed)
+        {
             Log.Info($"Scene {engine.Scenes.ActiveSceneName}: pictures it does not use unloaded ({freed / (1024 * 1024)} MB); {_graphics.Textures.Count} stay.");
+            // A scene change is the one moment a pause of a few milliseconds goes unseen: hand what the old scene
+            // held back to the system, managed and native, so trips between scenes do not pile up.
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            NativeHeap.Trim();
+        }
         if (_frames == 2) _graphics.Warm();
     }
 

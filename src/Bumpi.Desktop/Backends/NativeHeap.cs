@@ -1,0 +1,49 @@
+using System.Runtime.InteropServices;
+using Bumpi.Platform;
+
+namespace Bumpi.Desktop.Backends;
+
+/// <summary>
+/// Keeps the C heap from holding on to pictures the game has let go. Decoded pictures and the software renderer's
+/// textures are a few megabytes each. By default glibc raises its threshold for giving such blocks their own
+/// mapping each time one is freed, so after the first scene change they come from its heaps instead, and those heaps
+/// rarely shrink: every trip from the lobby to a drive and back left tens of megabytes behind. A fixed threshold
+/// keeps every large block in a mapping of its own that goes back to the system when freed, and a trim after a
+/// scene's unused pictures are unloaded hands back the free pages of the smaller ones.
+/// </summary>
+public static partial class NativeHeap
+{
+    private const int M_MMAP_THRESHOLD = -3;
+    /// <summary>glibc's own starting threshold; here it stays there.</summary>
+    private const int MmapThresholdBytes = 128 * 1024;
+    private static bool _available = OperatingSystem.IsLinux();
+
+    /// <summary>Fixes the mapping threshold. Call before the first picture is decoded.</summary>
+    public static void Configure()
+    {
+        if (!_available) return;
+        try
+        {
+            if (mallopt(M_MMAP_THRESHOLD, MmapThresholdBytes) == 0) Log.Warning("The C heap did not take a fixed mapping threshold.");
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            _available = false; // not glibc: its heap is left as it is
+            Log.Info("The C library has no glibc heap settings; its heap is left as it is.");
+        }
+    }
+
+    /// <summary>Returns the C heap's free pages to the system.</summary>
+    public static void Trim()
+    {
+        if (!_available) return;
+        try { malloc_trim(0); }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException) { _available = false; }
+    }
+
+    [LibraryImport("libc.so.6", EntryPoint = "mallopt")]
+    private static partial int mallopt(int param, int value);
+
+    [LibraryImport("libc.so.6", EntryPoint = "malloc_trim")]
+    private static partial int malloc_trim(nuint pad);
+}
