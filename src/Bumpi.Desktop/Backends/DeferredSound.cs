@@ -4,28 +4,36 @@ using Bumpi.Platform.Audio;
 namespace Bumpi.Desktop.Backends;
 
 /// <summary>
-/// The sound device, opened when the first sound plays or when the host says it may (<see cref="Open"/>, after the
-/// first frame is shown), whichever comes first: opening it costs start-up a few milliseconds, more beside the
-/// window's own libraries loading, and most starts play nothing before their first frame. Until then there is no
-/// voice, so every other call has nothing to do.
+/// The sound device, opened when the first sound plays or when the host says it may (<see cref="BeginOpen"/>, on a
+/// worker thread once the window is open), whichever comes first: opening it costs start-up a few milliseconds, more
+/// beside the window's own libraries loading, and most starts play nothing before their first frame. Until then there
+/// is no voice, so every other call has nothing to do.
 /// </summary>
 public sealed class DeferredSound(Func<IAudioBackend> openDevice) : IAudioBackend, IDisposable
 {
     private IAudioBackend? _device;
+    private Task<IAudioBackend>? _opening;
 
     /// <summary>Raylib's sound device, or silence where there is none.</summary>
     public DeferredSound() : this(RaylibAudio.Open) { }
 
     /// <summary>True once the device was opened (or found missing, which leaves the game silent).</summary>
-    public bool IsOpen => _device != null;
+    public bool IsOpen => _device != null || _opening is { IsCompleted: true };
 
-    /// <summary>Opens the sound device now, if it is not open yet.</summary>
-    public IAudioBackend Open()
+    /// <summary>Starts opening the sound device on a worker thread, unless it is open; the first sound waits for it.</summary>
+    public void BeginOpen()
     {
-        if (_device != null) return _device;
-        _device = openDevice();
+        if (_device == null) _opening ??= Task.Run(OpenDevice);
+    }
+
+    /// <summary>Opens the sound device now, if it is not open yet, or waits for the worker opening it.</summary>
+    public IAudioBackend Open() => _device ??= _opening != null ? _opening.GetAwaiter().GetResult() : OpenDevice();
+
+    private IAudioBackend OpenDevice()
+    {
+        var device = openDevice();
         BootTimeline.Mark("sound device open");
-        return _device;
+        return device;
     }
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop) => Open().Play(clip, volume, pitch, loop);
@@ -39,6 +47,8 @@ public sealed class DeferredSound(Func<IAudioBackend> openDevice) : IAudioBacken
 
     public void Dispose()
     {
+        if (_opening != null) Open();
+        _opening = null;
         (_device as IDisposable)?.Dispose();
         _device = null;
     }

@@ -39,6 +39,7 @@ public sealed class WindowHost : IGameHost
     private int _frames, _targetFps = 60;
     /// <summary>Focus counts only once the window has had it: a display without a window manager may never give it.</summary>
     private bool _everFocused;
+    private bool _deviceVolumeSet;
 
     private WindowHost(Engine engine, int? fps, DeferredSound audio, RaylibTextures textures, RaylibFonts fonts)
     {
@@ -106,7 +107,11 @@ public sealed class WindowHost : IGameHost
         var ready = Raylib.IsWindowReady();
         BootTimeline.Mark("window open");
         launching.GetAwaiter().GetResult();
-        if (ready) return new WindowHost(engine!, fps, audio, textures, fonts);
+        if (ready)
+        {
+            audio.BeginOpen(); // beside the first frame; the lobby's music in the second step waits for it if need be
+            return new WindowHost(engine!, fps, audio, textures, fonts);
+        }
         Log.Error("The game window could not be opened; use --headless to run without one.");
         textures.Dispose();
         fonts.Dispose();
@@ -140,13 +145,11 @@ public sealed class WindowHost : IGameHost
         return dt;
     }
 
-    /// <summary>What the first frame did not wait for: the set-up's pictures it did not show, the X input listener and the sound device.</summary>
+    /// <summary>What the first frame did not wait for: the set-up's pictures it did not show and the X input listener.</summary>
     private void AfterFirstFrame()
     {
         _graphics.Textures.StartHeld();
         _xInput = XInputListener.Open(Title);
-        // The focus may have asked for quiet before there was a device to tell.
-        if (!_audio.IsOpen && _audio.Open() is RaylibAudio && !Application.IsFocused) Raylib.SetMasterVolume(0f);
     }
 
     /// <summary>The frame that has just ended, from its start to this one's: interval, work, bytes allocated and process CPU.</summary>
@@ -243,6 +246,12 @@ public sealed class WindowHost : IGameHost
         var focused = Raylib.IsWindowFocused();
         _everFocused |= focused;
         var attention = !Raylib.IsWindowMinimized() && (focused || !_everFocused);
+        if (!_deviceVolumeSet && _audio.IsOpen)
+        {
+            // The device opens at full volume, whatever the focus asked before it was there.
+            _deviceVolumeSet = true;
+            if (!Application.IsFocused) Raylib.SetMasterVolume(0f);
+        }
         if (attention == Application.IsFocused) return;
         Application.IsFocused = attention;
         Raylib.SetMasterVolume(attention ? 1f : 0f);

@@ -33,4 +33,25 @@ public sealed class DeferredSoundTests
         Assert.Same(device, sound.Open());
         Assert.Equal(1, opened);
     }
+
+    [Fact]
+    public async Task A_sound_played_while_a_worker_opens_the_device_waits_for_that_device()
+    {
+        var opened = 0;
+        var device = new HeadlessAudio();
+        using var gate = new ManualResetEventSlim();
+        var sound = new DeferredSound(() => { gate.Wait(); Interlocked.Increment(ref opened); return device; });
+
+        sound.BeginOpen();
+        Assert.False(sound.IsOpen);
+        var playing = Task.Run(() => sound.Play(new AudioClip("music", null, 10f), 1f, 1f, loop: true));
+        await Task.Delay(50);
+        Assert.False(playing.IsCompleted);
+        gate.Set();
+        Assert.True(sound.IsPlaying(await playing));
+        Assert.Equal((true, 1), (sound.IsOpen, opened));
+        Assert.Equal(["music"], device.Started);
+        sound.Dispose();
+        Assert.False(sound.IsOpen);
+    }
 }
