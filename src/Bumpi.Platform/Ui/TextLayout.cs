@@ -18,14 +18,25 @@ public sealed record TextLayout(IReadOnlyList<string> Lines, IReadOnlyList<float
     public static TextLayout Build(string text, float fontSize, float lineSpacing, float width, bool wrap, Measure measure)
     {
         var lines = new List<string>();
+        var widths = new List<float>();
+        var broke = Fill(text, fontSize, width, wrap, measure, lines, widths);
+        return new TextLayout(lines, widths, fontSize, fontSize * lineSpacing) { BrokeWords = broke };
+    }
+
+    /// <summary>The lines and their widths of <see cref="Build"/>, into the lists given; true when a word had to be broken.</summary>
+    private static bool Fill(string text, float fontSize, float width, bool wrap, Measure measure, List<string> lines, List<float> widths)
+    {
         var broke = false;
-        foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n'))
+        // A text of one paragraph (a number, a short warning) is not split.
+        var paragraphs = text.Contains('\n') ? text.Replace("\r\n", "\n").Split('\n') : null;
+        for (var i = 0; i < (paragraphs?.Length ?? 1); i++)
         {
+            var paragraph = paragraphs?[i] ?? text;
             if (!wrap) { lines.Add(paragraph); continue; }
             broke |= WrapParagraph(paragraph, fontSize, width, measure, lines);
         }
-        var widths = lines.Select(l => l.Length == 0 ? 0 : measure(l, fontSize).X).ToList();
-        return new TextLayout(lines, widths, fontSize, fontSize * lineSpacing) { BrokeWords = broke };
+        foreach (var l in lines) widths.Add(l.Length == 0 ? 0 : measure(l, fontSize).X);
+        return broke;
     }
 
     /// <summary>Adds the paragraph's lines; true when a word had to be broken.</summary>
@@ -58,21 +69,36 @@ public sealed record TextLayout(IReadOnlyList<string> Lines, IReadOnlyList<float
     public static TextLayout BestFit(string text, int maxSize, int minSize, float lineSpacing, float width, float height, bool wrap, Measure measure)
     {
         minSize = Math.Max(1, Math.Min(minSize, maxSize));
-        bool Fits(TextLayout l) => l.Height <= height + 0.01f && l.Width <= width + 0.01f;
-        return Largest(l => Fits(l) && !l.BrokeWords) ?? Largest(Fits) ?? Build(text, minSize, lineSpacing, width, wrap, measure);
+        var size = Largest(text, minSize, maxSize, lineSpacing, width, height, wrap, measure, wholeWords: true)
+                   ?? Largest(text, minSize, maxSize, lineSpacing, width, height, wrap, measure, wholeWords: false)
+                   ?? minSize;
+        return Build(text, size, lineSpacing, width, wrap, measure);
+    }
 
-        TextLayout? Largest(Func<TextLayout, bool> accept)
+    // The sizes tried on the way are laid out into lists kept for it: only the chosen size makes a layout.
+    [ThreadStatic] private static List<string>? _triedLines;
+    [ThreadStatic] private static List<float>? _triedWidths;
+
+    private static int? Largest(string text, int minSize, int maxSize, float lineSpacing, float width, float height, bool wrap, Measure measure, bool wholeWords)
+    {
+        var lines = _triedLines ??= new List<string>();
+        var widths = _triedWidths ??= new List<float>();
+        int? best = null;
+        int lo = minSize, hi = maxSize;
+        while (lo <= hi)
         {
-            TextLayout? best = null;
-            int lo = minSize, hi = maxSize;
-            while (lo <= hi)
-            {
-                var mid = (lo + hi) / 2;
-                var layout = Build(text, mid, lineSpacing, width, wrap, measure);
-                if (accept(layout)) { best = layout; lo = mid + 1; }
-                else hi = mid - 1;
-            }
-            return best;
+            var mid = (lo + hi) / 2;
+            lines.Clear();
+            widths.Clear();
+            var broke = Fill(text, mid, width, wrap, measure, lines, widths);
+            var widest = 0f;
+            foreach (var w in widths) widest = Math.Max(widest, w);
+            var fits = lines.Count * (mid * lineSpacing) <= height + 0.01f && widest <= width + 0.01f;
+            if (fits && !(wholeWords && broke)) { best = mid; lo = mid + 1; }
+            else hi = mid - 1;
         }
+        lines.Clear();
+        widths.Clear();
+        return best;
     }
 }
