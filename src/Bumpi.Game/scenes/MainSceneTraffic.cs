@@ -93,6 +93,7 @@ public static class MainSceneTraffic
         StateDump.Sections["lights"] = Lights;
         StateDump.Sections["emergency"] = Runs;
         StateDump.Sections["failures"] = Failures;
+        StateDump.Sections["speedLimit"] = () => Driving && Behaviour.FindObjectOfType<SpeedLimit>() is { } sign ? sign.limit : null;
     }
 
     /// <summary>A car object: its solid body tagged "Car", the three sensors and the place its looks hang from.</summary>

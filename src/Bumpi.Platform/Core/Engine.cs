@@ -139,7 +139,13 @@ public sealed class Engine : IDisposable
         }
         _destroyBatch.Clear();
         if (destroyed) Compact();
-        if (Scenes.ApplyPendingSwitch()) EndOfFrame();
+        if (Scenes.ApplyPendingSwitch())
+        {
+            // The new scene starts before it is first drawn: its first frame shows what its components make as they
+            // start (the stage map, the road), not one frame of bare set-up over black at every scene change.
+            RunStarts();
+            EndOfFrame();
+        }
         if (Application.QuitRequested) RunQuitSteps();
     }
 

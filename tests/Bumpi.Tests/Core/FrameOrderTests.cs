@@ -103,6 +103,28 @@ public class FrameOrderTests
         Assert.NotNull(GameObject.Find("keeper/child"));
     }
 
+    [Fact]
+    public void A_scene_switched_to_at_the_end_of_a_step_has_started_before_that_frame_is_drawn()
+    {
+        using var w = new TestWorld();
+        Recorder.Calls.Clear();
+        w.Engine.Scenes.Register("One", () => { });
+        w.Engine.Scenes.Register("Two", () =>
+        {
+            Recorder.NextId = "two";
+            new GameObject("two").AddComponent<Recorder>();
+        });
+        w.Engine.Scenes.LoadSceneImmediate("One");
+        SceneManager.Load("Two");
+
+        w.Step(); // switches at its end; the host draws right after it
+        Assert.Equal(["two:Awake", "two:OnEnable", "two:Start"], Recorder.Calls);
+
+        Recorder.Calls.Clear();
+        w.Step(); // the next frame runs on as for any started component
+        Assert.Equal(["two:Update", "two:RoutineFirst", "two:Invoke", "two:LateUpdate"], Recorder.Calls);
+    }
+
     private sealed class Greeter : Behaviour
     {
         public int Greeted;

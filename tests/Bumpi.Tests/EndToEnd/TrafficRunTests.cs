@@ -61,7 +61,9 @@ public sealed class TrafficRunTests
                         Assert.Contains(d["lights"]!.AsArray(), l => (string?)l!["phase"] == "red" && Math.Abs((float)l["x"]! - x) < 1.5f);
                         break;
                     case 3:
-                        Assert.InRange(t, 67, 68);
+                        // Nine checks in a row over the limit, half a second apart: the second before was over it.
+                        var previous = dumps[i - 1].d;
+                        Assert.True((float)previous["car"]!["speed"]! > (float)previous["speedLimit"]!, $"a speeding failure at {t} s under the limit");
                         break;
                     default:
                         Assert.Fail($"an obstacle failure at {t} s");
