@@ -58,8 +58,8 @@ public sealed class WindowHost : IGameHost
     /// <summary>
     /// Opens the window on this thread while a worker boots the game (<paramref name="boot"/>: folder, settings,
     /// engine, services) and runs <paramref name="launch"/> (the start scene and its first step), none of which needs
-    /// the window, nor does the sound device, which opens after the first frame (or with the first sound played).
-    /// The worker then rehearses the first frame's drawing into a recorder, which readies the drawing code
+    /// the window, nor does the sound device, which opens on another worker once the window is open (or with the first
+    /// sound played, if one plays before). The worker then rehearses the first frame's drawing into a recorder, which readies the drawing code
     /// and tells which of the set-up's pictures that frame shows: those decode first, the rest once it is shown. So
     /// start-up waits for little more than the window. Nothing else touches the game until the worker is done. Null
     /// (and a log line, after the boot has attached the log) when there is no display to open the window on.
