@@ -22,11 +22,31 @@ internal static class ComponentQuery<T> where T : class
         {
             var answer = QueryAnswers.Table[Row * QueryAnswers.Width + i];
             if (answer != 0) return answer == 1;
-            var yes = b is T;
+            var yes = Learn(b);
             QueryAnswers.Table[Row * QueryAnswers.Width + i] = yes ? (byte)1 : (byte)2;
             return yes;
         }
         return IsBeyondTable(b, i);
+    }
+
+    /// <summary>
+    /// Answers a pair for the first time by walking the component type's base types or interfaces, which asks the
+    /// runtime's cast cache nothing either; only a generic interface (which may match by variance) is left to a cast.
+    /// </summary>
+    private static bool Learn(Behaviour b)
+    {
+        var target = typeof(T);
+        var type = b.GetType();
+        if (!target.IsInterface)
+        {
+            for (var t = type; t != null; t = t.BaseType)
+                if (t == target) return true;
+            return false;
+        }
+        if (target.IsGenericType) return b is T;
+        foreach (var face in type.GetInterfaces())
+            if (face == target) return true;
+        return false;
     }
 
     /// <summary>The component as the queried type, once <see cref="Is"/> said it is one.</summary>
@@ -36,7 +56,7 @@ internal static class ComponentQuery<T> where T : class
     {
         var own = _own;
         if (i < own.Length && own[i] != 0) return own[i] == 1;
-        var yes = b is T;
+        var yes = Learn(b);
         if (i >= own.Length)
         {
             // Two threads growing at once lose an answer at worst, which is asked again.

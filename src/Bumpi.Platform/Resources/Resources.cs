@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Bumpi.Platform;
 
 /// <summary>
@@ -75,7 +77,10 @@ public static class Resources
 
     private static T? LoadLocked<T>(string path, bool warnIfMissing) where T : class
     {
-        if (Cache.TryGetValue((typeof(T), path), out var cached)) return (T?)cached;
+        // The cache holds under each type only what that type's loader made, so a cached resource needs no cast (a cast
+        // in generic code goes through the runtime's cast cache, which a full collection empties and the next new cast
+        // makes anew, about 100 KB at once: a warning spoken in the middle of a drive would pay it).
+        if (Cache.TryGetValue((typeof(T), path), out var cached)) return Unsafe.As<T?>(cached);
         if (!Loaders.TryGetValue(typeof(T), out var loader))
             throw new InvalidOperationException($"No resource loader for {typeof(T).Name}.");
         object? result;
