@@ -26,9 +26,8 @@ public sealed class WindowedRunTests
     }
 
     /// <summary>
-    /// The quickest run there is: the lobby straight away, one frame, quit. That frame shows the lobby (its buttons;
-    /// the stage map comes with the second, once the lobby's components have started), and what the start-up saved
-    /// (here the difficulty level) is on disk whole for the next run.
+    /// The quickest run there is: the lobby straight away, one frame, quit. That frame shows the lobby, and what the
+    /// start-up saved (here the difficulty level) is on disk whole for the next run.
     /// </summary>
     [XvfbFact]
     public void A_run_of_one_lobby_frame_draws_the_lobby_and_keeps_its_saves()
