@@ -5,9 +5,9 @@ namespace Bumpi.Desktop.Backends;
 
 /// <summary>
 /// The sound device, opened when the first sound plays or when the host says it may (<see cref="BeginOpen"/>, on a
-/// worker thread once the window is open), whichever comes first: opening it costs start-up a few milliseconds, more
-/// beside the window's own libraries loading, and most starts play nothing before their first frame. Until then there
-/// is no voice, so every other call has nothing to do.
+/// worker thread once the window is open), whichever comes first: opening it costs a few milliseconds, so a start
+/// that plays nothing before its first frame (the start card) does not wait for it, and one that does (the lobby's
+/// music, a direct drive's engine) waits only then. Until then there is no voice, so every other call has nothing to do.
 /// </summary>
 public sealed class DeferredSound(Func<IAudioBackend> openDevice) : IAudioBackend, IDisposable
 {
