@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Bumpi.Drive;
 using Bumpi.Platform;
@@ -23,7 +22,19 @@ public sealed class Obstacle : Behaviour
     private UI_AlertPanel? uialertpanel;
     private RoadManager? roadmng;
 
-    private static readonly List<SpriteRenderer> Sprites = new();
+    // Room for the pictures of one object of a look, so that the first obstacle of a drive grows no list.
+    private static readonly List<SpriteRenderer> Sprites = new(16);
+
+    // The watch on the player's car runs as a routine of one step a frame, made with the obstacle: a piece that shows
+    // its obstacle again starts it again without allocating.
+    private readonly FrameSteps watchSteps;
+    private Routine? watchRoutine;
+
+    public Obstacle()
+    {
+        watchSteps = new FrameSteps(CheckUserCar);
+        watchRoutine = Routine.Ended(this);
+    }
     private bool warning;
 
     public User_Car? userCar
@@ -67,7 +78,7 @@ public sealed class Obstacle : Behaviour
         ui_alert?.Show_Construct();
         warning = true;
         transform.localPosition = new Vector3(0f, 0f, position_lanes[Lane]);
-        StartRoutine(CheckUserCar());
+        StartRoutine(ref watchRoutine, watchSteps);
     }
 
     /// <summary>
@@ -97,10 +108,12 @@ public sealed class Obstacle : Behaviour
         warning = false;
     }
 
-    private IEnumerator CheckUserCar()
+    /// <summary>One frame of the watch: the road-works icon goes once the car is near.</summary>
+    private bool CheckUserCar()
     {
-        while (transform.position.X - (userCar?.transform.position.X ?? float.NegativeInfinity) >= NearDistance) yield return null;
+        if (transform.position.X - (userCar?.transform.position.X ?? float.NegativeInfinity) >= NearDistance) return true;
         ui_alert?.Hide_Construct();
         warning = false;
+        return false;
     }
 }

@@ -250,7 +250,16 @@ public sealed class Engine : IDisposable
 
     // Activation walks a snapshot of the subtree's components taken before any step runs. A step may switch other
     // objects on or off, so the snapshots nest; the lists are kept for reuse and switching allocates nothing.
-    private readonly Stack<List<Behaviour>> _spareSubtrees = new(8);
+    // A few are made with the engine: an object switched on or off from another's switching (a road piece showing its
+    // obstacle) nests the snapshots, and the first nesting of a drive then allocates nothing.
+    private readonly Stack<List<Behaviour>> _spareSubtrees = MakeSpareSubtrees();
+
+    private static Stack<List<Behaviour>> MakeSpareSubtrees()
+    {
+        var spare = new Stack<List<Behaviour>>(8);
+        for (var i = 0; i < 4; i++) spare.Push(new List<Behaviour>(64));
+        return spare;
+    }
 
     private List<Behaviour> RentSubtree(GameObject go)
     {

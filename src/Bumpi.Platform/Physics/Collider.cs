@@ -27,7 +27,7 @@ public abstract class Collider : Behaviour
     internal int WorldIndex = -1;
     /// <summary>The colliders this one is in contact with (entered and not yet left).</summary>
     // Sized at creation, so that the first touch of a collider made with a road piece costs nothing mid-drive.
-    internal readonly List<Collider> Touching = new(4);
+    internal readonly List<Collider> Touching = new(8);
 
     protected override void OnEnable() => gameObject.Engine.Physics.Add(this);
 

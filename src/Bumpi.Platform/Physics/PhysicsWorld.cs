@@ -12,11 +12,14 @@ public sealed class PhysicsWorld
     private readonly Engine _engine;
     private readonly List<Collider> _colliders = new();
     private readonly List<Rigidbody2D> _bodies = new();
-    private readonly HashSet<long> _contacts = new();
-    private readonly HashSet<long> _foundKeys = new();
-    private List<ColliderPair> _contactOrder = new();
-    private List<ColliderPair> _nextOrder = new();
-    private readonly List<ColliderPair> _found = new();
+    // The contacts of a frame keep room for many more than a scene makes at once (a drive has a few dozen), so that a
+    // new most of touching pairs in the middle of a drive grows nothing.
+    private const int ContactRoom = 64;
+    private readonly HashSet<long> _contacts = new(ContactRoom);
+    private readonly HashSet<long> _foundKeys = new(ContactRoom);
+    private List<ColliderPair> _contactOrder = new(ContactRoom);
+    private List<ColliderPair> _nextOrder = new(ContactRoom);
+    private readonly List<ColliderPair> _found = new(ContactRoom);
     private readonly List<SweepEntry> _sweep = new();
     private readonly List<RaycastHit> _rayHits = new();
     private readonly List<Collider> _solids = new();
