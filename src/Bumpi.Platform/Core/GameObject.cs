@@ -119,9 +119,11 @@ public sealed class GameObject
         if (!includeInactive && !activeInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in transform.children)
+        // By index: walking the children through their read-only list would box an enumerator at every level.
+        var children = transform.children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = child.gameObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].gameObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -137,8 +139,10 @@ public sealed class GameObject
     private static void Collect<T>(GameObject go, List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !go.activeInHierarchy) return;
-        list.AddRange(go.GetComponents<T>());
-        foreach (var child in go.transform.children) Collect(child.gameObject, list, includeInactive);
+        foreach (var c in go._components)
+            if (ComponentQuery<T>.Is(c) && !c.IsDestroyed) list.Add(ComponentQuery<T>.As(c));
+        var children = go.transform.children;
+        for (var i = 0; i < children.Count; i++) Collect(children[i].gameObject, list, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class
