@@ -1,13 +1,15 @@
-using System.Collections.Concurrent;
-
 namespace Bumpi.Platform.AdNetwork;
 
 /// <summary>The demo network's own thread: loads finish and every ad event is raised there, as with a real SDK.</summary>
 internal sealed class DemoAdThread : IDisposable
 {
-    private readonly BlockingCollection<(DateTime Due, Action Work)> _queue = new();
+    private readonly object _lock = new();
+    /// <summary>Work posted and not yet taken by the thread (under the lock).</summary>
+    private readonly Queue<(DateTime Due, Action Work)> _posted = new();
+    /// <summary>Work taken, waiting for its time (the thread's own).</summary>
     private readonly List<(DateTime Due, Action Work)> _waiting = new();
     private readonly Thread _thread;
+    private bool _closed;
 
     public DemoAdThread()
     {
@@ -19,25 +21,32 @@ internal sealed class DemoAdThread : IDisposable
 
     public void Post(Action work, TimeSpan delay = default)
     {
-        if (!_queue.IsAddingCompleted) _queue.Add((DateTime.UtcNow + delay, work));
+        lock (_lock)
+        {
+            if (_closed) return;
+            _posted.Enqueue((DateTime.UtcNow + delay, work));
+            Monitor.Pulse(_lock);
+        }
     }
 
     private void Run()
     {
         ManagedThreadId = Environment.CurrentManagedThreadId;
-        while (!_queue.IsCompleted)
+        while (true)
         {
             var now = DateTime.UtcNow;
             var next = now.AddSeconds(1);
             foreach (var w in _waiting)
                 if (w.Due < next) next = w.Due;
-            var timeout = next > now ? next - now : TimeSpan.Zero;
-            try
+            // A monitor's wait makes no garbage: the waiting thread is idle for most of a session, and a wait on a
+            // blocking collection with a timeout made a linked cancellation source every second.
+            lock (_lock)
             {
-                if (_queue.TryTake(out var item, timeout)) _waiting.Add(item);
+                if (_posted.Count == 0 && !_closed && next > now) Monitor.Wait(_lock, next - now);
+                if (_closed) return;
+                while (_posted.Count > 0) _waiting.Add(_posted.Dequeue());
             }
-            catch (InvalidOperationException) { return; }
-            // Due work in the order it fell due; an idle second costs no allocation.
+            // Due work in the order it fell due.
             while (EarliestDue(DateTime.UtcNow) is var i and >= 0)
             {
                 var work = _waiting[i].Work;
@@ -57,5 +66,12 @@ internal sealed class DemoAdThread : IDisposable
         return found;
     }
 
-    public void Dispose() => _queue.CompleteAdding();
+    public void Dispose()
+    {
+        lock (_lock)
+        {
+            _closed = true;
+            Monitor.Pulse(_lock);
+        }
+    }
 }
