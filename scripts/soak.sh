@@ -7,7 +7,7 @@
 #   xvfb-run -a -s "-screen 0 1280x720x24" scripts/soak.sh [MINUTES] [QUIET_MINUTES] [OUT.csv]
 #
 # Runs the play build (scripts/play.sh makes it) if there is one. Writes "seconds,rss_kb,phase" rows and ends
-# with the growth after the first five minutes and the scenes the run visited.
+# with the growth after the first five minutes and the scenes the run visited; the game's log is kept as OUT.csv.log.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 minutes=${1:-30}
@@ -61,6 +61,7 @@ if ! kill -0 "$pid" 2>/dev/null; then
   exit 1
 fi
 echo "$(( $(date +%s) - start )),$(rss),end" >> "$out"
+cp "$work/data/Bumpi.log" "$out.log" 2>/dev/null || true
 echo "Scenes visited: $(grep -o 'Scene [A-Za-z]*:' "$work/data/Bumpi.log" | sort | uniq -c | tr -s ' \n' ' ')"
 awk -F, 'NR > 1 { if (!base && $1 >= 300) base = $2; last = $2; if ($2 > max) max = $2 }
   END { printf "RSS after 5 min %d KB, at the end %d KB, peak %d KB: grew %.1f MB after the first five minutes\n", base, last, max, (last - base) / 1024 }' "$out"
