@@ -41,7 +41,20 @@ public static class LobbyCarPanel
         list.itemSize = SlotSize.X;
         list.templates.Add(Slot(view.transform));
         panel.scrollList = list;
+        NameEveryFace();
         return panel;
+    }
+
+    /// <summary>
+    /// Loads every car's face here, so the set-up names them and they are ready before the list first opens (its
+    /// items pick their faces only then, which uploaded them in the middle of that frame).
+    /// </summary>
+    private static void NameEveryFace()
+    {
+        List<BumpiDrivingData_CarListTable.Row> rows;
+        try { rows = BumpiDrivingData_CarListTable.GetRowList(); }
+        catch (DataTableException) { return; } // the table has told its fault; the list shows what it can
+        foreach (var row in rows) Resources.Load<Sprite>("Cars_Face/" + row.faceimg);
     }
 
     private static GameObject Slot(Transform parent)

@@ -41,6 +41,29 @@ public sealed class SetUpResourcesTests
     }
 
     [Fact]
+    public void The_lobby_panels_a_child_opens_draw_only_pictures_the_lobby_set_up_named()
+    {
+        using var w = new TestWorld();
+        var named = new HashSet<Texture>(ReferenceEqualityComparer.Instance);
+        w.Engine.Scenes.SetUpResourcesLoaded += (scene, resources) =>
+        {
+            if (scene == SceneNames.Lobby) named = Pictures(resources);
+        };
+        Bumpi.Tests.UiFrame.LobbyBoot.Start(w);
+        var graphics = new RecordingGraphics();
+        foreach (var button in new[] { "Cars", "Map", "Settings", "Language" })
+        {
+            Bumpi.Tests.UiFrame.LobbyBoot.Click(w, $"{Bumpi.Tests.UiFrame.LobbyBoot.Buttons}/{button}");
+            w.Run(1f);
+            graphics.Clear();
+            FrameRenderer.Draw(w.Engine, graphics);
+            var late = graphics.Textures.Select(c => c.Texture).Where(t => !named.Contains(t)).Select(t => t.name).Distinct();
+            Assert.Empty(late);
+            Bumpi.Tests.UiFrame.LobbyBoot.PressKey(w, KeyCode.Escape);
+        }
+    }
+
+    [Fact]
     public void A_set_up_names_what_it_loads_cached_or_not_and_nothing_loaded_outside_it()
     {
         using var w = new TestWorld();
