@@ -36,6 +36,7 @@ public sealed class Text : Graphic
     /// <summary>The lines as they are drawn now, at the size they are drawn.</summary>
     public TextLayout Layout(IGraphics? graphics = null)
     {
+        if (graphics is ClipCulling culling) graphics = culling.Inner; // measures as the backend it passes drawing to
         var r = rectTransform.rect;
         var key = (text, r.width, r.height, lineSpacing, wrap, bestFit, bold, minFontSize, (float)fontSize, graphics ?? TextMetrics.Backend);
         if (_cache != null && _cacheKey == key) return _cache;

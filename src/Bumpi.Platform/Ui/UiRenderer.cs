@@ -5,7 +5,8 @@ namespace Bumpi.Platform.Ui;
 /// <summary>
 /// Draws the UI canvases in sorting order on top of the world: each tree depth-first in sibling order,
 /// an object's graphics before its children, skipping inactive objects and fully transparent groups,
-/// clipping scroll viewports and masks, and drawing images with a grayscale effect without colour;
+/// clipping scroll viewports and masks (leaving out what lies wholly outside them or the canvas), and drawing
+/// images with a grayscale effect without colour;
 /// the keyboard focus ring comes last, on top of everything.
 /// </summary>
 public static class UiRenderer
@@ -13,12 +14,16 @@ public static class UiRenderer
     // Reused every frame so that drawing allocates nothing; an object's graphics are done before its children are visited.
     private static readonly List<Canvas> Canvases = new();
     private static readonly List<Graphic> Graphics = new();
+    private static readonly ClipCulling Culling = new();
 
     public static void Draw(Engine engine, IGraphics graphics)
     {
         TextMetrics.Backend = graphics;
         UiTree.RootCanvases(engine, Canvases);
-        foreach (var canvas in Canvases) DrawNode(canvas.gameObject, 1f, graphics);
+        // What lies wholly outside the canvas or its scroll view (the stage map's other pages) is left out.
+        Culling.Begin(graphics, CanvasSpace.Size);
+        foreach (var canvas in Canvases) DrawNode(canvas.gameObject, 1f, Culling);
+        Culling.End();
         Canvases.Clear();
         Focus.FocusRing.Draw(graphics, engine.Focus.ringRect);
     }

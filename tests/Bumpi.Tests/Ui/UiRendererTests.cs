@@ -115,4 +115,44 @@ public class UiRendererTests
         Assert.Equal(new Vector2(rect.x, rect.y), new Vector2(call.Destination.x, call.Destination.y));
         Assert.Equal(-30f, call.Rotation);
     }
+
+    [Fact]
+    public void What_lies_wholly_outside_its_scroll_view_or_the_canvas_is_left_out_with_its_grayscale_switch()
+    {
+        using var w = new TestWorld();
+        var canvas = Canvas();
+        var view = Box("View", canvas, 0, 0, 200, 100); // 860,490 to 1060,590
+        view.gameObject.AddComponent<ScrollRect>();
+        void Face(string name, float x, float y, bool gray = false)
+        {
+            var img = Box(name, view.gameObject, x, y, 50, 50).gameObject.AddComponent<Image>();
+            img.sprite = Sprite(name, 50, 50);
+            if (gray) img.gameObject.AddComponent<GrayscaleEffect>();
+        }
+        Face("inside", 0, 0);
+        Face("edge", 120, 0, gray: true); // 1055 to 1105: five pixels show
+        Face("nextpage", 300, 0, gray: true);
+        Face("touching", 125, 0); // starts where the view ends
+        Face("below", 0, 200);
+        var far = Box("NextPageLabel", view.gameObject, 400, 0, 200, 60).gameObject.AddComponent<Text>();
+        far.text = "Far";
+        var near = Box("LabelFromLeft", view.gameObject, -60, 0, 200, 60).gameObject.AddComponent<Text>();
+        near.text = "Near"; // starts left of the view and reaches into it
+        var gone = Box("LabelLeftOfView", view.gameObject, -200, 0, 200, 60).gameObject.AddComponent<Text>();
+        gone.text = "Gone"; // ends before the view begins
+        var offCanvas = Box("OffCanvas", canvas, 1200, 0, 100, 100).gameObject.AddComponent<Image>();
+        offCanvas.color = Color.white;
+
+        var log = new DrawLog();
+        UiRenderer.Draw(w.Engine, log);
+
+        Assert.Equal(
+        [
+            "clip 860,490,200,100",
+            "tex inside 935,515,50,50 a=1",
+            "gray", "tex edge 1055,515,50,50 a=1", "color",
+            "text Near",
+            "endclip",
+        ], log.Calls);
+    }
 }
