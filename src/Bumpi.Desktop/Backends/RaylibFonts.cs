@@ -42,9 +42,9 @@ public sealed class RaylibFonts : IDisposable
     }
 
     /// <summary>Draws at <paramref name="size"/> canvas pixels, which the current transform scales by <paramref name="scale"/> on screen.</summary>
-    public void Draw(string text, Vector2 position, float size, float scale, Platform.Color color, bool bold)
+    public void Draw(string text, Vector2 position, float size, float scale, Raylib_cs.Color color, bool bold)
     {
-        Raylib.DrawTextEx(Get(BaseSizeFor(size * scale), bold), text, position, size, 0f, color.ToRaylib());
+        Raylib.DrawTextEx(Get(BaseSizeFor(size * scale), bold), text, position, size, 0f, color);
     }
 
     public Vector2 Measure(string text, float size, bool bold) => Raylib.MeasureTextEx(Get(MeasureSize, bold), text, size, 0f);

@@ -167,8 +167,7 @@ public sealed class WindowHost : IGameHost
     {
         _engine = engine;
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        DrawCanvas(engine, _box.Scale, _box.Offset);
+        DrawCanvas(engine, _box.Scale, _box.Offset, toWindow: true); // clears the window or covers all of it
         DrawBars();
         _busyMs = (_clock.Elapsed.TotalSeconds - _frameStart) * 1000;
         if (_frames <= 2 && BootTimeline.On) BootTimeline.Mark($"frame {_frames} drawn ({_graphics.Textures.Preloaded} named pictures, {_graphics.Textures.LateUploads} others uploaded so far)");
@@ -188,13 +187,12 @@ public sealed class WindowHost : IGameHost
     }
 
     /// <summary>Draws the frame with the canvas scaled by <paramref name="scale"/> and placed at <paramref name="offset"/> in the current target.</summary>
-    private void DrawCanvas(Engine engine, float scale, Vector2 offset)
+    private void DrawCanvas(Engine engine, float scale, Vector2 offset, bool toWindow)
     {
         Raylib.BeginMode2D(new Camera2D(offset, Vector2.Zero, 0f, scale));
         // Ordinary alpha blending for colour, but alpha itself composes to opaque, so a picture stays opaque.
-        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        _graphics.BeginFrame(scale, offset);
+        RetainedFrame.BlendAsTheWindow();
+        _graphics.BeginFrame(scale, offset, toWindow);
         GuardedDraw.Draw(engine, _graphics);
         _graphics.EndFrame();
         Raylib.EndBlendMode();
@@ -229,7 +227,7 @@ public sealed class WindowHost : IGameHost
         }
         Raylib.BeginTextureMode(_shot);
         Raylib.ClearBackground(Raylib_cs.Color.Black);
-        if (_engine != null) DrawCanvas(_engine, 1f, Vector2.Zero);
+        if (_engine != null) DrawCanvas(_engine, 1f, Vector2.Zero, toWindow: false);
         Raylib.EndTextureMode();
         var image = Raylib.LoadImageFromTexture(_shot.Texture);
         Raylib.ImageFlipVertical(ref image); // render textures are stored bottom row first
@@ -274,6 +272,7 @@ public sealed class WindowHost : IGameHost
     {
         Log.Info(_stats.Summary());
         Log.Info($"Pictures: {_graphics.Textures.Preloaded} named by scene set-ups uploaded ahead, {_graphics.Textures.LateUploads} uploaded while drawing.");
+        Log.Info($"Frames: {_graphics.RetainedSummary}.");
         if (_engine != null) _engine.Scenes.SetUpResourcesLoaded -= _preload;
         _audio.Dispose();
         AudioSystem.Backend = new HeadlessAudio();

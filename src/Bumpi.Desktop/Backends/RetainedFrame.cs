@@ -1,0 +1,252 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Bumpi.Desktop.Backends;
+
+/// <summary>
+/// The window's picture kept from frame to frame, so a frame draws again only where something changed. Each frame's
+/// draws are collected as commands; against the last frame's, a command that differs marks the pixels it covered
+/// then and covers now. Those regions are cleared in the kept picture and every command that touches them is drawn
+/// again there, in order, clipped to them; pixels outside them come from draws that did not change, so they are
+/// already what a full drawing would give. The kept picture is then copied whole into the window, texel for pixel:
+/// every frame shows the complete picture, the same pixels as drawing it all. When most of the picture changes (a page
+/// turning) or the frames differ in their number of draws, the frame is drawn whole, straight into the window, as
+/// before; the next quiet frame draws the kept picture whole again. A window of another size or a canvas moved in it
+/// starts the kept picture afresh.
+/// </summary>
+internal sealed class RetainedFrame : IDisposable
+{
+    /// <summary>Past this share of the window changing, the frame is drawn whole, straight into the window.</summary>
+    public const float WholeShare = 0.6f;
+
+    /// <summary>More separate regions than this are drawn as the one rectangle around them.</summary>
+    public const int MaxRegions = 12;
+
+    private List<DrawCommand> _current = new(), _previous = new();
+    private readonly List<PixelRect> _regions = new();
+    private readonly Action<DrawCommand> _draw;
+    private readonly Action<bool> _gray;
+    private RenderTexture2D _kept;
+    private Shader? _copy;
+    /// <summary>The kept picture holds exactly the previous frame's commands.</summary>
+    private bool _keptValid;
+    private float _scale;
+    private Vector2 _offset;
+
+    /// <summary>Drawing into the kept picture (rows top-down) rather than the window.</summary>
+    private bool _intoKept;
+
+    /// <param name="draw">Draws one command in the current target, under the canvas transform.</param>
+    /// <param name="gray">Switches the grayscale shader.</param>
+    public RetainedFrame(Action<DrawCommand> draw, Action<bool> gray)
+    {
+        _draw = draw;
+        _gray = gray;
+    }
+
+    /// <summary>Frames drawn whole, drawn in part, and window pixels drawn again in the part frames, for the log.</summary>
+    public int WholeFrames { get; private set; }
+    public int PartFrames { get; private set; }
+    public long PartPixels { get; private set; }
+
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+
+    /// <summary>Starts collecting a frame for a window of the current size, the canvas at <paramref name="scale"/> and <paramref name="offset"/>.</summary>
+    public void Begin(float scale, Vector2 offset)
+    {
+        var width = Raylib.GetRenderWidth();
+        var height = Raylib.GetRenderHeight();
+        if (width != Width || height != Height || scale != _scale || offset != _offset) _keptValid = false;
+        (Width, Height, _scale, _offset) = (width, height, scale, offset);
+        _current.Clear();
+    }
+
+    public void Add(in DrawCommand command)
+    {
+        if (!command.Bounds.IsEmpty) _current.Add(command);
+    }
+
+    /// <summary>
+    /// Draws the collected frame into the window (drawing to it has begun, nothing drawn yet, under the canvas
+    /// transform, with the window's blending): the kept picture brought up to date and copied, or everything.
+    /// </summary>
+    public void Finish()
+    {
+        var window = new PixelRect(0, 0, Width, Height);
+        var partial = FindChanges(window);
+        Rlgl.DrawRenderBatchActive();
+        if (!partial)
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            DrawAll(null);
+            _keptValid = false;
+            WholeFrames++;
+        }
+        else
+        {
+            // The changed regions (all of it when the kept picture is stale) are drawn again in the kept picture,
+            // which is then copied over the whole window. The window has had nothing drawn yet this frame, so the
+            // copy waits only for the renderer to finish those regions.
+            var whole = !_keptValid;
+            if (whole)
+            {
+                _regions.Clear();
+                _regions.Add(window);
+            }
+            if (_regions.Count > 0) UpdateKept();
+            Copy();
+            if (whole) WholeFrames++;
+            else PartFrames++;
+        }
+        (_previous, _current) = (_current, _previous);
+    }
+
+    /// <summary>
+    /// Fills <see cref="_regions"/> with the window pixels whose draws changed since the last frame; false when that
+    /// is too much of the window, or the frames cannot be compared draw for draw.
+    /// </summary>
+    private bool FindChanges(PixelRect window)
+    {
+        _regions.Clear();
+        if (_current.Count != _previous.Count) return false;
+        for (var i = 0; i < _current.Count; i++)
+        {
+            if (_current[i].Equals(_previous[i])) continue;
+            AddRegion(_previous[i].Bounds.Intersect(window));
+            AddRegion(_current[i].Bounds.Intersect(window));
+        }
+        if (_regions.Count > MaxRegions)
+        {
+            var around = _regions[0];
+            foreach (var r in _regions) around = around.Union(r);
+            _regions.Clear();
+            _regions.Add(around);
+        }
+        long area = 0;
+        foreach (var r in _regions) area += r.Area;
+        return area <= WholeShare * window.Area;
+    }
+
+    /// <summary>Adds a changed rectangle, joining it with every region it overlaps, until none overlap.</summary>
+    private void AddRegion(PixelRect r)
+    {
+        if (r.IsEmpty) return;
+        for (var i = _regions.Count - 1; i >= 0; i--)
+        {
+            if (!_regions[i].Overlaps(r)) continue;
+            r = r.Union(_regions[i]);
+            _regions.RemoveAt(i);
+            i = _regions.Count; // the grown rectangle may reach regions already passed
+        }
+        _regions.Add(r);
+    }
+
+    /// <summary>Draws the regions into the kept picture (made first when missing or of another size), which then holds this frame.</summary>
+    private void UpdateKept()
+    {
+        if (_kept.Id == 0 || _kept.Texture.Width != Width || _kept.Texture.Height != Height)
+        {
+            if (_kept.Id != 0) Raylib.UnloadRenderTexture(_kept);
+            _kept = Raylib.LoadRenderTexture(Width, Height);
+            Raylib.SetTextureFilter(_kept.Texture, TextureFilter.Point);
+            _regions.Clear();
+            _regions.Add(new PixelRect(0, 0, Width, Height));
+        }
+        Raylib.BeginTextureMode(_kept);
+        // The window's rows are kept top-down, so the renderer works out each pixel from that side; the kept picture
+        // is drawn upside down in the same way (its first row the top one), so that each pixel comes out exactly as
+        // it would in the window, and the copy turns it back.
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, Width, 0, Height, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.DisableBackfaceCulling(); // upside down, the quads turn the other way round
+        _intoKept = true;
+        Raylib.BeginMode2D(new Camera2D(_offset, Vector2.Zero, 0f, _scale));
+        BlendAsTheWindow();
+        foreach (var region in _regions)
+        {
+            Scissor(region);
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            DrawAll(region);
+            if (_keptValid) PartPixels += region.Area;
+        }
+        Scissor(null);
+        Raylib.EndBlendMode();
+        Raylib.EndMode2D();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        _intoKept = false;
+        Raylib.EndTextureMode();
+        _keptValid = true;
+    }
+
+    /// <summary>Draws, in order, every command touching <paramref name="region"/> (all of them when null), clipped to it and to its own clip.</summary>
+    private void DrawAll(PixelRect? region)
+    {
+        PixelRect? clip = region;
+        var gray = false;
+        foreach (var c in _current)
+        {
+            if (region is { } r && !c.Bounds.Overlaps(r)) continue;
+            PixelRect? wanted = c.Clipped ? (region is { } r2 ? r2.Intersect(c.Clip) : c.Clip) : region;
+            if (wanted is { IsEmpty: true }) continue;
+            if (wanted != clip) Scissor(clip = wanted);
+            if (c.Gray != gray) _gray(gray = c.Gray);
+            _draw(c);
+        }
+        if (gray) _gray(false);
+        if (clip != region) Scissor(region);
+    }
+
+    /// <summary>The window's blending: ordinary alpha for colour, but alpha itself composes to opaque, so a picture stays opaque.</summary>
+    public static void BlendAsTheWindow()
+    {
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    /// <summary>Clips to window pixels (top-down), or with null stops clipping, in the window or the kept picture.</summary>
+    private void Scissor(PixelRect? r)
+    {
+        if (!_intoKept)
+        {
+            if (r is { } w) Raylib.BeginScissorMode(w.X0, w.Y0, w.X1 - w.X0, w.Y1 - w.Y0);
+            else Raylib.EndScissorMode();
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        if (r is { } p)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(p.X0, p.Y0, p.X1 - p.X0, p.Y1 - p.Y0); // the kept picture's rows count from the top
+        }
+        else Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>
+    /// Copies the kept picture into the window, pixel for pixel: one quad over the window, each pixel taking its own
+    /// texel unfiltered and unblended. Its first row is the top one, as the window's.
+    /// </summary>
+    private void Copy()
+    {
+        _copy ??= CopyShader.Load();
+        Raylib.EndMode2D(); // window pixels, not canvas ones
+        Rlgl.DisableColorBlend();
+        Raylib.BeginShaderMode(_copy.Value);
+        var all = new Rectangle(0, 0, Width, Height);
+        Raylib.DrawTexturePro(_kept.Texture, all, all, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
+        Raylib.BeginMode2D(new Camera2D(_offset, Vector2.Zero, 0f, _scale));
+    }
+
+    public void Dispose()
+    {
+        if (_kept.Id != 0) Raylib.UnloadRenderTexture(_kept);
+        _kept = default;
+        if (_copy is { } shader) Raylib.UnloadShader(shader);
+        _copy = null;
+    }
+}
