@@ -11,13 +11,16 @@ namespace Bumpi.Desktop.Backends;
 /// already what a full drawing would give. The kept picture is then copied whole into the window, texel for pixel:
 /// every frame shows the complete picture, the same pixels as drawing it all. When most of the picture changes (a page
 /// turning) or the frames differ in their number of draws, the frame is drawn whole, straight into the window, as
-/// before; the next quiet frame draws the kept picture whole again. A window of another size or a canvas moved in it
+/// before; after a few quiet frames the kept picture is drawn whole again. A window of another size or a canvas moved in it
 /// starts the kept picture afresh.
 /// </summary>
 internal sealed class RetainedFrame : IDisposable
 {
     /// <summary>Past this share of the window changing, the frame is drawn whole, straight into the window.</summary>
     public const float WholeShare = 0.6f;
+
+    /// <summary>Frames that change little, in a row, before the kept picture is drawn whole again (not in a scene's first frames, which start-up waits for).</summary>
+    public const int QuietFrames = 3;
 
     /// <summary>More separate regions than this are drawn as the one rectangle around them.</summary>
     public const int MaxRegions = 12;
@@ -30,6 +33,7 @@ internal sealed class RetainedFrame : IDisposable
     private Shader? _copy;
     /// <summary>The kept picture holds exactly the previous frame's commands.</summary>
     private bool _keptValid;
+    private int _quiet;
     private float _scale;
     private Vector2 _offset;
 
@@ -76,7 +80,8 @@ internal sealed class RetainedFrame : IDisposable
         var window = new PixelRect(0, 0, Width, Height);
         var partial = FindChanges(window);
         Rlgl.DrawRenderBatchActive();
-        if (!partial)
+        _quiet = partial ? _quiet + 1 : 0;
+        if (!partial || !_keptValid && _quiet < QuietFrames)
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             DrawAll(null);
