@@ -7,7 +7,8 @@ using Bumpi.Platform.Storage;
 // scene (the lobby unless another is named), measured once tiered compilation has settled, or a drive ("Drive").
 //   dotnet run -c Release --project tools/Bumpi.Bench [-- Gacha | Drive]
 // Window (under a display; scripts/bench-window.sh builds both programs and runs this under xvfb-run):
-//   dotnet run -c Release --project tools/Bumpi.Bench -- --window GAME.dll BARE.dll
+//   dotnet run -c Release --project tools/Bumpi.Bench -- --window GAME.dll BARE.dll [BEFORE-GAME.dll]
+// (with an older build of the game, its lobby and this one's are also measured uncapped in turns, side by side)
 // Start-up only, with another build of the game (an older one) in the same turns:
 //   dotnet run -c Release --project tools/Bumpi.Bench -- --startup GAME.dll BARE.dll [OTHER-GAME.dll]
 if (args.Length is 3 or 4 && args[0] == "--startup")
@@ -15,11 +16,12 @@ if (args.Length is 3 or 4 && args[0] == "--startup")
     new WindowBench(args[1], args[2]).StartUp(rounds: 11, other: args.Length == 4 ? args[3] : null);
     return;
 }
-if (args.Length == 3 && args[0] == "--window")
+if (args.Length is 3 or 4 && args[0] == "--window")
 {
     var window = new WindowBench(args[1], args[2]);
     window.StartUp(rounds: 11);
     window.FrameLoop();
+    if (args.Length == 4) window.LobbyBeside(args[3], rounds: 5);
     return;
 }
 

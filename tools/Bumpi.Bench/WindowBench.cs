@@ -66,6 +66,49 @@ internal sealed partial class WindowBench(string game, string bare)
         Report("Lobby, 60 fps       ", GameArgs("--scene", "Lobby", "--frames", "900"));
     }
 
+    /// <summary>
+    /// The lobby uncapped in this game and in <paramref name="before"/> (an older build, which draws uncapped when
+    /// BUMPI_UNCAPPED=1 is set: it has no --fps), taken in turns, <paramref name="rounds"/> of each, with the load
+    /// average at each turn as the machine may be shared; prints each turn, the medians and their ratio.
+    /// </summary>
+    public void LobbyBeside(string before, int rounds, int frames = 3000)
+    {
+        var n = frames.ToString(CultureInfo.InvariantCulture);
+        var beforeFps = new List<double>();
+        var afterFps = new List<double>();
+        Console.WriteLine($"Lobby side by side  load average {LoadAverage()}");
+        for (var i = 0; i < rounds; i++)
+        {
+            var (_, old) = Time(before, GameArgs("--scene", "Lobby", "--frames", n), ("BUMPI_UNCAPPED", "1"));
+            var b = FramesASecond(old);
+            var loadB = LoadAverage();
+            var (_, now) = Time(game, GameArgs("--scene", "Lobby", "--fps", "0", "--frames", n));
+            var a = FramesASecond(now);
+            var loadA = LoadAverage();
+            if (b is { } fb) beforeFps.Add(fb);
+            if (a is { } fa) afterFps.Add(fa);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"Lobby side by side  turn {i + 1}: before {b,5:F0} frames/s (load {loadB})  after {a,5:F0} frames/s (load {loadA})"));
+        }
+        if (beforeFps.Count == 0 || afterFps.Count == 0)
+        {
+            Console.WriteLine("Lobby side by side  no frame statistics from one of the games");
+            return;
+        }
+        var mb = Median(beforeFps);
+        var ma = Median(afterFps);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"Lobby side by side  medians of {rounds} turns: before {mb:F0} frames/s, after {ma:F0} frames/s, ratio {ma / mb:F2}  (load average {LoadAverage()})"));
+    }
+
+    /// <summary>Frames a second from either game's frame statistics line: today's states it, an older one gives the mean interval.</summary>
+    private static double? FramesASecond(string output)
+    {
+        if (SummaryLine().Match(output) is { Success: true } m) return double.Parse(m.Groups["fps"].Value, CultureInfo.InvariantCulture);
+        if (OlderSummaryLine().Match(output) is { Success: true } o) return 1000 / double.Parse(o.Groups["interval"].Value, CultureInfo.InvariantCulture);
+        return null;
+    }
+
     private void Report(string what, string[] args)
     {
         var (_, output) = Time(game, args);
@@ -83,12 +126,13 @@ internal sealed partial class WindowBench(string game, string bare)
     private string[] GameArgs(params string[] args) =>
         ["--data-dir", Path.Combine(Path.GetTempPath(), $"bumpi-bench-window-{Guid.NewGuid():N}"), .. args];
 
-    private (double Ms, string Output) Time(string dll, string[] args)
+    private (double Ms, string Output) Time(string dll, string[] args, params (string Name, string Value)[] environment)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         info.ArgumentList.Add(dll);
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["ALSA_CONFIG_PATH"] = _alsa;
+        foreach (var (name, value) in environment) info.Environment[name] = value;
         var clock = Stopwatch.StartNew();
         using var process = Process.Start(info)!;
         var stderr = process.StandardError.ReadToEndAsync();
@@ -116,4 +160,7 @@ internal sealed partial class WindowBench(string game, string bare)
 
     [GeneratedRegex(@"over the last (?<frames>\d+) frames: .*?; busy mean [\d.]+ ms, median (?<busy>[\d.]+).*?; (?<fps>\d+) frames a second; allocated (?<bytes>\d+) B a frame \((?<allocating>\d+) frames allocated\); CPU (?<cpu>[\d.]+) ms a frame \((?<cores>[\d.]+) cores\)")]
     private static partial Regex SummaryLine();
+
+    [GeneratedRegex(@"Frame times over (?<frames>\d+) frames: interval mean (?<interval>[\d.]+) ms")]
+    private static partial Regex OlderSummaryLine();
 }
