@@ -20,6 +20,8 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     private readonly Stack<RectF> _clips = new();
     private readonly RetainedFrame _retained;
     private bool _grayscaleOn, _shaderOn, _collecting;
+    /// <summary>BUMPI_DRAW_WHOLE=1 draws every window frame whole, straight into the window (for comparing, or a driver that copies badly).</summary>
+    private static readonly bool DrawWhole = Environment.GetEnvironmentVariable("BUMPI_DRAW_WHOLE") == "1";
     private float _scale = 1f;
     private Vector2 _offset;
 
@@ -53,7 +55,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         _clips.Clear();
         _grayscaleOn = false;
         Shade(false);
-        _collecting = toWindow;
+        _collecting = toWindow && !DrawWhole;
         if (toWindow) _retained.Begin(scale, offset);
     }
 
