@@ -8,7 +8,8 @@ namespace Bumpi.Desktop.Backends;
 /// draws are collected as commands; against the last frame's, a command that differs marks the pixels it covered
 /// then and covers now. Those regions are cleared in the kept picture and every command that touches them is drawn
 /// again there, in order, clipped to them; pixels outside them come from draws that did not change, so they are
-/// already what a full drawing would give. The kept picture is then copied whole into the window, texel for pixel:
+/// already what a full drawing would give. Each frame copies the last frame's kept picture whole into the window,
+/// texel for pixel, draws the changed regions again over it there, and then the same regions in the kept picture:
 /// every frame shows the complete picture, the same pixels as drawing it all. When most of the picture changes (a page
 /// turning) or the frames differ in their number of draws, the frame is drawn whole, straight into the window, as
 /// before; after a few quiet frames the kept picture is drawn whole again. A window of another size or a canvas moved in it
@@ -88,21 +89,31 @@ internal sealed class RetainedFrame : IDisposable
             _keptValid = false;
             WholeFrames++;
         }
+        else if (!_keptValid)
+        {
+            // Quiet again: drawn whole into the kept picture, which is then copied (this once the copy waits for the
+            // renderer to finish it).
+            _regions.Clear();
+            _regions.Add(window);
+            UpdateKept();
+            Copy();
+            WholeFrames++;
+        }
         else
         {
-            // The changed regions (all of it when the kept picture is stale) are drawn again in the kept picture,
-            // which is then copied over the whole window. The window has had nothing drawn yet this frame, so the
-            // copy waits only for the renderer to finish those regions.
-            var whole = !_keptValid;
-            if (whole)
-            {
-                _regions.Clear();
-                _regions.Add(window);
-            }
-            if (_regions.Count > 0) UpdateKept();
+            // The last frame's picture, the changed regions drawn again over it in the window, and the same in the
+            // kept picture for the next frame. The copy reads what the renderer finished before the last frame was
+            // shown, so nothing here waits for it; the kept picture's regions are drawn while this frame is shown.
             Copy();
-            if (whole) WholeFrames++;
-            else PartFrames++;
+            foreach (var region in _regions)
+            {
+                Scissor(region);
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                DrawAll(region);
+            }
+            Scissor(null);
+            if (_regions.Count > 0) UpdateKept();
+            PartFrames++;
         }
         (_previous, _current) = (_current, _previous);
     }
