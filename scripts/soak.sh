@@ -16,6 +16,7 @@ out=${3:-soak.csv}
 game=${BUMPI_GAME:-build/play/Bumpi.dll}
 [[ -f "$game" ]] || game=src/Bumpi.Desktop/bin/Release/net10.0/Bumpi.dll
 sample=${SOAK_SAMPLE_SECONDS:-30}
+[[ "$minutes" =~ ^[0-9]+$ && "$quiet" =~ ^[0-9]+$ ]] || { echo "Minutes are whole numbers: $0 [MINUTES] [QUIET_MINUTES] [OUT.csv]" >&2; exit 2; }
 
 [[ -n "${DISPLAY:-}" ]] || { echo "No DISPLAY: run me under xvfb-run." >&2; exit 1; }
 [[ -f "$game" ]] || { echo "No game at $game: build it first (dotnet build src/Bumpi.Desktop -c Release)." >&2; exit 1; }
