@@ -11,7 +11,9 @@ namespace Bumpi.Desktop.Backends;
 /// and the rest (hidden panels, other car looks) are ready within a few frames, long before they appear.
 /// Any other picture is decoded and uploaded when first drawn. After the first frame of a new scene, the pictures
 /// that frame did not draw and its set-up did not name are unloaded (and load again if ever drawn), so a long
-/// session through many maps and backdrops keeps only what the current scene shows.
+/// session through many maps and backdrops keeps only what the current scene shows. The same happens after the frame
+/// that follows the scene naming other pictures (the lobby's map choosing another theme names that theme's artwork
+/// in place of the last theme's).
 /// </summary>
 public sealed class RaylibTextures : IDisposable
 {

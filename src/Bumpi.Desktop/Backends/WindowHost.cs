@@ -52,6 +52,7 @@ public sealed class WindowHost : IGameHost
         _engine = engine;
         _preload = Preload;
         engine.Scenes.SetUpResourcesLoaded += _preload;
+        engine.Scenes.NamedResourcesChanged += _preload;
         FitCanvas();
     }
 
@@ -256,7 +257,10 @@ public sealed class WindowHost : IGameHost
         Log.Info(attention ? "The window is back; sound on." : "The window lost the player's attention; sound off.");
     }
 
-    /// <summary>Starts decoding the pictures a scene's set-up named; they are uploaded over the next frames, or when drawn.</summary>
+    /// <summary>
+    /// Starts decoding the pictures a scene names (its set-up's, or all it names after game code named more); they are
+    /// uploaded over the next frames, or when drawn, and after the next frame those neither named nor drawn go.
+    /// </summary>
     private void Preload(string scene, IReadOnlyList<object> resources) => _graphics.Textures.BeginPreload(resources);
 
     /// <summary>Follows the window's size: the canvas widens with wider windows and keeps 1080 rows.</summary>
@@ -273,7 +277,11 @@ public sealed class WindowHost : IGameHost
         Log.Info(_stats.Summary());
         Log.Info($"Pictures: {_graphics.Textures.Preloaded} named by scene set-ups uploaded ahead, {_graphics.Textures.LateUploads} uploaded while drawing.");
         Log.Info($"Frames: {_graphics.RetainedSummary}.");
-        if (_engine != null) _engine.Scenes.SetUpResourcesLoaded -= _preload;
+        if (_engine != null)
+        {
+            _engine.Scenes.SetUpResourcesLoaded -= _preload;
+            _engine.Scenes.NamedResourcesChanged -= _preload;
+        }
         _audio.Dispose();
         AudioSystem.Backend = new HeadlessAudio();
         _xInput?.Dispose();

@@ -19,7 +19,23 @@ public sealed class StepMapManager : Behaviour
     public bool init;
     public string currentTheme = "City";
 
+    /// <summary>The group under which the map names the page artwork of the theme it shows.</summary>
+    public const string ThemeArtwork = "Map theme";
+
     protected override void Start() => ChangeTheme();
+
+    /// <summary>
+    /// Names the page artwork (backgrounds and animations) of <paramref name="theme"/> as what the map shows, in place
+    /// of the last theme's: its pictures are made ready before the pages draw them, and the last theme's may go.
+    /// </summary>
+    public static void NameTheme(string theme) => SceneManager.Preload(ThemeArtwork, () =>
+    {
+        for (var n = 0; n < 3; n++)
+        {
+            Resources.Load<Sprite>($"Maps/{theme}/img_stage_bg_{n}");
+            Resources.Load<Bumpi.Platform.Drawing.Skeletal.SkeletonData>($"Maps/{theme}/stage_{n}/stage_{n}_SkeletonData");
+        }
+    });
 
     /// <summary>Shows the stored theme: the pages on screen switch at once, and the view moves to the first step not yet cleared.</summary>
     public void ChangeTheme()
@@ -29,6 +45,7 @@ public sealed class StepMapManager : Behaviour
         if (!StepMap.themestepID.ContainsKey(currentTheme))
             Log.Warning($"Stored map theme '{currentTheme}' is not City, Desert or Snow: its pages show no steps until a theme is chosen.");
         if (scrollList == null) return;
+        NameTheme(currentTheme);
         foreach (var item in scrollList.Items)
         {
             if (item.GetComponent<StepMap>() is not { } map) continue;

@@ -50,18 +50,9 @@ public static class LobbyMap
 
         var manager = view.AddComponent<StepMapManager>();
         manager.scrollList = list;
-        Preload(PlayerData.Instance!.GetCurrentTheme());
+        // Named while the scene is set up, so the first frames upload nothing.
+        StepMapManager.NameTheme(PlayerData.Instance!.GetCurrentTheme());
         return manager;
-    }
-
-    /// <summary>Loads the page artwork of a theme while the scene is set up, so the first frames upload nothing.</summary>
-    private static void Preload(string theme)
-    {
-        for (var n = 0; n < 3; n++)
-        {
-            Resources.Load<Sprite>($"Maps/{theme}/img_stage_bg_{n}");
-            Resources.Load<Bumpi.Platform.Drawing.Skeletal.SkeletonData>($"Maps/{theme}/stage_{n}/stage_{n}_SkeletonData");
-        }
     }
 
     private static GameObject Page(Transform parent, string name, int mapNumber)

@@ -17,16 +17,56 @@ public sealed class SceneManager
     /// <summary>The scene that replaces this one at the end of the frame, or null.</summary>
     public string? PendingSceneName => _pending;
 
-    private readonly List<object> _setUpResources = new();
-
     /// <summary>Raised after a scene has been built (name of the new scene).</summary>
     public event Action<string>? SceneLoaded;
 
     /// <summary>
-    /// Raised after a scene has been built, with every resource its set-up loaded (cached ones too), so a backend
-    /// can get them ready (upload pictures) before the scene's first frame is drawn. The list is reused.
+    /// Raised after a scene has been built, with every resource its set-up loaded (cached ones too) or named under a group
+    /// (<see cref="NameResources"/>), so a backend can get them ready (upload pictures) before the scene's first frame
+    /// is drawn. The list is reused.
     /// </summary>
     public event Action<string, IReadOnlyList<object>>? SetUpResourcesLoaded;
+
+    /// <summary>
+    /// Raised when game code names other resources with <see cref="NameResources"/> after the scene's set-up, with every
+    /// resource the scene names now (its set-up's and each group's), so a backend can get the new ones ready before
+    /// they are drawn and let go of those no longer named. The list is reused.
+    /// </summary>
+    public event Action<string, IReadOnlyList<object>>? NamedResourcesChanged;
+
+    /// <summary>Resources named under a group since the scene's set-up began, each group's latest.</summary>
+    private readonly Dictionary<string, List<object>> _groups = new(StringComparer.Ordinal);
+    /// <summary>What the scene's set-up loaded outside any group, kept for the scene's life.</summary>
+    private readonly List<object> _sceneResources = new();
+    private readonly List<object> _named = new();
+    private bool _building;
+
+    /// <summary>
+    /// Names, under <paramref name="group"/>, every resource <paramref name="load"/> loads (cached ones too) as what the
+    /// scene is about to show, in place of what that group named before: the artwork of the map theme just chosen,
+    /// where the last theme's is no longer wanted. Inside a set-up they go with the set-up's resources; after it,
+    /// <see cref="NamedResourcesChanged"/> tells the backend, unless the group names the same resources as before. A
+    /// scene change forgets every group.
+    /// </summary>
+    public void NameResources(string group, Action load)
+    {
+        var into = new List<object>();
+        var outer = Resources.ExchangeRecording(into);
+        try { load(); }
+        finally { Resources.ExchangeRecording(outer); }
+        if (_groups.TryGetValue(group, out var before) && before.SequenceEqual(into, ReferenceEqualityComparer.Instance)) return;
+        _groups[group] = into;
+        if (!_building) NamedResourcesChanged?.Invoke(ActiveSceneName, Named());
+    }
+
+    /// <summary>Every resource the scene names now: its set-up's, then each group's.</summary>
+    private List<object> Named()
+    {
+        _named.Clear();
+        _named.AddRange(_sceneResources);
+        foreach (var group in _groups.Values) _named.AddRange(group);
+        return _named;
+    }
 
     public void Register(string name, Action builder) => _builders[name] = builder;
 
@@ -61,13 +101,18 @@ public sealed class SceneManager
         _engine.UnloadSceneObjects();
         _engine.BeginScene();
         ActiveSceneName = name;
-        Resources.BeginRecording(_setUpResources);
+        _groups.Clear();
+        _building = true;
+        Resources.BeginRecording(_sceneResources);
         try { _builders[name](); }
-        finally { Resources.EndRecording(); }
+        finally
+        {
+            Resources.EndRecording();
+            _building = false;
+        }
         if (BootTimeline.On) BootTimeline.Mark($"scene {name} built");
         SceneLoaded?.Invoke(name);
-        SetUpResourcesLoaded?.Invoke(name, _setUpResources);
-        _setUpResources.Clear();
+        SetUpResourcesLoaded?.Invoke(name, Named());
         return true;
     }
 
@@ -75,4 +120,6 @@ public sealed class SceneManager
     public static void Load(string name) => Engine.Require().Scenes.LoadScene(name);
     public static string ActiveName => Engine.Require().Scenes.ActiveSceneName;
     public static string? PendingName => Engine.Require().Scenes.PendingSceneName;
+    /// <summary>Names what <paramref name="load"/> loads under <paramref name="group"/> in the running scene (see <see cref="NameResources"/>).</summary>
+    public static void Preload(string group, Action load) => Engine.Require().Scenes.NameResources(group, load);
 }

@@ -50,6 +50,17 @@ public static class Resources
         lock (Gate) _recording = null;
     }
 
+    /// <summary>Records into <paramref name="into"/> (null: nowhere) from now on; returns where it recorded before, to put back.</summary>
+    internal static List<object>? ExchangeRecording(List<object>? into)
+    {
+        lock (Gate)
+        {
+            var before = _recording;
+            _recording = into;
+            return before;
+        }
+    }
+
     /// <summary>The resource, or null (with one warning naming it per run) when it is missing or unreadable.</summary>
     public static T? Load<T>(string path) where T : class => Load<T>(path, warnIfMissing: true);
 

@@ -85,4 +85,58 @@ public sealed class SetUpResourcesTests
         Assert.Equal(new[] { "icon_back", "icon_car" }, named["Icons"].Select(t => t.name).Order());
         Assert.Contains(back, named["Icons"]);
     }
+
+    /// <summary>The pictures of a theme's pages: backgrounds and the animations' parts.</summary>
+    private static HashSet<Texture> ThemeArtwork(string theme)
+    {
+        var resources = new List<object>();
+        for (var n = 0; n < 3; n++)
+        {
+            resources.Add(Resources.Load<Sprite>($"Maps/{theme}/img_stage_bg_{n}")!);
+            var skeleton = Resources.Load<Bumpi.Platform.Drawing.Skeletal.SkeletonData>($"Maps/{theme}/stage_{n}/stage_{n}_SkeletonData")!;
+            resources.AddRange(skeleton.bones.Select(b => b.Sprite).OfType<Sprite>());
+        }
+        return Pictures(resources);
+    }
+
+    [Fact]
+    public void Another_map_theme_is_named_before_its_pages_draw_it_and_the_theme_left_is_no_longer_named()
+    {
+        using var w = new TestWorld();
+        var named = new HashSet<Texture>(ReferenceEqualityComparer.Instance);
+        var changes = 0;
+        w.Engine.Scenes.SetUpResourcesLoaded += (_, resources) => named = Pictures(resources);
+        w.Engine.Scenes.NamedResourcesChanged += (_, resources) =>
+        {
+            named = Pictures(resources);
+            changes++;
+        };
+        Bumpi.Tests.UiFrame.LobbyBoot.Start(w);
+        var city = ThemeArtwork("City");
+        var desert = ThemeArtwork("Desert");
+        Assert.Subset(named, city);
+        Assert.Equal(0, changes); // the map's first showing names what its set-up named
+
+        var lobbyPictures = named.Except(city).ToHashSet(ReferenceEqualityComparer.Instance as IEqualityComparer<Texture>);
+        Bumpi.Tests.UiFrame.LobbyBoot.Click(w, $"{Bumpi.Tests.UiFrame.LobbyBoot.Buttons}/Map");
+        w.Run(0.5f);
+        Bumpi.Tests.UiFrame.LobbyBoot.Click(w, "LobbyCanvas/Panel_SelectMap/Frame/Desert");
+        Assert.Equal(1, changes);
+        var graphics = new RecordingGraphics();
+        FrameRenderer.Draw(w.Engine, graphics);
+        var late = graphics.Textures.Select(c => c.Texture).Where(t => !named.Contains(t)).Select(t => t.name).Distinct();
+        Assert.Empty(late);
+        Assert.Subset(named, desert);
+        Assert.Empty(city.Except(desert).Intersect(named));
+        // The rest of the lobby (panels not open, car faces) stays named.
+        Assert.Subset(named, lobbyPictures);
+
+        // The same theme again changes nothing; the next scene forgets the theme's group.
+        Bumpi.Tests.UiFrame.LobbyBoot.Click(w, $"{Bumpi.Tests.UiFrame.LobbyBoot.Buttons}/Map");
+        w.Run(0.5f);
+        Bumpi.Tests.UiFrame.LobbyBoot.Click(w, "LobbyCanvas/Panel_SelectMap/Frame/Desert");
+        Assert.Equal(1, changes);
+        w.Engine.Scenes.LoadSceneImmediate(SceneNames.Gacha);
+        Assert.Empty(desert.Except(city).Intersect(named));
+    }
 }

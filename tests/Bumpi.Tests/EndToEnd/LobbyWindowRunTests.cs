@@ -51,7 +51,12 @@ public sealed class LobbyWindowRunTests
             "6.8 click LobbyCanvas/Panel_Setting/Frame/Level/Change",
             $"7.2 screenshot {run.File("level-choice.png")}",
             $"7.21 dump {run.File("level.json")}",
-            "7.3 quit",
+            // Another theme: its pages' artwork was named ahead, and the theme left goes once the new one shows.
+            "7.3 key down Escape", "7.35 key up Escape", "7.45 key down Escape", "7.5 key up Escape",
+            "7.6 click LobbyCanvas/Buttons/Map",
+            "8.0 click LobbyCanvas/Panel_SelectMap/Frame/Desert",
+            $"8.5 screenshot {run.File("desert.png")}",
+            "8.6 quit",
         ]);
         Assert.Equal(0, run.Run(window: true, ["--lang", "10", "--script", run.Script([.. lines])]));
 
@@ -64,5 +69,11 @@ public sealed class LobbyWindowRunTests
         }
         AssertPicture(run, "level-choice.png");
         Assert.Equal(["Panel_Setting", "Panel_LevelSelect"], Strings(run.Dump("level.json")["openPanels"]));
+
+        AssertPicture(run, "desert.png");
+        var log = System.IO.File.ReadAllLines(run.LogFile);
+        Assert.DoesNotContain(log, l => l.Contains("uploaded while drawing") && l.Contains("Maps/"));
+        var switched = Array.FindIndex(log, l => l.Contains("level-choice.png"));
+        Assert.Contains(log.Skip(switched), l => l.Contains("Scene Lobby: pictures it does not use unloaded") && !l.Contains("(0 MB)"));
     }
 }
