@@ -4,15 +4,27 @@ using Bumpi.Platform.Audio;
 namespace Bumpi.Desktop.Backends;
 
 /// <summary>
-/// The sound device, opened when the first sound plays or when the host says it may (<see cref="BeginOpen"/>, on a
-/// worker thread once the window is open), whichever comes first: opening it costs a few milliseconds, so a start
-/// that plays nothing before its first frame (the start card) does not wait for it, and one that does (the lobby's
-/// music, a direct drive's engine) waits only then. Until then there is no voice, so every other call has nothing to do.
+/// The sound device, opened on a worker thread when the host says it may (<see cref="BeginOpen"/>: once the first
+/// frame is shown), so start-up neither waits for the device nor shares the machine with its mixing thread. Sounds
+/// played before it is there (the lobby's music in the first step) are held on stand-in voices (-1, -2, ...) and start
+/// when the frame after the opening steps the sound (<see cref="Update"/>), a few milliseconds late; a held sound
+/// stopped before then never starts. The device is taken over on the thread that steps the game, so nothing else
+/// needs a lock.
 /// </summary>
 public sealed class DeferredSound(Func<IAudioBackend> openDevice) : IAudioBackend, IDisposable
 {
+    private sealed class Held(AudioClip clip, float volume, float pitch, bool loop)
+    {
+        public readonly AudioClip Clip = clip;
+        public float Volume = volume, Pitch = pitch;
+        public bool Loop = loop, Stopped;
+        /// <summary>The device's voice once started (0 until then).</summary>
+        public int Voice;
+    }
+
     private IAudioBackend? _device;
     private Task<IAudioBackend>? _opening;
+    private readonly List<Held> _held = new();
 
     /// <summary>Raylib's sound device, or silence where there is none.</summary>
     public DeferredSound() : this(RaylibAudio.Open) { }
@@ -20,14 +32,19 @@ public sealed class DeferredSound(Func<IAudioBackend> openDevice) : IAudioBacken
     /// <summary>True once the device was opened (or found missing, which leaves the game silent).</summary>
     public bool IsOpen => _device != null || _opening is { IsCompleted: true };
 
-    /// <summary>Starts opening the sound device on a worker thread, unless it is open; the first sound waits for it.</summary>
+    /// <summary>Starts opening the sound device on a worker thread, unless it is open or opening.</summary>
     public void BeginOpen()
     {
         if (_device == null) _opening ??= Task.Run(OpenDevice);
     }
 
-    /// <summary>Opens the sound device now, if it is not open yet, or waits for the worker opening it.</summary>
-    public IAudioBackend Open() => _device ??= _opening != null ? _opening.GetAwaiter().GetResult() : OpenDevice();
+    /// <summary>Opens the sound device now (or waits for the worker opening it) and starts the held sounds.</summary>
+    public IAudioBackend Open()
+    {
+        if (_device != null) return _device;
+        BeginOpen();
+        return TakeOver(_opening!.GetAwaiter().GetResult());
+    }
 
     private IAudioBackend OpenDevice()
     {
@@ -36,20 +53,76 @@ public sealed class DeferredSound(Func<IAudioBackend> openDevice) : IAudioBacken
         return device;
     }
 
-    public int Play(AudioClip clip, float volume, float pitch, bool loop) => Open().Play(clip, volume, pitch, loop);
-    public void Stop(int voice) => _device?.Stop(voice);
-    public bool IsPlaying(int voice) => _device?.IsPlaying(voice) ?? false;
-    public void SetVolume(int voice, float volume) => _device?.SetVolume(voice, volume);
-    public void SetPitch(int voice, float pitch) => _device?.SetPitch(voice, pitch);
-    public void SetLoop(int voice, bool loop) => _device?.SetLoop(voice, loop);
-    public float GetTime(int voice) => _device?.GetTime(voice) ?? 0;
-    public void Update(float dt) => _device?.Update(dt);
+    private IAudioBackend TakeOver(IAudioBackend device)
+    {
+        _device = device;
+        foreach (var held in _held)
+            if (!held.Stopped) held.Voice = device.Play(held.Clip, held.Volume, held.Pitch, held.Loop);
+        return device;
+    }
+
+    /// <summary>The held sound behind a stand-in voice, or null for a device voice.</summary>
+    private Held? HeldFor(int voice) => voice < 0 && -voice <= _held.Count ? _held[-voice - 1] : null;
+
+    public int Play(AudioClip clip, float volume, float pitch, bool loop)
+    {
+        if (_device != null) return _device.Play(clip, volume, pitch, loop);
+        _held.Add(new Held(clip, volume, pitch, loop));
+        return -_held.Count;
+    }
+
+    public void Stop(int voice)
+    {
+        if (HeldFor(voice) is not { } held) _device?.Stop(voice);
+        else if (held.Voice != 0) _device!.Stop(held.Voice);
+        else held.Stopped = true;
+    }
+
+    public bool IsPlaying(int voice)
+    {
+        if (HeldFor(voice) is not { } held) return _device?.IsPlaying(voice) ?? false;
+        return held.Voice != 0 ? _device!.IsPlaying(held.Voice) : !held.Stopped;
+    }
+
+    public void SetVolume(int voice, float volume)
+    {
+        if (HeldFor(voice) is not { } held) _device?.SetVolume(voice, volume);
+        else if (held.Voice != 0) _device!.SetVolume(held.Voice, volume);
+        else held.Volume = volume;
+    }
+
+    public void SetPitch(int voice, float pitch)
+    {
+        if (HeldFor(voice) is not { } held) _device?.SetPitch(voice, pitch);
+        else if (held.Voice != 0) _device!.SetPitch(held.Voice, pitch);
+        else held.Pitch = pitch;
+    }
+
+    public void SetLoop(int voice, bool loop)
+    {
+        if (HeldFor(voice) is not { } held) _device?.SetLoop(voice, loop);
+        else if (held.Voice != 0) _device!.SetLoop(held.Voice, loop);
+        else held.Loop = loop;
+    }
+
+    public float GetTime(int voice)
+    {
+        if (HeldFor(voice) is not { } held) return _device?.GetTime(voice) ?? 0;
+        return held.Voice != 0 ? _device!.GetTime(held.Voice) : 0;
+    }
+
+    public void Update(float dt)
+    {
+        if (_device == null && _opening is { IsCompleted: true } opening) TakeOver(opening.GetAwaiter().GetResult());
+        _device?.Update(dt);
+    }
 
     public void Dispose()
     {
-        if (_opening != null) Open();
+        if (_opening != null) _device ??= _opening.GetAwaiter().GetResult(); // closed, not left half open
         _opening = null;
         (_device as IDisposable)?.Dispose();
         _device = null;
+        _held.Clear();
     }
 }

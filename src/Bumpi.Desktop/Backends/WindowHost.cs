@@ -59,9 +59,9 @@ public sealed class WindowHost : IGameHost
     /// <summary>
     /// Opens the window on this thread while a worker boots the game (<paramref name="boot"/>: folder, settings,
     /// engine, services) and runs <paramref name="launch"/> (the start scene and its first step), none of which needs
-    /// the window, nor does the sound device, which opens on another worker once the window is open (or with the first
-    /// sound played, if one plays before). The worker then rehearses the first frame's drawing into a recorder, which readies the drawing code
-    /// and tells which of the set-up's pictures that frame shows: those decode first, the rest once it is shown. So
+    /// the window, nor does the sound device, which opens on another worker once the first frame is shown (sounds played
+    /// before wait for it). The worker then rehearses the first frame's drawing into a recorder, which readies the
+    /// drawing code and tells which of the set-up's pictures that frame shows: those decode first, the rest once it is shown. So
     /// start-up waits for little more than the window. Nothing else touches the game until the worker is done. Null
     /// (and a log line, after the boot has attached the log) when there is no display to open the window on.
     /// </summary>
@@ -110,7 +110,6 @@ public sealed class WindowHost : IGameHost
         launching.GetAwaiter().GetResult();
         if (ready)
         {
-            audio.BeginOpen(); // beside the first frame; the lobby's music in the second step waits for it if need be
             return new WindowHost(engine!, fps, audio, textures, fonts);
         }
         Log.Error("The game window could not be opened; use --headless to run without one.");
@@ -146,9 +145,10 @@ public sealed class WindowHost : IGameHost
         return dt;
     }
 
-    /// <summary>What the first frame did not wait for: the set-up's pictures it did not show and the X input listener.</summary>
+    /// <summary>What the first frame did not wait for: the sound device, the set-up's pictures it did not show and the X input listener.</summary>
     private void AfterFirstFrame()
     {
+        _audio.BeginOpen(); // sounds played so far (the lobby's music) start a frame or two later
         _graphics.Textures.StartHeld();
         _xInput = XInputListener.Open(Title);
     }
