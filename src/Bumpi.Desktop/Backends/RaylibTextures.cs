@@ -68,17 +68,20 @@ public sealed class RaylibTextures : IDisposable
     /// <summary>
     /// Starts decoding every picture (textures and sprites' textures) among <paramref name="resources"/> not uploaded or
     /// decoding yet. With <paramref name="first"/> (the pictures the next frame draws), only those start now and the
-    /// rest wait for <see cref="StartHeld"/>, so the frame does not share the machine with pictures it does not show.
-    /// Any thread.
+    /// rest wait for <see cref="StartNow"/> or <see cref="StartHeld"/>, so the frame does not share the machine with
+    /// pictures it does not show. Decodes held back for an earlier list that this one does not name are given up (a
+    /// start scene that hands over to another at once). Any thread.
     /// </summary>
     public void BeginPreload(IReadOnlyList<object> resources, IReadOnlySet<Bumpi.Platform.Texture>? first = null)
     {
         _named.Clear();
         _unloadAfter = _frame;
         foreach (var r in resources)
+            if (PictureOf(r) is { } texture) _named.Add(texture);
+        _held.RemoveAll(decoding => !_named.Contains(decoding.Texture) && _decoding.Remove(decoding.Texture));
+        foreach (var r in resources)
         {
-            var texture = r switch { Bumpi.Platform.Texture t => t, Sprite s => s.texture, _ => null };
-            if (texture != null) _named.Add(texture);
+            var texture = PictureOf(r);
             if (texture is not { BackendHandle: null } || _decoding.ContainsKey(texture)) continue;
             var decoding = new Decoding(texture);
             _decoding[texture] = decoding;
@@ -86,6 +89,20 @@ public sealed class RaylibTextures : IDisposable
             else _held.Add(decoding);
             _order.Add(texture);
         }
+    }
+
+    private static Bumpi.Platform.Texture? PictureOf(object resource) =>
+        resource switch { Bumpi.Platform.Texture t => t, Sprite s => s.texture, _ => null };
+
+    /// <summary>Starts the held-back decodes of <paramref name="pictures"/> (those the next frame turned out to draw).</summary>
+    public void StartNow(IReadOnlySet<Bumpi.Platform.Texture> pictures)
+    {
+        _held.RemoveAll(decoding =>
+        {
+            if (!pictures.Contains(decoding.Texture)) return false;
+            decoding.Queue();
+            return true;
+        });
     }
 
     /// <summary>Starts the decodes that <see cref="BeginPreload"/> held back.</summary>
@@ -189,6 +206,7 @@ public sealed class RaylibTextures : IDisposable
     /// <summary>One picture's decoding: on a worker thread, or on the drawing thread when it needs the picture before a worker has begun.</summary>
     private sealed class Decoding(Bumpi.Platform.Texture texture)
     {
+        public Bumpi.Platform.Texture Texture => texture;
         private readonly ManualResetEventSlim _done = new();
         private int _claimed;
         private Image _image;

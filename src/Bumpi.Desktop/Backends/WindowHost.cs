@@ -85,9 +85,10 @@ public sealed class WindowHost : IGameHost
         var textures = new RaylibTextures();
         var fonts = new RaylibFonts(Resources.Root);
         Engine? engine = null;
-        IReadOnlyList<object> named = [];
-        // The launch's set-ups name their pictures; only the last scene's are kept (a direct --scene passes the start scene).
-        Action<string, IReadOnlyList<object>> collect = (_, resources) => named = resources.ToArray();
+        // As each scene of the launch is built (a direct --scene passes the start scene), the pictures its set-up names
+        // and its objects show as built, before they start, begin decoding: most of what the first frame shows.
+        Action<string, IReadOnlyList<object>> collect = (_, resources) =>
+            textures.BeginPreload(resources.ToArray(), first: FirstFrameRehearsal.Pictures(engine!));
         var launching = Task.Run(() =>
         {
             engine = boot();
@@ -98,7 +99,7 @@ public sealed class WindowHost : IGameHost
             engine.Scenes.SetUpResourcesLoaded += collect;
             try { launch(); }
             finally { engine.Scenes.SetUpResourcesLoaded -= collect; }
-            textures.BeginPreload(named, first: FirstFrameRehearsal.Pictures(engine));
+            textures.StartNow(FirstFrameRehearsal.Pictures(engine)); // what starting the scene added
             BootTimeline.Mark("launched: first step done, first frame rehearsed");
         });
 
