@@ -38,7 +38,8 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     /// <summary>How the window frames were drawn so far, for the log.</summary>
     public string RetainedSummary =>
         $"{_retained.WholeFrames} window frames drawn whole, {_retained.PartFrames} in part " +
-        $"({(_retained.PartFrames == 0 ? 0 : _retained.PartPixels / _retained.PartFrames)} pixels a part frame)";
+        $"({(_retained.PartFrames == 0 ? 0 : _retained.PartPixels / _retained.PartFrames)} pixels a part frame)" +
+        (RetainedFrame.Checking ? $"; {_retained.CheckedFrames} compared with the frame drawn whole, {_retained.DifferingFrames} differed, by up to {_retained.MostDifference} in a channel" : "");
 
     /// <summary>Compiles what the first frames did not need yet (the grayscale shader), between frames.</summary>
     public void Warm() => _grayscale ??= GrayscaleShader.Load();

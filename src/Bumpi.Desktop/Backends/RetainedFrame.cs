@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bumpi.Platform;
 using Raylib_cs;
 
 namespace Bumpi.Desktop.Backends;
@@ -8,12 +9,12 @@ namespace Bumpi.Desktop.Backends;
 /// draws are collected as commands; against the last frame's, a command that differs marks the pixels it covered
 /// then and covers now. Those regions are cleared in the kept picture and every command that touches them is drawn
 /// again there, in order, clipped to them; pixels outside them come from draws that did not change, so they are
-/// already what a full drawing would give. Each frame copies the last frame's kept picture whole into the window,
-/// texel for pixel, draws the changed regions again over it there, and then the same regions in the kept picture:
-/// every frame shows the complete picture, the same pixels as drawing it all. When most of the picture changes (a page
-/// turning) or the frames differ in their number of draws, the frame is drawn whole, straight into the window, as
-/// before; after a few quiet frames the kept picture is drawn whole again. A window of another size or a canvas moved in it
-/// starts the kept picture afresh.
+/// already what a full drawing would give. The kept picture is then copied whole into the window, row for row: its
+/// bytes are kept in the window's own order, so the renderer copies memory instead of drawing a picture the size of
+/// the window. Every frame shows the complete picture, the same pixels as drawing it all, and each changed pixel is
+/// drawn once. When most of the picture changes (a page turning) or the frames differ in their number of draws, the
+/// frame is drawn whole, straight into the window, as before; after a few quiet frames the kept picture is drawn
+/// whole again. A window of another size or a canvas moved in it starts the kept picture afresh.
 /// </summary>
 internal sealed class RetainedFrame : IDisposable
 {
@@ -31,7 +32,6 @@ internal sealed class RetainedFrame : IDisposable
     private readonly Action<DrawCommand> _draw;
     private readonly Action<bool> _gray;
     private RenderTexture2D _kept;
-    private Shader? _copy;
     /// <summary>The kept picture holds exactly the previous frame's commands.</summary>
     private bool _keptValid;
     private int _quiet;
@@ -53,6 +53,14 @@ internal sealed class RetainedFrame : IDisposable
     public int WholeFrames { get; private set; }
     public int PartFrames { get; private set; }
     public long PartPixels { get; private set; }
+
+    /// <summary>BUMPI_CHECK_WINDOW=1 compares every frame drawn from the kept picture with the same frame drawn whole.</summary>
+    public static readonly bool Checking = Environment.GetEnvironmentVariable("BUMPI_CHECK_WINDOW") == "1";
+
+    /// <summary>Frames compared so far, how many of them differed, and by how much in a channel at most.</summary>
+    public int CheckedFrames { get; private set; }
+    public int DifferingFrames { get; private set; }
+    public int MostDifference { get; private set; }
 
     public int Width { get; private set; }
     public int Height { get; private set; }
@@ -89,31 +97,21 @@ internal sealed class RetainedFrame : IDisposable
             _keptValid = false;
             WholeFrames++;
         }
-        else if (!_keptValid)
-        {
-            // Quiet again: drawn whole into the kept picture, which is then copied (this once the copy waits for the
-            // renderer to finish it).
-            _regions.Clear();
-            _regions.Add(window);
-            UpdateKept();
-            Copy();
-            WholeFrames++;
-        }
         else
         {
-            // The last frame's picture, the changed regions drawn again over it in the window, and the same in the
-            // kept picture for the next frame. The copy reads what the renderer finished before the last frame was
-            // shown, so nothing here waits for it; the kept picture's regions are drawn while this frame is shown.
-            Copy();
-            foreach (var region in _regions)
+            // Drawn again where it changed (all of it, when quiet again) in the kept picture, which is then shown
+            // whole: the window gets a copy of it, row for row.
+            var quietAgain = !_keptValid;
+            if (quietAgain)
             {
-                Scissor(region);
-                Raylib.ClearBackground(Raylib_cs.Color.Black);
-                DrawAll(region);
+                _regions.Clear();
+                _regions.Add(window);
             }
-            Scissor(null);
             if (_regions.Count > 0) UpdateKept();
-            PartFrames++;
+            Show();
+            if (quietAgain) WholeFrames++;
+            else PartFrames++;
+            if (Checking) CheckAgainstWhole();
         }
         (_previous, _current) = (_current, _previous);
     }
@@ -164,7 +162,7 @@ internal sealed class RetainedFrame : IDisposable
         if (_kept.Id == 0 || _kept.Texture.Width != Width || _kept.Texture.Height != Height)
         {
             if (_kept.Id != 0) Raylib.UnloadRenderTexture(_kept);
-            _kept = Raylib.LoadRenderTexture(Width, Height);
+            _kept = KeptPicture.Load(Width, Height);
             Raylib.SetTextureFilter(_kept.Texture, TextureFilter.Point);
             _regions.Clear();
             _regions.Add(new PixelRect(0, 0, Width, Height));
@@ -242,27 +240,70 @@ internal sealed class RetainedFrame : IDisposable
     }
 
     /// <summary>
-    /// Copies the kept picture into the window, pixel for pixel: one quad over the window, each pixel taking its own
-    /// texel unfiltered and unblended. Its first row is the top one, as the window's.
+    /// Reads the window back, draws the same frame whole into it and reads it again, counting the pixels that differ
+    /// (BUMPI_CHECK_WINDOW=1; slow, for tests and for trying a driver). The window then shows the frame drawn whole.
     /// </summary>
-    private void Copy()
+    private unsafe void CheckAgainstWhole()
     {
-        _copy ??= CopyShader.Load();
-        Raylib.EndMode2D(); // window pixels, not canvas ones
-        Rlgl.DisableColorBlend();
-        Raylib.BeginShaderMode(_copy.Value);
-        var all = new Rectangle(0, 0, Width, Height);
-        Raylib.DrawTexturePro(_kept.Texture, all, all, Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Raylib.EndShaderMode();
-        Rlgl.EnableColorBlend();
+        Rlgl.DrawRenderBatchActive();
+        var shown = Raylib.LoadImageFromScreen();
         Raylib.BeginMode2D(new Camera2D(_offset, Vector2.Zero, 0f, _scale));
+        BlendAsTheWindow();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        DrawAll(null);
+        Raylib.EndBlendMode();
+        Raylib.EndMode2D();
+        Rlgl.DrawRenderBatchActive();
+        var whole = Raylib.LoadImageFromScreen();
+        long differing = 0;
+        var around = new PixelRect(0, 0, 0, 0);
+        var most = 0;
+        if (shown.Width != whole.Width || shown.Height != whole.Height) differing = (long)whole.Width * whole.Height;
+        else
+        {
+            var a = (uint*)shown.Data;
+            var b = (uint*)whole.Data;
+            for (var y = 0; y < whole.Height; y++)
+                for (var x = 0; x < whole.Width; x++)
+                {
+                    var i = (long)y * whole.Width + x;
+                    if (a[i] == b[i]) continue;
+                    differing++;
+                    around = around.Union(new PixelRect(x, y, x + 1, y + 1));
+                    for (var shift = 0; shift < 32; shift += 8)
+                        most = Math.Max(most, Math.Abs((int)((a[i] >> shift) & 0xFF) - (int)((b[i] >> shift) & 0xFF)));
+                }
+        }
+        Raylib.UnloadImage(shown);
+        Raylib.UnloadImage(whole);
+        CheckedFrames++;
+        if (differing == 0) return;
+        DifferingFrames++;
+        MostDifference = Math.Max(MostDifference, most);
+        Log.Warning($"Window frame {WholeFrames + PartFrames}, drawn from the kept picture, differs from the same frame drawn whole in {differing} pixels (by up to {most} in a channel), within {around}; " +
+                    $"regions drawn again: {string.Join(", ", _regions)}.");
     }
+
+    /// <summary>Copies the kept picture into the window whole, texel for pixel, turning its rows back.</summary>
+    private void Show()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, _kept.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        BlitFramebuffer(0, 0, Width, Height, 0, Height, Width, 0, ColorBufferBit);
+        Rlgl.BindFramebuffer(Framebuffer, 0);
+    }
+
+    private const uint Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
+    private const int ColorBufferBit = 0x4000;
+
+    /// <summary>Raylib's own (its C# binding takes no arguments): corners of the source, then of the target, unfiltered.</summary>
+    [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
 
     public void Dispose()
     {
         if (_kept.Id != 0) Raylib.UnloadRenderTexture(_kept);
         _kept = default;
-        if (_copy is { } shader) Raylib.UnloadShader(shader);
-        _copy = null;
     }
 }
