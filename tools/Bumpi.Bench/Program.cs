@@ -16,6 +16,13 @@ if (args.Length is 3 or 4 && args[0] == "--startup")
     new WindowBench(args[1], args[2]).StartUp(rounds: 11, other: args.Length == 4 ? args[3] : null);
     return;
 }
+// Only the two lobbies uncapped in turns, this build's and an older one's:
+//   dotnet run -c Release --project tools/Bumpi.Bench -- --beside GAME.dll BARE.dll BEFORE-GAME.dll
+if (args.Length == 4 && args[0] == "--beside")
+{
+    new WindowBench(args[1], args[2]).LobbyBeside(args[3], rounds: 5);
+    return;
+}
 if (args.Length is 3 or 4 && args[0] == "--window")
 {
     var window = new WindowBench(args[1], args[2]);
