@@ -13,40 +13,54 @@ internal sealed partial class WindowBench(string game, string bare)
     private readonly string _alsa = WriteNullSoundConfig();
 
     /// <summary>
-    /// Wall time from process start to exit: the game with --scene Lobby --frames 1, and the bare window, taken in
-    /// turns; with <paramref name="other"/> (another build of the game) in the same turns, and each game also to its
-    /// second frame, the first that shows the lobby's stage map (its first frame is drawn before the lobby's
-    /// components start). The load average is printed before and after, as the machine may be shared.
+    /// Start-up of the game with --scene Lobby --frames 1 and of the bare window, taken in turns, measured two ways: to
+    /// the moment the first frame is shown (its swap, as each program's boot timeline prints it, from the launch) and to
+    /// the process's exit (which adds closing the window and ending the process). With <paramref name="other"/> (another
+    /// build of the game) in the same turns, each game also to its second frame. The load average is printed before
+    /// and after, as the machine may be shared.
     /// </summary>
     public void StartUp(int rounds, string? other = null)
     {
         var games = other == null ? new[] { game } : new[] { game, other };
         var frames = other == null ? new[] { 1 } : new[] { 1, 2 };
-        var bareMs = new List<double>();
-        var gameMs = new Dictionary<(string, int), List<double>>();
+        var bareRuns = new List<(double Shown, double Exit)>();
+        var gameRuns = new Dictionary<(string, int), List<(double Shown, double Exit)>>();
         Console.WriteLine($"Start-up  load average {LoadAverage()}");
-        Time(bare, []); // the first start of each reads its files from disk
-        foreach (var g in games) Time(g, LobbyArgs(1));
+        StartOnce(bare, [], "first frame swapped"); // the first start of each reads its files from disk
+        foreach (var g in games) StartOnce(g, LobbyArgs(1), "frame 1 swapped");
         for (var i = 0; i < rounds; i++)
         {
-            bareMs.Add(Time(bare, []).Ms);
+            bareRuns.Add(StartOnce(bare, [], "first frame swapped"));
             foreach (var f in frames)
                 foreach (var g in games)
                 {
-                    if (!gameMs.TryGetValue((g, f), out var list)) gameMs[(g, f)] = list = new List<double>();
-                    list.Add(Time(g, LobbyArgs(f)).Ms);
+                    if (!gameRuns.TryGetValue((g, f), out var list)) gameRuns[(g, f)] = list = new();
+                    list.Add(StartOnce(g, LobbyArgs(f), $"frame {f} swapped"));
                 }
         }
-        var b = Median(bareMs);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Start-up  bare window {b,5:F0} ms  (medians of {rounds} turns each)"));
+        var bareShown = Median(bareRuns.Select(r => r.Shown).ToList());
+        var bareExit = Median(bareRuns.Select(r => r.Exit).ToList());
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"Start-up  bare window: frame shown {bareShown,5:F0} ms, exit {bareExit,5:F0} ms  (medians of {rounds} turns each)"));
         foreach (var f in frames)
             foreach (var g in games)
             {
-                var ms = Median(gameMs[(g, f)]);
+                var shown = gameRuns[(g, f)].Select(r => r.Shown).Where(ms => !double.IsNaN(ms)).ToList();
+                var exit = Median(gameRuns[(g, f)].Select(r => r.Exit).ToList());
+                var toShown = shown.Count == 0 ? "frame shown: no timeline" : string.Create(CultureInfo.InvariantCulture,
+                    $"frame {f} shown {Median(shown),5:F0} ms  ratio {Median(shown) / bareShown:F2}");
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"Start-up  {Path.GetDirectoryName(Path.GetFullPath(g))}: to lobby frame {f} {ms,5:F0} ms  ratio {ms / b:F2}"));
+                    $"Start-up  {Path.GetDirectoryName(Path.GetFullPath(g))}: {toShown}; exit {exit,5:F0} ms  ratio {exit / bareExit:F2}"));
             }
         Console.WriteLine($"Start-up  load average {LoadAverage()}");
+    }
+
+    /// <summary>One start: milliseconds from the launch to the milestone <paramref name="shown"/> in the program's boot timeline (NaN when it prints none), and to its exit.</summary>
+    private (double Shown, double Exit) StartOnce(string dll, string[] args, string shown)
+    {
+        var (exit, output) = Time(dll, args, ("BUMPI_BOOTLOG", "launch"));
+        var mark = Regex.Match(output, @"boot\s+(?<ms>[\d.]+) ms\s+\[main\] " + Regex.Escape(shown));
+        return (mark.Success ? double.Parse(mark.Groups["ms"].Value, CultureInfo.InvariantCulture) : double.NaN, exit);
     }
 
     private string[] LobbyArgs(int frames) => GameArgs("--scene", "Lobby", "--frames", frames.ToString(CultureInfo.InvariantCulture));
@@ -133,6 +147,9 @@ internal sealed partial class WindowBench(string game, string bare)
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["ALSA_CONFIG_PATH"] = _alsa;
         foreach (var (name, value) in environment) info.Environment[name] = value;
+        // The boot timeline counts from the launch, in nanoseconds since 1970 as `date +%s%N` prints them.
+        if (info.Environment.TryGetValue("BUMPI_BOOTLOG", out var log) && log == "launch")
+            info.Environment["BUMPI_BOOTLOG"] = ((DateTime.UtcNow - DateTime.UnixEpoch).Ticks * 100).ToString(CultureInfo.InvariantCulture);
         var clock = Stopwatch.StartNew();
         using var process = Process.Start(info)!;
         var stderr = process.StandardError.ReadToEndAsync();
