@@ -168,14 +168,20 @@ internal sealed class RetainedFrame : IDisposable
             _regions.Add(new PixelRect(0, 0, Width, Height));
         }
         Raylib.BeginTextureMode(_kept);
-        // The window's rows are kept top-down, so the renderer works out each pixel from that side; the kept picture
-        // is drawn upside down in the same way (its first row the top one), so that each pixel comes out exactly as
-        // it would in the window, and the copy turns it back.
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, Width, 0, Height, 0, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.DisableBackfaceCulling(); // upside down, the quads turn the other way round
+        // The window's rows are kept top-down, so the renderer works out each pixel from that side, edges that pass
+        // through pixel centres included; the kept picture is drawn the same way up (its first row the top one), so
+        // that each pixel comes out exactly as it would in the window, and the copy turns it back. Where the driver
+        // lets the picture's origin be its top row, it rasterises just as into the window; otherwise the picture is
+        // drawn upside down, which gives the same pixels but for an edge exactly through a row of pixel centres.
+        var fromTop = KeptPicture.OriginAtTop(true);
+        if (!fromTop)
+        {
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.LoadIdentity();
+            Rlgl.Ortho(0, Width, 0, Height, 0, 1);
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.DisableBackfaceCulling(); // upside down, the quads turn the other way round
+        }
         _intoKept = true;
         Raylib.BeginMode2D(new Camera2D(_offset, Vector2.Zero, 0f, _scale));
         BlendAsTheWindow();
@@ -190,7 +196,8 @@ internal sealed class RetainedFrame : IDisposable
         Raylib.EndBlendMode();
         Raylib.EndMode2D();
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
+        if (fromTop) KeptPicture.OriginAtTop(false);
+        else Rlgl.EnableBackfaceCulling();
         _intoKept = false;
         Raylib.EndTextureMode();
         _keptValid = true;
@@ -281,7 +288,9 @@ internal sealed class RetainedFrame : IDisposable
         DifferingFrames++;
         MostDifference = Math.Max(MostDifference, most);
         Log.Warning($"Window frame {WholeFrames + PartFrames}, drawn from the kept picture, differs from the same frame drawn whole in {differing} pixels (by up to {most} in a channel), within {around}; " +
-                    $"regions drawn again: {string.Join(", ", _regions)}.");
+                    $"regions drawn again: {string.Join(", ", _regions)}; draws there: " +
+                    string.Join("; ", _current.Where(c => c.Bounds.Overlaps(around)).Select(c =>
+                        $"{c.Kind} {c.Text ?? c.Texture.Width + "x" + c.Texture.Height} at {c.Destination} clip {(c.Clipped ? c.Clip : "none")}")) + ".");
     }
 
     /// <summary>Copies the kept picture into the window whole, texel for pixel, turning its rows back.</summary>

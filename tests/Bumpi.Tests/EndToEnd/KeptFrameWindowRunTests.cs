@@ -34,9 +34,6 @@ public sealed partial class KeptFrameWindowRunTests
         var summary = Summary().Match(log);
         Assert.True(summary.Success, "no kept-picture summary in the log:\n" + log);
         Assert.True(int.Parse(summary.Groups["checked"].Value) >= 20, summary.Value);
-        // The software renderer rounds the colour of an edge row by one now and then when that row is drawn with a
-        // clip above it (a frame in a few hundred, one row of an object); a picture out of place or a draw left out
-        // differs by far more.
-        Assert.True(int.Parse(summary.Groups["most"].Value) <= 1, summary.Value);
+        Assert.Equal("0", summary.Groups["differed"].Value);
     }
 }
