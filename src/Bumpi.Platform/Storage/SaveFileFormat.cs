@@ -29,6 +29,34 @@ internal static class SaveFileFormat
 
     public static KeyInfo NewKeyInfo() => new(RandomNumberGenerator.GetBytes(SaltSize), DefaultIterations);
 
+    /// <summary>
+    /// Keys derived on a worker for files not written yet, by path and password: a new file's first save (the first
+    /// setting a child changes) then neither derives a key on the game's thread (tens of milliseconds) nor loads the
+    /// cryptography library in the middle of play.
+    /// </summary>
+    private static readonly ConcurrentDictionary<string, Task<KeyInfo>> Ahead = new();
+
+    /// <summary>Waited before deriving ahead, so the derivation stays out of start-up (tests shorten it).</summary>
+    internal static TimeSpan AheadDelay { get; set; } = TimeSpan.FromSeconds(3);
+
+    /// <summary>Starts deriving, on a worker, the key of the file at <paramref name="path"/> that is not written yet (once).</summary>
+    public static void PrepareNewKey(string path, string password) =>
+        Ahead.GetOrAdd(path + "\n" + password, _ => Task.Run(async () =>
+        {
+            await Task.Delay(AheadDelay).ConfigureAwait(false);
+            var info = NewKeyInfo();
+            Keys.TryAdd(KeyName(password, info), Rfc2898DeriveBytes.Pbkdf2(password, info.Salt, info.Iterations, HashAlgorithmName.SHA256, KeySize));
+            return info;
+        }));
+
+    /// <summary>The salt and iteration count for a new file at <paramref name="path"/>: those derived ahead if ready, else new ones.</summary>
+    public static KeyInfo NewKeyInfo(string path, string password) =>
+        Ahead.TryRemove(path + "\n" + password, out var ahead) && ahead.IsCompletedSuccessfully ? ahead.Result : NewKeyInfo();
+
+    /// <summary>The key derived ahead for the file at <paramref name="path"/>, once ready (for tests).</summary>
+    internal static KeyInfo? ReadyAhead(string path, string password) =>
+        Ahead.TryGetValue(path + "\n" + password, out var ahead) && ahead.IsCompletedSuccessfully ? ahead.Result : null;
+
     public static byte[] Encode(IReadOnlyDictionary<string, object> entries, string store, string password, KeyInfo keyInfo)
     {
         var name = Encoding.UTF8.GetBytes(store);
@@ -114,8 +142,10 @@ internal static class SaveFileFormat
 
     private static byte[] KeyCheck(byte[] key) => HMACSHA256.HashData(key, CheckLabel)[..CheckSize];
 
+    private static string KeyName(string password, KeyInfo info) => $"{info.Iterations}:{Convert.ToBase64String(info.Salt)}:{password}";
+
     private static byte[] DeriveKey(string password, KeyInfo info) =>
-        Keys.GetOrAdd($"{info.Iterations}:{Convert.ToBase64String(info.Salt)}:{password}", _ =>
+        Keys.GetOrAdd(KeyName(password, info), _ =>
         {
             Interlocked.Increment(ref Derivations);
             return Rfc2898DeriveBytes.Pbkdf2(password, info.Salt, info.Iterations, HashAlgorithmName.SHA256, KeySize);

@@ -88,7 +88,7 @@ public sealed class SaveStore
                 return;
             }
             byte[] bytes;
-            try { bytes = SaveFileFormat.Encode(file.Entries, name, encryption.Password, file.KeyInfo ?? SaveFileFormat.NewKeyInfo()); }
+            try { bytes = SaveFileFormat.Encode(file.Entries, name, encryption.Password, file.KeyInfo ?? SaveFileFormat.NewKeyInfo(path, encryption.Password)); }
             catch (ArgumentException e)
             {
                 Log.Error($"Could not save '{key}' to '{path}': {e.Message}");
@@ -203,7 +203,11 @@ public sealed class SaveStore
             if (Told.Add("backup-folder:" + backupPath)) Log.Warning($"A folder stands where the backup '{backupPath}' should be; it is not used");
             return Empty;
         }
-        if (!File.Exists(backupPath)) return Empty;
+        if (!File.Exists(backupPath))
+        {
+            if (WritesAllowed) SaveFileFormat.PrepareNewKey(path, encryption.Password);
+            return Empty;
+        }
         var problem = TryDecode(name, backupPath, encryption, out var backup);
         if (problem is { Problem: SaveFileProblem.Damaged })
         {

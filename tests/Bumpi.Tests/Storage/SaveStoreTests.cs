@@ -157,6 +157,26 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_file_not_written_yet_has_its_key_derived_ahead_and_its_first_save_uses_that_key()
+    {
+        var delay = SaveFileFormat.AheadDelay;
+        SaveFileFormat.AheadDelay = TimeSpan.Zero;
+        try
+        {
+            Assert.Equal(0, _store.Load("new", "n", Key, 0));
+            var path = _dir.File("new");
+            SaveFileFormat.KeyInfo? ahead = null;
+            for (var i = 0; i < 500 && (ahead = SaveFileFormat.ReadyAhead(path, Key.Password)) == null; i++) Thread.Sleep(20);
+            Assert.NotNull(ahead);
+            _store.Save("new", "n", 5, Key);
+            Assert.Equal(ahead.Salt, File.ReadAllBytes(path)[9..25]);
+            Assert.Null(SaveFileFormat.ReadyAhead(path, Key.Password));
+            Assert.Equal(5, new SaveStore(_dir.Path).Load("new", "n", Key, 0));
+        }
+        finally { SaveFileFormat.AheadDelay = delay; }
+    }
+
+    [Fact]
     public void Reads_reuse_the_derived_key()
     {
         _store.Save("f", "n", 1, Key);
