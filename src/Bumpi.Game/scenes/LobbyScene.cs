@@ -63,6 +63,7 @@ public static class LobbyScene
         var language = SmallRoundButton(row, 3, "Language", "round_blue", "UI/Icons/icon_language", "UIText_Language");
         var moreApps = SmallRoundButton(row, 4, "MoreApps", "round_yellow", "UI/Icons/icon_moreapps", "UIText_MoreApps");
         moreApps.onClick.AddListener(controller.OnClick_MoreApps);
+        Behaviour.FindObjectOfType<Bumpi.Services.LumenoMoreApps>()?.NamePictures();
 
         LobbyPanels.StepInfo(canvas.transform);
         var selectMap = LobbyPanels.SelectMap(canvas.transform);

@@ -70,6 +70,25 @@ public sealed class LumenoMoreApps : MonoSingleton<LumenoMoreApps>
 
     private void StartListener() => _listener = fbapp_moreapps?.Database.Subscribe(NodePath, FBDataManager_ValueChanged);
 
+    /// <summary>The group under which the lobby names the catalogue's pictures.</summary>
+    public const string PicturesGroup = "More games";
+
+    /// <summary>
+    /// In the lobby, which opens the catalogue, names its pictures (the cards and the thumbnails arrived so far), so
+    /// they are ready before its first opening instead of going up in that frame.
+    /// </summary>
+    public void NamePictures()
+    {
+        if (SceneManager.ActiveName != SceneNames.Lobby) return;
+        var pictures = new List<object>();
+        foreach (var path in (string[])["UI/MoreApps/item", "UI/MoreApps/thumb_frame"])
+            if (Resources.Load<Sprite>(path) is { } sprite) pictures.Add(sprite);
+        if (lg_contentparent != null)
+            foreach (var card in lg_contentparent.transform.children)
+                if (card.gameObject.GetComponent<LumenoMoreAppsItem>()?.ri_thumbnail?.texture is { } thumbnail) pictures.Add(thumbnail);
+        SceneManager.Preload(PicturesGroup, pictures);
+    }
+
     public void Open()
     {
         if (sr_list != null) sr_list.verticalNormalizedPosition = 1f;

@@ -52,6 +52,7 @@ public sealed class LumenoMoreAppsItem : Behaviour
         if (picture.texture == null || ri_thumbnail == null) yield break;
         ri_thumbnail.gameObject.SetActive(true);
         ri_thumbnail.texture = picture.texture;
+        gameObject.GetComponentInParent<LumenoMoreApps>()?.NamePictures();
     }
 
     public void OnClick()

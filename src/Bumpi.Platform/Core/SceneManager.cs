@@ -54,8 +54,19 @@ public sealed class SceneManager
         var outer = Resources.ExchangeRecording(into);
         try { load(); }
         finally { Resources.ExchangeRecording(outer); }
-        if (_groups.TryGetValue(group, out var before) && before.SequenceEqual(into, ReferenceEqualityComparer.Instance)) return;
-        _groups[group] = into;
+        SetGroup(group, into);
+    }
+
+    /// <summary>
+    /// Names <paramref name="resources"/> under <paramref name="group"/>, as <see cref="NameResources(string, Action)"/>
+    /// does, for resources that did not come from <see cref="Resources"/> (pictures from the cloud).
+    /// </summary>
+    public void NameResources(string group, IReadOnlyList<object> resources) => SetGroup(group, [.. resources]);
+
+    private void SetGroup(string group, List<object> resources)
+    {
+        if (_groups.TryGetValue(group, out var before) && before.SequenceEqual(resources, ReferenceEqualityComparer.Instance)) return;
+        _groups[group] = resources;
         if (!_building) NamedResourcesChanged?.Invoke(ActiveSceneName, Named());
     }
 
@@ -122,4 +133,6 @@ public sealed class SceneManager
     public static string? PendingName => Engine.Require().Scenes.PendingSceneName;
     /// <summary>Names what <paramref name="load"/> loads under <paramref name="group"/> in the running scene (see <see cref="NameResources"/>).</summary>
     public static void Preload(string group, Action load) => Engine.Require().Scenes.NameResources(group, load);
+    /// <summary>Names <paramref name="resources"/> under <paramref name="group"/> in the running scene.</summary>
+    public static void Preload(string group, IReadOnlyList<object> resources) => Engine.Require().Scenes.NameResources(group, resources);
 }

@@ -59,6 +59,33 @@ public sealed class ServicesTests
             .Select(c => c.gameObject.GetComponent<LumenoMoreAppsItem>()!.curData!.bundleid).ToArray();
 
     [Fact]
+    public void The_lobby_names_the_catalogue_cards_and_each_thumbnail_as_it_arrives_so_its_first_opening_draws_only_named_pictures()
+    {
+        using var a = new AdsWorld();
+        var named = new HashSet<Texture>(ReferenceEqualityComparer.Instance);
+        void Name(string scene, IReadOnlyList<object> resources)
+        {
+            if (scene != SceneNames.Lobby) return;
+            named = resources.Select(r => r switch { Texture t => t, Sprite s => s.texture, _ => null }).OfType<Texture>()
+                .ToHashSet(ReferenceEqualityComparer.Instance as IEqualityComparer<Texture>);
+        }
+        a.W.Engine.Scenes.SetUpResourcesLoaded += Name;
+        a.W.Engine.Scenes.NamedResourcesChanged += Name;
+        a.Boot();
+        var content = "MoreAppsCanvas/LumenoMoreApps/Frame/List/View/Content";
+        a.Until(() => Entries().Length == 4 && GameObject.Find(content)!.transform.children
+            .All(c => c.gameObject.GetComponent<LumenoMoreAppsItem>()!.ri_thumbnail!.gameObject.activeSelf), "every thumbnail");
+
+        Click(a.W, "LobbyCanvas/Buttons/MoreApps");
+        a.W.Run(0.5f);
+        var graphics = new Bumpi.Platform.Drawing.RecordingGraphics();
+        Bumpi.Platform.Drawing.FrameRenderer.Draw(a.W.Engine, graphics);
+        var drawn = graphics.Textures.Select(c => c.Texture).Distinct().ToArray();
+        Assert.Contains(drawn, t => t.Pixels != null); // thumbnails from the cloud
+        Assert.Empty(drawn.Where(t => !named.Contains(t)).Select(t => t.name));
+    }
+
+    [Fact]
     public void The_catalogue_leaves_out_this_app_and_rebuilds_after_a_change_in_the_database()
     {
         using var a = new AdsWorld().Boot();
