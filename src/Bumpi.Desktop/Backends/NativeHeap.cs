@@ -9,22 +9,27 @@ namespace Bumpi.Desktop.Backends;
 /// mapping each time one is freed, so after the first scene change they come from its heaps instead, and those heaps
 /// rarely shrink: every trip from the lobby to a drive and back left tens of megabytes behind. A fixed threshold
 /// keeps every large block in a mapping of its own that goes back to the system when freed, and a trim after a
-/// scene's unused pictures are unloaded hands back the free pages of the smaller ones.
+/// scene's unused pictures are unloaded hands back the free pages of the smaller ones. Each heap also grows a
+/// megabyte at a time rather than a page at a time: at start-up the game's threads grow theirs in thousands of small
+/// steps, each a change to the process's mappings that the window's thread, opening the window beside them, waits for.
 /// </summary>
 public static partial class NativeHeap
 {
-    private const int M_MMAP_THRESHOLD = -3;
+    private const int M_TOP_PAD = -2, M_MMAP_THRESHOLD = -3;
+    /// <summary>What a heap grows by beyond the block asked for (glibc's default is none: a page at a time).</summary>
+    private const int TopPadBytes = 1024 * 1024;
     /// <summary>glibc's own starting threshold; here it stays there.</summary>
     private const int MmapThresholdBytes = 128 * 1024;
     private static bool _available = OperatingSystem.IsLinux();
 
-    /// <summary>Fixes the mapping threshold. Call before the first picture is decoded.</summary>
+    /// <summary>Fixes the mapping threshold and the heaps' growth step. Call before the first picture is decoded.</summary>
     public static void Configure()
     {
         if (!_available) return;
         try
         {
             if (mallopt(M_MMAP_THRESHOLD, MmapThresholdBytes) == 0) Log.Warning("The C heap did not take a fixed mapping threshold.");
+            if (mallopt(M_TOP_PAD, TopPadBytes) == 0) Log.Warning("The C heap did not take a growth step.");
         }
         catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
         {
