@@ -46,6 +46,30 @@ public static partial class NativeHeap
         catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException) { _available = false; }
     }
 
+    private static int _trimming;
+
+    /// <summary>
+    /// <see cref="Trim"/> on a thread-pool thread, unless one is under way; allocates nothing, so a frame may call it.
+    /// Freed blocks scattered through the heaps (the runtime's compiler, the renderer, decoders) are not given back
+    /// by freeing alone: a long session in one scene would keep them all.
+    /// </summary>
+    public static void TrimInBackground()
+    {
+        if (!_available || Interlocked.Exchange(ref _trimming, 1) != 0) return;
+        ThreadPool.UnsafeQueueUserWorkItem(BackgroundTrim.Instance, preferLocal: false);
+    }
+
+    private sealed class BackgroundTrim : IThreadPoolWorkItem
+    {
+        public static readonly BackgroundTrim Instance = new();
+
+        public void Execute()
+        {
+            try { Trim(); }
+            finally { Volatile.Write(ref _trimming, 0); }
+        }
+    }
+
     [LibraryImport("libc.so.6", EntryPoint = "mallopt")]
     private static partial int mallopt(int param, int value);
 

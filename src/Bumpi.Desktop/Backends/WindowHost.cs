@@ -19,6 +19,8 @@ public sealed class WindowHost : IGameHost
     public const string Title = "Bumpi Driving";
     /// <summary>The first frames take long (window, fonts, first textures); they step as if on time.</summary>
     private const int ClampedFrames = 10;
+    /// <summary>Seconds between trims of the C heap while a scene goes on (a scene change trims it too).</summary>
+    private const double TrimEverySeconds = 60;
 
     private readonly RaylibGraphics _graphics;
     private readonly DeferredSound _audio;
@@ -32,7 +34,7 @@ public sealed class WindowHost : IGameHost
     private Letterbox _box;
     /// <summary>Opened once the first frame is shown; until then the mouse is read through Raylib once a frame.</summary>
     private XInputListener? _xInput;
-    private double _lastFrameStart, _frameStart, _busyMs, _lastCpuMs;
+    private double _lastFrameStart, _frameStart, _busyMs, _lastCpuMs, _lastTrim;
     private long _lastAllocated;
     /// <summary>Time spent on screenshots since the last frame began; automation is not game time.</summary>
     private double _screenshotSeconds;
@@ -184,6 +186,12 @@ public sealed class WindowHost : IGameHost
             // held back to the system, managed and native, so trips between scenes do not pile up.
             GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             NativeHeap.Trim();
+            _lastTrim = _frameStart;
+        }
+        else if (_frameStart - _lastTrim >= TrimEverySeconds)
+        {
+            _lastTrim = _frameStart;
+            NativeHeap.TrimInBackground();
         }
         if (_frames == 2) _graphics.Warm();
     }
