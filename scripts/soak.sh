@@ -8,6 +8,8 @@
 #
 # Runs the play build (scripts/play.sh makes it) if there is one. Writes "seconds,rss_kb,phase" rows and ends
 # with the growth after the first five minutes and the scenes the run visited; the game's log is kept as OUT.csv.log.
+# With SOAK_MAPS=1 each sample also keeps the process's memory map (OUT.csv.maps/SECONDS.smaps), to find which
+# mapping a step in the figures came from.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 minutes=${1:-30}
@@ -52,6 +54,7 @@ while kill -0 "$pid" 2>/dev/null; do
   fi
   if (( now >= next_sample )); then
     echo "$now,$(rss),$phase" >> "$out"
+    if [[ -n "${SOAK_MAPS:-}" ]]; then mkdir -p "$out.maps"; cp "/proc/$pid/smaps" "$out.maps/$now.smaps" 2>/dev/null || true; fi
     next_sample=$(( next_sample + sample ))
   fi
   sleep 2

@@ -17,6 +17,9 @@ public sealed class CachedPicture
     /// </summary>
     private static readonly Dictionary<string, (byte[] Bytes, Texture Texture)> Decoded = new();
 
+    /// <summary>Downloads under way per cache file: a second request for the same file (the banner shown while its pictures are fetched ahead) waits for the first.</summary>
+    private static readonly Dictionary<string, Task<byte[]>> Downloading = new();
+
     public Texture? texture { get; private set; }
     public bool downloaded { get; private set; }
 
@@ -32,7 +35,7 @@ public sealed class CachedPicture
                 Log.Warning($"Picture '{storagePath}': no cloud storage.");
                 yield break;
             }
-            var download = DownloadAndCache(cache, cachePath, storage, storagePath, maxBytes);
+            var download = SharedDownload(cache, cachePath, storage, storagePath, maxBytes);
             while (!download.IsCompleted) yield return null;
             if (!download.IsCompletedSuccessfully)
             {
@@ -57,6 +60,20 @@ public sealed class CachedPicture
             else Decoded.Remove(key);
         }
         return texture;
+    }
+
+    private static Task<byte[]> SharedDownload(CacheFolder cache, string cachePath, ICloudStorage storage, string storagePath, long maxBytes)
+    {
+        var key = Path.Combine(cache.BasePath, cachePath);
+        lock (Downloading)
+        {
+            if (Downloading.TryGetValue(key, out var running)) return running;
+            var download = DownloadAndCache(cache, cachePath, storage, storagePath, maxBytes);
+            if (download.IsCompleted) return download;
+            Downloading[key] = download;
+            download.ContinueWith(_ => { lock (Downloading) Downloading.Remove(key); }, TaskScheduler.Default);
+            return download;
+        }
     }
 
     /// <summary>The bytes are cached as soon as they arrive, even if the routine that asked has ended with its object.</summary>

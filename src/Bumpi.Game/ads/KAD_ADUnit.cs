@@ -84,7 +84,10 @@ public abstract class KAD_ADUnit : Behaviour
             Log.Warning($"House ad skipped: its storage folder '{folder}' is refused ({problem}).");
             return null;
         }
-        var orientation = Screen.height > 0 && (float)Screen.width / Screen.height >= 1f ? key_horizontal : key_vertical;
+        var orientation = Orientation();
         return ($"{folder}/{kind}/{orientation}{extension}", $"{folder}/{kind}/{orientation}.png");
     }
+
+    /// <summary>The pictures' folder for the screen's shape: horizontal for a landscape or square screen, else vertical.</summary>
+    protected static string Orientation() => Screen.height > 0 && (float)Screen.width / Screen.height >= 1f ? key_horizontal : key_vertical;
 }

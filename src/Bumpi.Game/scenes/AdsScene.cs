@@ -18,10 +18,19 @@ public static class AdsScene
     /// <summary>Above the scenes' canvases, below the message box; the grown-up check above everything, ads included.</summary>
     public const int SortingOrder = 900, GateSortingOrder = 6000;
 
+    /// <summary>The group under which the ads' own pictures (the strip's tag, the close button, the grown-up check) stay named in every scene.</summary>
+    public const string PicturesGroup = "Ads";
+
     public static void Build()
     {
         AdsDump.Register();
         if (Behaviour.FindObjectOfType<KAD_Manager>() != null) return;
+        // These objects live for the whole run, so their pictures stay ready instead of going up the frame they are next shown.
+        SceneManager.PreloadLasting(PicturesGroup, BuildObjects);
+    }
+
+    private static void BuildObjects()
+    {
         var canvas = UiFactory.Canvas(CanvasName, SortingOrder);
         Behaviour.DontDestroyOnLoad(canvas);
 

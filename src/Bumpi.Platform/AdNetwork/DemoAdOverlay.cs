@@ -37,11 +37,13 @@ internal sealed class DemoAdOverlay : Behaviour
         DontDestroyOnLoad(root);
         var overlay = root.AddComponent<DemoAdOverlay>();
         overlay._network = network;
-        overlay.Build(root.transform);
+        // The banner comes back every refresh, so its pictures stay ready; the full-screen ad's big picture goes up when shown.
+        SceneManager.PreloadLasting(CanvasName, () => overlay.BuildBanner(root.transform));
+        overlay.BuildFullScreen(root.transform);
         return overlay;
     }
 
-    private void Build(Transform parent)
+    private void BuildBanner(Transform parent)
     {
         var o = _network.Options;
         var banner = new GameObject("Banner", parent);
@@ -58,7 +60,11 @@ internal sealed class DemoAdOverlay : Behaviour
         Picture(tag, o.TagPicture, Color.white).preserveAspect = true;
         var label = Label(Element("Label", banner.transform, new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(300, 60), new Vector2(1, 0.5f)), "Test ad", 36);
         label.alignment = TextAnchor.MiddleRight;
+    }
 
+    private void BuildFullScreen(Transform parent)
+    {
+        var o = _network.Options;
         var full = new GameObject("FullScreen", parent);
         RectTransform.Of(full).Stretch();
         _fullGroup = full.AddComponent<CanvasGroup>();

@@ -36,6 +36,8 @@ public sealed class SceneManager
 
     /// <summary>Resources named under a group since the scene's set-up began, each group's latest.</summary>
     private readonly Dictionary<string, List<object>> _groups = new(StringComparer.Ordinal);
+    /// <summary>Resources named for the whole run (objects that outlive their scene), each group's latest.</summary>
+    private readonly Dictionary<string, List<object>> _lasting = new(StringComparer.Ordinal);
     /// <summary>What the scene's set-up loaded outside any group, kept for the scene's life.</summary>
     private readonly List<object> _sceneResources = new();
     private readonly List<object> _named = new();
@@ -48,34 +50,48 @@ public sealed class SceneManager
     /// <see cref="NamedResourcesChanged"/> tells the backend, unless the group names the same resources as before. A
     /// scene change forgets every group.
     /// </summary>
-    public void NameResources(string group, Action load)
+    public void NameResources(string group, Action load) => SetGroup(_groups, group, Record(load));
+
+    private static List<object> Record(Action load)
     {
         var into = new List<object>();
         var outer = Resources.ExchangeRecording(into);
         try { load(); }
         finally { Resources.ExchangeRecording(outer); }
-        SetGroup(group, into);
+        return into;
     }
 
     /// <summary>
     /// Names <paramref name="resources"/> under <paramref name="group"/>, as <see cref="NameResources(string, Action)"/>
     /// does, for resources that did not come from <see cref="Resources"/> (pictures from the cloud).
     /// </summary>
-    public void NameResources(string group, IReadOnlyList<object> resources) => SetGroup(group, [.. resources]);
+    public void NameResources(string group, IReadOnlyList<object> resources) => SetGroup(_groups, group, [.. resources]);
 
-    private void SetGroup(string group, List<object> resources)
+    /// <summary>
+    /// Names, under <paramref name="group"/>, every resource <paramref name="load"/> loads as wanted in every scene
+    /// from now on, in place of what that group named before: the pictures of objects that outlive their scene (the
+    /// ad strip, the grown-up check), which would otherwise be let go at each scene change and go up again in the
+    /// frame that next shows them. A scene change keeps these groups.
+    /// </summary>
+    public void NameLastingResources(string group, Action load) => SetGroup(_lasting, group, Record(load));
+
+    /// <summary>Names <paramref name="resources"/> (pictures from the cloud) under <paramref name="group"/> for the whole run.</summary>
+    public void NameLastingResources(string group, IReadOnlyList<object> resources) => SetGroup(_lasting, group, [.. resources]);
+
+    private void SetGroup(Dictionary<string, List<object>> groups, string group, List<object> resources)
     {
-        if (_groups.TryGetValue(group, out var before) && before.SequenceEqual(resources, ReferenceEqualityComparer.Instance)) return;
-        _groups[group] = resources;
+        if (groups.TryGetValue(group, out var before) && before.SequenceEqual(resources, ReferenceEqualityComparer.Instance)) return;
+        groups[group] = resources;
         if (!_building) NamedResourcesChanged?.Invoke(ActiveSceneName, Named());
     }
 
-    /// <summary>Every resource the scene names now: its set-up's, then each group's.</summary>
+    /// <summary>Every resource named now: the scene's set-up's, then each of its groups', then each lasting group's.</summary>
     private List<object> Named()
     {
         _named.Clear();
         _named.AddRange(_sceneResources);
         foreach (var group in _groups.Values) _named.AddRange(group);
+        foreach (var group in _lasting.Values) _named.AddRange(group);
         return _named;
     }
 
@@ -135,4 +151,8 @@ public sealed class SceneManager
     public static void Preload(string group, Action load) => Engine.Require().Scenes.NameResources(group, load);
     /// <summary>Names <paramref name="resources"/> under <paramref name="group"/> in the running scene.</summary>
     public static void Preload(string group, IReadOnlyList<object> resources) => Engine.Require().Scenes.NameResources(group, resources);
+    /// <summary>Names what <paramref name="load"/> loads under <paramref name="group"/> for every scene (see <see cref="NameLastingResources(string, Action)"/>).</summary>
+    public static void PreloadLasting(string group, Action load) => Engine.Require().Scenes.NameLastingResources(group, load);
+    /// <summary>Names <paramref name="resources"/> under <paramref name="group"/> for every scene.</summary>
+    public static void PreloadLasting(string group, IReadOnlyList<object> resources) => Engine.Require().Scenes.NameLastingResources(group, resources);
 }

@@ -126,6 +126,73 @@ public sealed class HouseAdTests
         Assert.Equal(2, storage.Asked.Count);
     }
 
+    /// <summary>A storage whose downloads all wait for <see cref="Release"/>.</summary>
+    private sealed class GatedStorage(byte[] bytes) : ICloudStorage
+    {
+        private readonly TaskCompletionSource _gate = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        public int Asked;
+        public async Task<byte[]> GetBytesAsync(string path, long maxBytes, CancellationToken cancel = default)
+        {
+            Interlocked.Increment(ref Asked);
+            await _gate.Task;
+            return bytes;
+        }
+        public void Release() => _gate.SetResult();
+    }
+
+    [Fact]
+    public void Two_fetches_of_one_picture_at_once_share_one_download_and_one_texture()
+    {
+        using var a = QuietWorld();
+        var storage = new GatedStorage(DemoPng(a));
+        var cache = new CacheFolder("HouseAds");
+        var pictures = new[] { new CachedPicture(), new CachedPicture() };
+        var fetches = pictures.Select(p => p.Fetch(cache, "houseads/shared/banner/horizontal.kab", storage, "houseads/shared/banner/horizontal.png", 1 << 20)).ToArray();
+        foreach (var fetch in fetches) Assert.True(fetch.MoveNext());
+        storage.Release();
+        var deadline = DateTime.UtcNow.AddSeconds(5);
+        while (fetches.Select(f => f.MoveNext()).ToArray().Any(going => going)) Assert.True(DateTime.UtcNow < deadline, "the fetches to end");
+        Assert.Equal(1, storage.Asked);
+        Assert.NotNull(pictures[0].texture);
+        Assert.Same(pictures[0].texture, pictures[1].texture);
+    }
+
+    [Fact]
+    public void Every_house_banner_of_the_feed_is_named_before_the_rotation_first_shows_it_and_stays_named_in_the_next_scene()
+    {
+        using var a = new AdsWorld();
+        using var network = new Bumpi.Platform.AdNetwork.DemoAdNetwork(new() { LoadTime = TimeSpan.Zero, BannerPicture = "UI/Ads/demo_banner" });
+        Bumpi.Platform.AdNetwork.AdNetworks.Current = network;
+        var named = new HashSet<Texture>(ReferenceEqualityComparer.Instance);
+        void Name(string _, IReadOnlyList<object> resources) =>
+            named = resources.Select(r => r switch { Texture t => t, Sprite s => s.texture, _ => null }).OfType<Texture>()
+                .ToHashSet(ReferenceEqualityComparer.Instance as IEqualityComparer<Texture>);
+        a.W.Engine.Scenes.SetUpResourcesLoaded += Name;
+        a.W.Engine.Scenes.NamedResourcesChanged += Name;
+        a.Boot();
+        string[] banners = ["houseads/boats/banner/horizontal.kab", "houseads/trains/banner/horizontal.kab"];
+        a.Until(() => banners.All(b => named.Any(t => t.name == b)), "both house banners named");
+        var tag = Resources.Load<Sprite>("UI/Ads/ad_tag")!.texture;
+        Assert.Contains(tag, named);
+
+        a.W.Engine.Scenes.LoadSceneImmediate(Bumpi.App.SceneNames.Gacha);
+        Assert.All(banners, b => Assert.Contains(named, t => t.name == b));
+        Assert.Contains(tag, named);
+        // Whichever ad the rotation picks, the banner shows a picture already named.
+        var banner = a.Ads.KAD_Banner!;
+        for (var showing = 0; showing < 6; showing++)
+        {
+            banner.Close();
+            banner.Request();
+            a.Until(() => banner.GetShowState(), "the banner");
+            Assert.Contains(banner.img_ads!.texture!, named);
+        }
+        // So does the ad network's banner, from its first showing on.
+        a.Ads.ShowBanner_Network();
+        a.W.Run(0.5f);
+        Assert.Contains(Resources.Load<Sprite>("UI/Ads/demo_banner")!.texture, named);
+    }
+
     [Theory]
     [InlineData("../escape")]
     [InlineData("houseads/../../escape")]

@@ -86,6 +86,30 @@ public sealed class SetUpResourcesTests
         Assert.Contains(back, named["Icons"]);
     }
 
+    [Fact]
+    public void A_lasting_group_stays_named_in_every_later_scene_where_a_scene_group_is_forgotten()
+    {
+        using var w = new TestWorld();
+        var named = new HashSet<Texture>(ReferenceEqualityComparer.Instance);
+        w.Engine.Scenes.SetUpResourcesLoaded += (_, resources) => named = Pictures(resources);
+        w.Engine.Scenes.NamedResourcesChanged += (_, resources) => named = Pictures(resources);
+        w.Engine.Scenes.Register("First", () => SceneManager.PreloadLasting("Strip", () => Resources.Load<Texture>("UI/Icons/icon_back")));
+        w.Engine.Scenes.Register("Second", () => { });
+        w.Engine.Scenes.LoadSceneImmediate("First");
+        var back = Resources.Load<Texture>("UI/Icons/icon_back")!;
+        var car = Resources.Load<Sprite>("UI/Icons/icon_car")!.texture;
+        var capsule = Resources.Load<Texture>("UI/Icons/icon_capsule")!;
+        Assert.Equal([back], named);
+        SceneManager.Preload("Page", [car]);
+        Assert.Equal(2, named.Count);
+
+        w.Engine.Scenes.LoadSceneImmediate("Second");
+        Assert.Equal([back], named);
+        // A lasting group named again replaces what it named before.
+        SceneManager.PreloadLasting("Strip", [capsule]);
+        Assert.Equal([capsule], named);
+    }
+
     /// <summary>The pictures of a theme's pages: backgrounds and the animations' parts.</summary>
     private static HashSet<Texture> ThemeArtwork(string theme)
     {
