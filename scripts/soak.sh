@@ -9,7 +9,7 @@
 # Runs the play build (scripts/play.sh makes it) if there is one. Writes "seconds,rss_kb,phase" rows and ends
 # with the growth after the first five minutes and the scenes the run visited; the game's log is kept as OUT.csv.log.
 # With SOAK_MAPS=1 each sample also keeps the process's memory map (OUT.csv.maps/SECONDS.smaps), to find which
-# mapping a step in the figures came from.
+# mapping a step in the figures came from. SOAK_SEED=N makes the clicks the same sequence in every run.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 minutes=${1:-30}
@@ -39,6 +39,7 @@ pid=$!
 rss() { awk '/^VmRSS:/ { print $2 }' "/proc/$pid/status" 2>/dev/null || echo 0; }
 
 echo "seconds,rss_kb,phase" > "$out"
+[[ -n "${SOAK_SEED:-}" ]] && RANDOM=$SOAK_SEED
 start=$(date +%s)
 next_sample=0
 end=$(( minutes * 60 ))
@@ -69,3 +70,10 @@ cp "$work/data/Bumpi.log" "$out.log" 2>/dev/null || true
 echo "Scenes visited: $(grep -o 'Scene [A-Za-z]*:' "$work/data/Bumpi.log" | sort | uniq -c | tr -s ' \n' ' ')"
 awk -F, 'NR > 1 { if (!base && $1 >= 300) base = $2; last = $2; if ($2 > max) max = $2 }
   END { printf "RSS after 5 min %d KB, at the end %d KB, peak %d KB: grew %.1f MB after the first five minutes\n", base, last, max, (last - base) / 1024 }' "$out"
+# Panels open and close between samples, so single samples swing by a megabyte or two; the medians of the two
+# minutes after the fifth and of the last two minutes show the trend.
+awk -F, 'function median(a, n,   i, j, t) { for (i = 2; i <= n; i++) for (j = i; j > 1 && a[j-1] > a[j]; j--) { t = a[j]; a[j] = a[j-1]; a[j-1] = t }
+                                           return n % 2 ? a[(n+1)/2] : (a[n/2] + a[n/2+1]) / 2 }
+  NR > 1 && $3 != "end" { s[NR] = $1; r[NR] = $2; last = $1 }
+  END { for (i in s) { if (s[i] >= 300 && s[i] < 420) a[++na] = r[i]; if (s[i] > last - 120) b[++nb] = r[i] }
+        if (na && nb) printf "Median RSS in minutes 5-7 %d KB, in the last two minutes %d KB: grew %.1f MB\n", median(a, na), median(b, nb), (median(b, nb) - median(a, na)) / 1024 }' "$out"
