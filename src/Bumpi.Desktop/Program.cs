@@ -6,6 +6,7 @@ using Bumpi.Platform;
 using Bumpi.Platform.Storage;
 
 BootTimeline.Mark("Main entered");
+NativeHeap.Configure();
 var options = Options.Parse(args);
 if (options.Error != null)
 {

@@ -12,17 +12,22 @@ namespace Bumpi.Desktop.Backends;
 /// scene's unused pictures are unloaded hands back the free pages of the smaller ones. Each heap also grows a
 /// megabyte at a time rather than a page at a time: at start-up the game's threads grow theirs in thousands of small
 /// steps, each a change to the process's mappings that the window's thread, opening the window beside them, waits for.
+/// And all threads share two heaps instead of up to eight per core: every thread that allocates (picture decoders,
+/// the renderer's workers, the runtime's compiler) otherwise gets a heap of its own, each with its own free blocks
+/// that only its thread reuses, and a long lobby session with clicks kept a few megabytes in them.
 /// </summary>
 public static partial class NativeHeap
 {
-    private const int M_TOP_PAD = -2, M_MMAP_THRESHOLD = -3;
+    private const int M_TOP_PAD = -2, M_MMAP_THRESHOLD = -3, M_ARENA_MAX = -8;
+    /// <summary>Heaps the threads share (glibc's default is eight per core).</summary>
+    private const int Heaps = 2;
     /// <summary>What a heap grows by beyond the block asked for (glibc's default is none: a page at a time).</summary>
     private const int TopPadBytes = 1024 * 1024;
     /// <summary>glibc's own starting threshold; here it stays there.</summary>
     private const int MmapThresholdBytes = 128 * 1024;
     private static bool _available = OperatingSystem.IsLinux();
 
-    /// <summary>Fixes the mapping threshold and the heaps' growth step. Call before the first picture is decoded.</summary>
+    /// <summary>Fixes the mapping threshold, the heaps' growth step and their number. Call first thing, before other threads allocate.</summary>
     public static void Configure()
     {
         if (!_available) return;
@@ -30,6 +35,7 @@ public static partial class NativeHeap
         {
             if (mallopt(M_MMAP_THRESHOLD, MmapThresholdBytes) == 0) Log.Warning("The C heap did not take a fixed mapping threshold.");
             if (mallopt(M_TOP_PAD, TopPadBytes) == 0) Log.Warning("The C heap did not take a growth step.");
+            if (mallopt(M_ARENA_MAX, Heaps) == 0) Log.Warning("The C heap did not take a number of heaps.");
         }
         catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
         {

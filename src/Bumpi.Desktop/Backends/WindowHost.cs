@@ -80,7 +80,6 @@ public sealed class WindowHost : IGameHost
             return null;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        NativeHeap.Configure();
         var audio = new DeferredSound();
         var (width, height) = size ?? (WindowWidth, WindowHeight);
         var box = Letterbox.For(width, height);

@@ -52,10 +52,14 @@ public static class Application
     {
         try
         {
-            var psi = OperatingSystem.IsWindows()
-                ? new ProcessStartInfo("explorer.exe")
-                : new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open");
-            psi.ArgumentList.Add(url); // one argument, never through a shell
+            // One argument, never through a shell.
+            if (!OperatingSystem.IsWindows())
+            {
+                ProgramLauncher.Start(OperatingSystem.IsMacOS() ? "open" : "xdg-open", url);
+                return;
+            }
+            var psi = new ProcessStartInfo("explorer.exe");
+            psi.ArgumentList.Add(url);
             psi.UseShellExecute = false;
             Process.Start(psi)?.Dispose();
         }
