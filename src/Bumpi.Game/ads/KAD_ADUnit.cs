@@ -1,3 +1,4 @@
+using System.Collections;
 using Bumpi.Platform;
 using Bumpi.Platform.Cloud;
 using Bumpi.Platform.Ui;
@@ -87,6 +88,10 @@ public abstract class KAD_ADUnit : Behaviour
         var orientation = Orientation();
         return ($"{folder}/{kind}/{orientation}{extension}", $"{folder}/{kind}/{orientation}.png");
     }
+
+    /// <summary>The routine that fetches the picture at <paramref name="paths"/> into <paramref name="picture"/>, through the house ads' cache.</summary>
+    protected IEnumerator Fetch(CachedPicture picture, (string Cache, string Storage) paths) =>
+        picture.Fetch(KAD_Filesystem.Folder, paths.Cache, kadMng?.kadFB.storage, paths.Storage, MaxDownloadBytes);
 
     /// <summary>The pictures' folder for the screen's shape: horizontal for a landscape or square screen, else vertical.</summary>
     protected static string Orientation() => Screen.height > 0 && (float)Screen.width / Screen.height >= 1f ? key_horizontal : key_vertical;

@@ -46,17 +46,17 @@ public sealed class KAD_Banner : KAD_ADUnit
         if (ReferenceEquals(ads, _fetchedFor) && orientation == _fetchedOrientation) return;
         _fetchedFor = ads;
         _fetchedOrientation = orientation;
-        StartRoutine(FetchAhead(ads, orientation, feed));
+        StartRoutine(FetchAhead(ads, orientation));
     }
 
-    private IEnumerator FetchAhead(IReadOnlyList<KADFeed.Data> ads, string orientation, KADFeed feed)
+    private IEnumerator FetchAhead(IReadOnlyList<KADFeed.Data> ads, string orientation)
     {
         var pictures = new List<object>();
         foreach (var ad in ads.Take(MostFetchedAhead))
         {
             if (Paths(new InfoData(ad.link ?? "", ad.GetStoragePath()), key_banner, ".kab") is not { } paths) continue;
             var picture = new CachedPicture();
-            yield return picture.Fetch(new CacheFolder("HouseAds"), paths.Cache, feed.storage, paths.Storage, MaxDownloadBytes);
+            yield return Fetch(picture, paths);
             if (picture.texture is { } texture && !pictures.Contains(texture)) pictures.Add(texture);
         }
         // A newer list (or shape) has started its own fetch.
@@ -74,7 +74,7 @@ public sealed class KAD_Banner : KAD_ADUnit
         if (Paths(data, key_banner, ".kab") is not { } paths) yield break;
         Log.Info(paths.Storage);
         var picture = new CachedPicture();
-        yield return picture.Fetch(new CacheFolder("HouseAds"), paths.Cache, kadMng?.kadFB.storage, paths.Storage, MaxDownloadBytes);
+        yield return Fetch(picture, paths);
         if (picture.texture == null) yield break;
         if (img_ads != null) img_ads.texture = picture.texture;
         IsLoaded = true;

@@ -5,6 +5,9 @@ public static class KAD_Filesystem
 {
     private static readonly CacheFolder Cache = new("HouseAds");
 
+    /// <summary>The cache folder itself, for fetching pictures into it.</summary>
+    public static CacheFolder Folder => Cache;
+
     public static string BasePath => Cache.BasePath;
     public static bool FileExists(string path) => Cache.FileExists(path);
     public static void Save(string path, byte[] bytes) => Cache.Save(path, bytes);

@@ -21,7 +21,7 @@ public sealed class KAD_Interstitial : KAD_ADUnit
         if (Paths(data, key_interstitial, ".kai") is not { } paths) yield break;
         Log.Info(paths.Storage);
         var picture = new CachedPicture();
-        yield return picture.Fetch(new CacheFolder("HouseAds"), paths.Cache, kadMng?.kadFB.storage, paths.Storage, MaxDownloadBytes);
+        yield return Fetch(picture, paths);
         if (picture.texture is not { } texture) yield break;
         if (img_ads != null) img_ads.texture = texture;
         if (aspectRatio != null) aspectRatio.aspectRatio = (float)texture.width / texture.height;
