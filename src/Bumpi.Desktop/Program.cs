@@ -109,6 +109,8 @@ if (host == null || loop == null || engine == null)
     return 1;
 }
 
+// The game may have been booted on a worker: from here on this thread steps, draws and ends that engine.
+using var entered = engine.Enter();
 loop.Run(host);
 BootTimeline.Mark("run ended");
 if (options.Dump != null) StateDump.Write(engine, options.Dump);

@@ -30,11 +30,21 @@ public sealed class Engine : IDisposable
     private int _currentScene;
     private int _sceneCounter;
 
-    public static Engine? Current { get; private set; }
+    // The only two changeable statics of the engine: which engine this thread is stepping (set for the length of a
+    // step, a draw or an Enter scope) and which engine the flow that made it belongs to (a test, the host's main).
+    // Everything else that belongs to one running game hangs off its Engine; the static fronts (Time, Input,
+    // Resources, the singleton bases) resolve through Current.
+    [ThreadStatic] private static Engine? t_entered;
+    private static readonly AsyncLocal<Engine?> FlowEngine = new();
+
+    /// <summary>The engine running on this thread: the one stepping or entered here, else the one this flow made.</summary>
+    public static Engine? Current => t_entered ?? FlowEngine.Value;
+
+    private readonly Dictionary<object, object> _locals = new(ReferenceEqualityComparer.Instance);
 
     public Engine()
     {
-        Current = this;
+        FlowEngine.Value = this;
         StaticState.ResetAll();
         Time.Reset();
         Screen.Reset();
@@ -64,12 +74,37 @@ public sealed class Engine : IDisposable
 
     internal static Engine Require() => Current ?? throw new InvalidOperationException("No engine is running.");
 
+    /// <summary>
+    /// Makes this engine the current one on this thread until the scope is disposed: a host's draw, a callback that
+    /// arrives on another thread (the ad network, the cloud, a decoder) with the engine it captured.
+    /// </summary>
+    public EngineScope Enter()
+    {
+        var previous = t_entered;
+        t_entered = this;
+        return new EngineScope(previous);
+    }
+
+    internal static void Leave(Engine? previous) => t_entered = previous;
+
+    /// <summary>This engine's copy of a piece of state, made on first use (see <see cref="EngineLocal{T}"/>).</summary>
+    internal T Local<T>(object key, Func<T> make) where T : class
+    {
+        lock (_locals)
+        {
+            if (_locals.TryGetValue(key, out var found)) return (T)found;
+            var made = make();
+            _locals[key] = made;
+            return made;
+        }
+    }
+
     // Frame ----------------------------------------------------------------------------------------
 
     /// <summary>Runs one frame of <paramref name="dt"/> seconds. The host has filled the input state before.</summary>
     public void Step(float dt)
     {
-        Current = this;
+        using var entered = Enter();
         Time.Advance(dt);
         Input.BeginFrame();
         Pointer.Dispatch();
@@ -155,7 +190,7 @@ public sealed class Engine : IDisposable
     /// </summary>
     public void Quit()
     {
-        Current = this;
+        using var entered = Enter();
         if (!Application.QuitRequested) Application.Quit();
         RunQuitSteps();
     }
@@ -443,6 +478,7 @@ public sealed class Engine : IDisposable
 
     public void Dispose()
     {
-        if (Current == this) Current = null;
+        if (FlowEngine.Value == this) FlowEngine.Value = null;
+        if (t_entered == this) t_entered = null;
     }
 }
