@@ -63,10 +63,10 @@ public static partial class Loudness
 
     /// <summary>
     /// Scales <paramref name="wav"/> so that it measures <paramref name="target"/> LUFS, with a soft
-    /// limiter keeping its peaks under <see cref="PeakCeiling"/>; two rounds, since limiting takes a
-    /// little loudness away. Returns the final reading of the float samples.
+    /// limiter keeping its peaks under <paramref name="ceiling"/> (by default <see cref="PeakCeiling"/>);
+    /// two rounds, since limiting takes a little loudness away. Returns the final reading of the float samples.
     /// </summary>
-    public static Reading Normalise(Wav wav, double target, bool loop, string scratch)
+    public static Reading Normalise(Wav wav, double target, bool loop, string scratch, double ceiling = PeakCeiling)
     {
         var reading = new Reading(0, 0);
         for (var round = 0; round < 3; round++)
@@ -74,10 +74,10 @@ public static partial class Loudness
             wav.WriteFloat(scratch);
             reading = Measure(scratch, loop);
             var error = target - reading.Integrated;
-            if (Math.Abs(error) < 0.15 && reading.TruePeak <= PeakCeiling + 0.3) break;
+            if (Math.Abs(error) < 0.15 && reading.TruePeak <= ceiling + 0.3) break;
             var gain = (float)Math.Pow(10, error / 20);
             for (var i = 0; i < wav.Samples.Length; i++) wav.Samples[i] *= gain;
-            Limit(wav, PeakCeiling - 0.5);
+            Limit(wav, ceiling - 0.5);
         }
         return reading;
     }

@@ -2,8 +2,8 @@ namespace Bumpi.AssetGen.Sound;
 
 /// <summary>
 /// Speaks every "Dialogue_" text of the localization table: English with Festival's HTS voice
-/// (cmu_us_slt_arctic_hts), Korean with espeak-ng's Korean voice. Both are slowed a little, warmed,
-/// given a touch of room and brought to one loudness, a little above the music.
+/// (cmu_us_slt_arctic_hts), Korean and Indonesian with espeak-ng's voices for them. All are slowed a
+/// little, warmed, given a touch of room and brought to one loudness, a little above the music.
 /// </summary>
 public static class Narration
 {
@@ -30,6 +30,11 @@ public static class Narration
         new("Korean", 1, (text, txt, wav) =>
             Shell.Run("espeak-ng", "-v", "ko+f2", "-s", "118", "-p", "62", "-g", "2", "-w", wav, "--", text),
             22050, ["highpass", "90", "lowpass", "7000", .. Warm]),
+        // The same gentle variant and treatment as Korean; a shade quicker in words a minute, since
+        // Indonesian says the same line in more, lighter syllables.
+        new("Indonesian", 3, (text, txt, wav) =>
+            Shell.Run("espeak-ng", "-v", "id+f2", "-s", "125", "-p", "62", "-g", "2", "-w", wav, "--", IndonesianSpelling.ForSpeech(text)),
+            22050, ["highpass", "90", "lowpass", "7000", .. Warm]),
     };
 
     public static void Run(GenContext ctx)
@@ -52,13 +57,32 @@ public static class Narration
                 // A touch of air before and after; one channel at the clip's rate.
                 Shell.Run("sox", ["-R", stem + ".raw.wav", "-b", "32", "-e", "floating-point", stem + ".shaped.wav",
                     .. voice.Shaping, "pad", "0.08", "0.15", "channels", "1", "rate", "-v", voice.Rate.ToString()]);
-                var clip = Wav.Read(stem + ".shaped.wav");
-                var level = Loudness.Normalise(clip, Target, false, stem + ".level.wav");
-                clip.Write(stem + ".wav");
-                Shell.ToOgg(stem + ".wav", ctx.ResourcePath(Path.Combine("Narrations", voice.Folder, key + ".ogg")), 3);
-                Console.WriteLine($"narration {voice.Folder}/{key}: {clip.Frames / (double)clip.Rate:0.00} s, {level.Integrated:0.0} LUFS, {level.TruePeak:0.0} dBTP");
+                var ogg = ctx.ResourcePath(Path.Combine("Narrations", voice.Folder, key + ".ogg"));
+                var (clip, level) = Encode(stem, ogg);
+                Console.WriteLine($"narration {voice.Folder}/{key}: {clip.Frames / (double)clip.Rate:0.00} s, {level.Integrated:0.0} LUFS, {level.TruePeak:0.0} dBTP encoded");
             }
             Console.WriteLine($"narration {voice.Folder}: {dialogues.Count} clips");
+        }
+    }
+
+    /// <summary>
+    /// The Vorbis coder can lift a buzzy voice's peaks by a decibel: when the encoded clip's true peak
+    /// passes the slack the loudness step allows, the clip is levelled again under a ceiling lowered by
+    /// the overshoot and encoded anew. Returns the clip and the reading of the encoded file.
+    /// </summary>
+    private static (Wav Clip, Loudness.Reading Level) Encode(string stem, string ogg)
+    {
+        const double Slack = 0.3;
+        var ceiling = Loudness.PeakCeiling;
+        for (var round = 0; ; round++)
+        {
+            var clip = Wav.Read(stem + ".shaped.wav");
+            Loudness.Normalise(clip, Target, false, stem + ".level.wav", ceiling);
+            clip.Write(stem + ".wav");
+            Shell.ToOgg(stem + ".wav", ogg, 3);
+            var level = Loudness.Measure(ogg, false);
+            if (level.TruePeak <= Loudness.PeakCeiling + Slack || round == 3) return (clip, level);
+            ceiling -= level.TruePeak - Loudness.PeakCeiling;
         }
     }
 }
