@@ -34,13 +34,13 @@ public class ResourceCoverageTests
     }
 
     [Fact]
-    public void EveryDialogueIsSpokenInBothNarrationFolders()
+    public void EveryDialogueIsSpokenInEveryNarrationFolder()
     {
         using var w = new TestWorld();
         var keys = BumpiDrivingData_LocalizationTable.GetRowList().Select(r => r.key).Where(k => k.StartsWith("Dialogue_")).ToList();
         Assert.NotEmpty(keys);
         var missing = from key in keys
-                      from folder in new[] { "English", "Korean" }
+                      from folder in new[] { "English", "Korean", "Indonesian" }
                       let path = $"Narrations/{folder}/{key}"
                       where Resources.Load<AudioClip>(path) is not { length: > 0.5f }
                       select path;

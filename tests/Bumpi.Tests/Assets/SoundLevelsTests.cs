@@ -76,5 +76,34 @@ public sealed class SoundLevelsTests
         Assert.All(effects, r => Assert.True(r.Integrated > musicLevel - 8, $"{r.File} is drowned at {r.Integrated} LUFS"));
     }
 
+    /// <summary>
+    /// Every language of the localization table speaks every dialogue in its own narration folder, each clip
+    /// within the narration's bounds, and no language's narrator sounds louder than another's.
+    /// </summary>
+    [Fact]
+    public void Every_language_speaks_every_dialogue_at_the_narration_level()
+    {
+        var lines = File.ReadAllLines(Path.Combine(ResourcesDir, "Datas", "BumpiDrivingData - Localization.csv"));
+        var languages = lines[0].Split(',')[1..];
+        var keys = lines.Where(l => l.StartsWith("Dialogue_", StringComparison.Ordinal)).Select(l => l[..l.IndexOf(',')]).ToList();
+        Assert.Equal(["Korean", "English", "Indonesian"], languages);
+        Assert.NotEmpty(keys);
+        var rows = Table();
+
+        var averages = new List<double>();
+        foreach (var language in languages)
+        {
+            var clips = rows.Where(r => r.File.StartsWith($"Narrations/{language}/", StringComparison.Ordinal)).ToList();
+            Assert.Equal(keys.Select(k => $"Narrations/{language}/{k}.ogg").Order(StringComparer.Ordinal), clips.Select(r => r.File).Order(StringComparer.Ordinal));
+            Assert.All(clips, r => Assert.Equal(NarrationTarget, r.Target));
+            Assert.All(clips, r => Assert.True(Math.Abs(r.Integrated - NarrationTarget) <= 0.5 && r.TruePeak <= -1.0,
+                $"{r.File}: {r.Integrated} LUFS, {r.TruePeak} dBTP"));
+            averages.Add(clips.Average(r => r.Integrated));
+        }
+        Assert.True(averages.Max() - averages.Min() <= 0.3, "the narrators' loudness differs: " + string.Join(", ", averages));
+    }
+
+    private const double NarrationTarget = -16;
+
     private static double Level(List<Row> rows, string name) => rows.Single(r => r.File == $"Sounds/{name}.ogg").Integrated;
 }
