@@ -6,47 +6,44 @@ namespace Bumpi.App;
 /// Base of the singletons that are placed in a scene with settings from its set-up. The first copy
 /// found is kept across scene changes; a copy that comes with a later load removes itself at
 /// creation, and only the kept copy runs <see cref="SingletonInit"/>.
+/// Each engine has its own instance: the look-up answers for the engine running on this thread.
 /// </summary>
 public abstract class MonoSingleton<T> : Behaviour where T : MonoSingleton<T>
 {
-    private static T? _instance;
-    private static readonly object _syncobj = new();
-    private static bool appIsClosing;
-
-    static MonoSingleton() => StaticState.Register(() =>
+    private sealed class Slot
     {
-        _instance = null;
-        appIsClosing = false;
-    });
+        public T? Instance;
+        public bool AppIsClosing;
+    }
+
+    private static readonly EngineLocal<Slot> Slots = new(() => new Slot());
 
     public static T? Instance
     {
         get
         {
-            if (appIsClosing) return null;
-            lock (_syncobj)
+            var slot = Slots.Value;
+            if (slot.AppIsClosing) return null;
+            if (!Alive(slot.Instance))
             {
-                if (!Alive(_instance))
+                slot.Instance = null;
+                var found = FindObjectsOfType<T>();
+                if (found.Length > 0)
                 {
-                    _instance = null;
-                    var found = FindObjectsOfType<T>();
-                    if (found.Length > 0)
-                    {
-                        _instance = found[0];
-                        if (found.Length > 1) Log.Error("There is more than one " + typeof(T).Name + " in the scene.");
-                    }
-                    if (_instance == null)
-                    {
-                        var name = typeof(T).FullName!;
-                        var go = GameObject.Find(name) ?? new GameObject(name);
-                        // Adding the component runs its creation step, which registers it through this look-up.
-                        var created = (T)go.AddComponent(typeof(T));
-                        _instance ??= created;
-                    }
-                    DontDestroyOnLoad(_instance.gameObject);
+                    slot.Instance = found[0];
+                    if (found.Length > 1) Log.Error("There is more than one " + typeof(T).Name + " in the scene.");
                 }
-                return _instance;
+                if (slot.Instance == null)
+                {
+                    var name = typeof(T).FullName!;
+                    var go = GameObject.Find(name) ?? new GameObject(name);
+                    // Adding the component runs its creation step, which registers it through this look-up.
+                    var created = (T)go.AddComponent(typeof(T));
+                    slot.Instance ??= created;
+                }
+                DontDestroyOnLoad(slot.Instance.gameObject);
             }
+            return slot.Instance;
         }
     }
 
@@ -63,13 +60,10 @@ public abstract class MonoSingleton<T> : Behaviour where T : MonoSingleton<T>
     }
 
     /// <summary>For a derived class that replaces the creation step: registers this component as the instance.</summary>
-    protected void MakeInstance()
-    {
-        lock (_syncobj) _instance = (T)this;
-    }
+    protected void MakeInstance() => Slots.Value.Instance = (T)this;
 
     /// <summary>One-time set-up of the kept instance; empty in the base.</summary>
     public virtual void SingletonInit() { }
 
-    protected override void OnApplicationQuit() => appIsClosing = true;
+    protected override void OnApplicationQuit() => Slots.Value.AppIsClosing = true;
 }

@@ -6,46 +6,44 @@ namespace Bumpi.App;
 /// Base of the application-wide services: the instance is taken from the loaded scenes if one is
 /// there and created on demand otherwise, then kept across scene changes. Once the application
 /// quits or any component of the type is destroyed, the look-up answers none for good.
+/// Each engine has its own instance: the look-up answers for the engine running on this thread.
 /// </summary>
 public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
 {
-    private static bool m_ShuttingDown;
-    private static readonly object m_Lock = new();
-    private static T? m_Instance;
-
-    static Singleton() => StaticState.Register(() =>
+    private sealed class Slot
     {
-        m_ShuttingDown = false;
-        m_Instance = null;
-    });
+        public T? Instance;
+        public bool ShuttingDown;
+    }
+
+    private static readonly EngineLocal<Slot> Slots = new(() => new Slot());
 
     public static T? Instance
     {
         get
         {
-            if (m_ShuttingDown)
+            var slot = Slots.Value;
+            if (slot.ShuttingDown)
             {
                 Log.Warning("[Singleton] Instance '" + typeof(T).FullName + "' already destroyed. Returning null.");
                 return null;
             }
-            lock (m_Lock)
+            if (slot.Instance == null)
             {
-                if (m_Instance == null)
+                slot.Instance = FindObjectOfType<T>();
+                if (slot.Instance == null)
                 {
-                    m_Instance = FindObjectOfType<T>();
-                    if (m_Instance == null)
-                    {
-                        var go = new GameObject(typeof(T).FullName + " (Singleton)");
-                        m_Instance = go.AddComponent<T>();
-                    }
-                    DontDestroyOnLoad(m_Instance.gameObject);
+                    var go = new GameObject(typeof(T).FullName + " (Singleton)");
+                    slot.Instance = go.AddComponent<T>();
                 }
-                return m_Instance;
+                DontDestroyOnLoad(slot.Instance.gameObject);
             }
+            return slot.Instance;
         }
     }
 
-    protected override void OnApplicationQuit() => m_ShuttingDown = true;
+    // Both steps run while their engine steps, so they mark that engine's look-up only.
+    protected override void OnApplicationQuit() => Slots.Value.ShuttingDown = true;
 
-    protected override void OnDestroy() => m_ShuttingDown = true;
+    protected override void OnDestroy() => Slots.Value.ShuttingDown = true;
 }

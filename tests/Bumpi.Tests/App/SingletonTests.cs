@@ -112,4 +112,32 @@ public class SingletonTests
         Assert.Single(GameObject.FindObjectsOfType<TestManager>());
         Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Text == "There is more than one TestManager in the scene.");
     }
+
+    [Fact]
+    public void Each_engine_has_its_own_instances_and_a_quit_in_one_leaves_the_other_answering()
+    {
+        using var first = new TestWorld();
+        var service = TestService.Instance;
+        var manager = TestManager.Instance;
+        using var second = new TestWorld();
+        var otherService = TestService.Instance;
+        var otherManager = TestManager.Instance;
+        Assert.NotNull(otherService);
+        Assert.NotNull(otherManager);
+        Assert.NotSame(service, otherService);
+        Assert.NotSame(manager, otherManager);
+        Assert.Single(GameObject.FindObjectsOfType<TestManager>());
+
+        second.Engine.Quit();
+        Assert.Null(TestService.Instance);
+        Assert.Null(TestManager.Instance);
+        using (first.Engine.Enter())
+        {
+            Assert.Same(service, TestService.Instance);
+            Assert.Same(manager, TestManager.Instance);
+            first.Step();
+            Assert.Same(service, TestService.Instance);
+        }
+        Assert.Null(TestService.Instance);
+    }
 }
