@@ -10,8 +10,19 @@ public sealed class SplashScreen : Behaviour
 {
     public const float LobbyDelay = 3f;
 
-    /// <summary>A scene to open at once after the start-up instead of the lobby (automation's --scene).</summary>
-    public static string? DirectScene { get; set; }
+    private sealed class Launch
+    {
+        public string? DirectScene;
+    }
+
+    private static readonly EngineLocal<Launch> Launches = new(() => new Launch());
+
+    /// <summary>A scene to open at once after the start-up instead of the lobby (automation's --scene), for the running engine.</summary>
+    public static string? DirectScene
+    {
+        get => Launches.Value.DirectScene;
+        set => Launches.Value.DirectScene = value;
+    }
 
     protected override void Start()
     {
@@ -19,10 +30,10 @@ public sealed class SplashScreen : Behaviour
         Application.KeepScreenOn = true;
         RemoteConfig.Instance?.InitializeServices();
         ApplyStoredSettings();
-        if (DirectScene != null)
+        var launch = Launches.Value;
+        if (launch.DirectScene is { } scene)
         {
-            var scene = DirectScene;
-            DirectScene = null;
+            launch.DirectScene = null;
             SceneManager.Load(scene);
             return;
         }

@@ -16,24 +16,38 @@ namespace Bumpi.App;
 /// </summary>
 public static class StateDump
 {
-    public static Func<IReadOnlyList<string>> OpenPanels { get; set; } = () => Array.Empty<string>();
-    public static Func<MessageBoxDump?> MessageBox { get; set; } = () => null;
-    public static Func<string?> Narration { get; set; } = () => null;
-    public static Func<CarDump?> Car { get; set; } = () => null;
-    public static Func<DriveDump?> Drive { get; set; } = () => null;
-    public static Func<IReadOnlyList<string>> Buttons { get; set; } = UiAutomation.InteractableButtonPaths;
-    /// <summary>More parts of the dump by name, each set by the scene that has something to tell (null leaves it out).</summary>
-    public static Dictionary<string, Func<JsonNode?>> Sections { get; } = new();
+    /// <summary>One engine's providers: the scenes of that engine set them.</summary>
+    private sealed class Providers
+    {
+        public Func<IReadOnlyList<string>> OpenPanels = () => Array.Empty<string>();
+        public Func<MessageBoxDump?> MessageBox = () => null;
+        public Func<string?> Narration = () => null;
+        public Func<CarDump?> Car = () => null;
+        public Func<DriveDump?> Drive = () => null;
+        public Func<IReadOnlyList<string>> Buttons = UiAutomation.InteractableButtonPaths;
+        public readonly Dictionary<string, Func<JsonNode?>> Sections = new();
+    }
 
-    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+    private static readonly EngineLocal<Providers> Own = new(() => new Providers());
+
+    public static Func<IReadOnlyList<string>> OpenPanels { get => Own.Value.OpenPanels; set => Own.Value.OpenPanels = value; }
+    public static Func<MessageBoxDump?> MessageBox { get => Own.Value.MessageBox; set => Own.Value.MessageBox = value; }
+    public static Func<string?> Narration { get => Own.Value.Narration; set => Own.Value.Narration = value; }
+    public static Func<CarDump?> Car { get => Own.Value.Car; set => Own.Value.Car = value; }
+    public static Func<DriveDump?> Drive { get => Own.Value.Drive; set => Own.Value.Drive = value; }
+    public static Func<IReadOnlyList<string>> Buttons { get => Own.Value.Buttons; set => Own.Value.Buttons = value; }
+    /// <summary>More parts of the dump by name, each set by the scene that has something to tell (null leaves it out).</summary>
+    public static Dictionary<string, Func<JsonNode?>> Sections => Own.Value.Sections;
 
     public static JsonObject Build(Engine engine)
     {
+        using var entered = engine.Enter();
+        var providers = Own.Of(engine);
         var player = Behaviour.FindObjectOfType<PlayerData>();
         var music = Behaviour.FindObjectOfType<BGM_Manager>();
-        var box = MessageBox();
-        var car = Car();
-        var drive = Drive();
+        var box = providers.MessageBox();
+        var car = providers.Car();
+        var drive = providers.Drive();
         var dump = new JsonObject
         {
             ["scene"] = engine.Scenes.ActiveSceneName,
@@ -52,21 +66,21 @@ public static class StateDump
             {
                 ["state"] = drive.state, ["goalDistance"] = drive.goalDistance, ["lanes"] = drive.lanes, ["backdrop"] = drive.backdrop,
             },
-            ["openPanels"] = Strings(OpenPanels()),
+            ["openPanels"] = Strings(providers.OpenPanels()),
             ["messageBox"] = box == null ? null : new JsonObject { ["text"] = box.text, ["type"] = box.type },
             ["music"] = music != null && music.IsPlaying ? music.CurrentClip?.name : null,
-            ["narration"] = Narration(),
-            ["buttons"] = Strings(Buttons()),
+            ["narration"] = providers.Narration(),
+            ["buttons"] = Strings(providers.Buttons()),
             ["focus"] = engine.Focus.ringVisible ? engine.Focus.focusedObject?.transform.Path : null,
-            ["input"] = InputState(),
+            ["input"] = InputState(providers),
         };
-        foreach (var (name, section) in Sections)
+        foreach (var (name, section) in providers.Sections)
             if (section() is { } node) dump[name] = node;
         return dump;
     }
 
     /// <summary>The input actions held now, and how many key presses, pointer presses and clicks the game has taken.</summary>
-    private static JsonObject InputState()
+    private static JsonObject InputState(Providers providers)
     {
         var keys = new JsonObject();
         foreach (var (key, n) in InputCounts.KeyPresses.OrderBy(k => k.Key, StringComparer.Ordinal)) keys[key] = n;
@@ -75,7 +89,7 @@ public static class StateDump
         return new JsonObject
         {
             ["held"] = Strings(InputActions.HeldNames()),
-            ["buttonCentres"] = Centres(),
+            ["buttonCentres"] = Centres(providers),
             ["pointers"] = Input.pointerCount,
             ["keyPresses"] = keys,
             ["pointerPresses"] = InputCounts.pointerPresses,
@@ -84,10 +98,10 @@ public static class StateDump
     }
 
     /// <summary>The canvas pixel at the centre of every button that takes input, for tests that press through the window.</summary>
-    private static JsonObject Centres()
+    private static JsonObject Centres(Providers providers)
     {
         var centres = new JsonObject();
-        foreach (var path in Buttons())
+        foreach (var path in providers.Buttons())
             if (GameObject.Find(path)?.GetComponent<RectTransform>() is { } rt)
                 centres[path] = new JsonArray(Math.Round(rt.canvasRect.center.X, 1), Math.Round(rt.canvasRect.center.Y, 1));
         return centres;
@@ -98,7 +112,7 @@ public static class StateDump
     {
         try
         {
-            var json = Build(engine).ToJsonString(Indented);
+            var json = Build(engine).ToJsonString(new JsonSerializerOptions { WriteIndented = true });
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (folder != null) Directory.CreateDirectory(folder);
             File.WriteAllText(path, json + "\n");

@@ -72,10 +72,13 @@ public sealed class DriveManager : Behaviour
         SetDrive();
     }
 
+    // The engine's actions, looked up once: the drive asks them every frame.
+    private InputAction? pauseAction, backdropAction;
+
     protected override void Update()
     {
-        if (Controls.Pause.pressed) OnClick_Pause();
-        if (Controls.BackdropCycle.pressed) BackgroundTheme.Change(BackgroundTheme.Next(BackgroundTheme.curTheme));
+        if ((pauseAction ??= Controls.Pause).pressed) OnClick_Pause();
+        if ((backdropAction ??= Controls.BackdropCycle).pressed) BackgroundTheme.Change(BackgroundTheme.Next(BackgroundTheme.curTheme));
         // Leaving the window (another window took focus, or it was minimised) pauses like the pause control.
         var focused = Application.IsFocused;
         if (wasFocused && !focused && !Paused) OnClick_Pause();

@@ -6,10 +6,13 @@ namespace Bumpi.Ui;
 /// <summary>Base of every panel: shown and hidden by its opacity, listed in <see cref="openPanels"/> while open.</summary>
 public class Panel : Behaviour
 {
-    /// <summary>Open panels, oldest first; the same panel may appear more than once.</summary>
-    public static readonly List<Panel> openPanels = new(16);
+    private static readonly EngineLocal<List<Panel>> OpenLists = new(() => new List<Panel>(16));
 
-    static Panel() => StaticState.Register(openPanels.Clear);
+    /// <summary>
+    /// The running engine's open panels, oldest first; the same panel may appear more than once. The list is the
+    /// engine's for its whole life: a component that reads it every frame keeps it.
+    /// </summary>
+    public static List<Panel> openPanels => OpenLists.Value;
 
     private CanvasGroup? canvasgroup;
 
@@ -37,7 +40,7 @@ public class Panel : Behaviour
     /// <summary>True while the panel is listed among the open panels.</summary>
     public static bool IsOpen(Panel panel)
     {
-        foreach (var p in openPanels)
+        foreach (var p in OpenLists.Value)
             if (p == panel) return true;
         return false;
     }
@@ -45,15 +48,17 @@ public class Panel : Behaviour
     /// <summary>Takes the panel's first listing off the open panels (by reference: no comparer is made).</summary>
     protected static void RemoveOpen(Panel panel)
     {
-        for (var i = 0; i < openPanels.Count; i++)
-            if (openPanels[i] == panel) { openPanels.RemoveAt(i); return; }
+        var open = OpenLists.Value;
+        for (var i = 0; i < open.Count; i++)
+            if (open[i] == panel) { open.RemoveAt(i); return; }
     }
 
     /// <summary>Closes the panel opened most recently, if any.</summary>
     public static void CloseLastPanel()
     {
-        if (openPanels.Count == 0) return;
-        openPanels[^1].Close();
+        var open = OpenLists.Value;
+        if (open.Count == 0) return;
+        open[^1].Close();
     }
 
     protected override void OnDestroy() => RemoveOpen(this);

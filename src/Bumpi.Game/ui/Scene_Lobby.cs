@@ -14,10 +14,14 @@ public sealed class Scene_Lobby : Behaviour
 {
     protected override void Start() => KAD_Manager.Instance?.ShowBanner();
 
+    // The engine's back key and open panels, looked up once: the lobby asks them every frame.
+    private InputAction? back;
+    private List<Panel>? openPanels;
+
     protected override void Update()
     {
-        if (!Controls.Back.pressed) return;
-        if (Panel.openPanels.Count > 0)
+        if (!(back ??= Controls.Back).pressed) return;
+        if ((openPanels ??= Panel.openPanels).Count > 0)
         {
             Panel.CloseLastPanel();
             return;

@@ -18,6 +18,10 @@ public sealed class DriveControls : Behaviour
 
     private bool accelOn, brakeOn;
 
+    // The engine's open panels and the drive's actions, looked up once: the car asks them every frame.
+    private List<Bumpi.Ui.Panel>? openPanels;
+    private InputAction? accelerateAction, brakeAction, laneUpAction, laneDownAction, hornAction;
+
     /// <summary>The on-screen pause button.</summary>
     public void Pause()
     {
@@ -25,7 +29,7 @@ public sealed class DriveControls : Behaviour
     }
 
     /// <summary>A drive panel is on screen.</summary>
-    private static bool Blocked => OnScreenPanels.Top() != null;
+    private bool Blocked => OnScreenPanels.Top(openPanels ??= Bumpi.Ui.Panel.openPanels) != null;
 
     protected override void Update()
     {
@@ -35,14 +39,14 @@ public sealed class DriveControls : Behaviour
         if (Input.anyKeyDown) Engine.Current?.Focus.Show();
         var blocked = Blocked;
 
-        var accel = Controls.Accelerate.held && (accelOn || !blocked);
+        var accel = (accelerateAction ??= Controls.Accelerate).held && (accelOn || !blocked);
         if (accel != accelOn)
         {
             accelOn = accel;
             if (accel) car.Input_AccellatorOn();
             else car.Input_AccellatorOff();
         }
-        var brake = Controls.Brake.held && (brakeOn || !blocked);
+        var brake = (brakeAction ??= Controls.Brake).held && (brakeOn || !blocked);
         if (brake != brakeOn)
         {
             brakeOn = brake;
@@ -51,8 +55,8 @@ public sealed class DriveControls : Behaviour
         }
 
         if (blocked) return;
-        if (Controls.LaneUp.pressed) car.Input_Left();
-        if (Controls.LaneDown.pressed) car.Input_Right();
-        if (Controls.Horn.pressed) car.Input_Horn();
+        if ((laneUpAction ??= Controls.LaneUp).pressed) car.Input_Left();
+        if ((laneDownAction ??= Controls.LaneDown).pressed) car.Input_Right();
+        if ((hornAction ??= Controls.Horn).pressed) car.Input_Horn();
     }
 }
