@@ -1,3 +1,5 @@
+using Bumpi.Platform;
+
 namespace Bumpi.Data;
 
 /// <summary>The car list: every vehicle with its name key, face picture, look template, capsule weight and lock.</summary>
@@ -15,7 +17,10 @@ public static class BumpiDrivingData_CarListTable
         public bool initlock;
     }
 
-    private static readonly TableStore<Row> Store = new(ResourcePath, 7, ToRow);
+    // Each engine loads its own copy.
+    private static readonly EngineLocal<TableStore<Row>> Stores = new(() => new TableStore<Row>(ResourcePath, 7, ToRow));
+
+    private static TableStore<Row> Store => Stores.Value;
 
     public static List<Row> rowList => Store.Rows;
     public static bool isLoaded => Store.IsLoaded;

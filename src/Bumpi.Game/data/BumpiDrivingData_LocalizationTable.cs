@@ -1,3 +1,5 @@
+using Bumpi.Platform;
+
 namespace Bumpi.Data;
 
 /// <summary>Every interface and narration text by key, in Korean, English and Indonesian.</summary>
@@ -13,9 +15,11 @@ public static class BumpiDrivingData_LocalizationTable
         public string Indonesian = "";
     }
 
-    // The file's columns are key, Korean, English, Indonesian.
-    private static readonly TableStore<Row> Store = new(ResourcePath, 4,
-        (c, _) => new Row { key = c[0], Korean = c[1], English = c[2], Indonesian = c[3] });
+    // The file's columns are key, Korean, English, Indonesian. Each engine loads its own copy.
+    private static readonly EngineLocal<TableStore<Row>> Stores = new(() => new TableStore<Row>(ResourcePath, 4,
+        (c, _) => new Row { key = c[0], Korean = c[1], English = c[2], Indonesian = c[3] }));
+
+    private static TableStore<Row> Store => Stores.Value;
 
     public static List<Row> rowList => Store.Rows;
     public static bool isLoaded => Store.IsLoaded;

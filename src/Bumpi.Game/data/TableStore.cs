@@ -5,7 +5,7 @@ namespace Bumpi.Data;
 /// <summary>
 /// The shared shape of the data tables: rows read lazily from a built-in text resource, title row
 /// skipped, one row per later line. A faulty row stops the load with an error; the rows before it
-/// stay, the table stays not loaded and the next use tries again from the start.
+/// stay, the table stays not loaded and the next use tries again from the start. Each engine holds its own store.
 /// </summary>
 internal sealed class TableStore<TRow> where TRow : class
 {
@@ -19,12 +19,6 @@ internal sealed class TableStore<TRow> where TRow : class
         _resource = resource;
         _minCells = minCells;
         _convert = convert;
-        StaticState.Register(() =>
-        {
-            Rows.Clear();
-            IsLoaded = false;
-            _told = null;
-        });
     }
 
     public List<TRow> Rows { get; } = new();
