@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Bumpi.Platform;
 using Bumpi.Platform.Audio;
 
@@ -6,7 +7,7 @@ namespace Bumpi.Audio;
 /// <summary>A small tone player: a scale index becomes a pitch of its source. Nothing in the drive calls it.</summary>
 public sealed class AudioScale : Behaviour
 {
-    public static readonly int[] MajorScaleTones = [0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11];
+    public static readonly ImmutableArray<int> MajorScaleTones = [0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11];
 
     /// <summary>One semitone: 2 to the 1/12.</summary>
     public const float Semitone = 1.05946f;

@@ -5,14 +5,14 @@ namespace Bumpi.Data;
 /// <summary>The strict conversions of table cells to numbers and truth values.</summary>
 internal static class CellParse
 {
-    private static readonly char[] Space = { ' ', '\t', '\n', '\v', '\f', '\r' };
+    private const string Space = " \t\n\v\f\r";
 
     /// <summary>Empty gives 0; otherwise a plain decimal number within the float range (no "NaN", no "Infinity", no comma).</summary>
     public static bool TryFloat(string cell, out float value)
     {
         value = 0;
         if (cell.Length == 0) return true;
-        var t = cell.Trim(Space);
+        var t = cell.AsSpan().Trim(Space);
         if (!IsDecimalNumber(t)) return false;
         // A number too large for a float would read as infinity, which no weight can be.
         return float.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
@@ -22,7 +22,7 @@ internal static class CellParse
     /// Sign, digits with at most one period and at least one digit, then an optional exponent with digits:
     /// one pass over the text, whatever its length.
     /// </summary>
-    internal static bool IsDecimalNumber(string t)
+    internal static bool IsDecimalNumber(ReadOnlySpan<char> t)
     {
         var i = 0;
         if (i < t.Length && t[i] is '+' or '-') i++;
@@ -49,7 +49,7 @@ internal static class CellParse
     {
         value = false;
         if (cell.Length == 0) return true;
-        var t = cell.Trim(Space);
+        var t = cell.AsSpan().Trim(Space);
         if (t.Equals("true", StringComparison.OrdinalIgnoreCase)) { value = true; return true; }
         return t.Equals("false", StringComparison.OrdinalIgnoreCase);
     }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Bumpi.Platform;
 using Bumpi.Platform.Drawing;
@@ -8,19 +9,20 @@ namespace Bumpi.Drive;
 public sealed class RoadBlock : Behaviour
 {
     /// <summary>Cross offsets of the player's lanes 0 to 3.</summary>
-    public static readonly float[] lanepos = [0f, -0.64f, -1.28f, -1.92f];
+    public static readonly ImmutableArray<float> lanepos = [0f, -0.64f, -1.28f, -1.92f];
 
-    // Room for the pieces of the longest course (70), so that the first emergency run does not grow it.
-    private static readonly List<RoadBlock> Found = new(128);
-
-    // Made with the first road piece, not at the first emergency run in the middle of the drive.
-    static RoadBlock() { }
+    // Each engine's list of the pieces found for an emergency run, with room for the pieces of the longest course (70),
+    // so that the first emergency run does not grow it.
+    private static readonly EngineLocal<List<RoadBlock>> Founds = new(() => new List<RoadBlock>(128));
 
     public GameObject? grid_cross;
     public GameObject? grid_road;
     public GameObject? grid_mission;
     public GameObject? grid_obstacle;
     public SpriteRenderer? spr_emergency;
+
+    // The list is made with the first road piece, not at the first emergency run in the middle of the drive.
+    protected override void Awake() => _ = Founds.Value;
 
     public void SetRoad() => Show(grid_road);
     public void SetCross() => Show(grid_cross);
@@ -45,20 +47,23 @@ public sealed class RoadBlock : Behaviour
 
     public static void AlertEmergency(int lane)
     {
-        foreach (var block in ActiveBlocks()) block.Show_Alert_Emergency(lane);
-        Found.Clear();
+        var found = ActiveBlocks();
+        foreach (var block in found) block.Show_Alert_Emergency(lane);
+        found.Clear();
     }
 
     public static void Hide_AlertEmergency()
     {
-        foreach (var block in ActiveBlocks()) block.Hide_Alert_Emergency();
-        Found.Clear();
+        var found = ActiveBlocks();
+        foreach (var block in found) block.Hide_Alert_Emergency();
+        found.Clear();
     }
 
     private static List<RoadBlock> ActiveBlocks()
     {
-        FindObjectsOfType(Found);
-        return Found;
+        var found = Founds.Value;
+        FindObjectsOfType(found);
+        return found;
     }
 
     private void Show(GameObject? variant)

@@ -17,12 +17,21 @@ public sealed class RoadTile : Behaviour
     public const int TileCentre = 0, TileLane = 5, TileEdge = 8;
     public const float SideSpacing = 0.61f;
 
-    /// <summary>Lane count every road tile shows; it outlives the scene.</summary>
-    public static int curLane = 4;
+    /// <summary>One engine's lane count and the tiles found to redraw.</summary>
+    private sealed class Lanes
+    {
+        public int Count = 4;
+        public readonly List<RoadTile> Found = new();
+    }
 
-    static RoadTile() => StaticState.Register(() => curLane = 4);
+    private static readonly EngineLocal<Lanes> EngineLanes = new(() => new Lanes());
 
-    private static readonly List<RoadTile> Found = new();
+    /// <summary>Lane count every road tile of the running engine shows; it outlives the scene.</summary>
+    public static int curLane
+    {
+        get => EngineLanes.Value.Count;
+        set => EngineLanes.Value.Count = value;
+    }
 
     private TileMap? tile;
     public Transform?[] objs_top = [];
@@ -44,10 +53,11 @@ public sealed class RoadTile : Behaviour
 
     public static void ChangeRoadLaneCount(int lane)
     {
-        curLane = lane;
-        FindObjectsOfType(Found);
-        foreach (var t in Found) t.SetTile(lane);
-        Found.Clear();
+        var lanes = EngineLanes.Value;
+        lanes.Count = lane;
+        FindObjectsOfType(lanes.Found);
+        foreach (var t in lanes.Found) t.SetTile(lane);
+        lanes.Found.Clear();
     }
 
     protected override void OnEnable() => SetTile(curLane);

@@ -23,7 +23,7 @@ public sealed class Obstacle : Behaviour
     private RoadManager? roadmng;
 
     // Room for the pictures of one object of a look, so that the first obstacle of a drive grows no list.
-    private static readonly List<SpriteRenderer> Sprites = new(16);
+    private readonly List<SpriteRenderer> sprites = new(16);
 
     // The watch on the player's car runs as a routine of one step a frame, made with the obstacle: a piece that shows
     // its obstacle again starts it again without allocating.
@@ -92,11 +92,11 @@ public sealed class Obstacle : Behaviour
     }
 
     /// <summary>Draws the look in the order of the cars of its lane.</summary>
-    private static void SetOrder(Transform t, int order)
+    private void SetOrder(Transform t, int order)
     {
-        t.gameObject.GetComponents(Sprites);
-        foreach (var s in Sprites) s.sortingOrder = order;
-        Sprites.Clear();
+        t.gameObject.GetComponents(sprites);
+        foreach (var s in sprites) s.sortingOrder = order;
+        sprites.Clear();
         for (var i = 0; i < t.childCount; i++) SetOrder(t.GetChild(i), order);
     }
 

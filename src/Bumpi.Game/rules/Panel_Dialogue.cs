@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Bumpi.Ads;
 using Bumpi.Audio;
 using Bumpi.Data;
@@ -12,7 +13,7 @@ namespace Bumpi.Rules;
 public sealed class Panel_Dialogue : Panel
 {
     /// <summary>Dialogue key (and narration clip) by failure type.</summary>
-    public static readonly string[] missionfailed = ["Dialogue_020", "Dialogue_020", "Dialogue_023", "Dialogue_022"];
+    public static readonly ImmutableArray<string> missionfailed = ["Dialogue_020", "Dialogue_020", "Dialogue_023", "Dialogue_022"];
 
     public const string State_Open = "Dialogue_Open";
     public const string State_Idle = "Idle";

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Bumpi.App;
 using Bumpi.Audio;
 using Bumpi.Data;
@@ -9,7 +10,7 @@ namespace Bumpi.Rules;
 /// <summary>The drive is lost: a consoling spoken line, and the way home or to the same step again.</summary>
 public sealed class Panel_DriveFail : Panel
 {
-    public static readonly string[] descarray = ["Dialogue_035", "Dialogue_036", "Dialogue_037"];
+    public static readonly ImmutableArray<string> descarray = ["Dialogue_035", "Dialogue_036", "Dialogue_037"];
 
     public Localization_UILabel? llb_desc;
 

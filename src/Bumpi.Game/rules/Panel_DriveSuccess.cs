@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Bumpi.App;
 using Bumpi.Data;
 using Bumpi.Platform;
@@ -9,7 +10,7 @@ namespace Bumpi.Rules;
 /// <summary>The goal is reached: praise, and the next step, the same step again or home; or the capsule machine.</summary>
 public sealed class Panel_DriveSuccess : Panel
 {
-    public static readonly string[] descarray = ["Dialogue_032", "Dialogue_033", "Dialogue_034"];
+    public static readonly ImmutableArray<string> descarray = ["Dialogue_032", "Dialogue_033", "Dialogue_034"];
 
     public Localization_UILabel? llb_desc;
 

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Bumpi.Audio;
 using Bumpi.Data;
 using Bumpi.Platform;
@@ -17,7 +18,7 @@ public sealed class Panel_Introduce : Panel
     public const float ShowTime = 3f;
 
     /// <summary>Localization keys (and narration clips) by introduction type.</summary>
-    public static readonly string[] missionintroduce = ["Dialogue_012", "Dialogue_013", "Dialogue_014", "Dialogue_015"];
+    public static readonly ImmutableArray<string> missionintroduce = ["Dialogue_012", "Dialogue_013", "Dialogue_014", "Dialogue_015"];
 
     public AudioFXObject?[] audio_alerts = [];
     public Text? txt_msg;

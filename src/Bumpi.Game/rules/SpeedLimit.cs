@@ -1,5 +1,5 @@
 using System.Collections;
-using System.Globalization;
+using Bumpi.App;
 using Bumpi.Platform;
 using Bumpi.Platform.Drawing;
 using Bumpi.Platform.Ui;
@@ -122,11 +122,5 @@ public sealed class SpeedLimit : Behaviour
         }
     }
 
-    private static readonly string?[] LimitTexts = new string?[256];
-
-    private static string LimitText(int limit)
-    {
-        if (limit < 0 || limit >= LimitTexts.Length) return limit.ToString(CultureInfo.InvariantCulture);
-        return LimitTexts[limit] ??= limit.ToString(CultureInfo.InvariantCulture);
-    }
+    private static string LimitText(int limit) => NumberTexts.Of(limit);
 }

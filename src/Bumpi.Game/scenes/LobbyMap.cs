@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Bumpi.Platform;
 using Bumpi.Platform.Drawing;
@@ -18,7 +19,7 @@ public static class LobbyMap
     private const float StepButtonSize = 144f;
 
     // Stone centres in page pixels from the top left (y down), in step order, per layout.
-    private static readonly Vector2[][] Stones =
+    private static readonly ImmutableArray<ImmutableArray<Vector2>> Stones =
     [
         [new(130, 468), new(234, 601), new(335, 735), new(473, 825), new(615, 746), new(718, 613), new(820, 479), new(960, 395),
          new(1100, 479), new(1202, 613), new(1305, 746), new(1447, 825), new(1585, 735), new(1686, 601), new(1790, 468)],
@@ -70,7 +71,7 @@ public static class LobbyMap
         return page;
     }
 
-    private static GameObject Layout(Transform page, string name, Vector2[] stones)
+    private static GameObject Layout(Transform page, string name, ImmutableArray<Vector2> stones)
     {
         var layout = UiFactory.Fill(name, page);
         for (var i = 0; i < stones.Length; i++)

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Bumpi.Platform;
 using Bumpi.Platform.Physics;
 
@@ -9,7 +10,7 @@ namespace Bumpi.Vehicles;
 /// </summary>
 public sealed class Sensor : Behaviour
 {
-    public static readonly string[] checkTags = ["Car", "Obstacle", "TrafficSignal"];
+    public static readonly ImmutableArray<string> checkTags = ["Car", "Obstacle", "TrafficSignal"];
 
     public Action<GameObject>? triggerEnterEvent;
     public Action<GameObject>? triggerExitEvent;

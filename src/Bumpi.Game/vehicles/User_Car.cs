@@ -1,6 +1,6 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
+using Bumpi.App;
 using Bumpi.Audio;
 using Bumpi.Data;
 using Bumpi.Drive;
@@ -50,28 +50,14 @@ public sealed class User_Car : CarController
 
     /// <summary>Every failure type booked this drive, in order (for dumps and tests).</summary>
     public IReadOnlyList<int> Failures => failures;
-    /// <summary>The speedometer's numbers, made once each.</summary>
-    // Every number the speedometer can show is made once, when the game first needs the car, not the first time it is reached.
-    private static readonly string[] SpeedTexts = MakeSpeedTexts();
-
-    private static string[] MakeSpeedTexts()
-    {
-        var texts = new string[256];
-        for (var i = 0; i < texts.Length; i++) texts[i] = i.ToString(CultureInfo.InvariantCulture);
-        return texts;
-    }
-
-    private static string SpeedText(int speed)
-    {
-        if (speed < 0 || speed >= SpeedTexts.Length) return string.Format(CultureInfo.InvariantCulture, "{0}", speed);
-        return SpeedTexts[speed];
-    }
+    // Every number the speedometer can show is made once (NumberTexts), not the first time the car reaches it.
+    private static string SpeedText(int speed) => NumberTexts.Of(speed);
 
     /// <summary>The speedometer lays out every number from 0 to the top speed at once, not the first time the car reaches it.</summary>
     private void PrepareSpeedometer()
     {
-        var top = Math.Clamp((int)MathF.Ceiling(maxSpeed), 0, SpeedTexts.Length - 1);
-        text_speed?.Prepare(new ArraySegment<string>(SpeedTexts, 0, top + 1));
+        var top = Math.Clamp((int)MathF.Ceiling(maxSpeed), 0, NumberTexts.Small.Length - 1);
+        text_speed?.Prepare(NumberTexts.UpTo(top));
     }
 
     public HPPoint? hppoint
