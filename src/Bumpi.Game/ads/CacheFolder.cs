@@ -10,8 +10,10 @@ namespace Bumpi.Ads;
 /// </summary>
 public sealed class CacheFolder(string name)
 {
-    /// <summary>The cache folder, with a separator at its end.</summary>
-    public string BasePath => Path.Combine(AppDataFolder.Path, name) + Path.DirectorySeparatorChar;
+    private readonly string _name = name;
+
+    /// <summary>The cache folder in the running engine's data folder, with a separator at its end.</summary>
+    public string BasePath => Path.Combine(AppDataFolder.Path, _name) + Path.DirectorySeparatorChar;
 
     /// <summary>The full file path, or null (logged) when <paramref name="path"/> would leave the folder.</summary>
     public string? Resolve(string path)

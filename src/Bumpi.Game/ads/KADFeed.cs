@@ -42,6 +42,8 @@ public sealed class KADFeed
     public ICloudDatabase? database { get; private set; }
     private IDisposable? _subscription;
     private int _updates;
+    // The engine whose ads this feed serves, for the database's updates, which arrive on the cloud's thread.
+    private Engine? _engine;
 
     /// <summary>How many values or errors the database has delivered.</summary>
     public int Updates => Volatile.Read(ref _updates);
@@ -50,6 +52,7 @@ public sealed class KADFeed
     public void Init(string appid)
     {
         _initialized = false;
+        _engine = Engine.Current;
         var backend = CloudServices.Backend;
         if (backend == null)
         {
@@ -75,6 +78,7 @@ public sealed class KADFeed
     /// <summary>The feed update, for the first value and every change.</summary>
     public void OnValueChanged(ValueChangedEventArgs e)
     {
+        using var entered = _engine?.Enter();
         Interlocked.Increment(ref _updates);
         if (e.DatabaseError != null)
         {

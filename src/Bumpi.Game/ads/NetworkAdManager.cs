@@ -22,6 +22,11 @@ public sealed class NetworkAdManager : Behaviour
 
     private static IAdNetwork? Sdk => AdNetworks.Current;
 
+    // The engine this manager belongs to, for the SDK's callbacks, which arrive on the SDK's thread.
+    private Engine? engine;
+
+    protected override void Awake() => engine = Engine.Current;
+
     public void Init()
     {
         if (IsInitialized || Sdk == null) return;
@@ -98,6 +103,7 @@ public sealed class NetworkAdManager : Behaviour
 
     private void Reward_OnAdFailedToLoad(string error)
     {
+        using var entered = engine?.Enter();
         isrewardloading = false;
         Log.Info($"Rewarded video failed to load: {error}");
     }
@@ -105,12 +111,14 @@ public sealed class NetworkAdManager : Behaviour
     /// <summary>SDK thread: the next video loads on the main thread; a video closed before its end reports Fail there.</summary>
     private void Reward_OnAdClosed()
     {
+        using var entered = engine?.Enter();
         if (!_earned) Invoke(CallbackRewardResult_Fail, 0f);
         Invoke(Request_Reward, 0f);
     }
 
     private void Reward_OnUserEarnedReward()
     {
+        using var entered = engine?.Enter();
         _earned = true;
         Invoke(CallbackRewardResult_Success, 0f);
     }

@@ -8,7 +8,11 @@ public sealed class FBDB_DATAS
 {
     public List<FBDB_DATA> datas { get; set; } = new();
 
-    private static readonly JsonSerializerOptions Options = new()
+    /// <summary>
+    /// The reading options, made for each list (the catalogue reads one per change in the database; the serializer
+    /// shares what it learnt of the type between equal options).
+    /// </summary>
+    private static JsonSerializerOptions Options() => new()
     {
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Skip,
         MaxDepth = 16,
@@ -17,7 +21,7 @@ public sealed class FBDB_DATAS
     /// <summary>Reads the node's JSON text by field name; entries that are not objects are skipped.</summary>
     public static FBDB_DATAS Parse(string json)
     {
-        var parsed = JsonSerializer.Deserialize<FBDB_DATAS>(json, Options) ?? new FBDB_DATAS();
+        var parsed = JsonSerializer.Deserialize<FBDB_DATAS>(json, Options()) ?? new FBDB_DATAS();
         parsed.datas = parsed.datas.Where(d => d != null).ToList();
         return parsed;
     }

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Bumpi.App;
 using Bumpi.Platform;
 using Bumpi.Platform.Cloud;
@@ -20,10 +21,10 @@ public sealed class LumenoMoreApps : MonoSingleton<LumenoMoreApps>
 
     public sealed record LanguageData(string title);
 
-    public static readonly Dictionary<string, LanguageData> LangDatas = new()
+    public static readonly FrozenDictionary<string, LanguageData> LangDatas = new Dictionary<string, LanguageData>
     {
         ["English"] = new LanguageData("Fun & New Applications"),
-    };
+    }.ToFrozenDictionary();
 
     public GameObject? item_template;
     public LayoutGroup? lg_contentparent;
@@ -38,6 +39,8 @@ public sealed class LumenoMoreApps : MonoSingleton<LumenoMoreApps>
     public FBDB_DATAS? datas => _datas;
     private CanvasGroup? cg;
     private IDisposable? _listener;
+    // The engine this catalogue belongs to, for the database's updates, which arrive on the cloud's thread.
+    private Engine? _engine;
 
     public CanvasGroup? canvasGroup
     {
@@ -50,6 +53,7 @@ public sealed class LumenoMoreApps : MonoSingleton<LumenoMoreApps>
 
     public void Init()
     {
+        _engine = Engine.Current;
         var s = GameSettings.Current;
         fbappoption_moreapps = new CloudAppOptions
         {
@@ -106,6 +110,7 @@ public sealed class LumenoMoreApps : MonoSingleton<LumenoMoreApps>
     /// <summary>The database's value arrived (cloud thread): parse, keep, and rebuild on the main thread shortly.</summary>
     public void FBDataManager_ValueChanged(ValueChangedEventArgs e)
     {
+        using var entered = _engine?.Enter();
         if (e.DatabaseError != null)
         {
             Log.Error(e.DatabaseError);

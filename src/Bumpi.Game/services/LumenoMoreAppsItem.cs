@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Frozen;
 using Bumpi.Ads;
 using Bumpi.Platform;
 using Bumpi.Platform.Cloud;
@@ -14,10 +15,10 @@ public sealed class LumenoMoreAppsItem : Behaviour
 
     public sealed record LanguageData(string language, string download);
 
-    public static readonly Dictionary<string, LanguageData> LangDatas = new()
+    public static readonly FrozenDictionary<string, LanguageData> LangDatas = new Dictionary<string, LanguageData>
     {
         ["English"] = new LanguageData("English", "FREE DOWNLOAD"),
-    };
+    }.ToFrozenDictionary();
 
     public Text? txt_download;
     public RawImage? ri_thumbnail;

@@ -38,8 +38,11 @@ public sealed class RemoteConfig : Singleton<RemoteConfig>
             [key_interstitial] = false,
             [key_reward] = false,
         });
+        // The check and the fetch end on the cloud's thread, which then works for this engine.
+        var engine = Engine.Current;
         backend.CheckAndFixDependenciesAsync().ContinueWith(t =>
         {
+            using var entered = engine?.Enter();
             _checked = t.IsCompletedSuccessfully ? (int)t.Result : (int)DependencyStatus.UnavailableOther;
             if (Alive(this)) Invoke(OnDependencies, 0f);
         }, TaskScheduler.Default);
@@ -67,7 +70,12 @@ public sealed class RemoteConfig : Singleton<RemoteConfig>
         Log.Info("Fetching data...");
         var service = Service;
         if (service == null) return Task.CompletedTask;
-        return service.FetchAsync(TimeSpan.Zero).ContinueWith(FetchComplete, TaskScheduler.Default);
+        var engine = Engine.Current;
+        return service.FetchAsync(TimeSpan.Zero).ContinueWith(t =>
+        {
+            using var entered = engine?.Enter();
+            FetchComplete(t);
+        }, TaskScheduler.Default);
     }
 
     /// <summary>Runs where the fetch completes; only logs and activates.</summary>
