@@ -5,6 +5,7 @@ using Bumpi.Vehicles;
 namespace Bumpi.Drive;
 
 /// <summary>A development aid: keeps its object level with the player's car along the road.</summary>
+// Nothing places it: it is put on an object by hand while working on a drive, and no player ever sees it.
 public sealed class Test_AiFollow : Behaviour
 {
     public Transform? target;

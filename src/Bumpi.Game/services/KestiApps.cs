@@ -5,6 +5,7 @@ using Bumpi.Ui;
 namespace Bumpi.Services;
 
 /// <summary>The developer's own cross-promotion panel, opened and closed by its controls.</summary>
+// Nothing places it: the panel has no artwork or app links yet; the lobby's more-apps button opens the catalogue instead.
 public sealed class KestiApps : Behaviour
 {
     public CanvasGroup? canvasgroup;

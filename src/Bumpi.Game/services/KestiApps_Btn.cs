@@ -6,6 +6,7 @@ using Bumpi.Ui;
 namespace Bumpi.Services;
 
 /// <summary>A link button of the developer's panel whose download label follows the game's language (Korean or English).</summary>
+// Nothing places it: it belongs on the developer's own panel (KestiApps), which no scene shows yet.
 public sealed class KestiApps_Btn : Localization_Object
 {
     public string url_android = "";
