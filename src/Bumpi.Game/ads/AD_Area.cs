@@ -11,13 +11,22 @@ public sealed class AD_Area : MonoSingleton<AD_Area>
     public RectTransform? rt_area;
 
     /// <summary>How tall the current scene's strip stands, in canvas pixels: 0 with no banner.</summary>
-    public static float StripHeight
+    public static float StripHeight => HeightOf(Instance);
+
+    /// <summary>
+    /// The same for a component that asks every frame and keeps the area in <paramref name="kept"/>: the running
+    /// engine's area is looked up again only once the kept one is gone (with its scene).
+    /// </summary>
+    public static float KeptStripHeight(ref AD_Area? kept)
     {
-        get
-        {
-            var area = Instance?.rt_area;
-            return area != null && area.gameObject.activeInHierarchy ? Math.Max(0, area.offsetMax.Y - area.offsetMin.Y) : 0f;
-        }
+        if (!Alive(kept)) kept = Instance;
+        return HeightOf(kept);
+    }
+
+    private static float HeightOf(AD_Area? instance)
+    {
+        var area = instance?.rt_area;
+        return area != null && area.gameObject.activeInHierarchy ? Math.Max(0, area.offsetMax.Y - area.offsetMin.Y) : 0f;
     }
 
     /// <summary>Each scene's ad area takes over as the instance when it is created.</summary>

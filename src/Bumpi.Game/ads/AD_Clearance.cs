@@ -12,10 +12,11 @@ namespace Bumpi.Ads;
 public sealed class AD_Clearance : Behaviour
 {
     private float _applied;
+    private AD_Area? _area;
 
     protected override void LateUpdate()
     {
-        var height = AD_Area.StripHeight;
+        var height = AD_Area.KeptStripHeight(ref _area);
         if (height == _applied) return;
         var rt = RectTransform.Of(gameObject);
         rt.anchoredPosition += new Vector2(0, height - _applied);

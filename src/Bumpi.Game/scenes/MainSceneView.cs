@@ -33,11 +33,13 @@ public static class MainSceneView
             c.orthographicSize = 1.5f;
             c.backgroundColor = Color.FromHex("#8FD3FF");
         });
+        // The view asks every frame; the ad area is looked up once and again only after it is gone.
+        Bumpi.Ads.AD_Area? area = null;
         var fit = view.AddComponent<DriveViewFit>(f =>
         {
             f.road = road;
             f.cam = cam;
-            f.bottomInset = () => Bumpi.Ads.AD_Area.StripHeight;
+            f.bottomInset = () => Bumpi.Ads.AD_Area.KeptStripHeight(ref area);
         });
         rig.AddComponent<FollowCamera>(f =>
         {
