@@ -79,8 +79,10 @@ public sealed class CachedPicture
     /// <summary>The bytes are cached as soon as they arrive, even if the routine that asked has ended with its object.</summary>
     private static async Task<byte[]> DownloadAndCache(CacheFolder cache, string cachePath, ICloudStorage storage, string storagePath, long maxBytes)
     {
+        // The cache lies in the data folder of the engine that asked; the bytes arrive on a worker.
+        var engine = Engine.Current;
         var bytes = await storage.GetBytesAsync(storagePath, maxBytes).ConfigureAwait(false);
-        cache.Save(cachePath, bytes);
+        using (engine?.Enter()) cache.Save(cachePath, bytes);
         return bytes;
     }
 }
