@@ -18,8 +18,8 @@ internal static class SaveFileFormat
     public const int DefaultIterations = 100_000;
     private const int SaltSize = 16, NonceSize = 12, TagSize = 16, KeySize = 32, CheckSize = 16;
     private const int FixedHeaderSize = 4 + 1 + 4 + SaltSize;
-    private static readonly byte[] Magic = "BMPS"u8.ToArray();
-    private static readonly byte[] CheckLabel = "Bumpi save key check"u8.ToArray();
+    private static ReadOnlySpan<byte> Magic => "BMPS"u8;
+    private static ReadOnlySpan<byte> CheckLabel => "Bumpi save key check"u8;
     private const byte TypeString = 1, TypeInt = 2, TypeBool = 3, TypeMap = 4;
 
     /// <summary>
@@ -48,7 +48,7 @@ internal static class SaveFileFormat
         var key = DeriveKey(password, keyInfo, counters);
         var plain = WriteEntries(entries);
         var file = new byte[headerSize + NonceSize + TagSize + plain.Length];
-        Magic.CopyTo(file, 0);
+        Magic.CopyTo(file);
         file[4] = Version;
         BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(5, 4), keyInfo.Iterations);
         keyInfo.Salt.CopyTo(file, 9);
@@ -143,7 +143,7 @@ internal static class SaveFileFormat
     {
         var plain = WriteEntries(entries);
         var file = new byte[FixedHeaderSize + NonceSize + TagSize + plain.Length];
-        Magic.CopyTo(file, 0);
+        Magic.CopyTo(file);
         file[4] = 1;
         BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(5, 4), keyInfo.Iterations);
         keyInfo.Salt.CopyTo(file, 9);
