@@ -29,7 +29,6 @@ if (options.Version)
 }
 
 // Only what can end the run before a window opens is checked here; the rest of start-up runs beside the window.
-AppDataFolder.Override(options.DataDir);
 if (options.DataDir != null && AppDataFolder.Problem(Path.GetFullPath(options.DataDir)) is { } badFolder)
 {
     Console.Error.WriteLine($"Bumpi: option '--data-dir' cannot use '{options.DataDir}': {badFolder.TrimEnd('.')}.");
@@ -43,22 +42,11 @@ FrameLoop? loop = null;
 // The data folder, its lock and log, the settings, the engine and the game's services: no window needed.
 Engine Boot()
 {
-    AppDataFolder.Name = GameSettings.Current.DataFolder;
-    var dataDir = AppDataFolder.Path;
+    var dataDir = AppDataFolder.Choose(options.DataDir, GameSettings.Current.DataFolder);
     folderLock = DataFolderLock.Take(dataDir);
-    switch (folderLock.Access)
-    {
-        case DataFolderAccess.Own:
-            Log.AttachFile(Path.Combine(dataDir, "Bumpi.log"));
-            break;
-        case DataFolderAccess.AlreadyOpen:
-            // Another copy owns the folder: touch nothing there, say so and quit.
-            SaveStore.WritesAllowed = false;
-            break;
-        case DataFolderAccess.NotWritable:
-            SaveStore.WritesAllowed = false;
-            break;
-    }
+    // Only the copy that owns the folder writes there (its saves: see AppDataFolder.Use below). Another copy touches
+    // nothing there, says so and quits.
+    if (folderLock.Access == DataFolderAccess.Own) Log.AttachFile(Path.Combine(dataDir, "Bumpi.log"));
     Log.Info($"Bumpi Driving starting: {string.Join(' ', args)}");
     if (folderLock.Access == DataFolderAccess.NotWritable)
         Log.Warning($"The data folder '{dataDir}' cannot be written ({folderLock.Reason}): progress cannot be kept in this run; saved progress is read as it is.");
@@ -68,6 +56,7 @@ Engine Boot()
     Log.Info($"Resources from '{Resources.Root}', data in '{dataDir}'.");
 
     engine = new Engine();
+    AppDataFolder.Use(engine, dataDir, mayWrite: folderLock.Access == DataFolderAccess.Own);
     Application.DeviceLanguage = DeviceLocale.Language(options.Lang);
     Log.Info($"Device language {Application.DeviceLanguage}.");
     if (options.Seed is { } seed) Rand.Seed(seed);

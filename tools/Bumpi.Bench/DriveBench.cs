@@ -3,6 +3,7 @@ using Bumpi.App;
 using Bumpi.Drive;
 using Bumpi.Platform;
 using Bumpi.Platform.Drawing;
+using Bumpi.Platform.Storage;
 using Bumpi.Progress;
 
 namespace Bumpi.Bench;
@@ -22,11 +23,12 @@ public static class DriveBench
     public const int TopSpeedFrame = 360;
     private static readonly bool Trace = Environment.GetEnvironmentVariable("BUMPI_BENCH_TRACE") == "1";
 
-    public static void Run(IGraphics graphics)
+    public static void Run(IGraphics graphics, string dataDir)
     {
         foreach (var (level, name) in new[] { (0, "easy"), (2, "hard") })
         {
             using var engine = new Engine();
+            AppDataFolder.Use(engine, dataDir);
             // The same course every run: with seed 3 the car meets no obstacle in its lane.
             Rand.Seed(3);
             GameBoot.Configure(engine);

@@ -40,15 +40,15 @@ if (args is ["cars"])
 }
 Resources.Root = FindResources();
 var dataDir = Path.Combine(Path.GetTempPath(), $"bumpi-bench-{Environment.ProcessId}");
-AppDataFolder.Override(dataDir);
 try
 {
     if (args is ["Drive"])
     {
-        DriveBench.Run(new NullGraphics());
+        DriveBench.Run(new NullGraphics(), dataDir);
         return;
     }
     var engine = new Engine();
+    AppDataFolder.Use(engine, dataDir);
     GameBoot.Configure(engine);
     GameBoot.Launch(engine, args.Length > 0 ? args[0] : null);
     var bench = new HeadlessBench(engine);
@@ -67,6 +67,7 @@ try
         // The same start card in a fresh game, now that the code it runs has settled.
         engine.Dispose();
         engine = new Engine();
+        AppDataFolder.Use(engine, dataDir);
         GameBoot.Configure(engine);
         GameBoot.Launch(engine);
         bench = new HeadlessBench(engine);

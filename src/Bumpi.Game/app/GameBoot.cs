@@ -33,6 +33,9 @@ public static class GameBoot
             directScene = null;
         }
         SplashScreen.DirectScene = directScene;
+        // The progress and the settings are read once, here; the run then loads and saves them in memory.
+        SettingInfo.Open();
+        PlayerData.Open();
         engine.Scenes.LoadSceneImmediate(SceneNames.Start);
         if (level is { } l && PlayerData.Instance is { } saved) saved.Save_GameLevel(l);
         if (step is { } n && PlayerData.Instance is { } player) player.curStep = n;

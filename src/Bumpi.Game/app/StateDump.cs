@@ -11,7 +11,7 @@ namespace Bumpi.App;
 /// <summary>
 /// One JSON object that tells what the game is doing: scene, time, picture size, saved progress and settings, current step,
 /// the player car, open panels, message box, music, narration, the buttons that take input and the keyboard focus. Reading it changes
-/// nothing: saved values come straight from the save files and no singleton is created. Parts owned elsewhere come
+/// nothing: saved values come straight from the game's save store (the files as this run holds them) and no singleton is created. Parts owned elsewhere come
 /// through the providers below, which their owners set.
 /// </summary>
 public static class StateDump

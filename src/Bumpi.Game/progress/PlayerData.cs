@@ -5,7 +5,9 @@ namespace Bumpi.Progress;
 
 /// <summary>
 /// The player's progress in the file "drivingdatas": won cars, chosen car, difficulty level, highest
-/// cleared step per theme and the theme shown on the stage map. Every load reads the file, every save writes it.
+/// cleared step per theme and the theme shown on the stage map. The game's save store reads the file once, at start
+/// (<see cref="Open"/>), and holds it: a load reads from memory and each save writes the whole file at once, so a
+/// file or data folder lost while the game runs gets all of the progress back at the next save.
 /// </summary>
 public sealed class PlayerData : Singleton<PlayerData>
 {
@@ -26,6 +28,9 @@ public sealed class PlayerData : Singleton<PlayerData>
     public Dictionary<string, int> clearmap = new();
 
     private static SaveEncryption Encryption => new(Encrypt);
+
+    /// <summary>Reads the file now (at start), so that no load or save later in the run reads the disk.</summary>
+    public static void Open() => SaveStore.AppData.Open(FilePath, Encryption);
 
     private static T Load<T>(string key, T defaultValue) => SaveStore.AppData.Load(FilePath, key, Encryption, defaultValue);
 
@@ -69,7 +74,7 @@ public sealed class PlayerData : Singleton<PlayerData>
     /// <summary>Stores <paramref name="step"/> for theme <paramref name="id"/>; the other themes keep their stored progress.</summary>
     public void SaveClearStep(string id, int step)
     {
-        // Reload first so a stale copy in memory can never overwrite the other themes' progress.
+        // Reload first (from the store's copy, no file is read) so a stale map here never overwrites the other themes.
         LoadClearStep();
         clearmap[id] = step;
         Save(Key_ClearMap, clearmap);

@@ -5,7 +5,10 @@ using Bumpi.Platform.Storage;
 
 namespace Bumpi.Progress;
 
-/// <summary>The app settings in the file "setting": music on, sound effects on, interface language.</summary>
+/// <summary>
+/// The app settings in the file "setting": music on, sound effects on, interface language. Read once at start
+/// (<see cref="Open"/>) and held by the game's save store, like the progress.
+/// </summary>
 public sealed class SettingInfo : Singleton<SettingInfo>
 {
     public const string FilePath = "setting";
@@ -16,6 +19,9 @@ public sealed class SettingInfo : Singleton<SettingInfo>
     public static string Encrypt => GameSettings.Current.SavePassword;
 
     private static SaveEncryption Encryption => new(Encrypt);
+
+    /// <summary>Reads the file now (at start), so that no load or save later in the run reads the disk.</summary>
+    public static void Open() => SaveStore.AppData.Open(FilePath, Encryption);
 
     private static T Load<T>(string key, T defaultValue) => SaveStore.AppData.Load(FilePath, key, Encryption, defaultValue);
 

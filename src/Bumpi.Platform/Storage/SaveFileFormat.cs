@@ -18,54 +18,37 @@ internal static class SaveFileFormat
     public const int DefaultIterations = 100_000;
     private const int SaltSize = 16, NonceSize = 12, TagSize = 16, KeySize = 32, CheckSize = 16;
     private const int FixedHeaderSize = 4 + 1 + 4 + SaltSize;
-    private static readonly byte[] Magic = "BMPS"u8.ToArray();
-    private static readonly byte[] CheckLabel = "Bumpi save key check"u8.ToArray();
+    private static ReadOnlySpan<byte> Magic => "BMPS"u8;
+    private static ReadOnlySpan<byte> CheckLabel => "Bumpi save key check"u8;
     private const byte TypeString = 1, TypeInt = 2, TypeBool = 3, TypeMap = 4;
 
-    private static readonly ConcurrentDictionary<string, byte[]> Keys = new();
+    /// <summary>
+    /// Keys derived so far, by password, salt and rounds: the memo of a pure function, shared by every engine of the
+    /// process. A derivation costs tens of milliseconds on purpose, the same file gives the same key whichever engine
+    /// reads it, and a game sees a handful of salts in a run (one per file it writes anew), so nothing is gained by
+    /// deriving again per engine: tests that build hundreds of engines, and read back what each wrote, derive once.
+    /// Lazy makes two threads asking for the same new key wait for one derivation.
+    /// </summary>
+    private static readonly ConcurrentDictionary<string, Lazy<byte[]>> Keys = new();
 
     /// <summary>The salt and iteration count of a file, reused when it is rewritten so the key is derived once.</summary>
     public sealed record KeyInfo(byte[] Salt, int Iterations);
 
     public static KeyInfo NewKeyInfo() => new(RandomNumberGenerator.GetBytes(SaltSize), DefaultIterations);
 
-    /// <summary>
-    /// Keys derived on a worker for files not written yet, by path and password: a new file's first save (the first
-    /// setting a child changes) then neither derives a key on the game's thread (tens of milliseconds) nor loads the
-    /// cryptography library in the middle of play.
-    /// </summary>
-    private static readonly ConcurrentDictionary<string, Task<KeyInfo>> Ahead = new();
+    /// <summary>Derives the key of <paramref name="keyInfo"/> now (a worker preparing a new file's first save).</summary>
+    public static void DeriveAhead(string password, KeyInfo keyInfo, SaveCounters? counters) => DeriveKey(password, keyInfo, counters);
 
-    /// <summary>Waited before deriving ahead, so the derivation stays out of start-up (tests shorten it).</summary>
-    internal static TimeSpan AheadDelay { get; set; } = TimeSpan.FromSeconds(3);
-
-    /// <summary>Starts deriving, on a worker, the key of the file at <paramref name="path"/> that is not written yet (once).</summary>
-    public static void PrepareNewKey(string path, string password) =>
-        Ahead.GetOrAdd(path + "\n" + password, _ => Task.Run(async () =>
-        {
-            await Task.Delay(AheadDelay).ConfigureAwait(false);
-            var info = NewKeyInfo();
-            Keys.TryAdd(KeyName(password, info), Rfc2898DeriveBytes.Pbkdf2(password, info.Salt, info.Iterations, HashAlgorithmName.SHA256, KeySize));
-            return info;
-        }));
-
-    /// <summary>The salt and iteration count for a new file at <paramref name="path"/>: those derived ahead if ready, else new ones.</summary>
-    public static KeyInfo NewKeyInfo(string path, string password) =>
-        Ahead.TryRemove(path + "\n" + password, out var ahead) && ahead.IsCompletedSuccessfully ? ahead.Result : NewKeyInfo();
-
-    /// <summary>The key derived ahead for the file at <paramref name="path"/>, once ready (for tests).</summary>
-    internal static KeyInfo? ReadyAhead(string path, string password) =>
-        Ahead.TryGetValue(path + "\n" + password, out var ahead) && ahead.IsCompletedSuccessfully ? ahead.Result : null;
-
-    public static byte[] Encode(IReadOnlyDictionary<string, object> entries, string store, string password, KeyInfo keyInfo)
+    public static byte[] Encode(IReadOnlyDictionary<string, object> entries, string store, string password, KeyInfo keyInfo,
+        SaveCounters? counters = null)
     {
         var name = Encoding.UTF8.GetBytes(store);
         if (name.Length > 255) throw new ArgumentException("a store name is at most 255 bytes", nameof(store));
         var headerSize = FixedHeaderSize + 1 + name.Length + CheckSize;
-        var key = DeriveKey(password, keyInfo);
+        var key = DeriveKey(password, keyInfo, counters);
         var plain = WriteEntries(entries);
         var file = new byte[headerSize + NonceSize + TagSize + plain.Length];
-        Magic.CopyTo(file, 0);
+        Magic.CopyTo(file);
         file[4] = Version;
         BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(5, 4), keyInfo.Iterations);
         keyInfo.Salt.CopyTo(file, 9);
@@ -82,8 +65,10 @@ internal static class SaveFileFormat
     }
 
     /// <summary>Decrypts and parses the file of store <paramref name="store"/>; throws <see cref="SaveFileException"/> when it is not a good one.</summary>
-    public static Dictionary<string, object> Decode(byte[] file, string store, string password, out KeyInfo keyInfo)
+    public static Dictionary<string, object> Decode(byte[] file, string store, string password, out KeyInfo keyInfo,
+        SaveCounters? counters = null)
     {
+        counters?.Decrypted();
         if (file.Length < FixedHeaderSize || !file.AsSpan(0, 4).SequenceEqual(Magic))
             throw Damaged("not a save file (bad header or too short)");
         var version = file[4];
@@ -92,7 +77,7 @@ internal static class SaveFileFormat
         if (iterations is < 1_000 or > 10_000_000) throw Damaged($"bad iteration count {iterations}");
         keyInfo = new KeyInfo(file.AsSpan(9, SaltSize).ToArray(), iterations);
         var headerSize = FixedHeaderSize;
-        var key = DeriveKey(password, keyInfo);
+        var key = DeriveKey(password, keyInfo, counters);
         string? name = null;
         if (version >= 2)
         {
@@ -135,34 +120,36 @@ internal static class SaveFileFormat
         }
     }
 
-    /// <summary>How many keys have been derived from a password so far (each derivation is slow on purpose).</summary>
-    internal static int Derivations;
-
     private static SaveFileException Damaged(string reason) => new(SaveFileProblem.Damaged, reason);
 
     private static byte[] KeyCheck(byte[] key) => HMACSHA256.HashData(key, CheckLabel)[..CheckSize];
 
     private static string KeyName(string password, KeyInfo info) => $"{info.Iterations}:{Convert.ToBase64String(info.Salt)}:{password}";
 
-    private static byte[] DeriveKey(string password, KeyInfo info) =>
-        Keys.GetOrAdd(KeyName(password, info), _ =>
+    private static byte[] DeriveKey(string password, KeyInfo info, SaveCounters? counters)
+    {
+        var name = KeyName(password, info);
+        if (Keys.TryGetValue(name, out var known)) return known.Value;
+        var derived = Keys.GetOrAdd(name, _ => new Lazy<byte[]>(() =>
         {
-            Interlocked.Increment(ref Derivations);
+            counters?.Derived();
             return Rfc2898DeriveBytes.Pbkdf2(password, info.Salt, info.Iterations, HashAlgorithmName.SHA256, KeySize);
-        });
+        }));
+        return derived.Value;
+    }
 
     /// <summary>The version 1 layout, kept so tests can write the files that earlier builds wrote.</summary>
     internal static byte[] EncodeVersion1(IReadOnlyDictionary<string, object> entries, string password, KeyInfo keyInfo)
     {
         var plain = WriteEntries(entries);
         var file = new byte[FixedHeaderSize + NonceSize + TagSize + plain.Length];
-        Magic.CopyTo(file, 0);
+        Magic.CopyTo(file);
         file[4] = 1;
         BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(5, 4), keyInfo.Iterations);
         keyInfo.Salt.CopyTo(file, 9);
         var nonce = file.AsSpan(FixedHeaderSize, NonceSize);
         RandomNumberGenerator.Fill(nonce);
-        using var aes = new AesGcm(DeriveKey(password, keyInfo), TagSize);
+        using var aes = new AesGcm(DeriveKey(password, keyInfo, null), TagSize);
         aes.Encrypt(nonce, plain, file.AsSpan(FixedHeaderSize + NonceSize + TagSize), file.AsSpan(FixedHeaderSize + NonceSize, TagSize),
             file.AsSpan(0, FixedHeaderSize));
         return file;

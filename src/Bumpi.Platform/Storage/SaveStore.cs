@@ -1,10 +1,15 @@
+using System.Collections.Concurrent;
+
 namespace Bumpi.Platform.Storage;
 
 /// <summary>
-/// The encrypted key-value save files: one file per name in a folder, holding string, int, bool and
-/// string-to-int map entries. Every save rewrites the whole file atomically (temporary file, flush to disk,
-/// rename, flush of the folder) after keeping the previous good file as "&lt;name&gt;.bak", so a complete good
-/// copy is always on disk.
+/// The encrypted key-value save files of one folder: one file per name, holding string, int, bool and string-to-int
+/// map entries. A file is read and decrypted once, at its first use (the game opens its files at start); from then on
+/// its entries live in the store, loads read them from memory, and each save writes the whole file from them
+/// atomically (temporary file, flush to disk, rename, flush of the folder) after keeping the previous good file as
+/// "&lt;name&gt;.bak", so a complete good copy is always on disk. Nothing else writes the files while the store lives
+/// (the game holds the folder's lock), so what the store holds is what the files hold; a file or the whole folder
+/// removed meanwhile gets everything back at the next save.
 /// <para>
 /// A damaged file (broken bytes, another store's file, a folder in its place) is moved aside and its backup
 /// takes its place; without a good backup it reads as empty. A good file that this build cannot open (another
@@ -19,63 +24,82 @@ public sealed class SaveStore
     public const string TempSuffix = ".tmp";
     public const string DamagedSuffix = ".damaged-";
     private const long MaxFileSize = 16 * 1024 * 1024;
-    private static readonly object Gate = new();
-    /// <summary>Files whose entries live in memory for now, by full path.</summary>
-    private static readonly Dictionary<string, Snapshot> InMemory = new();
-    /// <summary>Warnings already given, so each is logged once per run.</summary>
-    private static readonly HashSet<string> Told = new();
 
-    static SaveStore() => StaticState.Register(() =>
+    private readonly object _gate = new();
+    /// <summary>The files read so far, by name: what this store holds of each.</summary>
+    private readonly Dictionary<string, SaveDocument> _files = new(StringComparer.Ordinal);
+    /// <summary>Warnings already given, so each is logged once in the life of the store.</summary>
+    private readonly HashSet<string> _told = new();
+    /// <summary>
+    /// Keys derived on a worker for files not written yet, by name and password: a new file's first save (the first
+    /// setting a child changes) then neither derives a key on the game's thread (tens of milliseconds) nor loads the
+    /// cryptography library in the middle of play.
+    /// </summary>
+    private readonly ConcurrentDictionary<string, Task<SaveFileFormat.KeyInfo>> _ahead = new();
+
+    /// <param name="writesAllowed">False when this store must not write any file (a second copy of the game, a read-only folder).</param>
+    public SaveStore(string folder, bool writesAllowed = true)
     {
-        lock (Gate)
-        {
-            InMemory.Clear();
-            Told.Clear();
-        }
-    });
+        Folder = Path.GetFullPath(folder);
+        WritesAllowed = writesAllowed;
+    }
 
     public string Folder { get; }
 
-    public SaveStore(string folder) => Folder = Path.GetFullPath(folder);
+    /// <summary>False when this store writes nothing: every file is held in memory.</summary>
+    public bool WritesAllowed { get; }
 
-    /// <summary>The store in the app data folder.</summary>
-    public static SaveStore AppData => new(AppDataFolder.Path);
+    /// <summary>Waited before deriving a new file's key ahead, so the derivation stays out of start-up (tests shorten it).</summary>
+    public TimeSpan NewKeyDelay { get; init; } = TimeSpan.FromSeconds(3);
 
-    /// <summary>False when this run must not write any save file (a second copy of the game, a read-only folder).</summary>
-    public static bool WritesAllowed { get; set; } = true;
+    /// <summary>What the store has done so far: files decoded, keys derived, files written.</summary>
+    public SaveCounters Counters { get; } = new();
 
+    /// <summary>The save store of the running game (its engine's, in its data folder).</summary>
+    public static SaveStore AppData => AppDataFolder.Store;
+
+    /// <summary>Reads the file now if it has not been read yet, so that no later load or save reads the disk.</summary>
+    public void Open(string name, SaveEncryption encryption)
+    {
+        lock (_gate) Document(name, encryption);
+    }
+
+    /// <summary>Whether the file holds anything in this store or lies on disk.</summary>
     public bool FileExists(string name, SaveEncryption encryption)
     {
         var path = PathOf(name);
-        lock (Gate) return File.Exists(path) || InMemory.ContainsKey(path);
+        lock (_gate)
+            return File.Exists(path) || (_files.TryGetValue(name, out var held) && (held.Entries.Count > 0 || held.Held || held.Unsaved));
     }
 
     public bool KeyExists(string name, string key, SaveEncryption encryption)
     {
-        lock (Gate) return Read(name, encryption)?.Entries.ContainsKey(key) ?? false;
+        lock (_gate) return Document(name, encryption)?.Entries.ContainsKey(key) ?? false;
     }
 
     /// <summary>The stored value, or <paramref name="defaultValue"/> when the file or key is absent or holds another type.</summary>
     public T Load<T>(string name, string key, SaveEncryption encryption, T defaultValue)
     {
-        lock (Gate)
+        lock (_gate)
         {
-            var file = Read(name, encryption);
+            var file = Document(name, encryption);
             if (file == null || !file.Entries.TryGetValue(key, out var stored)) return defaultValue;
+            // A map is handed out as a copy: what the caller does with it changes nothing stored.
+            if (stored is Dictionary<string, int> map && map is T) return (T)(object)new Dictionary<string, int>(map);
             if (stored is T value) return value;
             Log.Warning($"Entry '{key}' of save file '{name}' holds a {TypeName(stored.GetType())}, not a {TypeName(typeof(T))}; using the default");
             return defaultValue;
         }
     }
 
-    /// <summary>Stores one entry (string, int, bool or Dictionary&lt;string, int&gt;); the other entries stay.</summary>
+    /// <summary>Stores one entry (string, int, bool or Dictionary&lt;string, int&gt;) and writes the whole file once; the other entries stay.</summary>
     public void Save<T>(string name, string key, T value, SaveEncryption encryption)
     {
         var boxed = Box(value);
-        lock (Gate)
+        lock (_gate)
         {
             var path = PathOf(name);
-            var file = Read(name, encryption);
+            var file = Document(name, encryption);
             if (file == null)
             {
                 Log.Error($"Did not save '{key}' to '{path}': the file cannot be read now, and writing would lose its other entries");
@@ -84,29 +108,10 @@ public sealed class SaveStore
             file.Entries[key] = boxed;
             if (file.Held || !WritesAllowed)
             {
-                InMemory[path] = file with { Held = true };
+                file.Held = true;
                 return;
             }
-            byte[] bytes;
-            try { bytes = SaveFileFormat.Encode(file.Entries, name, encryption.Password, file.KeyInfo ?? SaveFileFormat.NewKeyInfo(path, encryption.Password)); }
-            catch (ArgumentException e)
-            {
-                Log.Error($"Could not save '{key}' to '{path}': {e.Message}");
-                return;
-            }
-            if (file.GoodBytes != null && !file.GoodBytesAreBackup) WriteBackup(path + BackupSuffix, file.GoodBytes);
-            try
-            {
-                WriteAtomically(path, bytes);
-                InMemory.Remove(path);
-                Told.Remove("write:" + path);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                if (Told.Add("write:" + path))
-                    Log.Error($"Could not save to '{path}' ({e.Message}); the game keeps its progress in memory and tries again at the next save");
-                InMemory[path] = file;
-            }
+            Write(name, path, file);
         }
     }
 
@@ -128,51 +133,118 @@ public sealed class SaveStore
         }
     }
 
-    /// <summary>
-    /// Entries of a file as read. <see cref="GoodBytes"/> is the good file to keep as the backup at the next save;
-    /// when it came from the backup itself the backup is left as it is. A held file is never written this run.
-    /// </summary>
-    private sealed record Snapshot(Dictionary<string, object> Entries, SaveFileFormat.KeyInfo? KeyInfo, byte[]? GoodBytes,
-        bool GoodBytesAreBackup = false, bool Held = false);
+    /// <summary>The key derived ahead for the file <paramref name="name"/>, once ready (for tests).</summary>
+    internal SaveFileFormat.KeyInfo? ReadyAhead(string name, string password) =>
+        _ahead.TryGetValue(name + "\n" + password, out var ahead) && ahead.IsCompletedSuccessfully ? ahead.Result : null;
 
-    private static Snapshot Empty => new(new Dictionary<string, object>(), null, null);
+    // Writing -----------------------------------------------------------------------------------------
 
-    /// <summary>Reads a file, recovering it when damaged; null when the disk does not let us read it at all.</summary>
-    private Snapshot? Read(string name, SaveEncryption encryption)
+    /// <summary>Writes everything the store holds of the file; on failure it stays in memory and the next save tries again.</summary>
+    private void Write(string name, string path, SaveDocument file)
     {
-        var path = PathOf(name);
-        if (InMemory.TryGetValue(path, out var kept)) return kept with { Entries = new Dictionary<string, object>(kept.Entries) };
+        var keyInfo = file.KeyInfo ?? NewKeyInfo(name, file.Password);
+        byte[] bytes;
+        try { bytes = SaveFileFormat.Encode(file.Entries, name, file.Password, keyInfo, Counters); }
+        catch (ArgumentException e)
+        {
+            Log.Error($"Could not save to '{path}': {e.Message}");
+            return;
+        }
+        file.KeyInfo = keyInfo;
+        MakeFolderAgain(name);
+        if (file.GoodBytes != null && !file.GoodBytesAreBackup) WriteBackup(path + BackupSuffix, file.GoodBytes);
         try
         {
-            if (Directory.Exists(path)) return FolderInThePlace(name, path, encryption);
-            if (!File.Exists(path)) return Missing(name, path, encryption);
-            var problem = TryDecode(name, path, encryption, out var snapshot);
+            WriteAtomically(path, bytes);
+            Counters.Wrote();
+            file.GoodBytes = bytes;
+            file.GoodBytesAreBackup = false;
+            file.Unsaved = false;
+            _told.Remove("write:" + path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (_told.Add("write:" + path))
+                Log.Error($"Could not save to '{path}' ({e.Message}); the game keeps its progress in memory and tries again at the next save");
+            file.Unsaved = true;
+        }
+    }
+
+    /// <summary>The folder removed while the game runs is made again: the save about to be written holds the whole file.</summary>
+    private void MakeFolderAgain(string name)
+    {
+        if (Directory.Exists(Folder)) return;
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            if (Path.GetDirectoryName(Folder) is { } parent) FolderSync.Flush(parent);
+            Log.Warning($"The save folder '{Folder}' was gone; made it again, and '{name}' is written whole from what the game holds");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The write that follows fails and says why.
+        }
+    }
+
+    /// <summary>Starts deriving, on a worker, the key of the file <paramref name="name"/> that is not written yet (once).</summary>
+    private void PrepareNewKey(string name, string password) =>
+        _ahead.GetOrAdd(name + "\n" + password, _ => Task.Run(async () =>
+        {
+            await Task.Delay(NewKeyDelay).ConfigureAwait(false);
+            var info = SaveFileFormat.NewKeyInfo();
+            SaveFileFormat.DeriveAhead(password, info, Counters);
+            return info;
+        }));
+
+    /// <summary>The salt and iteration count for a new file: those derived ahead if ready, else new ones.</summary>
+    private SaveFileFormat.KeyInfo NewKeyInfo(string name, string password) =>
+        _ahead.TryRemove(name + "\n" + password, out var ahead) && ahead.IsCompletedSuccessfully ? ahead.Result : SaveFileFormat.NewKeyInfo();
+
+    // Reading -----------------------------------------------------------------------------------------
+
+    /// <summary>The file as this store holds it, read at its first use; null when the disk does not let us read it now.</summary>
+    private SaveDocument? Document(string name, SaveEncryption encryption)
+    {
+        if (_files.TryGetValue(name, out var held) && held.Password == encryption.Password) return held;
+        var file = Read(name, PathOf(name), encryption.Password);
+        if (file != null) _files[name] = file;
+        return file;
+    }
+
+    /// <summary>Reads a file, recovering it when damaged; null when the disk does not let us read it at all.</summary>
+    private SaveDocument? Read(string name, string path, string password)
+    {
+        try
+        {
+            if (Directory.Exists(path)) return FolderInThePlace(name, path, password);
+            if (!File.Exists(path)) return Missing(name, path, password);
+            var problem = TryDecode(name, path, password, out var file);
             return problem switch
             {
-                null => snapshot,
-                { Problem: SaveFileProblem.UnknownVersion } => Hold(path, Empty, problem.Message),
-                { Problem: SaveFileProblem.WrongKey or SaveFileProblem.WrongKeyOrDamage } when !BackupReads(name, path, encryption) =>
-                    Hold(path, Empty, problem.Message),
-                _ => Recover(name, path, problem.Message, encryption),
+                null => file,
+                { Problem: SaveFileProblem.UnknownVersion } => Hold(path, SaveDocument.Empty(password), problem.Message),
+                { Problem: SaveFileProblem.WrongKey or SaveFileProblem.WrongKeyOrDamage } when !BackupReads(name, path, password) =>
+                    Hold(path, SaveDocument.Empty(password), problem.Message),
+                _ => Recover(name, path, problem.Message, password),
             };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (Told.Add("read:" + path)) Log.Error($"Save file '{path}' cannot be read now ({e.Message}); using defaults");
+            if (_told.Add("read:" + path)) Log.Error($"Save file '{path}' cannot be read now ({e.Message}); using defaults");
             return null;
         }
     }
 
     /// <summary>Null when the file read well, else what is wrong with it.</summary>
-    private static SaveFileException? TryDecode(string name, string path, SaveEncryption encryption, out Snapshot snapshot)
+    private SaveFileException? TryDecode(string name, string path, string password, out SaveDocument file)
     {
-        snapshot = Empty;
+        file = SaveDocument.Empty(password);
         if (new FileInfo(path).Length > MaxFileSize) return new SaveFileException(SaveFileProblem.Damaged, "too large to be a save file");
         var bytes = File.ReadAllBytes(path);
         try
         {
-            var entries = SaveFileFormat.Decode(bytes, name, encryption.Password, out var keyInfo);
-            snapshot = new Snapshot(entries, keyInfo, bytes);
+            var entries = SaveFileFormat.Decode(bytes, name, password, out var keyInfo, Counters);
+            file = SaveDocument.Read(entries, password, keyInfo, bytes);
             return null;
         }
         catch (SaveFileException e)
@@ -181,48 +253,47 @@ public sealed class SaveStore
         }
     }
 
-    private static bool BackupReads(string name, string path, SaveEncryption encryption) =>
-        File.Exists(path + BackupSuffix) && TryDecode(name, path + BackupSuffix, encryption, out _) == null;
+    private bool BackupReads(string name, string path, string password) =>
+        File.Exists(path + BackupSuffix) && TryDecode(name, path + BackupSuffix, password, out _) == null;
 
-    /// <summary>The entries stay in memory and nothing is written to the file this run; the files stay as they are.</summary>
-    private static Snapshot Hold(string path, Snapshot entries, string reason)
+    /// <summary>The entries stay in memory and nothing is written to the file by this store; the files stay as they are.</summary>
+    private SaveDocument Hold(string path, SaveDocument file, string reason)
     {
-        if (Told.Add("hold:" + path))
+        if (_told.Add("hold:" + path))
             Log.Warning($"Save file '{path}' is left as it is: {reason}. This run plays with the defaults and saves nothing to it");
-        var held = entries with { Held = true };
-        InMemory[path] = held;
-        return held with { Entries = new Dictionary<string, object>(held.Entries) };
+        file.Held = true;
+        return file;
     }
 
     /// <summary>The main file is gone but its backup may be there: the backup takes its place.</summary>
-    private static Snapshot Missing(string name, string path, SaveEncryption encryption)
+    private SaveDocument Missing(string name, string path, string password)
     {
         var backupPath = path + BackupSuffix;
         if (Directory.Exists(backupPath))
         {
-            if (Told.Add("backup-folder:" + backupPath)) Log.Warning($"A folder stands where the backup '{backupPath}' should be; it is not used");
-            return Empty;
+            if (_told.Add("backup-folder:" + backupPath)) Log.Warning($"A folder stands where the backup '{backupPath}' should be; it is not used");
+            return SaveDocument.Empty(password);
         }
         if (!File.Exists(backupPath))
         {
-            if (WritesAllowed) SaveFileFormat.PrepareNewKey(path, encryption.Password);
-            return Empty;
+            if (WritesAllowed) PrepareNewKey(name, password);
+            return SaveDocument.Empty(password);
         }
-        var problem = TryDecode(name, backupPath, encryption, out var backup);
+        var problem = TryDecode(name, backupPath, password, out var backup);
         if (problem is { Problem: SaveFileProblem.Damaged })
         {
-            if (Told.Add("backup:" + backupPath)) Log.Warning($"Save file '{path}' is missing and its backup '{backupPath}' is damaged ({problem.Message}); using defaults");
-            return Empty;
+            if (_told.Add("backup:" + backupPath)) Log.Warning($"Save file '{path}' is missing and its backup '{backupPath}' is damaged ({problem.Message}); using defaults");
+            return SaveDocument.Empty(password);
         }
-        if (problem != null) return Hold(path, Empty, $"its backup '{backupPath}' is {problem.Message}");
-        var restored = backup with { GoodBytesAreBackup = true };
-        if (!WritesAllowed) return Hold(path, restored, $"it is missing and its backup '{backupPath}' cannot be copied back in this run");
+        if (problem != null) return Hold(path, SaveDocument.Empty(password), $"its backup '{backupPath}' is {problem.Message}");
+        backup.GoodBytesAreBackup = true;
+        if (!WritesAllowed) return Hold(path, backup, $"it is missing and its backup '{backupPath}' cannot be copied back in this run");
         Log.Warning($"Save file '{path}' is missing; restored it from '{backupPath}'");
-        return PutBack(path, restored);
+        return PutBack(path, backup);
     }
 
     /// <summary>A folder where the file should be is damage: moved aside, and the backup takes its place.</summary>
-    private static Snapshot FolderInThePlace(string name, string path, SaveEncryption encryption)
+    private SaveDocument FolderInThePlace(string name, string path, string password)
     {
         if (WritesAllowed)
         {
@@ -231,7 +302,7 @@ public sealed class SaveStore
             {
                 Directory.Move(path, aside);
                 Log.Warning($"A folder stood where the save file '{path}' should be; moved it to '{aside}'");
-                return Missing(name, path, encryption);
+                return Missing(name, path, password);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -239,31 +310,35 @@ public sealed class SaveStore
             }
         }
         var backupPath = path + BackupSuffix;
-        var backup = File.Exists(backupPath) && TryDecode(name, backupPath, encryption, out var good) == null
-            ? good with { GoodBytesAreBackup = true } : Empty;
+        var backup = SaveDocument.Empty(password);
+        if (File.Exists(backupPath) && TryDecode(name, backupPath, password, out var good) == null)
+        {
+            backup = good;
+            backup.GoodBytesAreBackup = true;
+        }
         return Hold(path, backup, "a folder stands where the file should be");
     }
 
-    private static Snapshot Recover(string name, string path, string problem, SaveEncryption encryption)
+    private SaveDocument Recover(string name, string path, string problem, string password)
     {
         var backupPath = path + BackupSuffix;
         SaveFileException? backupProblem = null;
-        var backup = Empty;
+        var backup = SaveDocument.Empty(password);
         var hasBackup = File.Exists(backupPath);
-        if (hasBackup) backupProblem = TryDecode(name, backupPath, encryption, out backup);
+        if (hasBackup) backupProblem = TryDecode(name, backupPath, password, out backup);
         if (hasBackup && backupProblem == null)
         {
-            var restored = backup with { GoodBytesAreBackup = true };
-            if (!WritesAllowed) return Hold(path, restored, $"it is {problem}, and this run reads its backup '{backupPath}' without writing");
+            backup.GoodBytesAreBackup = true;
+            if (!WritesAllowed) return Hold(path, backup, $"it is {problem}, and this run reads its backup '{backupPath}' without writing");
             // Keep the damaged file by renaming it (no new bytes on a full disk), then put the backup in its place.
             var aside = AsidePath(path);
             File.Move(path, aside);
             Log.Warning($"Save file '{path}' cannot be read ({problem}); restored it from '{backupPath}' and kept the damaged file as '{aside}'");
-            return PutBack(path, restored);
+            return PutBack(path, backup);
         }
         if (backupProblem is { Problem: not SaveFileProblem.Damaged })
-            return Hold(path, Empty, $"it is {problem}, and its backup '{backupPath}' is {backupProblem.Message}");
-        if (!WritesAllowed) return Hold(path, Empty, $"it is {problem} and has no good backup");
+            return Hold(path, SaveDocument.Empty(password), $"it is {problem}, and its backup '{backupPath}' is {backupProblem.Message}");
+        if (!WritesAllowed) return Hold(path, SaveDocument.Empty(password), $"it is {problem} and has no good backup");
         var moved = AsidePath(path);
         File.Move(path, moved);
         var note = "";
@@ -275,38 +350,37 @@ public sealed class SaveStore
         }
         FolderSync.Flush(Path.GetDirectoryName(path)!);
         Log.Warning($"Save file '{path}' cannot be read ({problem}) and has no good backup; moved it to '{moved}'{note} and using defaults");
-        return Empty;
+        return SaveDocument.Empty(password);
     }
 
     /// <summary>Writes a good copy into the main file's place; if the disk refuses, the copy serves from memory.</summary>
-    private static Snapshot PutBack(string path, Snapshot good)
+    private SaveDocument PutBack(string path, SaveDocument good)
     {
         try
         {
             WriteAtomically(path, good.GoodBytes!);
-            return good;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (Told.Add("write:" + path))
+            if (_told.Add("write:" + path))
                 Log.Error($"Could not write '{path}' ({e.Message}); the game reads its backup from memory and tries again at the next save");
-            InMemory[path] = good;
-            return good with { Entries = new Dictionary<string, object>(good.Entries) };
+            good.Unsaved = true;
         }
+        return good;
     }
 
     /// <summary>A backup that cannot be written is reported once; the main save goes on.</summary>
-    private static void WriteBackup(string backupPath, byte[] bytes)
+    private void WriteBackup(string backupPath, byte[] bytes)
     {
         try
         {
             if (Directory.Exists(backupPath)) throw new IOException("a folder stands in its place");
             WriteAtomically(backupPath, bytes);
-            Told.Remove("backup-write:" + backupPath);
+            _told.Remove("backup-write:" + backupPath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (Told.Add("backup-write:" + backupPath)) Log.Warning($"Could not write the backup '{backupPath}' ({e.Message}); saving without it");
+            if (_told.Add("backup-write:" + backupPath)) Log.Warning($"Could not write the backup '{backupPath}' ({e.Message}); saving without it");
         }
     }
 

@@ -13,6 +13,7 @@ public sealed class PlayerDataTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
+    /// <summary>The files on disk, as the next run reads them.</summary>
     private SaveStore Files => new(_world.DataDir);
 
     private Dictionary<string, int>? Stored(string key) =>
@@ -52,7 +53,7 @@ public sealed class PlayerDataTests : IDisposable
         Assert.Equal(new Dictionary<string, int> { ["5"] = 2 }, Stored(PlayerData.Key_OwnCars));
         Assert.True(Data.CheckOwnCar("5"));
 
-        Files.Save(PlayerData.FilePath, PlayerData.Key_OwnCars, new Dictionary<string, int> { ["5"] = 2, ["3"] = 0 }, Key);
+        SaveStore.AppData.Save(PlayerData.FilePath, PlayerData.Key_OwnCars, new Dictionary<string, int> { ["5"] = 2, ["3"] = 0 }, Key);
         Assert.False(Data.CheckOwnCar("3"));
         Assert.False(Data.CheckOwnCar("9"));
         Assert.Equal(new Dictionary<string, int> { ["5"] = 2, ["3"] = 0 }, Data.owncars);
@@ -98,6 +99,14 @@ public sealed class PlayerDataTests : IDisposable
         Assert.Equal(number, Data.GetCurrentThemeNumber());
     }
 
+    /// <summary>The next run of the game on the same data folder: an engine of its own, that reads the files afresh.</summary>
+    private Engine NextRun()
+    {
+        var next = new Engine { CatchExceptions = false };
+        AppDataFolder.Use(next, _world.DataDir);
+        return next;
+    }
+
     [Fact]
     public void A_damaged_file_is_restored_from_its_backup()
     {
@@ -105,7 +114,9 @@ public sealed class PlayerDataTests : IDisposable
         Data.Save_ChooseCar("5");
         var file = Path.Combine(_world.DataDir, PlayerData.FilePath);
         File.WriteAllBytes(file, File.ReadAllBytes(file)[..20]);
+        Assert.Equal("5", Data.Load_ChooseCar()); // this run holds what it saved
 
+        using var next = NextRun();
         Assert.True(Data.CheckOwnCar("5"));
         Assert.Equal("1", Data.Load_ChooseCar()); // the backup is the file before the last save
         Assert.Contains(Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("restored") && l.Text.Contains(file));
@@ -119,6 +130,7 @@ public sealed class PlayerDataTests : IDisposable
         var file = Path.Combine(_world.DataDir, PlayerData.FilePath);
         File.WriteAllText(file, "not a save file");
 
+        using var next = NextRun();
         Assert.Equal(0, Data.Load_GameLevel());
         Assert.Equal("City", Data.GetCurrentTheme());
         var aside = Assert.Single(Directory.GetFiles(_world.DataDir, PlayerData.FilePath + SaveStore.DamagedSuffix + "*"));

@@ -16,17 +16,15 @@ public sealed class AppDataFolderTests
     {
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         var before = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var name = AppDataFolder.Name;
         try
         {
-            AppDataFolder.Name = GameSettings.BuiltIn().DataFolder; // the folder name comes from the game's settings
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg);
-            Assert.Equal(expected.Replace("~", home), AppDataFolder.DefaultPath());
+            // The folder name comes from the game's settings.
+            Assert.Equal(expected.Replace("~", home), AppDataFolder.DefaultPath(GameSettings.BuiltIn().DataFolder));
         }
         finally
         {
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", before);
-            AppDataFolder.Name = name;
         }
     }
 
@@ -37,29 +35,39 @@ public sealed class AppDataFolderTests
     [InlineData("a/b")]
     public void A_folder_name_that_is_not_one_plain_name_is_refused_and_logged(string bad)
     {
-        var name = AppDataFolder.Name;
         Log.Clear();
-        AppDataFolder.Name = bad;
-        Assert.Equal(name, AppDataFolder.Name);
+        Assert.Equal(AppDataFolder.DefaultName(), AppDataFolder.PlainName(bad));
+        Assert.EndsWith(Path.DirectorySeparatorChar + AppDataFolder.DefaultName(), AppDataFolder.DefaultPath(bad));
         Assert.Contains(Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("Data folder name"));
     }
 
     [Fact]
-    public void An_override_is_created_on_first_use_and_null_goes_back_to_the_default()
+    public void A_chosen_folder_is_created_and_each_engine_keeps_its_own_folder_and_store()
     {
         using var dir = new TempFolder();
-        var folder = Path.Combine(dir.Path, "nested", "data");
-        try
+        var first = Path.Combine(dir.Path, "nested", "first");
+        var second = Path.Combine(dir.Path, "second");
+        Assert.Equal(first, AppDataFolder.Choose(first, "ignored"));
+        Assert.True(Directory.Exists(first));
+
+        using var a = new Engine();
+        using var b = new Engine();
+        AppDataFolder.Use(a, first);
+        AppDataFolder.Use(b, second, mayWrite: false);
+        var key = new SaveEncryption("vakotrimpeluzagni");
+        using (a.Enter())
         {
-            AppDataFolder.Override(folder);
-            Assert.False(Directory.Exists(folder));
-            Assert.Equal(folder, AppDataFolder.Path);
-            Assert.True(Directory.Exists(folder));
+            Assert.Equal(first, AppDataFolder.Path);
+            SaveStore.AppData.Save("setting", "LanguageState", 23, key);
         }
-        finally
+        using (b.Enter())
         {
-            AppDataFolder.Override(null);
+            Assert.Equal(second, AppDataFolder.Path);
+            Assert.False(SaveStore.AppData.WritesAllowed);
+            Assert.Equal(0, SaveStore.AppData.Load("setting", "LanguageState", key, 0));
+            Assert.Same(SaveStore.AppData, SaveStore.AppData);
         }
-        Assert.Equal(AppDataFolder.DefaultPath(), AppDataFolder.Path);
+        using (a.Enter()) Assert.Equal(23, SaveStore.AppData.Load("setting", "LanguageState", key, 0));
+        Assert.Equal(["setting"], Directory.GetFiles(first).Select(Path.GetFileName));
     }
 }

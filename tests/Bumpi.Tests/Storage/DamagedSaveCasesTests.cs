@@ -17,11 +17,7 @@ public sealed class DamagedSaveCasesTests : IDisposable
 
     public DamagedSaveCasesTests() => Log.Clear();
 
-    public void Dispose()
-    {
-        SaveStore.WritesAllowed = true;
-        _dir.Dispose();
-    }
+    public void Dispose() => _dir.Dispose();
 
     private static byte[] File(int language, string password = Password, string store = Name) =>
         SaveFileFormat.Encode(new Dictionary<string, object> { [Key] = language }, store, password, SaveFileFormat.NewKeyInfo());
@@ -119,12 +115,8 @@ public sealed class DamagedSaveCasesTests : IDisposable
             Assert.Contains(Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains(c.Warns));
     }
 
-    /// <summary>The value as a fresh run reads it: the in-memory copies of this run are dropped first.</summary>
-    private int ReadFresh(string name)
-    {
-        using (new Engine()) { }
-        return new SaveStore(_dir.Path).Load(name, Key, Right, 0);
-    }
+    /// <summary>The value as a fresh run reads it: a store of its own, without what this run holds in memory.</summary>
+    private int ReadFresh(string name) => new SaveStore(_dir.Path).Load(name, Key, Right, 0);
 
     [Fact]
     public void A_right_key_again_reads_the_files_that_a_wrong_key_left()
@@ -146,8 +138,7 @@ public sealed class DamagedSaveCasesTests : IDisposable
     {
         System.IO.File.WriteAllText(_dir.File(Name), "damaged");
         System.IO.File.WriteAllBytes(_dir.File("setting.bak"), Backup);
-        SaveStore.WritesAllowed = false;
-        var store = new SaveStore(_dir.Path);
+        var store = new SaveStore(_dir.Path, writesAllowed: false);
 
         Assert.Equal(20, store.Load(Name, Key, Right, 0));
         store.Save(Name, Key, 10, Right);
@@ -186,7 +177,6 @@ public sealed class DamagedSaveCasesTests : IDisposable
 
         for (var run = 0; run < 5; run++)
         {
-            using (new Engine()) { }
             var store = new SaveStore(disk.Path);
             Assert.Equal(20, store.Load(Name, Key, Right, 0));
             Assert.Equal(20, store.Load(Name, Key, Right, 0));
@@ -204,7 +194,6 @@ public sealed class DamagedSaveCasesTests : IDisposable
         // Room again: the next save lands.
         System.IO.File.Delete(Path.Combine(disk.Path, "filler"));
         new SaveStore(disk.Path).Save(Name, Key, 40, Right);
-        using (new Engine()) { }
         Assert.Equal(40, new SaveStore(disk.Path).Load(Name, Key, Right, 0));
     }
 

@@ -105,6 +105,8 @@ public sealed class SaveStoreTests : IDisposable
         }
     }
 
+    // Damage is done between runs: a store reads a file once, so it is the next run (a new store) that finds it.
+
     [Theory, MemberData(nameof(Damages))]
     public void A_damaged_file_is_restored_from_its_backup(string how)
     {
@@ -113,14 +115,15 @@ public sealed class SaveStoreTests : IDisposable
         var backup = File.ReadAllBytes(_dir.File("f.bak"));
         Damage(how);
         var damaged = File.ReadAllBytes(_dir.File("f"));
+        var next = new SaveStore(_dir.Path);
 
-        Assert.Equal(1, _store.Load("f", "n", Key, 0));
+        Assert.Equal(1, next.Load("f", "n", Key, 0));
 
         Assert.Equal(backup, File.ReadAllBytes(_dir.File("f")));
         var aside = Assert.Single(Directory.GetFiles(_dir.Path, "f.damaged-*"));
         Assert.Equal(damaged, File.ReadAllBytes(aside));
         Assert.Contains(Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains(_dir.File("f")) && l.Text.Contains(aside));
-        _store.Save("f", "n", 3, Key);
+        next.Save("f", "n", 3, Key);
         Assert.Equal(3, new SaveStore(_dir.Path).Load("f", "n", Key, 0));
     }
 
@@ -130,17 +133,19 @@ public sealed class SaveStoreTests : IDisposable
         _store.Save("f", "n", 1, Key);
         Damage(how);
         var damaged = File.ReadAllBytes(_dir.File("f"));
+        var next = new SaveStore(_dir.Path);
 
-        Assert.True(_store.FileExists("f", Key));
-        Assert.False(_store.KeyExists("f", "n", Key));
-        Assert.Equal(0, _store.Load("f", "n", Key, 0));
+        Assert.True(next.FileExists("f", Key));
+        Assert.False(next.KeyExists("f", "n", Key));
+        Assert.Equal(0, next.Load("f", "n", Key, 0));
 
         Assert.False(File.Exists(_dir.File("f")));
         var aside = Assert.Single(Directory.GetFiles(_dir.Path, "f.damaged-*"));
         Assert.Equal(damaged, File.ReadAllBytes(aside));
         Assert.Contains(Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains(_dir.File("f")) && l.Text.Contains(aside));
-        _store.Save("f", "n", 5, Key);
-        Assert.Equal(5, _store.Load("f", "n", Key, 0));
+        next.Save("f", "n", 5, Key);
+        Assert.Equal(5, next.Load("f", "n", Key, 0));
+        Assert.Equal(5, new SaveStore(_dir.Path).Load("f", "n", Key, 0));
     }
 
     [Fact]
@@ -151,7 +156,7 @@ public sealed class SaveStoreTests : IDisposable
         File.WriteAllText(_dir.File("f"), "x");
         File.WriteAllText(_dir.File("f.bak"), "y");
 
-        Assert.Equal(0, _store.Load("f", "n", Key, 0));
+        Assert.Equal(0, new SaveStore(_dir.Path).Load("f", "n", Key, 0));
         Assert.Equal(2, Directory.GetFiles(_dir.Path, "f*.damaged-*").Length);
         Assert.Equal(["x", "y"], Directory.GetFiles(_dir.Path, "f*.damaged-*").Select(File.ReadAllText).Order());
     }
@@ -159,31 +164,65 @@ public sealed class SaveStoreTests : IDisposable
     [Fact]
     public void A_file_not_written_yet_has_its_key_derived_ahead_and_its_first_save_uses_that_key()
     {
-        var delay = SaveFileFormat.AheadDelay;
-        SaveFileFormat.AheadDelay = TimeSpan.Zero;
-        try
-        {
-            Assert.Equal(0, _store.Load("new", "n", Key, 0));
-            var path = _dir.File("new");
-            SaveFileFormat.KeyInfo? ahead = null;
-            for (var i = 0; i < 500 && (ahead = SaveFileFormat.ReadyAhead(path, Key.Password)) == null; i++) Thread.Sleep(20);
-            Assert.NotNull(ahead);
-            _store.Save("new", "n", 5, Key);
-            Assert.Equal(ahead.Salt, File.ReadAllBytes(path)[9..25]);
-            Assert.Null(SaveFileFormat.ReadyAhead(path, Key.Password));
-            Assert.Equal(5, new SaveStore(_dir.Path).Load("new", "n", Key, 0));
-        }
-        finally { SaveFileFormat.AheadDelay = delay; }
+        var store = new SaveStore(_dir.Path) { NewKeyDelay = TimeSpan.Zero };
+        Assert.Equal(0, store.Load("new", "n", Key, 0));
+        SaveFileFormat.KeyInfo? ahead = null;
+        for (var i = 0; i < 500 && (ahead = store.ReadyAhead("new", Key.Password)) == null; i++) Thread.Sleep(20);
+        Assert.NotNull(ahead);
+        Assert.Equal(1, store.Counters.Derivations);
+        store.Save("new", "n", 5, Key);
+        Assert.Equal(ahead.Salt, File.ReadAllBytes(_dir.File("new"))[9..25]);
+        Assert.Null(store.ReadyAhead("new", Key.Password));
+        Assert.Equal(1, store.Counters.Derivations);
+        Assert.Equal(5, new SaveStore(_dir.Path).Load("new", "n", Key, 0));
     }
 
     [Fact]
-    public void Reads_reuse_the_derived_key()
+    public void A_file_is_decrypted_once_and_each_save_writes_it_once()
     {
         _store.Save("f", "n", 1, Key);
-        Assert.Equal(1, _store.Load("f", "n", Key, 0));
-        var before = SaveFileFormat.Derivations;
-        for (var i = 0; i < 200; i++) Assert.Equal(1, _store.Load("f", "n", Key, 0));
-        Assert.Equal(before, SaveFileFormat.Derivations);
+        _store.Save("f", "m", new Dictionary<string, int> { ["City"] = 2 }, Key);
+        Assert.Equal(0, _store.Counters.Decryptions);
+        Assert.Equal(2, _store.Counters.Writes);
+
+        var next = new SaveStore(_dir.Path);
+        for (var i = 0; i < 200; i++) Assert.Equal(1, next.Load("f", "n", Key, 0));
+        var map = next.Load<Dictionary<string, int>?>("f", "m", Key, null)!;
+        map["City"] = 99; // a copy: nothing stored changes
+        next.Save("f", "n", 2, Key);
+        next.Save("f", "n", 3, Key);
+
+        Assert.Equal(1, next.Counters.Decryptions);
+        Assert.Equal(0, next.Counters.Derivations); // the key of this salt was derived once in this process, by the first store
+        Assert.Equal(2, next.Counters.Writes);
+        Assert.Equal(new Dictionary<string, int> { ["City"] = 2 }, new SaveStore(_dir.Path).Load<Dictionary<string, int>?>("f", "m", Key, null));
+    }
+
+    [Fact]
+    public void A_file_or_folder_removed_while_the_store_lives_gets_every_entry_back_at_the_next_save()
+    {
+        var folder = Path.Combine(_dir.Path, "data");
+        var store = new SaveStore(folder);
+        store.Save("f", "a", 1, Key);
+        store.Save("f", "m", new Dictionary<string, int> { ["5"] = 2, ["7"] = 1 }, Key);
+        store.Save("g", "s", "kept", Key);
+
+        File.Delete(Path.Combine(folder, "f"));
+        store.Save("f", "b", 2, Key);
+        Directory.Delete(folder, recursive: true);
+        store.Save("f", "c", 3, Key);
+        store.Save("g", "t", "new", Key);
+
+        var next = new SaveStore(folder);
+        Assert.Equal((1, 2, 3), (next.Load("f", "a", Key, 0), next.Load("f", "b", Key, 0), next.Load("f", "c", Key, 0)));
+        Assert.Equal(new Dictionary<string, int> { ["5"] = 2, ["7"] = 1 }, next.Load<Dictionary<string, int>?>("f", "m", Key, null));
+        Assert.Equal(("kept", "new"), (next.Load("g", "s", Key, ""), next.Load("g", "t", Key, "")));
+        // The backup is the file before the last save, as always.
+        using var copy = new TempFolder();
+        File.Copy(Path.Combine(folder, "f.bak"), copy.File("f"));
+        var backup = new SaveStore(copy.Path);
+        Assert.Equal((1, 2, 0), (backup.Load("f", "a", Key, 0), backup.Load("f", "b", Key, 0), backup.Load("f", "c", Key, 0)));
+        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("was gone"));
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Bumpi.Platform;
 using Bumpi.Platform.Storage;
 using Bumpi.Tests.Support;
 
@@ -8,5 +9,5 @@ namespace Bumpi.Tests.Storage;
 internal static class TestDataFolder
 {
     [ModuleInitializer]
-    internal static void PointSavesAtTestWorlds() => TestWorld.OnDataDir = AppDataFolder.Override;
+    internal static void PointSavesAtTestWorlds() => TestWorld.OnDataDir = dir => AppDataFolder.Use(Engine.Current!, dir);
 }
