@@ -91,8 +91,6 @@ public sealed class CachedPicture
     /// </summary>
     private static async Task<byte[]> DownloadAndCache(Engine? engine, CacheFolder cache, string cachePath, ICloudStorage storage, string storagePath, long maxBytes)
     {
-        // The cache lies in the data folder of the engine that asked; the bytes arrive on a worker.
-        var engine = Engine.Current;
         var bytes = await storage.GetBytesAsync(storagePath, maxBytes).ConfigureAwait(false);
         using (engine?.Enter()) cache.Save(cachePath, bytes);
         return bytes;
