@@ -3,10 +3,21 @@ using Bumpi.Platform;
 
 namespace Bumpi.Desktop;
 
-/// <summary>Finds the device language: --lang (a language number or a locale name), else LC_ALL, LANG, the OS UI culture.</summary>
+/// <summary>
+/// Finds the device language: --lang (a language number or a locale name) first. Then, on Linux and other Unix
+/// desktops, the locale variables: LANGUAGE, a list such as "ko:en", gives the first of its entries that the game
+/// speaks; otherwise the first set of LC_ALL, LC_MESSAGES and LANG decides (their order of precedence). On Windows
+/// and macOS, the user's language for programs (the UI culture).
+/// </summary>
 public static class DeviceLocale
 {
-    public static int Language(string? requested)
+    public static int Language(string? requested) =>
+        Language(requested, Environment.GetEnvironmentVariable, CultureInfo.CurrentUICulture.Name, OperatingSystem.IsWindows() || OperatingSystem.IsMacOS());
+
+    /// <param name="environment">Reads an environment variable.</param>
+    /// <param name="uiCulture">The name of the system's UI culture, such as "ko-KR".</param>
+    /// <param name="fromUiCulture">Windows and macOS: the UI culture tells, not the variables.</param>
+    public static int Language(string? requested, Func<string, string?> environment, string uiCulture, bool fromUiCulture)
     {
         if (!string.IsNullOrWhiteSpace(requested))
         {
@@ -18,11 +29,15 @@ public static class DeviceLocale
             }
             return Application.LanguageFromLocale(requested);
         }
-        foreach (var variable in new[] { "LC_ALL", "LANG" })
-        {
-            var value = Environment.GetEnvironmentVariable(variable);
-            if (!string.IsNullOrWhiteSpace(value)) return Application.LanguageFromLocale(value);
-        }
-        return Application.LanguageFromLocale(CultureInfo.CurrentUICulture.Name);
+        if (fromUiCulture) return Application.LanguageFromLocale(uiCulture);
+        foreach (var entry in (environment("LANGUAGE") ?? "").Split(':', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+            if (Application.LanguageFromLocale(entry) is var spoken and (Application.LanguageEnglish or Application.LanguageKorean or Application.LanguageIndonesian))
+                return spoken;
+        foreach (var variable in LocaleVariables)
+            if (environment(variable) is { } value && !string.IsNullOrWhiteSpace(value)) return Application.LanguageFromLocale(value);
+        return Application.LanguageFromLocale(uiCulture);
     }
+
+    /// <summary>The locale variables for messages, strongest first.</summary>
+    private static ReadOnlySpan<string> LocaleVariables => new[] { "LC_ALL", "LC_MESSAGES", "LANG" };
 }
