@@ -43,20 +43,27 @@ FrameLoop? loop = null;
 Engine Boot()
 {
     var dataDir = AppDataFolder.Choose(options.DataDir, GameSettings.Current.DataFolder);
+    var (stateDir, cacheDir) = UserFolders.Choose(options.DataDir, GameSettings.Current.DataFolder);
     folderLock = DataFolderLock.Take(dataDir);
     // Only the copy that owns the folder writes there (its saves: see AppDataFolder.Use below). Another copy touches
-    // nothing there, says so and quits.
-    if (folderLock.Access == DataFolderAccess.Own) Log.AttachFile(Path.Combine(dataDir, "Bumpi.log"));
+    // nothing there, says so and quits. Logs and caches an earlier version kept beside the saves move to their folders.
+    if (folderLock.Access == DataFolderAccess.Own)
+    {
+        FolderLayout.MoveOldLogs(dataDir, stateDir);
+        Log.AttachFile(FolderLayout.LogFile(stateDir));
+        FolderLayout.MoveOldCaches(dataDir, cacheDir);
+    }
     Log.Info($"Bumpi Driving starting: {string.Join(' ', args)}");
     if (folderLock.Access == DataFolderAccess.NotWritable)
         Log.Warning($"The data folder '{dataDir}' cannot be written ({folderLock.Reason}): progress cannot be kept in this run; saved progress is read as it is.");
     if (folderLock.Access == DataFolderAccess.Own) new SaveStore(dataDir).RemoveStaleTemporaryFiles();
 
     if (!Directory.Exists(Path.Combine(Resources.Root, "Datas"))) Log.Error($"No resources at '{Resources.Root}'.");
-    Log.Info($"Resources from '{Resources.Root}', data in '{dataDir}'.");
+    Log.Info($"Resources from '{Resources.Root}', data in '{dataDir}', log in '{stateDir}', downloaded pictures in '{cacheDir}'.");
 
     engine = new Engine();
     AppDataFolder.Use(engine, dataDir, mayWrite: folderLock.Access == DataFolderAccess.Own);
+    UserFolders.Use(engine, stateDir, cacheDir);
     Application.DeviceLanguage = DeviceLocale.Language(options.Lang);
     Log.Info($"Device language {Application.DeviceLanguage}.");
     if (options.Seed is { } seed) Rand.Seed(seed);

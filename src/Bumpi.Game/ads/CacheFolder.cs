@@ -5,15 +5,19 @@ using Bumpi.Platform.Storage;
 namespace Bumpi.Ads;
 
 /// <summary>
-/// A picture cache under one sub-folder of the data folder. Paths are made from cloud values, so each is checked
+/// A picture cache under one sub-folder of the cache folder (<see cref="UserFolders.CachePath"/>; the data folder
+/// itself when that was given by hand). Paths are made from cloud values, so each is checked
 /// (<see cref="CloudPath.Problem"/>) and must stay inside the folder; a refused path reads as absent and is never written.
 /// </summary>
 public sealed class CacheFolder(string name)
 {
     private readonly string _name = name;
 
-    /// <summary>The cache folder in the running engine's data folder, with a separator at its end.</summary>
-    public string BasePath => Path.Combine(AppDataFolder.Path, _name) + Path.DirectorySeparatorChar;
+    /// <summary>The sub-folder's name.</summary>
+    public string Name => _name;
+
+    /// <summary>The cache folder in the running engine's cache folder, with a separator at its end.</summary>
+    public string BasePath => Path.Combine(UserFolders.CachePath, _name) + Path.DirectorySeparatorChar;
 
     /// <summary>The full file path, or null (logged) when <paramref name="path"/> would leave the folder.</summary>
     public string? Resolve(string path)

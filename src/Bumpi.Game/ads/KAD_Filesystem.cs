@@ -1,9 +1,10 @@
 namespace Bumpi.Ads;
 
-/// <summary>The house ads' picture cache: "HouseAds" in the data folder.</summary>
+/// <summary>The house ads' picture cache: "HouseAds" in the cache folder.</summary>
 public static class KAD_Filesystem
 {
-    private static readonly CacheFolder Cache = new("HouseAds");
+    public const string FolderName = "HouseAds";
+    private static readonly CacheFolder Cache = new(FolderName);
 
     /// <summary>The cache folder itself, for fetching pictures into it.</summary>
     public static CacheFolder Folder => Cache;

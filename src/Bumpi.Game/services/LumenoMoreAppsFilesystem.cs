@@ -2,10 +2,11 @@ using Bumpi.Ads;
 
 namespace Bumpi.Services;
 
-/// <summary>The catalogue's thumbnail cache: "MoreApps" in the data folder.</summary>
+/// <summary>The catalogue's thumbnail cache: "MoreApps" in the cache folder.</summary>
 public static class LumenoMoreAppsFilesystem
 {
-    internal static readonly CacheFolder Cache = new("MoreApps");
+    public const string FolderName = "MoreApps";
+    internal static readonly CacheFolder Cache = new(FolderName);
 
     public static string BasePath => Cache.BasePath;
     public static bool FileExists(string path) => Cache.FileExists(path);
