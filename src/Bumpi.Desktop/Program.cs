@@ -94,7 +94,8 @@ if (options.Headless)
 else
 {
     // The window opens on this thread while a worker boots the game and steps its first frame.
-    host = WindowHost.Open(options.Fps, Boot, Launch, options.Window);
+    host = WindowHost.Open(options.Fps, Boot, Launch, options.Window,
+        () => folderLock!.Access == DataFolderAccess.Own ? Path.Combine(AppDataFolder.Path, WindowPlace.FileName) : null);
 }
 if (host == null || loop == null || engine == null)
 {

@@ -24,6 +24,8 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     private static readonly bool DrawWhole = Environment.GetEnvironmentVariable("BUMPI_DRAW_WHOLE") == "1";
     private float _scale = 1f;
     private Vector2 _offset;
+    /// <summary>Rows of the target drawn into, for its clips.</summary>
+    private int _targetHeight;
 
     /// <summary>Takes over the pictures and fonts (made before the window opened); the window must be open now.</summary>
     public RaylibGraphics(RaylibTextures textures, RaylibFonts fonts)
@@ -49,10 +51,11 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     /// canvas origin), into the window (collected and drawn at <see cref="EndFrame"/>) or into an offscreen picture;
     /// forgets clips and grayscale left open by the last frame.
     /// </summary>
-    public void BeginFrame(float scale, Vector2 offset, bool toWindow)
+    public void BeginFrame(float scale, Vector2 offset, bool toWindow, int targetHeight)
     {
         _scale = scale;
         _offset = offset;
+        _targetHeight = targetHeight;
         _clips.Clear();
         _grayscaleOn = false;
         Shade(false);
@@ -63,7 +66,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     public void EndFrame()
     {
         if (_collecting) _retained.Finish();
-        else if (_clips.Count > 0) Raylib.EndScissorMode();
+        else if (_clips.Count > 0) PixelSpace.EndScissor();
         _collecting = false;
         _clips.Clear();
         _grayscaleOn = false;
@@ -214,10 +217,10 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         return new PixelRect(x0, y0, Math.Max(x0, x1), Math.Max(y0, y1));
     }
 
-    private static void ScissorPixels(PixelRect? r)
+    private void ScissorPixels(PixelRect? r)
     {
-        if (r is { } p) Raylib.BeginScissorMode(p.X0, p.Y0, p.X1 - p.X0, p.Y1 - p.Y0);
-        else Raylib.EndScissorMode();
+        if (r is { } p) PixelSpace.Scissor(p.X0, p.Y0, p.X1 - p.X0, p.Y1 - p.Y0, _targetHeight);
+        else PixelSpace.EndScissor();
     }
 
     public void Dispose()

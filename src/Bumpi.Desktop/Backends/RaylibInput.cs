@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Bumpi.Platform;
 using Bumpi.Platform.Drawing;
@@ -5,34 +6,57 @@ using Raylib_cs;
 
 namespace Bumpi.Desktop.Backends;
 
-/// <summary>Hands the window's keyboard, mouse, touch and first gamepad to the game's input state, once a frame.</summary>
-public static class RaylibInput
+/// <summary>
+/// Hands the window's keyboard, mouse, touch and first gamepad to the game's input state, once a frame. The window's
+/// own keys never reach the game: F11, and Enter pressed with Alt held (the game sees neither that press nor its
+/// release), which <see cref="Poll"/> reports instead.
+/// </summary>
+public sealed class RaylibInput
 {
     private const float StickDeadZone = 0.25f;
 
-    private static readonly (KeyCode Key, KeyboardKey Raylib)[] Keys = BuildKeys();
+    private static readonly ImmutableArray<(KeyCode Key, KeyboardKey Raylib)> Keys = BuildKeys();
 
-    private static readonly (KeyCode Key, GamepadButton Button)[] PadButtons =
-    {
+    private static readonly ImmutableArray<(KeyCode Key, GamepadButton Button)> PadButtons =
+    [
         (KeyCode.PadA, GamepadButton.RightFaceDown), (KeyCode.PadB, GamepadButton.RightFaceRight),
         (KeyCode.PadX, GamepadButton.RightFaceLeft), (KeyCode.PadY, GamepadButton.RightFaceUp),
         (KeyCode.PadStart, GamepadButton.MiddleRight), (KeyCode.PadBack, GamepadButton.MiddleLeft),
         (KeyCode.PadLeftShoulder, GamepadButton.LeftTrigger1), (KeyCode.PadRightShoulder, GamepadButton.RightTrigger1),
         (KeyCode.PadUp, GamepadButton.LeftFaceUp), (KeyCode.PadDown, GamepadButton.LeftFaceDown),
         (KeyCode.PadLeft, GamepadButton.LeftFaceLeft), (KeyCode.PadRight, GamepadButton.LeftFaceRight),
-    };
+    ];
 
     // Raylib key numbers are below 400; the presses of each this frame, and which of our keys the window holds.
-    private static readonly int[] PressCounts = new int[400];
-    private static readonly bool[] WindowHolds = new bool[Keys.Length];
-    private static bool _mouseHeld;
+    private readonly int[] PressCounts = new int[400];
+    private readonly bool[] WindowHolds = new bool[Keys.Length];
+    private bool _mouseHeld;
+    /// <summary>Enter went down with Alt for the fullscreen switch: the game sees nothing of it until it is let go.</summary>
+    private bool _enterSwallowed;
 
-    public static void Poll(Letterbox box, XInputListener? x)
+    /// <summary>This frame's input to the game; true when the player asked to switch fullscreen (F11, Alt+Enter).</summary>
+    public bool Poll(Letterbox box, XInputListener? x)
     {
-        PollKeys();
+        var toggle = PollKeys();
         if (x != null) PollX(box, x);
         else PollPointer(box);
         PollGamepad();
+        return toggle;
+    }
+
+    /// <summary>Takes the window's own keys out of this frame's presses; true when one asked for the fullscreen switch.</summary>
+    private bool TakeWindowKeys()
+    {
+        var toggle = PressCounts[(int)KeyboardKey.F11] > 0;
+        var enter = PressCounts[(int)KeyboardKey.Enter] + PressCounts[(int)KeyboardKey.KpEnter];
+        if (enter > 0 && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)))
+        {
+            toggle = true;
+            _enterSwallowed = true;
+            PressCounts[(int)KeyboardKey.Enter] = PressCounts[(int)KeyboardKey.KpEnter] = 0;
+        }
+        if (_enterSwallowed && !Raylib.IsKeyDown(KeyboardKey.Enter) && !Raylib.IsKeyDown(KeyboardKey.KpEnter) && enter == 0) _enterSwallowed = false;
+        return toggle;
     }
 
     /// <summary>
@@ -40,16 +64,17 @@ public static class RaylibInput
     /// behind it and reaches the game a frame later. Only keys the window pressed are released, so keys held by
     /// a script stay held.
     /// </summary>
-    private static void PollKeys()
+    private bool PollKeys()
     {
         Array.Clear(PressCounts);
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
             if (k > 0 && k < PressCounts.Length) PressCounts[k]++;
+        var toggle = TakeWindowKeys();
         for (var i = 0; i < Keys.Length; i++)
         {
             var (key, rl) = Keys[i];
             var presses = PressCounts[(int)rl];
-            var down = Raylib.IsKeyDown(rl);
+            var down = Raylib.IsKeyDown(rl) && !(_enterSwallowed && rl is KeyboardKey.Enter or KeyboardKey.KpEnter);
             for (var n = 0; n < presses; n++)
             {
                 if (WindowHolds[i]) Input.QueueKey(key, false);
@@ -68,10 +93,11 @@ public static class RaylibInput
                 WindowHolds[i] = false;
             }
         }
+        return toggle;
     }
 
     /// <summary>The mouse as pointer <see cref="Input.MouseId"/>. (Raylib's desktop touch point 0 is the mouse again.)</summary>
-    private static void PollPointer(Letterbox box)
+    private void PollPointer(Letterbox box)
     {
         var at = box.ToCanvas(Raylib.GetMousePosition());
         var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
@@ -89,7 +115,7 @@ public static class RaylibInput
     /// has no position of its own in these events: it is where Raylib last saw it. A press counts when the cursor is
     /// over the window; its release always.
     /// </summary>
-    private static void PollX(Letterbox box, XInputListener x)
+    private void PollX(Letterbox box, XInputListener x)
     {
         var at = box.ToCanvas(Raylib.GetMousePosition());
         Input.PointerMove(Input.MouseId, at);
@@ -112,7 +138,7 @@ public static class RaylibInput
         }
     }
 
-    private static void PollGamepad()
+    private void PollGamepad()
     {
         if (!Raylib.IsGamepadAvailable(0))
         {
@@ -138,11 +164,11 @@ public static class RaylibInput
         Input.gamepadAxis = Vector2.Clamp(axis, -Vector2.One, Vector2.One);
     }
 
-    private static bool _triggersSeenAtRest;
+    private bool _triggersSeenAtRest;
     /// <summary>Every axis once; Enum.GetValues makes a new array on each call.</summary>
-    private static readonly PadAxis[] PadAxes = Enum.GetValues<PadAxis>();
+    private static readonly ImmutableArray<PadAxis> PadAxes = [.. Enum.GetValues<PadAxis>()];
 
-    private static void PollAxes()
+    private void PollAxes()
     {
         Input.SetAxis(PadAxis.LeftX, DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX)));
         Input.SetAxis(PadAxis.LeftY, DeadZone(-Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)));
@@ -159,7 +185,8 @@ public static class RaylibInput
 
     private static float DeadZone(float v) => MathF.Abs(v) < StickDeadZone ? 0 : Math.Clamp(v, -1, 1);
 
-    private static (KeyCode, KeyboardKey)[] BuildKeys()
+    /// <summary>The keys the game reads; F11 is the window's.</summary>
+    private static ImmutableArray<(KeyCode, KeyboardKey)> BuildKeys()
     {
         var keys = new List<(KeyCode, KeyboardKey)>
         {
@@ -170,10 +197,10 @@ public static class RaylibInput
             (KeyCode.LeftShift, KeyboardKey.LeftShift), (KeyCode.RightShift, KeyboardKey.RightShift),
             (KeyCode.LeftControl, KeyboardKey.LeftControl), (KeyCode.RightControl, KeyboardKey.RightControl),
             (KeyCode.F1, KeyboardKey.F1), (KeyCode.F2, KeyboardKey.F2), (KeyCode.F3, KeyboardKey.F3),
-            (KeyCode.F4, KeyboardKey.F4), (KeyCode.F5, KeyboardKey.F5), (KeyCode.F11, KeyboardKey.F11), (KeyCode.F12, KeyboardKey.F12),
+            (KeyCode.F4, KeyboardKey.F4), (KeyCode.F5, KeyboardKey.F5), (KeyCode.F12, KeyboardKey.F12),
         };
         for (var i = 0; i < 26; i++) keys.Add((KeyCode.A + i, KeyboardKey.A + i));
         for (var i = 0; i < 10; i++) keys.Add((KeyCode.Alpha0 + i, KeyboardKey.Zero + i));
-        return keys.ToArray();
+        return [.. keys];
     }
 }

@@ -183,7 +183,7 @@ internal sealed class RetainedFrame : IDisposable
             Rlgl.DisableBackfaceCulling(); // upside down, the quads turn the other way round
         }
         _intoKept = true;
-        Raylib.BeginMode2D(new Camera2D(_offset, Vector2.Zero, 0f, _scale));
+        PixelSpace.BeginCanvas(_offset, _scale);
         BlendAsTheWindow();
         foreach (var region in _regions)
         {
@@ -194,7 +194,7 @@ internal sealed class RetainedFrame : IDisposable
         }
         Scissor(null);
         Raylib.EndBlendMode();
-        Raylib.EndMode2D();
+        PixelSpace.EndCanvas();
         Rlgl.DrawRenderBatchActive();
         if (fromTop) KeptPicture.OriginAtTop(false);
         else Rlgl.EnableBackfaceCulling();
@@ -233,8 +233,8 @@ internal sealed class RetainedFrame : IDisposable
     {
         if (!_intoKept)
         {
-            if (r is { } w) Raylib.BeginScissorMode(w.X0, w.Y0, w.X1 - w.X0, w.Y1 - w.Y0);
-            else Raylib.EndScissorMode();
+            if (r is { } w) PixelSpace.Scissor(w.X0, w.Y0, w.X1 - w.X0, w.Y1 - w.Y0, Height);
+            else PixelSpace.EndScissor();
             return;
         }
         Rlgl.DrawRenderBatchActive();
@@ -253,15 +253,15 @@ internal sealed class RetainedFrame : IDisposable
     private unsafe void CheckAgainstWhole()
     {
         Rlgl.DrawRenderBatchActive();
-        var shown = Raylib.LoadImageFromScreen();
-        Raylib.BeginMode2D(new Camera2D(_offset, Vector2.Zero, 0f, _scale));
+        var shown = ReadWindow();
+        PixelSpace.BeginCanvas(_offset, _scale);
         BlendAsTheWindow();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         DrawAll(null);
         Raylib.EndBlendMode();
-        Raylib.EndMode2D();
+        PixelSpace.EndCanvas();
         Rlgl.DrawRenderBatchActive();
-        var whole = Raylib.LoadImageFromScreen();
+        var whole = ReadWindow();
         long differing = 0;
         var around = new PixelRect(0, 0, 0, 0);
         var most = 0;
@@ -292,6 +292,12 @@ internal sealed class RetainedFrame : IDisposable
                     string.Join("; ", _current.Where(c => c.Bounds.Overlaps(around)).Select(c =>
                         $"{c.Kind} {c.Text ?? c.Texture.Width + "x" + c.Texture.Height} at {c.Destination} clip {(c.Clipped ? c.Clip : "none")}")) + ".");
     }
+
+    /// <summary>The window's pixels as drawn so far (Raylib's own reading takes its size from the unscaled window under HighDPI).</summary>
+    private unsafe Image ReadWindow() => new()
+    {
+        Data = Rlgl.ReadScreenPixels(Width, Height), Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+    };
 
     /// <summary>Copies the kept picture into the window whole, texel for pixel, turning its rows back.</summary>
     private void Show()

@@ -10,8 +10,10 @@ namespace Bumpi.Desktop.Backends;
 /// <summary>
 /// The game in a resizable window at 60 frames a second, with sound. Each frame is drawn straight into the window
 /// with the canvas's scale and offset as a 2D transform (letterboxed to 16:9, or wider), so text and edges are
-/// drawn at the window's own resolution. A screenshot draws the same frame again into an offscreen picture of the
-/// canvas's size (1080 high) and saves that.
+/// drawn at the window's own resolution: its real pixels, also at a desktop scale of 200 % (HighDPI), where the
+/// window opens twice as many pixels wide. A screenshot draws the same frame again into an offscreen picture of the
+/// canvas's size (1080 high) and saves that. F11 and Alt+Enter switch between the window and its monitor filled
+/// without a border; the window's size, place and that choice are kept in <see cref="WindowPlace.FileName"/>.
 /// </summary>
 public sealed class WindowHost : IGameHost
 {
@@ -29,6 +31,12 @@ public sealed class WindowHost : IGameHost
     /// <summary>Frames a second asked for on the command line (0: as fast as the machine goes); null follows the game.</summary>
     private readonly int? _fixedFps;
     private readonly Action<string, IReadOnlyList<object>> _preload;
+    private readonly RaylibInput _input = new();
+    /// <summary>Where the window's place is kept; null for a run that must not write there.</summary>
+    private readonly string? _placeFile;
+    /// <summary>The window's size at 100 % scale and position while it is a window, kept for fullscreen's end and the file.</summary>
+    private int _windowedWidth, _windowedHeight, _windowedX, _windowedY;
+    private bool _windowedKnown;
     private Engine? _engine;
     private RenderTexture2D _shot;
     private Letterbox _box;
@@ -43,8 +51,9 @@ public sealed class WindowHost : IGameHost
     private bool _everFocused;
     private bool _deviceVolumeSet;
 
-    private WindowHost(Engine engine, int? fps, DeferredSound audio, RaylibTextures textures, RaylibFonts fonts)
+    private WindowHost(Engine engine, int? fps, DeferredSound audio, RaylibTextures textures, RaylibFonts fonts, string? placeFile)
     {
+        _placeFile = placeFile;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key.
         _fixedFps = fps;
         _targetFps = fps ?? 60;
@@ -67,7 +76,9 @@ public sealed class WindowHost : IGameHost
     /// start-up waits for little more than the window. Nothing else touches the game until the worker is done. Null
     /// (and a log line, after the boot has attached the log) when there is no display to open the window on.
     /// </summary>
-    public static WindowHost? Open(int? fps, Func<Engine> boot, Action launch, (int Width, int Height)? size = null)
+    /// <param name="size">--window: the size at 100 % scale, which wins over the remembered place.</param>
+    /// <param name="placeFile">After the boot: the file of the window's remembered place, or null for a run that must not touch it.</param>
+    public static WindowHost? Open(int? fps, Func<Engine> boot, Action launch, (int Width, int Height)? size = null, Func<string?>? placeFile = null)
     {
         // This Raylib build crashes inside InitWindow when the X display does not open, so ask the X library first,
         // and keep that connection until the window has its own.
@@ -104,15 +115,20 @@ public sealed class WindowHost : IGameHost
             BootTimeline.Mark("launched: first step done, first frame rehearsed");
         });
 
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Hidden until it stands where it stood last time, which the boot's data folder tells.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
         BootTimeline.Mark("window opening");
         Raylib.InitWindow(width, height, Title);
         var ready = Raylib.IsWindowReady();
         BootTimeline.Mark("window open");
+        if (ready) WindowIcon.Set(Resources.Root);
         launching.GetAwaiter().GetResult();
         if (ready)
         {
-            return new WindowHost(engine!, fps, audio, textures, fonts);
+            var file = placeFile?.Invoke();
+            var host = new WindowHost(engine!, fps, audio, textures, fonts, file);
+            host.Show(size == null && file != null ? WindowPlace.Load(file) : null);
+            return host;
         }
         Log.Error("The game window could not be opened; use --headless to run without one.");
         textures.Dispose();
@@ -143,7 +159,14 @@ public sealed class WindowHost : IGameHost
         }
         FitCanvas();
         FollowFocus();
-        RaylibInput.Poll(_box, _xInput);
+        // The mouse in the framebuffer's pixels, as the canvas transform counts (macOS reports it in points).
+        var mouseScale = OperatingSystem.IsMacOS() ? Raylib.GetWindowScaleDPI().X : 1f;
+        Raylib.SetMouseScale(mouseScale, mouseScale);
+        if (_input.Poll(_box, _xInput))
+        {
+            ToggleFullscreen();
+            FitCanvas();
+        }
         return dt;
     }
 
@@ -170,7 +193,8 @@ public sealed class WindowHost : IGameHost
     {
         _engine = engine;
         Raylib.BeginDrawing();
-        DrawCanvas(engine, _box.Scale, _box.Offset, toWindow: true); // clears the window or covers all of it
+        PixelSpace.BeginWindow(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        DrawCanvas(engine, _box.Scale, _box.Offset, toWindow: true, Raylib.GetRenderHeight()); // clears the window or covers all of it
         DrawBars();
         _busyMs = (_clock.Elapsed.TotalSeconds - _frameStart) * 1000;
         if (_frames <= 2 && BootTimeline.On) BootTimeline.Mark($"frame {_frames} drawn ({_graphics.Textures.Preloaded} named pictures, {_graphics.Textures.LateUploads} others uploaded so far)");
@@ -196,23 +220,23 @@ public sealed class WindowHost : IGameHost
     }
 
     /// <summary>Draws the frame with the canvas scaled by <paramref name="scale"/> and placed at <paramref name="offset"/> in the current target.</summary>
-    private void DrawCanvas(Engine engine, float scale, Vector2 offset, bool toWindow)
+    private void DrawCanvas(Engine engine, float scale, Vector2 offset, bool toWindow, int targetHeight)
     {
-        Raylib.BeginMode2D(new Camera2D(offset, Vector2.Zero, 0f, scale));
+        PixelSpace.BeginCanvas(offset, scale);
         // Ordinary alpha blending for colour, but alpha itself composes to opaque, so a picture stays opaque.
         RetainedFrame.BlendAsTheWindow();
-        _graphics.BeginFrame(scale, offset, toWindow);
+        _graphics.BeginFrame(scale, offset, toWindow, targetHeight);
         GuardedDraw.Draw(engine, _graphics);
         _graphics.EndFrame();
         Raylib.EndBlendMode();
-        Raylib.EndMode2D();
+        PixelSpace.EndCanvas();
     }
 
     /// <summary>Black over whatever the game drew outside the canvas (the letterbox bars above and below).</summary>
     private void DrawBars()
     {
-        var w = Raylib.GetScreenWidth();
-        var h = Raylib.GetScreenHeight();
+        var w = Raylib.GetRenderWidth();
+        var h = Raylib.GetRenderHeight();
         var left = (int)MathF.Floor(_box.Offset.X);
         var top = (int)MathF.Floor(_box.Offset.Y);
         var right = (int)MathF.Ceiling(_box.Offset.X + _box.CanvasWidth * _box.Scale);
@@ -236,7 +260,7 @@ public sealed class WindowHost : IGameHost
         }
         Raylib.BeginTextureMode(_shot);
         Raylib.ClearBackground(Raylib_cs.Color.Black);
-        if (_engine != null) DrawCanvas(_engine, 1f, Vector2.Zero, toWindow: false);
+        if (_engine != null) DrawCanvas(_engine, 1f, Vector2.Zero, toWindow: false, _box.CanvasHeight);
         Raylib.EndTextureMode();
         var image = Raylib.LoadImageFromTexture(_shot.Texture);
         Raylib.ImageFlipVertical(ref image); // render textures are stored bottom row first
@@ -271,17 +295,92 @@ public sealed class WindowHost : IGameHost
     /// </summary>
     private void Preload(string scene, IReadOnlyList<object> resources) => _graphics.Textures.BeginPreload(resources);
 
-    /// <summary>Follows the window's size: the canvas widens with wider windows and keeps 1080 rows.</summary>
+    /// <summary>Follows the window's size in real pixels: the canvas widens with wider windows and keeps 1080 rows.</summary>
     private void FitCanvas()
     {
         if (Raylib.IsWindowMinimized() && _frames > 1) return;
-        _box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _box = Letterbox.For(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()));
         Screen.width = _box.CanvasWidth;
         Screen.height = _box.CanvasHeight;
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) KeepWindowed();
+    }
+
+    /// <summary>Desktop pixels (or macOS points) a pixel at 100 % scale takes in the window's size.</summary>
+    private static float WindowUnitsPerPixel => OperatingSystem.IsMacOS() ? 1f : Math.Max(1f, Raylib.GetWindowScaleDPI().X);
+
+    /// <summary>The window's size at 100 % scale and position, while it is a window of a sensible size.</summary>
+    private void KeepWindowed()
+    {
+        var scale = Math.Max(1f, Raylib.GetWindowScaleDPI().X);
+        var w = (int)MathF.Round(Raylib.GetRenderWidth() / scale);
+        var h = (int)MathF.Round(Raylib.GetRenderHeight() / scale);
+        if (w < WindowPlace.MinSize || h < WindowPlace.MinSize) return;
+        var at = Raylib.GetWindowPosition();
+        (_windowedWidth, _windowedHeight, _windowedX, _windowedY, _windowedKnown) = (Math.Min(w, WindowPlace.MaxSize), Math.Min(h, WindowPlace.MaxSize), (int)at.X, (int)at.Y, true);
+    }
+
+    /// <summary>Puts the window where it stood last time (brought onto a monitor if it would be off every one) and shows it.</summary>
+    private void Show(WindowPlace? place)
+    {
+        if (place != null)
+        {
+            var units = WindowUnitsPerPixel;
+            var (w, h) = ((int)MathF.Round(place.Width * units), (int)MathF.Round(place.Height * units));
+            Raylib.SetWindowSize(w, h);
+            if (place.X is { } x && place.Y is { } y)
+            {
+                var (px, py) = WindowPlace.OnScreen(x, y, w, h, Monitors());
+                if ((px, py) != (x, y)) Log.Info($"The window's last place {x},{y} is off every monitor; it opens at {px},{py}.");
+                Raylib.SetWindowPosition(px, py);
+            }
+            Log.Info($"The window opens as it was: {place}.");
+        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        FitCanvas();
+        if (place is { Fullscreen: true }) ToggleFullscreen();
+    }
+
+    private static List<MonitorArea> Monitors()
+    {
+        var monitors = new List<MonitorArea>();
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            monitors.Add(new MonitorArea((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        return monitors;
+    }
+
+    /// <summary>Fills the window's monitor without a border, or goes back to the window as it was.</summary>
+    private void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            KeepWindowed();
+            var monitor = Raylib.GetCurrentMonitor();
+            Raylib.ToggleBorderlessWindowed();
+            Log.Info($"Fullscreen on monitor {monitor} ({Raylib.GetMonitorWidth(monitor)}x{Raylib.GetMonitorHeight(monitor)}).");
+            return;
+        }
+        Raylib.ToggleBorderlessWindowed();
+        // Raylib puts back a size from before HighDPI scaling; the window's own is known here.
+        if (_windowedKnown)
+        {
+            var units = WindowUnitsPerPixel;
+            Raylib.SetWindowSize((int)MathF.Round(_windowedWidth * units), (int)MathF.Round(_windowedHeight * units));
+            Raylib.SetWindowPosition(_windowedX, _windowedY);
+        }
+        Log.Info($"Fullscreen off: a window of {_windowedWidth}x{_windowedHeight} at {_windowedX},{_windowedY}.");
     }
 
     public void Dispose()
     {
+        if (_placeFile != null && _windowedKnown)
+        {
+            var place = new WindowPlace(_windowedWidth, _windowedHeight, _windowedX, _windowedY, Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
+            place.Save(_placeFile);
+            Log.Info($"The window's place is kept: {place}.");
+        }
         Log.Info(_stats.Summary());
         Log.Info($"Pictures: {_graphics.Textures.Preloaded} named by scene set-ups uploaded ahead, {_graphics.Textures.LateUploads} uploaded while drawing.");
         Log.Info($"Frames: {_graphics.RetainedSummary}.");
