@@ -1,12 +1,14 @@
 #!/usr/bin/env bash
 # Installs the Debian packages the game and its tests need, when they are missing.
 # The game needs OpenGL (Mesa), X11 (with XInput) and ALSA libraries; the end-to-end tests need a virtual X server
-# and xdotool, which presses keys and clicks through it, and x11-utils (xmessage: a second window to take the focus).
+# and xdotool, which presses keys and clicks through it, x11-utils (xmessage: a second window to take the focus; xprop
+# and xwininfo read the window's icon and place), a window manager (openbox), xrdb (x11-xserver-utils: the desktop's
+# scale) and xwd (x11-apps: a picture of the screen).
 set -euo pipefail
 
 packages=(libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 libasound2)
 if [[ "${1:-}" == "--tests" ]]; then
-  packages+=(xvfb xauth xdotool x11-utils)
+  packages+=(xvfb xauth xdotool x11-utils openbox x11-xserver-utils x11-apps)
 fi
 
 missing=()

@@ -194,7 +194,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
                 Raylib.DrawRectangleRec(c.Destination, c.Color);
                 break;
             case DrawKind.Text:
-                _fonts.Draw(c.Text!, new Vector2(c.Destination.X, c.Destination.Y), c.Size, _scale, c.Color, c.Bold);
+                _fonts.Draw(c.Text!, OnWholePixel(new Vector2(c.Destination.X, c.Destination.Y)), c.Size, _scale, c.Color, c.Bold);
                 break;
         }
     }
@@ -206,6 +206,13 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         if (on) Raylib.BeginShaderMode(_grayscale ??= GrayscaleShader.Load());
         else Raylib.EndShaderMode();
     }
+
+    /// <summary>
+    /// A canvas point moved onto the nearest whole pixel of the target: text starts there, so glyphs drawn at their
+    /// atlas's own size cover whole pixels instead of being spread over two.
+    /// </summary>
+    private Vector2 OnWholePixel(Vector2 canvas) =>
+        (new Vector2(MathF.Round(canvas.X * _scale + _offset.X), MathF.Round(canvas.Y * _scale + _offset.Y)) - _offset) / _scale;
 
     /// <summary>The scissor box of a canvas clip, in target pixels (outside the 2D transform).</summary>
     private PixelRect ClipPixels(RectF r)

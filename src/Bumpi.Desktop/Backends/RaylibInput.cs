@@ -44,12 +44,15 @@ public sealed class RaylibInput
         return toggle;
     }
 
+    /// <summary>Alt held now, or pressed or let go since the last frame: a quick Alt+Enter can come and go between two frames.</summary>
+    private bool AltThisFrame(KeyboardKey alt) => Raylib.IsKeyDown(alt) || PressCounts[(int)alt] > 0 || Raylib.IsKeyReleased(alt);
+
     /// <summary>Takes the window's own keys out of this frame's presses; true when one asked for the fullscreen switch.</summary>
     private bool TakeWindowKeys()
     {
         var toggle = PressCounts[(int)KeyboardKey.F11] > 0;
         var enter = PressCounts[(int)KeyboardKey.Enter] + PressCounts[(int)KeyboardKey.KpEnter];
-        if (enter > 0 && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)))
+        if (enter > 0 && (AltThisFrame(KeyboardKey.LeftAlt) || AltThisFrame(KeyboardKey.RightAlt)))
         {
             toggle = true;
             _enterSwallowed = true;

@@ -34,6 +34,12 @@ public sealed class GameRun : IDisposable
     /// <summary>More arguments for a window run's X server (see <see cref="VirtualDisplay.Start"/>).</summary>
     public IReadOnlyList<string> ServerArguments { get; init; } = [];
 
+    /// <summary>The size of a window run's X screen.</summary>
+    public (int Width, int Height) ScreenSize { get; init; } = (1280, 720);
+
+    /// <summary>Shell lines a driver runs before it starts the game (a window manager, the desktop's settings).</summary>
+    public string DriverPrelude { get; init; } = "";
+
     /// <summary>The game built beside this test assembly: src/Bumpi.Desktop's output of the same configuration.</summary>
     public static string Executable
     {
@@ -99,6 +105,7 @@ public sealed class GameRun : IDisposable
         var path = File("driver.sh");
         var limit = (int)ReadyTimeout.TotalSeconds;
         System.IO.File.WriteAllText(path, $$"""
+            {{DriverPrelude}}
             "$@" &
             game=$!
             until_true() {
@@ -132,7 +139,7 @@ public sealed class GameRun : IDisposable
         VirtualDisplay? display = null;
         if (window)
         {
-            display = VirtualDisplay.Start(serverArguments: ServerArguments);
+            display = VirtualDisplay.Start(ScreenSize.Width, ScreenSize.Height, ServerArguments);
             info.Environment["DISPLAY"] = display.Name;
             // The server asks for no cookie; keep the user's cookies out of it.
             info.Environment["XAUTHORITY"] = File("Xauthority");
