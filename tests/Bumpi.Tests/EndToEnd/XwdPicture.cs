@@ -19,6 +19,24 @@ public sealed class XwdPicture
 
     public byte this[int x, int y] => _grey[y * Width + x];
 
+    /// <summary>This picture blown up to twice its size, each pixel between its neighbours (what a desktop does to a window that draws at 100 %).</summary>
+    public XwdPicture Doubled()
+    {
+        var grey = new byte[4 * Width * Height];
+        for (var y = 0; y < 2 * Height; y++)
+            for (var x = 0; x < 2 * Width; x++)
+            {
+                var sx = Math.Clamp((x + 0.5) / 2 - 0.5, 0, Width - 1);
+                var sy = Math.Clamp((y + 0.5) / 2 - 0.5, 0, Height - 1);
+                int x0 = (int)sx, y0 = (int)sy, x1 = Math.Min(x0 + 1, Width - 1), y1 = Math.Min(y0 + 1, Height - 1);
+                double fx = sx - x0, fy = sy - y0;
+                var top = this[x0, y0] * (1 - fx) + this[x1, y0] * fx;
+                var bottom = this[x0, y1] * (1 - fx) + this[x1, y1] * fx;
+                grey[y * 2 * Width + x] = (byte)Math.Round(top * (1 - fy) + bottom * fy);
+            }
+        return new XwdPicture(2 * Width, 2 * Height, grey);
+    }
+
     public static XwdPicture Read(string path)
     {
         var d = File.ReadAllBytes(path);
