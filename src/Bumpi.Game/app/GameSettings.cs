@@ -20,6 +20,7 @@ public static class GameSettings
         DataFolder = "BumpiDriving",
         StoreUrl = "https://apps.example.com/details",
         Version = "1.0.0",
+        ReleasePage = "https://bumpi-driving.example.com/releases",
         AdAppId = "demo-app-0000",
         AdBannerUnitId = "demo-banner-0000",
         AdInterstitialUnitId = "demo-interstitial-0000",

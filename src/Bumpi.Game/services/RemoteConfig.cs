@@ -14,6 +14,8 @@ public sealed class RemoteConfig : Singleton<RemoteConfig>
     public const string key_version = "android_version";
     public const string key_banner = "android_admob_banner", key_interstitial = "android_admob_interstitial", key_reward = "android_admob_reward";
     public const long DefaultVersion = 209;
+    /// <summary>The newest desktop version published, as major * 10000 + minor * 100 + patch; until fetched, this build's own.</summary>
+    public const string key_desktop_version = "desktop_version";
 
     public DependencyStatus dependencyStatus = DependencyStatus.UnavailableOther;
     private volatile int _checked = -1;
@@ -34,6 +36,7 @@ public sealed class RemoteConfig : Singleton<RemoteConfig>
         backend.RemoteConfig.SetDefaults(new Dictionary<string, object>
         {
             [key_version] = DefaultVersion,
+            [key_desktop_version] = (long)VersionChecker.version,
             [key_banner] = false,
             [key_interstitial] = false,
             [key_reward] = false,
@@ -104,6 +107,7 @@ public sealed class RemoteConfig : Singleton<RemoteConfig>
     }
 
     public long Get_Version() => Service?.GetValue(key_version).LongValue ?? DefaultVersion;
+    public long Get_DesktopVersion() => Service?.GetValue(key_desktop_version).LongValue ?? VersionChecker.version;
     public bool Get_Banner() => Service?.GetValue(key_banner).BooleanValue ?? false;
     public bool Get_Interstitial() => Service?.GetValue(key_interstitial).BooleanValue ?? false;
     public bool Get_Reward() => Service?.GetValue(key_reward).BooleanValue ?? false;

@@ -22,6 +22,8 @@ public sealed class AppConfig
     /// <summary>The store's app-details page; the package identifier goes into its query key "id".</summary>
     public string StoreUrl { get; set; } = "";
     public string Version { get; set; } = "";
+    /// <summary>The project's page of releases, which the update message opens.</summary>
+    public string ReleasePage { get; set; } = "";
     public string AdAppId { get; set; } = "";
     public string AdBannerUnitId { get; set; } = "";
     public string AdInterstitialUnitId { get; set; } = "";

@@ -11,7 +11,7 @@ namespace Bumpi.Tests.Ads;
 public sealed class ServicesTests
 {
     private static Action<string> Version(long version) => folder =>
-        File.WriteAllText(Path.Combine(folder, EmbeddedCloud.RemoteConfigFile), $$"""{"android_version": {{version}}}""");
+        File.WriteAllText(Path.Combine(folder, EmbeddedCloud.RemoteConfigFile), $$"""{"android_version": 999, "desktop_version": {{version}}}""");
 
     private static void AnswerGate(AdsWorld a, bool right)
     {
@@ -22,16 +22,18 @@ public sealed class ServicesTests
     }
 
     [Fact]
-    public void Version_209_asks_nothing_and_210_asks_once_with_OK_then_opens_the_store_page_after_the_grown_up_check()
+    public void The_builds_own_desktop_version_asks_nothing_and_a_newer_one_asks_once_with_OK_then_opens_the_release_page_after_the_grown_up_check()
     {
-        using (var a = new AdsWorld(prepareCloud: Version(209)).Boot())
+        foreach (var same in new long[] { VersionChecker.version, VersionChecker.version - 1, -1 })
         {
-            Assert.Equal(209, RemoteConfig.Instance!.Get_Version());
+            using var a = new AdsWorld(prepareCloud: Version(same)).Boot();
+            a.Until(() => RemoteConfig.Instance!.Get_DesktopVersion() == same, "the fetched version");
+            SceneManager.Load(SceneNames.Lobby);
             a.W.Step(2);
             Assert.Null(MessageBox.Instance!.Current);
         }
-        using var b = new AdsWorld(prepareCloud: Version(210)).Boot();
-        b.Until(() => RemoteConfig.Instance!.Get_Version() == 210, "the fetched version"); // the fetch completes off the main thread
+        using var b = new AdsWorld(prepareCloud: Version(VersionChecker.version + 1)).Boot();
+        b.Until(() => RemoteConfig.Instance!.Get_DesktopVersion() == VersionChecker.version + 1, "the fetched version"); // the fetch completes off the main thread
         SceneManager.Load(SceneNames.Lobby); // the checking scene starts again, now with the fetched value
         b.W.Step(2);
         Assert.Equal(MessageBox.Type.OK, MessageBox.Instance!.Current!.type);
@@ -43,14 +45,22 @@ public sealed class ServicesTests
         Behaviour.FindObjectOfType<VersionChecker>()!.OnVersionUpdate(true);
         b.W.Step();
         AnswerGate(b, right: true);
-        Assert.Equal(["https://apps.example.com/details?id=com.bumpi.driving"], Application.OpenedUrls);
+        Assert.Equal([GameSettings.Current.ReleasePage], Application.OpenedUrls);
+        Assert.StartsWith("https://", GameSettings.Current.ReleasePage);
     }
+
+    [Theory]
+    [InlineData("1.0.0.0", 10000)]
+    [InlineData("1.2.3.0", 10203)]
+    [InlineData("2.10.99.7", 21099)]
+    [InlineData("0.9", 900)]
+    public void A_version_is_numbered_major_minor_patch(string v, int expected) => Assert.Equal(expected, VersionChecker.Number(System.Version.Parse(v)));
 
     [Fact]
     public void Without_a_fetched_value_the_version_is_the_built_in_one()
     {
         using var a = new AdsWorld(prepareCloud: folder => File.Delete(Path.Combine(folder, EmbeddedCloud.RemoteConfigFile))).Boot();
-        Assert.Equal(209, RemoteConfig.Instance!.Get_Version());
+        Assert.Equal(VersionChecker.version, RemoteConfig.Instance!.Get_DesktopVersion());
         Assert.Equal(["fetch", "ads", "moreapps"], RemoteConfig.Instance.Started);
     }
 
