@@ -36,6 +36,8 @@ if (options.DataDir != null && AppDataFolder.Problem(Path.GetFullPath(options.Da
 }
 
 DataFolderLock? folderLock = null;
+// The window's remembered place, in the data folder; null for a run that must not write there.
+string? windowPlace = null;
 Engine? engine = null;
 FrameLoop? loop = null;
 
@@ -45,6 +47,7 @@ Engine Boot()
     var dataDir = AppDataFolder.Choose(options.DataDir, GameSettings.Current.DataFolder);
     var (stateDir, cacheDir) = UserFolders.Choose(options.DataDir, GameSettings.Current.DataFolder);
     folderLock = DataFolderLock.Take(dataDir);
+    if (folderLock.Access == DataFolderAccess.Own) windowPlace = Path.Combine(dataDir, WindowPlace.FileName);
     // Only the copy that owns the folder writes there (its saves: see AppDataFolder.Use below). Another copy touches
     // nothing there, says so and quits. Logs and caches an earlier version kept beside the saves move to their folders.
     if (folderLock.Access == DataFolderAccess.Own)
@@ -94,8 +97,7 @@ if (options.Headless)
 else
 {
     // The window opens on this thread while a worker boots the game and steps its first frame.
-    host = WindowHost.Open(options.Fps, Boot, Launch, options.Window,
-        () => folderLock!.Access == DataFolderAccess.Own ? Path.Combine(AppDataFolder.Path, WindowPlace.FileName) : null);
+    host = WindowHost.Open(options.Fps, Boot, Launch, options.Window, () => windowPlace);
 }
 if (host == null || loop == null || engine == null)
 {
