@@ -6,7 +6,8 @@ namespace Bumpi.Desktop;
 /// <summary>Draws a frame; a fault in drawing is logged (once per message) and the game goes on.</summary>
 public static class GuardedDraw
 {
-    private static readonly HashSet<string> Reported = new();
+    /// <summary>The faults each engine reported already.</summary>
+    private static readonly EngineLocal<HashSet<string>> Reported = new(static () => new());
 
     public static void Draw(Engine engine, IGraphics graphics)
     {
@@ -16,7 +17,7 @@ public static class GuardedDraw
         }
         catch (Exception e)
         {
-            if (Reported.Add(e.Message)) Log.Error($"Drawing the frame failed: {e}");
+            if (Reported.Of(engine).Add(e.Message)) Log.Error($"Drawing the frame failed: {e}");
         }
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Text;
 using Bumpi.Platform;
@@ -36,7 +37,7 @@ public sealed class Options
     /// <summary>An option: <c>Value</c> is null for a switch; <c>Apply</c> returns an error text or null.</summary>
     private sealed record Option(string Name, string? Value, string Help, Func<Options, string, string?> Apply, string? Alias = null);
 
-    private static readonly Option[] Table =
+    private static readonly ImmutableArray<Option> Table =
     [
         new("--headless", null, "no window and no sound; fixed 60 fps steps as fast as the machine goes", (o, _) => Set(() => o.Headless = true)),
         new("--script", "FILE", "timed input lines: <seconds> key|click|press|release|screenshot|dump|quit ...", (o, v) => Set(() => o.Script = v)),
@@ -67,7 +68,7 @@ public sealed class Options
             string? inline = null;
             var equals = name.IndexOf('=');
             if (name.StartsWith("--", StringComparison.Ordinal) && equals > 2) (name, inline) = (name[..equals], name[(equals + 1)..]);
-            var option = Array.Find(Table, t => t.Name == name || t.Alias == name);
+            var option = Table.FirstOrDefault(t => t.Name == name || t.Alias == name);
             if (option == null)
             {
                 o.Error = $"unknown option '{args[i]}'";

@@ -19,6 +19,9 @@ if (options.Help)
     return 0;
 }
 
+// The one engine of this run, made first: the log, the resources folder and the settings are its own. The worker
+// that boots the game and every thread started from here see it as the engine of their flow.
+var engine = new Engine();
 var shipped = Path.Combine(AppContext.BaseDirectory, "resources");
 if (Directory.Exists(shipped) && Environment.GetEnvironmentVariable("BUMPI_RESOURCES") is null or "") Resources.Root = shipped;
 if (options.Version)
@@ -38,7 +41,6 @@ if (options.DataDir != null && AppDataFolder.Problem(Path.GetFullPath(options.Da
 DataFolderLock? folderLock = null;
 // The window's remembered place, in the data folder; null for a run that must not write there.
 string? windowPlace = null;
-Engine? engine = null;
 FrameLoop? loop = null;
 
 // The data folder, its lock and log, the settings, the engine and the game's services: no window needed.
@@ -64,7 +66,6 @@ Engine Boot()
     if (!Directory.Exists(Path.Combine(Resources.Root, "Datas"))) Log.Error($"No resources at '{Resources.Root}'.");
     Log.Info($"Resources from '{Resources.Root}', data in '{dataDir}', log in '{stateDir}', downloaded pictures in '{cacheDir}'.");
 
-    engine = new Engine();
     AppDataFolder.Use(engine, dataDir, mayWrite: folderLock.Access == DataFolderAccess.Own);
     UserFolders.Use(engine, stateDir, cacheDir);
     Application.DeviceLanguage = DeviceLocale.Language(options.Lang);
@@ -99,11 +100,11 @@ else
     // The window opens on this thread while a worker boots the game and steps its first frame.
     host = WindowHost.Open(options.Fps, Boot, Launch, options.Window, () => windowPlace);
 }
-if (host == null || loop == null || engine == null)
+if (host == null || loop == null)
 {
     GameServices.Shutdown();
     host?.Dispose();
-    engine?.Dispose();
+    engine.Dispose();
     folderLock?.Dispose();
     return 1;
 }

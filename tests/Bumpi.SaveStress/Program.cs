@@ -9,6 +9,7 @@ if (args.Length != 3 || !int.TryParse(args[1], out var value))
     Console.Error.WriteLine("usage: Bumpi.SaveStress <folder> <first value> <password>");
     return 2;
 }
+using var engine = new Engine();
 Log.ToStandardError = false;
 var store = new SaveStore(args[0]);
 var encryption = new SaveEncryption(args[2]);

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Bumpi.Platform;
 
 namespace Bumpi.Desktop.Automation;
@@ -5,11 +6,11 @@ namespace Bumpi.Desktop.Automation;
 /// <summary>Key names of scripts: the KeyCode names (any case) and the short names xdotool users type.</summary>
 public static class KeyNames
 {
-    private static readonly Dictionary<string, KeyCode> Aliases = new(StringComparer.OrdinalIgnoreCase)
+    private static readonly FrozenDictionary<string, KeyCode> Aliases = new Dictionary<string, KeyCode>
     {
         ["Left"] = KeyCode.LeftArrow, ["Right"] = KeyCode.RightArrow, ["Up"] = KeyCode.UpArrow, ["Down"] = KeyCode.DownArrow,
         ["Enter"] = KeyCode.Return, ["Esc"] = KeyCode.Escape,
-    };
+    }.ToFrozenDictionary(StringComparer.OrdinalIgnoreCase);
 
     public static bool TryParse(string name, out KeyCode key)
     {

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Buffers.Binary;
 using System.Numerics;
 using Bumpi.Platform;
@@ -15,7 +16,7 @@ namespace Bumpi.Desktop.Backends;
 /// </summary>
 public sealed class RaylibFonts : IDisposable
 {
-    public static readonly int[] BaseSizes = { 48, 96, 144 };
+    public static readonly ImmutableArray<int> BaseSizes = [48, 96, 144];
     public const int MeasureSize = 48;
     /// <summary>An atlas is drawn up to this much larger than it was made before a larger one is used.</summary>
     public const float MaxUpscale = 1.2f;
@@ -52,7 +53,7 @@ public sealed class RaylibFonts : IDisposable
     private Font Get(int baseSize, bool bold)
     {
         var set = bold ? _bold : _regular;
-        var i = Array.IndexOf(BaseSizes, baseSize);
+        var i = BaseSizes.IndexOf(baseSize);
         return set[i] ??= Load(Candidates(bold), baseSize);
     }
 
@@ -76,9 +77,10 @@ public sealed class RaylibFonts : IDisposable
     }
 
     private const string SystemFonts = "/usr/share/fonts/truetype/nanum/";
-    private static readonly HashSet<string> Told = new();
+    /// <summary>Warnings given already, each once.</summary>
+    private readonly HashSet<string> _told = new();
     /// <summary>Font files that failed once; they are not tried again for other sizes.</summary>
-    private static readonly HashSet<string> Unreadable = new();
+    private readonly HashSet<string> _unreadable = new();
 
     private static string SystemCopy(string file) => SystemFonts + Path.GetFileName(file);
 
@@ -87,17 +89,17 @@ public sealed class RaylibFonts : IDisposable
         var fallback = Raylib.GetFontDefault().Texture.Id;
         foreach (var file in files)
         {
-            if (Unreadable.Contains(file)) continue;
+            if (_unreadable.Contains(file)) continue;
             if (!File.Exists(file))
             {
-                if (!file.StartsWith(SystemFonts, StringComparison.Ordinal) && Told.Add(file)) Log.Warning($"Font '{file}' is missing.");
+                if (!file.StartsWith(SystemFonts, StringComparison.Ordinal) && _told.Add(file)) Log.Warning($"Font '{file}' is missing.");
                 continue;
             }
             // Glyphs rasterised ahead were read from bytes already checked; otherwise the file is checked here first.
             var ready = _prepared.Remove((file, size), out var prepared) ? prepared.Result : null;
             if (ready == null && !ReadsAsFont(file))
             {
-                Unreadable.Add(file);
+                _unreadable.Add(file);
                 Log.Warning($"Font '{file}' cannot be read.");
                 continue;
             }
@@ -106,16 +108,16 @@ public sealed class RaylibFonts : IDisposable
             var font = ready != null ? ready.Upload() : Raylib.LoadFontEx(file, size, _codepoints, _codepoints.Length);
             if (font.Texture.Id == 0 || font.Texture.Id == fallback || font.GlyphCount == 0)
             {
-                Unreadable.Add(file);
+                _unreadable.Add(file);
                 Log.Warning($"Font '{file}' cannot be read.");
                 continue;
             }
-            if (file != files[0] && Told.Add(files[0] + " in place")) Log.Warning($"Text in place of '{Path.GetFileName(files[0])}' uses '{file}'.");
+            if (file != files[0] && _told.Add(files[0] + " in place")) Log.Warning($"Text in place of '{Path.GetFileName(files[0])}' uses '{file}'.");
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             Log.Info($"Font {Path.GetFileNameWithoutExtension(file)} ready: {_codepoints.Length} characters at {size} px in {clock.ElapsedMilliseconds} ms.");
             return font;
         }
-        if (Told.Add("built-in")) Log.Error("No font of the game can be read; text uses the small built-in font.");
+        if (_told.Add("built-in")) Log.Error("No font of the game can be read; text uses the small built-in font.");
         return Raylib.GetFontDefault();
     }
 

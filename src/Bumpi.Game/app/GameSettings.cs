@@ -8,10 +8,8 @@ namespace Bumpi.App;
 /// </summary>
 public static class GameSettings
 {
-    static GameSettings() => AppConfig.BuiltIn = BuiltIn;
-
     /// <summary>The settings the game runs with (loaded on first use).</summary>
-    public static AppConfig Current => AppConfig.Current;
+    public static AppConfig Current => AppConfig.CurrentWith(static () => BuiltIn());
 
     public static AppConfig BuiltIn() => new()
     {

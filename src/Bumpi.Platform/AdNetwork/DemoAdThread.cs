@@ -1,6 +1,9 @@
 namespace Bumpi.Platform.AdNetwork;
 
-/// <summary>The demo network's own thread: loads finish and every ad event is raised there, as with a real SDK.</summary>
+/// <summary>
+/// The demo network's own thread: loads finish and every ad event is raised there, as with a real SDK. The thread
+/// works for the engine that was running where the network was made, and runs every piece of work inside it.
+/// </summary>
 internal sealed class DemoAdThread : IDisposable
 {
     private readonly object _lock = new();
@@ -9,6 +12,7 @@ internal sealed class DemoAdThread : IDisposable
     /// <summary>Work taken, waiting for its time (the thread's own).</summary>
     private readonly List<(DateTime Due, Action Work)> _waiting = new();
     private readonly Thread _thread;
+    private readonly Engine? _engine = Engine.Current;
     private bool _closed;
 
     public DemoAdThread()
@@ -17,7 +21,7 @@ internal sealed class DemoAdThread : IDisposable
         _thread.Start();
     }
 
-    public static int? ManagedThreadId { get; private set; }
+    public int? ManagedThreadId { get; private set; }
 
     public void Post(Action work, TimeSpan delay = default)
     {
@@ -32,6 +36,16 @@ internal sealed class DemoAdThread : IDisposable
     private void Run()
     {
         ManagedThreadId = Environment.CurrentManagedThreadId;
+        if (_engine == null)
+        {
+            Serve();
+            return;
+        }
+        using (_engine.Enter()) Serve();
+    }
+
+    private void Serve()
+    {
         while (true)
         {
             var now = DateTime.UtcNow;

@@ -46,8 +46,12 @@ public interface IRewardedAd : IFullScreenAd
     event Action? OnUserEarnedReward;
 }
 
-/// <summary>The ad network the game uses; the host sets it at start-up.</summary>
+/// <summary>The ad network the current engine's game uses; the host sets it at start-up.</summary>
 public static class AdNetworks
 {
-    public static IAdNetwork? Current { get; set; }
+    public static IAdNetwork? Current
+    {
+        get => Engine.Require().Backends.Ads;
+        set => Engine.Require().Backends.Ads = value;
+    }
 }

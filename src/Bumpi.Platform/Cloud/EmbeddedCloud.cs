@@ -48,12 +48,17 @@ public sealed class EmbeddedCloud : ICloudBackend, IDisposable
         }
     }
 
-    public Task<DependencyStatus> CheckAndFixDependenciesAsync() => Task.Run(() =>
+    public Task<DependencyStatus> CheckAndFixDependenciesAsync()
     {
-        if (Directory.Exists(Folder)) return DependencyStatus.Available;
-        Log.Warning($"Cloud folder '{Folder}' does not exist.");
-        return DependencyStatus.UnavailableMissing;
-    });
+        var engine = Engine.Current;
+        return Task.Run(() =>
+        {
+            if (Directory.Exists(Folder)) return DependencyStatus.Available;
+            using var entered = Engine.EnterIf(engine);
+            Log.Warning($"Cloud folder '{Folder}' does not exist.");
+            return DependencyStatus.UnavailableMissing;
+        });
+    }
 
     public ICloudApp GetOrCreateApp(string name, CloudAppOptions options)
     {

@@ -14,6 +14,8 @@ internal sealed class EmbeddedDatabase : ICloudDatabase, IDisposable
     {
         public readonly string Path = path;
         public readonly Action<ValueChangedEventArgs> Handler = handler;
+        /// <summary>The engine that subscribed: the handler runs inside it.</summary>
+        public readonly Engine? Engine = Engine.Current;
         public string? LastJson;
         /// <summary>The file's reading this subscription was last compared with (-1: never).</summary>
         public long Seen = -1;
@@ -22,6 +24,8 @@ internal sealed class EmbeddedDatabase : ICloudDatabase, IDisposable
     }
 
     private readonly string _file;
+    /// <summary>The engine the database was made for: the timer's log lines go to it.</summary>
+    private readonly Engine? _engine = Engine.Current;
     private readonly object _gate = new();
     private readonly List<Subscription> _subscriptions = new();
     private readonly Timer _timer;
@@ -49,6 +53,7 @@ internal sealed class EmbeddedDatabase : ICloudDatabase, IDisposable
 
     internal void Poll()
     {
+        using var entered = Engine.EnterIf(_engine);
         lock (_gate)
         {
             // One look at a time; a tick that finds another running skips.
@@ -78,6 +83,7 @@ internal sealed class EmbeddedDatabase : ICloudDatabase, IDisposable
                 if (json == s.LastJson) continue;
                 s.LastJson = json;
                 var key = s.Path.TrimEnd('/').Split('/').LastOrDefault() ?? "";
+                using var subscriber = Engine.EnterIf(s.Engine);
                 try { s.Handler(new ValueChangedEventArgs(new DataSnapshot(key, value?.DeepClone()))); }
                 catch (Exception e) { Log.Error($"Database subscriber of '{s.Path}' failed: {e.Message}"); }
             }

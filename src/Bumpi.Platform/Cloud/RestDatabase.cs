@@ -19,7 +19,9 @@ internal sealed class RestDatabase(HttpClient http, string databaseUrl, TimeSpan
     public IDisposable Subscribe(string path, Action<ValueChangedEventArgs> handler)
     {
         var ended = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token);
-        _ = Task.Run(() => Listen(path, handler, ended.Token));
+        // The stream belongs to the engine that subscribed: its events and log lines reach that engine's game.
+        var listening = () => Listen(path, handler, ended.Token);
+        _ = Engine.Current is { } engine ? engine.Run(listening) : Task.Run(listening);
         return new Ending(ended);
     }
 

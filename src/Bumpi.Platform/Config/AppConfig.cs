@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Reflection;
 using System.Text.Json;
 
@@ -54,20 +55,44 @@ public sealed class AppConfig
     /// <summary>"true" makes every load of the demo ad network fail (for tests).</summary>
     public string DemoAdFail { get; set; } = "false";
 
-    private static AppConfig? _current;
-
-    /// <summary>The values a field keeps when the settings file leaves it out or cannot be read; the game sets its own.</summary>
-    public static Func<AppConfig> BuiltIn { get; set; } = static () => new AppConfig();
-
-    /// <summary>The settings the game runs with; loaded from the resources folder on first read.</summary>
-    public static AppConfig Current
+    /// <summary>One engine's settings and the values they are built on.</summary>
+    private sealed class Slot
     {
-        get => _current ??= Load(Resources.Root);
-        set => _current = value;
+        public AppConfig? Current;
+        public Func<AppConfig> BuiltIn = static () => new AppConfig();
     }
 
-    private static readonly PropertyInfo[] Fields =
-        typeof(AppConfig).GetProperties(BindingFlags.Public | BindingFlags.Instance).Where(p => p.PropertyType == typeof(string)).ToArray();
+    private static readonly EngineLocal<Slot> Slots = new(static () => new Slot());
+
+    /// <summary>The values a field keeps when the settings file leaves it out or cannot be read; the game sets its own.</summary>
+    public static Func<AppConfig> BuiltIn
+    {
+        get => Slots.Value.BuiltIn;
+        set => Slots.Value.BuiltIn = value;
+    }
+
+    /// <summary>The settings the current engine runs with; loaded from the resources folder on first read.</summary>
+    public static AppConfig Current
+    {
+        get
+        {
+            var slot = Slots.Value;
+            return slot.Current ??= Load(Resources.Root);
+        }
+        set => Slots.Value.Current = value;
+    }
+
+    /// <summary>The current engine's settings, built on <paramref name="builtIn"/> when they are first read.</summary>
+    public static AppConfig CurrentWith(Func<AppConfig> builtIn)
+    {
+        var slot = Slots.Value;
+        if (slot.Current != null) return slot.Current;
+        slot.BuiltIn = builtIn;
+        return slot.Current = Load(Resources.Root);
+    }
+
+    private static readonly ImmutableArray<PropertyInfo> Fields =
+        [.. typeof(AppConfig).GetProperties(BindingFlags.Public | BindingFlags.Instance).Where(p => p.PropertyType == typeof(string))];
 
     /// <summary>The store page of an app: <see cref="StoreUrl"/> with the query key "id".</summary>
     public string StorePage(string packageId) =>

@@ -8,26 +8,27 @@ public static class Application
     /// <summary>Languages of the fixed device-language numbering the game uses.</summary>
     public const int LanguageEnglish = 10, LanguageIndonesian = 20, LanguageJapanese = 22, LanguageKorean = 23, LanguageUnknown = 42;
 
-    public static int targetFrameRate { get; set; } = -1;
-    public static bool KeepScreenOn { get; set; }
+    private static AppState State => Engine.Require().App;
+
+    public static int targetFrameRate { get => State.TargetFrameRate; set => State.TargetFrameRate = value; }
+    public static bool KeepScreenOn { get => State.KeepScreenOn; set => State.KeepScreenOn = value; }
 
     /// <summary>The window has the player's attention: focused and not minimised. The host keeps it up to date; tests set it.</summary>
-    public static bool IsFocused { get; set; } = true;
+    public static bool IsFocused { get => State.IsFocused; set => State.IsFocused = value; }
 
     /// <summary>The device language code; the host sets it from the locale or --lang.</summary>
-    public static int DeviceLanguage { get; set; } = LanguageEnglish;
+    public static int DeviceLanguage { get => State.DeviceLanguage; set => State.DeviceLanguage = value; }
 
     /// <summary>Package identifier and version; the game sets them from its settings at start-up.</summary>
-    public static string identifier { get; set; } = "";
-    public static string version { get; set; } = "";
+    public static string identifier { get => State.Identifier; set => State.Identifier = value; }
+    public static string version { get => State.Version; set => State.Version = value; }
 
     /// <summary>Where addresses are opened; the desktop host hands them to the system browser. Tests record them.</summary>
-    public static Action<string>? UrlOpener { get; set; }
-    public static IReadOnlyList<string> OpenedUrls => _opened;
-    private static readonly List<string> _opened = new();
+    public static Action<string>? UrlOpener { get => State.UrlOpener; set => State.UrlOpener = value; }
+    public static IReadOnlyList<string> OpenedUrls => State.Opened;
 
-    internal static bool QuitRequested;
-    internal static bool QuitHandled;
+    internal static bool QuitRequested { get => State.QuitRequested; set => State.QuitRequested = value; }
+    internal static bool QuitHandled { get => State.QuitHandled; set => State.QuitHandled = value; }
     public static bool IsQuitting => QuitRequested;
 
     public static void Quit()
@@ -44,8 +45,9 @@ public static class Application
             Log.Warning($"Refused to open an address that is not http or https: '{url}'.");
             return;
         }
-        _opened.Add(uri.AbsoluteUri);
-        (UrlOpener ?? OpenWithSystem)(uri.AbsoluteUri);
+        var state = State;
+        state.Opened.Add(uri.AbsoluteUri);
+        (state.UrlOpener ?? OpenWithSystem)(uri.AbsoluteUri);
     }
 
     private static void OpenWithSystem(string url)
@@ -88,12 +90,19 @@ public static class Application
             _ => LanguageUnknown,
         };
     }
+}
 
-    internal static void Reset()
-    {
-        QuitRequested = false;
-        QuitHandled = false;
-        IsFocused = true;
-        _opened.Clear();
-    }
+/// <summary>One engine's system settings and requests (see <see cref="Application"/>).</summary>
+internal sealed class AppState
+{
+    public int TargetFrameRate = -1;
+    public bool KeepScreenOn;
+    public bool IsFocused = true;
+    public int DeviceLanguage = Application.LanguageEnglish;
+    public string Identifier = "";
+    public string Version = "";
+    public Action<string>? UrlOpener;
+    public readonly List<string> Opened = new();
+    public bool QuitRequested;
+    public bool QuitHandled;
 }

@@ -42,21 +42,38 @@ public sealed class Engine : IDisposable
 
     private readonly Dictionary<object, object> _locals = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>The engine this flow had before this one was made; it is the flow's again when this one is disposed.</summary>
+    private Engine? _flowBefore;
+    private bool _disposed;
+
     public Engine()
     {
+        _flowBefore = FlowEngine.Value;
         FlowEngine.Value = this;
+        // The game's own per-run statics that still register a reset (until each moves into the engine).
         StaticState.ResetAll();
-        Time.Reset();
-        Screen.Reset();
         Routines = new RoutineRunner();
         Scheduler = new Scheduler();
         Scenes = new SceneManager(this);
         Physics = new Physics.PhysicsWorld(this);
         Pointer = new Ui.PointerDispatcher(this);
         Focus = new Ui.Focus.FocusNavigator(this);
-        Application.Reset();
-        Input.ResetAll();
     }
+
+    // This engine's share of what the static fronts show (Time, Screen, Input, Application, Log, Resources, Rand...).
+    internal FrameClock Clock { get; } = new();
+    internal ScreenSize ScreenSize { get; } = new();
+    internal InputState Input { get; } = new();
+    internal ActionStates Actions { get; } = new();
+    internal AppState App { get; } = new();
+    internal LogBook LogBook { get; } = new();
+    internal ResourceStore Resources { get; } = new();
+    internal Backends Backends { get; } = new();
+    internal FrameBuffers Buffers { get; } = new();
+    internal Random Random { get; set; } = new();
+    /// <summary>Creation numbers of this engine's drawables and canvases (drawing-order tie-breaks).</summary>
+    internal long DrawSequence;
+    internal int CanvasesMade;
 
     internal RoutineRunner Routines { get; }
     internal Scheduler Scheduler { get; }
@@ -85,7 +102,20 @@ public sealed class Engine : IDisposable
         return new EngineScope(previous);
     }
 
+    /// <summary>Enters <paramref name="engine"/> when there is one (a callback whose owner was made with no engine running); else nothing.</summary>
+    public static EngineScope EnterIf(Engine? engine) => engine?.Enter() ?? default;
+
     internal static void Leave(Engine? previous) => t_entered = previous;
+
+    /// <summary>
+    /// Starts <paramref name="work"/> on the thread pool as this engine's: the work and every continuation of what it
+    /// awaits see this engine as the current one, on whatever thread they run (a cloud stream, a download).
+    /// </summary>
+    public Task Run(Func<Task> work) => Task.Run(() =>
+    {
+        FlowEngine.Value = this;
+        return work();
+    });
 
     /// <summary>This engine's copy of a piece of state, made on first use (see <see cref="EngineLocal{T}"/>).</summary>
     internal T Local<T>(object key, Func<T> make) where T : class
@@ -105,19 +135,19 @@ public sealed class Engine : IDisposable
     public void Step(float dt)
     {
         using var entered = Enter();
-        Time.Advance(dt);
+        Clock.Advance(dt);
         Input.BeginFrame();
         Pointer.Dispatch();
-        InputActions.UpdateAll();
+        InputActions.UpdateAll(Actions, Input);
         Focus.Step();
         RunStarts();
-        Physics.Step(Time.deltaTime);
+        Physics.Step(Clock.DeltaTime);
         RunStep(UpdateStep);
         Routines.StepAll();
         Scheduler.RunDue();
         RunStep(LateUpdateStep);
         EndOfFrame();
-        Audio.AudioSystem.Backend.Update(Time.deltaTime);
+        Backends.Audio.Update(Clock.DeltaTime);
         Input.EndFrame();
     }
 
@@ -181,7 +211,7 @@ public sealed class Engine : IDisposable
             RunStarts();
             EndOfFrame();
         }
-        if (Application.QuitRequested) RunQuitSteps();
+        if (App.QuitRequested) RunQuitSteps();
     }
 
     /// <summary>
@@ -191,14 +221,14 @@ public sealed class Engine : IDisposable
     public void Quit()
     {
         using var entered = Enter();
-        if (!Application.QuitRequested) Application.Quit();
+        if (!App.QuitRequested) Application.Quit();
         RunQuitSteps();
     }
 
     private void RunQuitSteps()
     {
-        if (Application.QuitHandled) return;
-        Application.QuitHandled = true;
+        if (App.QuitHandled) return;
+        App.QuitHandled = true;
         foreach (var b in _behaviours.ToArray()) Call(b, QuitStep);
     }
 
@@ -449,6 +479,20 @@ public sealed class Engine : IDisposable
         return null;
     }
 
+    /// <summary>The live components of a type on active objects in a new array (an empty one allocates nothing).</summary>
+    internal T[] FindArrayOfType<T>() where T : class
+    {
+        var count = 0;
+        foreach (var b in _behaviours)
+            if (ComponentQuery<T>.Is(b) && !b.IsDestroyed && b.gameObject.activeInHierarchy) count++;
+        if (count == 0) return [];
+        var found = new T[count];
+        var i = 0;
+        foreach (var b in _behaviours)
+            if (ComponentQuery<T>.Is(b) && !b.IsDestroyed && b.gameObject.activeInHierarchy) found[i++] = ComponentQuery<T>.As(b);
+        return found;
+    }
+
     /// <summary>Fills <paramref name="results"/> (cleared first) with the live components of a type on active objects, without allocating.</summary>
     internal void FindObjectsOfType<T>(List<T> results) where T : class
     {
@@ -476,9 +520,17 @@ public sealed class Engine : IDisposable
         return null;
     }
 
+    /// <summary>
+    /// Ends this engine's time as the current one: the flow that made it goes back to the engine it had before (a
+    /// test's own engine after a second one made inside it), unless that one was disposed meanwhile.
+    /// </summary>
     public void Dispose()
     {
-        if (FlowEngine.Value == this) FlowEngine.Value = null;
+        _disposed = true;
+        var before = _flowBefore;
+        while (before is { _disposed: true }) before = before._flowBefore;
+        _flowBefore = null;
+        if (FlowEngine.Value == this) FlowEngine.Value = before;
         if (t_entered == this) t_entered = null;
     }
 }

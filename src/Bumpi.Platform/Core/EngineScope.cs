@@ -4,8 +4,16 @@ namespace Bumpi.Platform;
 public readonly struct EngineScope : IDisposable
 {
     private readonly Engine? _previous;
+    private readonly bool _entered;
 
-    internal EngineScope(Engine? previous) => _previous = previous;
+    internal EngineScope(Engine? previous)
+    {
+        _previous = previous;
+        _entered = true;
+    }
 
-    public void Dispose() => Engine.Leave(_previous);
+    public void Dispose()
+    {
+        if (_entered) Engine.Leave(_previous);
+    }
 }

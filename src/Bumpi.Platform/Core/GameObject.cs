@@ -171,23 +171,10 @@ public sealed class GameObject
 
     public static T? FindObjectOfType<T>() where T : class => Engine.Require().FindObjectOfType<T>();
     /// <summary>The live components of a type on active objects, in a new array (the engine's list is not copied).</summary>
-    public static T[] FindObjectsOfType<T>() where T : class
-    {
-        var found = FoundScratch<T>.List;
-        Engine.Require().FindObjectsOfType(found);
-        var result = found.Count == 0 ? [] : found.ToArray();
-        found.Clear();
-        return result;
-    }
+    public static T[] FindObjectsOfType<T>() where T : class => Engine.Require().FindArrayOfType<T>();
 
     /// <summary>Fills <paramref name="results"/> (cleared first) with the live components of a type on active objects, without allocating.</summary>
     public static void FindObjectsOfType<T>(List<T> results) where T : class => Engine.Require().FindObjectsOfType(results);
-
-    private static class FoundScratch<T> where T : class
-    {
-        [ThreadStatic] private static List<T>? _list;
-        public static List<T> List => _list ??= new List<T>();
-    }
 
     /// <summary>Finds an active object by its path from the root (names joined by '/'), or by name alone.</summary>
     public static GameObject? Find(string path) => Engine.Require().Find(path);

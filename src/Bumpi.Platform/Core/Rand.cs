@@ -1,19 +1,21 @@
 namespace Bumpi.Platform;
 
-/// <summary>The one random source of the game. Integers come from [low, high), floats from [low, high].</summary>
+/// <summary>
+/// The one random source of the game, one stream per engine. Integers come from [low, high), floats from [low, high].
+/// </summary>
 public static class Rand
 {
-    private static Random _random = new();
+    private static Random Stream => Engine.Require().Random;
 
-    public static void Seed(int seed) => _random = new Random(seed);
+    public static void Seed(int seed) => Engine.Require().Random = new Random(seed);
 
-    public static int Range(int low, int high) => high <= low ? low : _random.Next(low, high);
+    public static int Range(int low, int high) => high <= low ? low : Stream.Next(low, high);
 
     public static float Range(float low, float high)
     {
         if (high <= low) return low;
         // NextDouble never returns 1; scale by the next representable step so high itself can come out.
-        var t = _random.Next(0, int.MaxValue) / (double)(int.MaxValue - 1);
+        var t = Stream.Next(0, int.MaxValue) / (double)(int.MaxValue - 1);
         return (float)(low + (high - low) * Math.Min(t, 1.0));
     }
 

@@ -11,8 +11,6 @@ public sealed class Camera : Behaviour
 {
     public const string MainCameraTag = "MainCamera";
 
-    private static readonly List<Camera> Buffer = new();
-
     public float orthographicSize { get; set; } = 1.5f;
     /// <summary>How much of z shows as screen height (see <see cref="DriveProjection"/>).</summary>
     public float tilt { get; set; } = DriveProjection.DefaultTilt;
@@ -26,14 +24,15 @@ public sealed class Camera : Behaviour
             var engine = Engine.Current;
             if (engine == null) return null;
             Camera? first = null, tagged = null;
-            engine.FindObjectsOfType(Buffer);
-            foreach (var cam in Buffer)
+            var buffer = engine.Buffers.Cameras;
+            engine.FindObjectsOfType(buffer);
+            foreach (var cam in buffer)
             {
                 if (!cam.enabled) continue;
                 if (cam.gameObject.CompareTag(MainCameraTag)) { tagged = cam; break; }
                 first ??= cam;
             }
-            Buffer.Clear();
+            buffer.Clear();
             return tagged ?? first;
         }
     }

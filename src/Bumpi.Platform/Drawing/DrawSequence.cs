@@ -1,9 +1,7 @@
 namespace Bumpi.Platform.Drawing;
 
-/// <summary>Creation numbers of drawable components: the last tie-break of the drawing order.</summary>
+/// <summary>Creation numbers of drawable components: the last tie-break of the drawing order, counted by each engine.</summary>
 internal static class DrawSequence
 {
-    private static long _next;
-
-    public static long Next() => Interlocked.Increment(ref _next);
+    public static long Next() => Engine.Current is { } engine ? ++engine.DrawSequence : 0;
 }

@@ -8,12 +8,14 @@ namespace Bumpi.Platform.Drawing;
 /// </summary>
 public static class Templates
 {
-    private static readonly Dictionary<string, Action<GameObject, JsonElement>> Factories = new();
+    /// <summary>Each engine's factories by component type name (the game registers them as it sets the engine up).</summary>
+    private static readonly EngineLocal<Dictionary<string, Action<GameObject, JsonElement>>> Factories = new(static () => new());
 
-    /// <summary>Registers how to add the component <paramref name="type"/> of a template entry to an object (the entry holds its settings).</summary>
+    /// <summary>Registers how to add the component <paramref name="type"/> of a template entry to the current engine's objects (the entry holds its settings).</summary>
     public static void RegisterComponent(string type, Action<GameObject, JsonElement> factory)
     {
-        lock (Factories) Factories[type] = factory;
+        var factories = Factories.Value;
+        lock (factories) factories[type] = factory;
     }
 
     /// <summary>
@@ -64,7 +66,11 @@ public static class Templates
     {
         var type = Json.String(entry, "type");
         Action<GameObject, JsonElement>? factory = null;
-        if (type != null) lock (Factories) Factories.TryGetValue(type, out factory);
+        if (type != null)
+        {
+            var factories = Factories.Of(go.Engine);
+            lock (factories) factories.TryGetValue(type, out factory);
+        }
         if (factory == null)
         {
             Log.Warning($"Template object '{go.transform.Path}': unknown component type '{type}', skipped.");

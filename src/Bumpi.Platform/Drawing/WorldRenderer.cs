@@ -9,9 +9,6 @@ namespace Bumpi.Platform.Drawing;
 /// </summary>
 public static class WorldRenderer
 {
-    private static readonly List<SpriteDraw> Draws = new();
-    private static readonly List<IWorldDrawable> Drawables = new();
-
     public static void Draw(Engine engine, IGraphics graphics)
     {
         var cam = Camera.main;
@@ -19,28 +16,30 @@ public static class WorldRenderer
         var canvas = CanvasSpace.Size;
         if (cam.backgroundColor.a > 0f) graphics.FillRect(new RectF(0, 0, canvas.X, canvas.Y), cam.backgroundColor);
 
-        Draws.Clear();
-        CollectDraws(engine, Draws);
+        var draws = engine.Buffers.SpriteDraws;
+        draws.Clear();
+        CollectDraws(engine, draws);
         var grayscale = false;
-        foreach (var d in Draws)
+        foreach (var d in draws)
         {
             if (!TryPlace(d, cam, canvas, out var source, out var destination, out var origin)) continue;
             if (d.Grayscale != grayscale) graphics.SetGrayscale(grayscale = d.Grayscale);
             graphics.DrawTexture(d.Sprite.texture, source, destination, origin, -d.Rotation, d.Tint);
         }
         if (grayscale) graphics.SetGrayscale(false);
-        Draws.Clear();
+        draws.Clear();
     }
 
     /// <summary>Every sprite of the drive space in drawing order (back to front).</summary>
     internal static void CollectDraws(Engine engine, List<SpriteDraw> into)
     {
         // Room for every component of the world, so that a vehicle switched on in the middle of a drive does not grow it.
-        Drawables.EnsureCapacity(engine.ComponentCount);
-        engine.FindObjectsOfType(Drawables);
-        foreach (var drawable in Drawables)
+        var drawables = engine.Buffers.WorldDrawables;
+        drawables.EnsureCapacity(engine.ComponentCount);
+        engine.FindObjectsOfType(drawables);
+        foreach (var drawable in drawables)
             if (((Behaviour)drawable).enabled) drawable.CollectDraws(into);
-        Drawables.Clear();
+        drawables.Clear();
         into.Sort(Compare);
     }
 

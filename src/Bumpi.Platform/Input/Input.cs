@@ -9,158 +9,77 @@ namespace Bumpi.Platform;
 /// release the window saw, in order, and hands them on one change per key and frame, so a press and release
 /// that both came between two frames are still seen (the press in one frame, the release in the next).
 /// Pointers: the mouse and every finger, each by its own id, as a list of this frame's downs, moves and ups.
+/// Each engine has its own input (<see cref="InputState"/>); these act on the current engine's.
 /// </summary>
 public static class Input
 {
     /// <summary>The pointer id of the mouse; fingers have ids from 0.</summary>
     public const int MouseId = -1;
 
-    private static readonly HashSet<KeyCode> Held = new();
-    private static readonly HashSet<KeyCode> Down = new();
-    private static readonly HashSet<KeyCode> Up = new();
-    private static List<(KeyCode Key, bool Down)> _keyQueue = new(), _keyLater = new();
-    private static readonly HashSet<KeyCode> ChangedThisFrame = new();
+    internal static readonly int AxisCount = Enum.GetValues<PadAxis>().Length;
 
-    private static readonly List<PointerEvent> Events = new();
-    private static readonly Dictionary<int, Vector2> Pointers = new();
-    private static readonly List<int> PointerOrder = new();
+    private static InputState State => Engine.Require().Input;
 
-    private static readonly float[] Axes = new float[Enum.GetValues<PadAxis>().Length];
+    public static bool GetKey(KeyCode key) => State.GetKey(key);
+    public static bool GetKeyDown(KeyCode key) => State.GetKeyDown(key);
+    public static bool GetKeyUp(KeyCode key) => State.GetKeyUp(key);
+    public static bool anyKeyDown => State.anyKeyDown;
 
-    public static bool GetKey(KeyCode key) => Held.Contains(key);
-    public static bool GetKeyDown(KeyCode key) => Down.Contains(key);
-    public static bool GetKeyUp(KeyCode key) => Up.Contains(key);
-    public static bool anyKeyDown => Down.Count > 0;
-
-    public static void PressKey(KeyCode key)
-    {
-        if (!Held.Add(key)) return;
-        Down.Add(key);
-        InputCounts.KeyPressed(key);
-    }
-
-    public static void ReleaseKey(KeyCode key)
-    {
-        if (Held.Remove(key)) Up.Add(key);
-    }
+    public static void PressKey(KeyCode key) => State.PressKey(key);
+    public static void ReleaseKey(KeyCode key) => State.ReleaseKey(key);
 
     /// <summary>A press or release from the window, kept in order until the frame it can be seen in.</summary>
-    public static void QueueKey(KeyCode key, bool down) => _keyQueue.Add((key, down));
-
-    /// <summary>Hands on the queued key changes: per key, the first that changes its state; the rest wait for later frames.</summary>
-    internal static void BeginFrame()
-    {
-        if (_keyQueue.Count == 0) return;
-        ChangedThisFrame.Clear();
-        _keyLater.Clear();
-        foreach (var (key, down) in _keyQueue)
-        {
-            if (ChangedThisFrame.Contains(key))
-            {
-                _keyLater.Add((key, down));
-                continue;
-            }
-            if (down == Held.Contains(key)) continue; // no change: a repeat or a release already seen
-            if (down) PressKey(key);
-            else ReleaseKey(key);
-            ChangedThisFrame.Add(key);
-        }
-        (_keyQueue, _keyLater) = (_keyLater, _keyQueue);
-        _keyLater.Clear();
-    }
+    public static void QueueKey(KeyCode key, bool down) => State.QueueKey(key, down);
 
     // Pointers ---------------------------------------------------------------------------------------
 
     /// <summary>This frame's pointer downs, moves and ups, in the order they happened.</summary>
-    public static IReadOnlyList<PointerEvent> pointerEvents => Events;
+    public static IReadOnlyList<PointerEvent> pointerEvents => State.pointerEvents;
 
     /// <summary>How many pointers (mouse button and fingers) are down now.</summary>
-    public static int pointerCount => PointerOrder.Count;
+    public static int pointerCount => State.pointerCount;
 
     /// <summary>The id and canvas position of the i-th pointer that is down, the earliest first.</summary>
-    public static (int Id, Vector2 Position) GetPointer(int index) => (PointerOrder[index], Pointers[PointerOrder[index]]);
+    public static (int Id, Vector2 Position) GetPointer(int index) => State.GetPointer(index);
 
-    public static bool IsPointerDown(int id) => Pointers.ContainsKey(id);
+    public static bool IsPointerDown(int id) => State.IsPointerDown(id);
 
-    public static void PointerDown(int id, Vector2 canvasPosition)
-    {
-        if (Pointers.ContainsKey(id)) PointerUp(id, Pointers[id]);
-        Pointers[id] = canvasPosition;
-        PointerOrder.Add(id);
-        Events.Add(new PointerEvent(id, PointerPhase.Down, canvasPosition));
-        InputCounts.PointerPressed();
-        if (id == MouseId) (pointerPosition, pointerDown) = (canvasPosition, true);
-    }
+    public static void PointerDown(int id, Vector2 canvasPosition) => State.PointerDown(id, canvasPosition);
 
     /// <summary>Moves a pointer that is down; a pointer that is up only has its position noted (the mouse).</summary>
-    public static void PointerMove(int id, Vector2 canvasPosition)
-    {
-        if (id == MouseId) pointerPosition = canvasPosition;
-        if (!Pointers.TryGetValue(id, out var last) || last == canvasPosition) return;
-        Pointers[id] = canvasPosition;
-        Events.Add(new PointerEvent(id, PointerPhase.Move, canvasPosition));
-    }
+    public static void PointerMove(int id, Vector2 canvasPosition) => State.PointerMove(id, canvasPosition);
 
-    public static void PointerUp(int id, Vector2 canvasPosition)
-    {
-        if (!Pointers.Remove(id)) return;
-        PointerOrder.Remove(id);
-        Events.Add(new PointerEvent(id, PointerPhase.Up, canvasPosition));
-        if (id == MouseId) (pointerPosition, pointerUp) = (canvasPosition, true);
-    }
+    public static void PointerUp(int id, Vector2 canvasPosition) => State.PointerUp(id, canvasPosition);
 
     /// <summary>Lifts a pointer where it last was.</summary>
-    public static void PointerUp(int id)
-    {
-        if (Pointers.TryGetValue(id, out var at)) PointerUp(id, at);
-    }
+    public static void PointerUp(int id) => State.PointerUp(id);
 
     /// <summary>The mouse position in canvas pixels.</summary>
-    public static Vector2 pointerPosition { get; private set; }
+    public static Vector2 pointerPosition => State.pointerPosition;
     /// <summary>The mouse button is down.</summary>
-    public static bool pointerHeld => Pointers.ContainsKey(MouseId);
-    public static bool pointerDown { get; private set; }
-    public static bool pointerUp { get; private set; }
+    public static bool pointerHeld => State.pointerHeld;
+    public static bool pointerDown => State.pointerDown;
+    public static bool pointerUp => State.pointerUp;
 
-    public static void MovePointer(Vector2 canvasPosition) => PointerMove(MouseId, canvasPosition);
+    public static void MovePointer(Vector2 canvasPosition) => State.MovePointer(canvasPosition);
 
     /// <summary>The mouse at a position, with its button down or up.</summary>
-    public static void SetPointer(Vector2 canvasPosition, bool held)
-    {
-        if (held && !pointerHeld) PointerDown(MouseId, canvasPosition);
-        else if (!held && pointerHeld) PointerUp(MouseId, canvasPosition);
-        else PointerMove(MouseId, canvasPosition);
-    }
+    public static void SetPointer(Vector2 canvasPosition, bool held) => State.SetPointer(canvasPosition, held);
 
     // Gamepad ----------------------------------------------------------------------------------------
 
     /// <summary>Left stick / d-pad as an axis from -1 to 1.</summary>
-    public static Vector2 gamepadAxis { get; set; }
+    public static Vector2 gamepadAxis
+    {
+        get => State.gamepadAxis;
+        set => State.gamepadAxis = value;
+    }
 
     /// <summary>A gamepad axis: sticks from -1 to 1 (up and right positive), triggers from 0 to 1.</summary>
-    public static float GetAxis(PadAxis axis) => Axes[(int)axis];
+    public static float GetAxis(PadAxis axis) => State.GetAxis(axis);
 
-    public static void SetAxis(PadAxis axis, float value) => Axes[(int)axis] = value;
+    public static void SetAxis(PadAxis axis, float value) => State.SetAxis(axis, value);
 
-    /// <summary>Clears the edges (down/up) and pointer events after a frame; held keys and pointers stay.</summary>
-    internal static void EndFrame()
-    {
-        Down.Clear();
-        Up.Clear();
-        Events.Clear();
-        pointerDown = false;
-        pointerUp = false;
-    }
-
-    public static void ResetAll()
-    {
-        Held.Clear();
-        _keyQueue.Clear();
-        EndFrame();
-        Pointers.Clear();
-        PointerOrder.Clear();
-        pointerPosition = default;
-        gamepadAxis = default;
-        Array.Clear(Axes);
-    }
+    /// <summary>Lets go of every key, pointer and axis of the current engine.</summary>
+    public static void ResetAll() => State.ResetAll();
 }

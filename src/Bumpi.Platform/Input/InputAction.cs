@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Bumpi.Platform;
 
 /// <summary>
@@ -5,97 +7,111 @@ namespace Bumpi.Platform;
 /// and on-screen controls. Game code asks the action, never a key. The action is held while any of
 /// its bindings is held; it is pressed in the frame it starts being held, and released in the frame
 /// it stops. A tap that begins and ends within one frame is pressed and released in that same frame,
-/// so it is never lost.
+/// so it is never lost. The action itself is only its name and bindings, the same for every engine; whether it is
+/// held is the current engine's (see <see cref="InputActions"/>).
 /// </summary>
 public sealed class InputAction
 {
     /// <summary>How far an axis must go before it counts as held.</summary>
     public const float DefaultAxisThreshold = 0.5f;
 
-    private readonly List<KeyCode> _keys = new();
-    private readonly List<(PadAxis Axis, float Threshold)> _axes = new();
-    private int _controlsHeld;
-    private bool _controlWentDown;
+    private readonly ImmutableArray<KeyCode> _keys;
+    private readonly ImmutableArray<(PadAxis Axis, float Threshold)> _axes;
 
-    public InputAction(string name)
+    public InputAction(string name) : this(name, [], [], InputActions.NewId) { }
+
+    private InputAction(string name, ImmutableArray<KeyCode> keys, ImmutableArray<(PadAxis Axis, float Threshold)> axes, int id)
     {
         Name = name;
-        InputActions.Register(this);
+        _keys = keys;
+        _axes = axes;
+        Id = id;
+        InputActions.Define(this);
     }
 
     public string Name { get; }
 
+    /// <summary>The action's number among every action the program made (a further binding keeps the number).</summary>
+    internal int Id { get; }
+
     /// <summary>Held by any binding this frame.</summary>
-    public bool held { get; private set; }
+    public bool held => InputActions.StateOf(this).Held;
 
     /// <summary>Started being held (or was tapped) this frame.</summary>
-    public bool pressed { get; private set; }
+    public bool pressed => InputActions.StateOf(this).Pressed;
 
     /// <summary>Stopped being held (or was tapped) this frame.</summary>
-    public bool released { get; private set; }
+    public bool released => InputActions.StateOf(this).Released;
 
     public IReadOnlyList<KeyCode> BoundKeys => _keys;
     public IReadOnlyList<(PadAxis Axis, float Threshold)> BoundAxes => _axes;
 
-    /// <summary>Binds keyboard keys or gamepad buttons (the Pad* key codes).</summary>
-    public InputAction Keys(params KeyCode[] keys)
-    {
-        _keys.AddRange(keys);
-        return this;
-    }
+    /// <summary>The action with keyboard keys or gamepad buttons (the Pad* key codes) bound as well; use the action it returns.</summary>
+    public InputAction Keys(params KeyCode[] keys) => new(Name, _keys.AddRange(keys), _axes, Id);
 
     /// <summary>
-    /// Binds a gamepad axis: held while the axis is at least <paramref name="threshold"/> (a positive threshold)
-    /// or at most it (a negative one).
+    /// The action with a gamepad axis bound as well (use the action it returns): held while the axis is at least
+    /// <paramref name="threshold"/> (a positive threshold) or at most it (a negative one).
     /// </summary>
     public InputAction Axis(PadAxis axis, float threshold = DefaultAxisThreshold)
     {
         if (threshold == 0) throw new ArgumentOutOfRangeException(nameof(threshold), "an axis binding needs a direction");
-        _axes.Add((axis, threshold));
-        return this;
+        return new(Name, _keys, _axes.Add((axis, threshold)), Id);
     }
 
     /// <summary>An on-screen control (a finger on it) starts holding the action.</summary>
     internal void HoldControl()
     {
-        _controlsHeld++;
-        _controlWentDown = true;
+        var state = InputActions.StateOf(this);
+        state.ControlsHeld++;
+        state.ControlWentDown = true;
     }
 
     /// <summary>An on-screen control stops holding the action.</summary>
     internal void ReleaseControl()
     {
-        if (_controlsHeld > 0) _controlsHeld--;
+        var state = InputActions.StateOf(this);
+        if (state.ControlsHeld > 0) state.ControlsHeld--;
     }
 
-    /// <summary>Reads the bindings once a frame, after the frame's input and pointer presses are in.</summary>
-    internal void Update()
+    /// <summary>Whether a binding is held now, and whether one went down this frame.</summary>
+    internal (bool Held, bool WentDown) ReadBindings(InputState input)
     {
-        var wasHeld = held;
-        var now = _controlsHeld > 0;
-        var wentDown = _controlWentDown;
+        var now = false;
+        var wentDown = false;
         foreach (var key in _keys)
         {
-            now |= Input.GetKey(key);
-            wentDown |= Input.GetKeyDown(key);
+            now |= input.GetKey(key);
+            wentDown |= input.GetKeyDown(key);
         }
         foreach (var (axis, threshold) in _axes)
         {
-            var value = Input.GetAxis(axis);
+            var value = input.GetAxis(axis);
             now |= threshold > 0 ? value >= threshold : value <= threshold;
         }
-        held = now;
-        pressed = !wasHeld && (now || wentDown);
-        released = (wasHeld || pressed) && !now;
-        _controlWentDown = false;
-    }
-
-    internal void Reset()
-    {
-        held = pressed = released = false;
-        _controlsHeld = 0;
-        _controlWentDown = false;
+        return (now, wentDown);
     }
 
     public override string ToString() => Name;
+}
+
+/// <summary>One engine's state of one action.</summary>
+internal sealed class ActionState
+{
+    public bool Held, Pressed, Released;
+    public int ControlsHeld;
+    public bool ControlWentDown;
+
+    /// <summary>Reads the bindings once a frame, after the frame's input and pointer presses are in.</summary>
+    public void Update(InputAction action, InputState input)
+    {
+        var wasHeld = Held;
+        var (now, wentDown) = action.ReadBindings(input);
+        now |= ControlsHeld > 0;
+        wentDown |= ControlWentDown;
+        Held = now;
+        Pressed = !wasHeld && (now || wentDown);
+        Released = (wasHeld || Pressed) && !now;
+        ControlWentDown = false;
+    }
 }

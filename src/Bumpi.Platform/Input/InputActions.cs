@@ -1,33 +1,59 @@
 namespace Bumpi.Platform;
 
-/// <summary>Every action made so far; the engine refreshes them once a frame and a new engine resets them.</summary>
+/// <summary>
+/// Every action the program made, in the order made: the definitions are the program's (made once by static
+/// initialisers, the same for every engine); each engine keeps its own state of each (<see cref="ActionStates"/>) and
+/// refreshes it once a frame.
+/// </summary>
 public static class InputActions
 {
     private static readonly object Gate = new();
-    private static readonly List<InputAction> All = new();
+    private static readonly List<InputAction> Definitions = new();
 
-    static InputActions() => StaticState.Register(ResetAll);
-
-    internal static void Register(InputAction action)
+    /// <summary>A number for a new action.</summary>
+    internal static int NewId
     {
-        lock (Gate) All.Add(action);
+        get
+        {
+            lock (Gate)
+            {
+                Definitions.Add(null!);
+                return Definitions.Count - 1;
+            }
+        }
     }
 
-    /// <summary>The actions currently held, by name (for the state dump).</summary>
+    /// <summary>The action's latest form (its bindings so far) under its number.</summary>
+    internal static void Define(InputAction action)
+    {
+        lock (Gate) Definitions[action.Id] = action;
+    }
+
+    internal static ActionState StateOf(InputAction action) => Engine.Require().Actions.Of(action.Id);
+
+    /// <summary>The actions the current engine holds, by name (for the state dump).</summary>
     public static IEnumerable<string> HeldNames()
     {
-        lock (Gate) return All.Where(a => a.held).Select(a => a.Name).ToArray();
+        var states = Engine.Require().Actions;
+        lock (Gate) return Definitions.Where(a => states.Of(a.Id).Held).Select(a => a.Name).ToArray();
     }
 
-    internal static void UpdateAll()
+    internal static void UpdateAll(ActionStates states, InputState input)
     {
         lock (Gate)
-            for (var i = 0; i < All.Count; i++) All[i].Update();
+            for (var i = 0; i < Definitions.Count; i++)
+                if (Definitions[i] is { } action) states.Of(i).Update(action, input);
     }
+}
 
-    private static void ResetAll()
+/// <summary>One engine's state of every action, by the action's number.</summary>
+internal sealed class ActionStates
+{
+    private ActionState[] _states = new ActionState[32];
+
+    public ActionState Of(int id)
     {
-        lock (Gate)
-            foreach (var a in All) a.Reset();
+        if (id >= _states.Length) Array.Resize(ref _states, Math.Max(id + 1, _states.Length * 2));
+        return _states[id] ??= new ActionState();
     }
 }

@@ -1,34 +1,36 @@
 namespace Bumpi.Platform;
 
-/// <summary>How many key presses, pointer presses and clicks the game has taken since the engine started (for the state dump).</summary>
+/// <summary>How many key presses, pointer presses and clicks the current engine has taken since it started (for the state dump).</summary>
 public static class InputCounts
 {
-    private static readonly Dictionary<string, int> Keys = new();
-    private static readonly Dictionary<string, int> Clicks = new();
+    private static InputTally Tally => Engine.Require().Input.Counts;
 
-    static InputCounts() => StaticState.Register(() =>
-    {
-        Keys.Clear();
-        Clicks.Clear();
-        pointerPresses = 0;
-    });
+    public static int pointerPresses => Tally.PointerPresses;
 
-    public static int pointerPresses { get; private set; }
-
-    public static IReadOnlyDictionary<string, int> KeyPresses => Keys;
+    public static IReadOnlyDictionary<string, int> KeyPresses => Tally.Keys;
 
     /// <summary>Clicks by the clicked object's path.</summary>
-    public static IReadOnlyDictionary<string, int> ClicksByPath => Clicks;
+    public static IReadOnlyDictionary<string, int> ClicksByPath => Tally.Clicks;
 
-    internal static void KeyPressed(KeyCode key)
+    internal static void Clicked(GameObject go) => Tally.Clicked(go);
+}
+
+/// <summary>One engine's counts of presses and clicks.</summary>
+internal sealed class InputTally
+{
+    public readonly Dictionary<string, int> Keys = new();
+    public readonly Dictionary<string, int> Clicks = new();
+    public int PointerPresses;
+
+    public void KeyPressed(KeyCode key)
     {
         var name = key.ToString();
         Keys[name] = Keys.GetValueOrDefault(name) + 1;
     }
 
-    internal static void PointerPressed() => pointerPresses++;
+    public void PointerPressed() => PointerPresses++;
 
-    internal static void Clicked(GameObject go)
+    public void Clicked(GameObject go)
     {
         var path = go.transform.Path;
         Clicks[path] = Clicks.GetValueOrDefault(path) + 1;

@@ -35,8 +35,10 @@ public sealed class PhysicsWorld
     internal PhysicsWorld(Engine engine)
     {
         _engine = engine;
-        Rigidbody2D.gravity = Rigidbody2D.DefaultGravity;
     }
+
+    /// <summary>This engine's gravity, units per second squared (see <see cref="Rigidbody2D.gravity"/>).</summary>
+    internal Vector2 Gravity = Rigidbody2D.DefaultGravity;
 
     /// <summary>The physics of the running engine.</summary>
     public static PhysicsWorld Current => Engine.Require().Physics;
@@ -247,7 +249,7 @@ public sealed class PhysicsWorld
     private void Integrate(Rigidbody2D body, float dt)
     {
         if (body.isKinematic || !body.isActiveAndEnabled) return;
-        body.velocity += Rigidbody2D.gravity * body.gravityScale * dt;
+        body.velocity += Gravity * body.gravityScale * dt;
         var t = body.transform;
         t.position += new Vector3(body.velocity.X, body.velocity.Y, 0) * dt;
         t.localEulerAngles += new Vector3(0, 0, body.angularVelocity * dt);
@@ -264,7 +266,7 @@ public sealed class PhysicsWorld
         _solids.Clear();
         foreach (var c in _colliders)
             if (!c.isTrigger && c.isActiveAndEnabled && c.Body == body.gameObject) _solids.Add(c);
-        var restSpeed = 2f * (Rigidbody2D.gravity * body.gravityScale).Length() * dt;
+        var restSpeed = 2f * (Gravity * body.gravityScale).Length() * dt;
         foreach (var mine in _solids)
         {
             foreach (var solid in _colliders)

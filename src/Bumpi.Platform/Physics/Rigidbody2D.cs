@@ -13,8 +13,12 @@ public sealed class Rigidbody2D : Behaviour
 {
     public static readonly Vector2 DefaultGravity = new(0, -9.81f);
 
-    /// <summary>The scene's gravity, units per second squared; a new engine starts with <see cref="DefaultGravity"/>.</summary>
-    public static Vector2 gravity { get; set; } = DefaultGravity;
+    /// <summary>The current engine's gravity, units per second squared; a new engine starts with <see cref="DefaultGravity"/>.</summary>
+    public static Vector2 gravity
+    {
+        get => PhysicsWorld.Current.Gravity;
+        set => PhysicsWorld.Current.Gravity = value;
+    }
 
     public bool isKinematic { get; set; }
     public float gravityScale { get; set; } = 1f;

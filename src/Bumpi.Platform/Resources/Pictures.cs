@@ -16,8 +16,18 @@ public static class Pictures
     /// <summary>The largest picture accepted: 4096 × 4096 pixels (64 MiB of pixels).</summary>
     public const long DefaultMaxPixels = 4096L * 4096L;
 
-    public static IPictureDecoder? Decoder { get; set; }
-    public static long MaxPixels { get; set; } = DefaultMaxPixels;
+    /// <summary>The current engine's decoder. A decode on another thread enters the engine it works for first.</summary>
+    public static IPictureDecoder? Decoder
+    {
+        get => Engine.Require().Backends.PictureDecoder;
+        set => Engine.Require().Backends.PictureDecoder = value;
+    }
+
+    public static long MaxPixels
+    {
+        get => Engine.Require().Backends.MaxPixels;
+        set => Engine.Require().Backends.MaxPixels = value;
+    }
 
     /// <summary>A texture of the picture in <paramref name="bytes"/>, or null with a warning naming <paramref name="name"/>.</summary>
     public static Texture? Decode(string name, byte[]? bytes)
@@ -27,7 +37,8 @@ public static class Pictures
             Log.Warning($"Picture '{name}' is empty.");
             return null;
         }
-        var decoder = Decoder;
+        var backends = Engine.Current?.Backends;
+        var decoder = backends?.PictureDecoder;
         if (decoder == null)
         {
             Log.Warning($"Picture '{name}' cannot be decoded: no picture decoder is set up.");
@@ -35,7 +46,7 @@ public static class Pictures
         }
         try
         {
-            var result = decoder.Decode(bytes, MaxPixels, out var problem);
+            var result = decoder.Decode(bytes, backends!.MaxPixels, out var problem);
             if (result is { } r) return new Texture(name, r.Width, r.Height, r.Rgba);
             Log.Warning($"Picture '{name}' is not shown: {problem ?? "it is not a PNG or JPEG picture"}.");
             return null;

@@ -1,12 +1,18 @@
+using System.Runtime.CompilerServices;
+
 namespace Bumpi.Platform.Ui;
 
 /// <summary>A pressable element that calls its click listeners, then the game's click sound.</summary>
 public sealed class Button : Selectable
 {
-    /// <summary>Played after every click of any button or toggle, told which object was clicked; the game sets it.</summary>
-    public static Action<GameObject>? ClickSound { get; set; }
+    private static readonly EngineLocal<StrongBox<Action<GameObject>?>> Sound = new(static () => new());
 
-    static Button() => StaticState.Register(() => ClickSound = null);
+    /// <summary>Played after every click of any button or toggle of the current engine, told which object was clicked; the game sets it.</summary>
+    public static Action<GameObject>? ClickSound
+    {
+        get => Sound.Value.Value;
+        set => Sound.Value.Value = value;
+    }
 
     public UiEvent onClick { get; } = new();
 

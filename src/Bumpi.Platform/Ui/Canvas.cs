@@ -11,8 +11,7 @@ public sealed class Canvas : Behaviour
     /// <summary>Height of the picture in canvas pixels, whatever the window's size.</summary>
     public const float PictureHeight = CanvasSpace.Height;
 
-    private static int _created;
-    internal int creationOrder = _created++;
+    internal int creationOrder = Engine.Current is { } engine ? engine.CanvasesMade++ : 0;
 
     public int sortingOrder { get; set; }
 

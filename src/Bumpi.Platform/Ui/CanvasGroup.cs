@@ -6,8 +6,6 @@ namespace Bumpi.Platform.Ui;
 /// </summary>
 public sealed class CanvasGroup : Behaviour
 {
-    private static readonly List<CanvasGroup> Buffer = new();
-
     public float alpha { get; set { field = Mathf.Clamp01(value); } } = 1f;
     public bool interactable { get; set; } = true;
     public bool blocksRaycasts { get; set; } = true;
@@ -20,11 +18,12 @@ public sealed class CanvasGroup : Behaviour
     {
         float alpha = 1;
         bool interactable = true, blocks = true;
+        var buffer = go.Engine.Buffers.Groups;
         for (var t = go.transform; t != null; t = t.parent)
         {
             var stop = false;
-            t.gameObject.GetComponents(Buffer);
-            foreach (var g in Buffer)
+            t.gameObject.GetComponents(buffer);
+            foreach (var g in buffer)
             {
                 if (!g.enabled) continue;
                 alpha *= g.alpha;
@@ -34,7 +33,7 @@ public sealed class CanvasGroup : Behaviour
             }
             if (stop) break;
         }
-        Buffer.Clear();
+        buffer.Clear();
         return (alpha, interactable, blocks);
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Bumpi.Platform.Drawing;
 
@@ -134,7 +135,7 @@ public sealed class Text : Graphic
         }
     }
 
-    private static readonly Vector2[] OutlineOffsets =
+    private static readonly ImmutableArray<Vector2> OutlineOffsets =
     [
         new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1),
     ];

@@ -75,14 +75,13 @@ public sealed record TextLayout(IReadOnlyList<string> Lines, IReadOnlyList<float
         return Build(text, size, lineSpacing, width, wrap, measure);
     }
 
-    // The sizes tried on the way are laid out into lists kept for it: only the chosen size makes a layout.
-    [ThreadStatic] private static List<string>? _triedLines;
-    [ThreadStatic] private static List<float>? _triedWidths;
+    // The sizes tried on the way are laid out into lists the engine keeps for it: only the chosen size makes a layout.
 
     private static int? Largest(string text, int minSize, int maxSize, float lineSpacing, float width, float height, bool wrap, Measure measure, bool wholeWords)
     {
-        var lines = _triedLines ??= new List<string>();
-        var widths = _triedWidths ??= new List<float>();
+        var buffers = Engine.Current?.Buffers;
+        var lines = buffers?.TriedLines ?? new List<string>();
+        var widths = buffers?.TriedWidths ?? new List<float>();
         int? best = null;
         int lo = minSize, hi = maxSize;
         while (lo <= hi)

@@ -7,8 +7,12 @@ namespace Bumpi.Platform.Ui;
 public static class TextMetrics
 {
     /// <summary>The backend that measures; the UI renderer sets it to the one it draws with.</summary>
-    public static IGraphics? Backend { get; set; }
+    public static IGraphics? Backend
+    {
+        get => Engine.Require().Backends.TextMetrics;
+        set => Engine.Require().Backends.TextMetrics = value;
+    }
 
     public static Vector2 Measure(string text, float fontSize, bool bold) =>
-        Backend?.MeasureText(text, fontSize, bold) ?? new Vector2(text.Length * fontSize * 0.55f, fontSize);
+        Engine.Current?.Backends.TextMetrics?.MeasureText(text, fontSize, bold) ?? new Vector2(text.Length * fontSize * 0.55f, fontSize);
 }

@@ -13,9 +13,8 @@ namespace Bumpi.Platform.Ui;
 public static class UiAutomation
 {
     private const int FirstPathPointer = -1000;
-    private static readonly Dictionary<string, int> PathPointers = new();
-
-    static UiAutomation() => StaticState.Register(PathPointers.Clear);
+    /// <summary>The finger of each path pressed so far, for each engine.</summary>
+    private static readonly EngineLocal<Dictionary<string, int>> Pointers = new(static () => new());
 
     /// <summary>Presses and releases at the object's centre; true when the press reached that object.</summary>
     public static bool Click(string path)
@@ -41,7 +40,7 @@ public static class UiAutomation
     public static bool Release(string path)
     {
         var engine = Engine.Require();
-        if (!PathPointers.TryGetValue(path, out var id)) return false;
+        if (!Pointers.Value.TryGetValue(path, out var id)) return false;
         var go = GameObject.Find(path);
         var held = (GameObject?)engine.Pointer.PressedBy(id)?.gameObject ?? engine.Pointer.WorldPressedBy(id);
         if (go != null && Target(path) is { } t) engine.Pointer.ReleaseAt(id, t.Point);
@@ -75,7 +74,8 @@ public static class UiAutomation
 
     private static int PointerOf(string path)
     {
-        if (!PathPointers.TryGetValue(path, out var id)) PathPointers[path] = id = FirstPathPointer - PathPointers.Count;
+        var pointers = Pointers.Value;
+        if (!pointers.TryGetValue(path, out var id)) pointers[path] = id = FirstPathPointer - pointers.Count;
         return id;
     }
 

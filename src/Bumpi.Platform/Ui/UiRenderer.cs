@@ -11,42 +11,42 @@ namespace Bumpi.Platform.Ui;
 /// </summary>
 public static class UiRenderer
 {
-    // Reused every frame so that drawing allocates nothing; an object's graphics are done before its children are visited.
-    private static readonly List<Canvas> Canvases = new();
-    private static readonly List<Graphic> Graphics = new();
-    private static readonly ClipCulling Culling = new();
-
+    // The engine's lists are reused every frame so that drawing allocates nothing; an object's graphics are done
+    // before its children are visited.
     public static void Draw(Engine engine, IGraphics graphics)
     {
-        TextMetrics.Backend = graphics;
-        UiTree.RootCanvases(engine, Canvases);
+        engine.Backends.TextMetrics = graphics;
+        var buffers = engine.Buffers;
+        var canvases = buffers.DrawnCanvases;
+        UiTree.RootCanvases(engine, canvases);
         // What lies wholly outside the canvas or its scroll view (the stage map's other pages) is left out.
-        Culling.Begin(graphics, CanvasSpace.Size);
-        foreach (var canvas in Canvases) DrawNode(canvas.gameObject, 1f, Culling);
-        Culling.End();
-        Canvases.Clear();
-        Focus.FocusRing.Draw(graphics, engine.Focus.ringRect);
+        var culling = buffers.Culling;
+        culling.Begin(graphics, CanvasSpace.Size);
+        foreach (var canvas in canvases) DrawNode(canvas.gameObject, 1f, culling, buffers.DrawnGraphics);
+        culling.End();
+        canvases.Clear();
+        Focus.FocusRing.Draw(graphics, engine.Focus.RingStyle, engine.Focus.ringRect);
     }
 
-    private static void DrawNode(GameObject go, float alpha, IGraphics graphics)
+    private static void DrawNode(GameObject go, float alpha, IGraphics graphics, List<Graphic> buffer)
     {
         if (!go.activeSelf || go.IsDestroyed) return;
         (alpha, _) = UiTree.Groups(go, alpha, true);
         if (alpha <= 0f) return;
         var gray = go.GetComponent<GrayscaleEffect>() is { } effect && effect.isActiveAndEnabled && effect.grayscale;
-        go.GetComponents(Graphics);
-        foreach (var g in Graphics)
+        go.GetComponents(buffer);
+        foreach (var g in buffer)
         {
             if (!g.enabled) continue;
             if (gray) graphics.SetGrayscale(true);
             g.Draw(graphics, alpha);
             if (gray) graphics.SetGrayscale(false);
         }
-        Graphics.Clear();
+        buffer.Clear();
         var clip = ScrollRect.ClipOf(go);
         if (clip is { } c) graphics.BeginClip(c);
         var children = go.transform.children;
-        for (var i = 0; i < children.Count; i++) DrawNode(children[i].gameObject, alpha, graphics);
+        for (var i = 0; i < children.Count; i++) DrawNode(children[i].gameObject, alpha, graphics, buffer);
         if (clip != null) graphics.EndClip();
     }
 }

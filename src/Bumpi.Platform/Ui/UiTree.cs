@@ -6,10 +6,7 @@ namespace Bumpi.Platform.Ui;
 /// <summary>Walks the UI in drawing order: canvases by sorting order, each tree depth-first in sibling order.</summary>
 internal static class UiTree
 {
-    // Buffers reused every frame; the walks never run inside one another.
-    private static readonly List<CanvasGroup> GroupBuffer = new();
-    private static readonly List<Graphic> GraphicBuffer = new();
-    private static readonly List<Canvas> CanvasBuffer = new();
+    // The walks reuse the engine's lists every frame; they never run inside one another.
 
     /// <summary>Fills <paramref name="into"/> with the active root canvases in drawing order.</summary>
     public static void RootCanvases(Engine engine, List<Canvas> into)
@@ -31,15 +28,16 @@ internal static class UiTree
     /// <summary>The opacity and raycast switch below an object, given those above it.</summary>
     public static (float Alpha, bool Blocks) Groups(GameObject go, float alpha, bool blocks)
     {
-        go.GetComponents(GroupBuffer);
-        foreach (var g in GroupBuffer)
+        var buffer = go.Engine.Buffers.TreeGroups;
+        go.GetComponents(buffer);
+        foreach (var g in buffer)
         {
             if (!g.enabled) continue;
             if (g.ignoreParentGroups) (alpha, blocks) = (1f, true);
             alpha *= g.alpha;
             blocks &= g.blocksRaycasts;
         }
-        GroupBuffer.Clear();
+        buffer.Clear();
         return (alpha, blocks);
     }
 
@@ -47,23 +45,24 @@ internal static class UiTree
     public static Graphic? Raycast(Engine engine, Vector2 point)
     {
         Graphic? hit = null;
-        RootCanvases(engine, CanvasBuffer);
-        foreach (var canvas in CanvasBuffer) Raycast(canvas.gameObject, point, true, ref hit);
-        CanvasBuffer.Clear();
+        var canvases = engine.Buffers.TreeCanvases;
+        RootCanvases(engine, canvases);
+        foreach (var canvas in canvases) Raycast(canvas.gameObject, point, true, ref hit, engine.Buffers.TreeGraphics);
+        canvases.Clear();
         return hit;
     }
 
-    private static void Raycast(GameObject go, Vector2 point, bool blocks, ref Graphic? hit)
+    private static void Raycast(GameObject go, Vector2 point, bool blocks, ref Graphic? hit, List<Graphic> buffer)
     {
         if (!go.activeSelf || go.IsDestroyed) return;
         (_, blocks) = Groups(go, 1f, blocks);
         if (!blocks) return;
-        go.GetComponents(GraphicBuffer);
-        foreach (var g in GraphicBuffer)
+        go.GetComponents(buffer);
+        foreach (var g in buffer)
             if (g.enabled && g.raycastTarget && g.Raycast(point)) hit = g;
-        GraphicBuffer.Clear();
+        buffer.Clear();
         if (ScrollRect.ClipOf(go) is { } clip && !clip.Contains(point)) return;
         var children = go.transform.children;
-        for (var i = 0; i < children.Count; i++) Raycast(children[i].gameObject, point, blocks, ref hit);
+        for (var i = 0; i < children.Count; i++) Raycast(children[i].gameObject, point, blocks, ref hit, buffer);
     }
 }

@@ -11,7 +11,7 @@ public sealed class DemoAdThreadTests
         var ran = new List<string>();
         using var done = new ManualResetEventSlim();
         thread.Post(() => { lock (ran) ran.Add("late"); done.Set(); }, TimeSpan.FromMilliseconds(300));
-        thread.Post(() => { lock (ran) ran.Add("soon:" + (Environment.CurrentManagedThreadId == DemoAdThread.ManagedThreadId)); }, TimeSpan.FromMilliseconds(100));
+        thread.Post(() => { lock (ran) ran.Add("soon:" + (Environment.CurrentManagedThreadId == thread.ManagedThreadId)); }, TimeSpan.FromMilliseconds(100));
         thread.Post(() => { lock (ran) ran.Add("now"); });
         Assert.True(done.Wait(TimeSpan.FromSeconds(10)));
         lock (ran) Assert.Equal(["now", "soon:True", "late"], ran);

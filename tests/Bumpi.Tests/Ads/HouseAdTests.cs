@@ -8,6 +8,9 @@ namespace Bumpi.Tests.Ads;
 
 public sealed class HouseAdTests
 {
+    // The engine this test's log, settings and other per-run state belong to.
+    private readonly Engine _engine = new();
+
     private static ValueChangedEventArgs Value(string json) => new(new DataSnapshot("", JsonNode.Parse(json)));
 
     private const string Good = """

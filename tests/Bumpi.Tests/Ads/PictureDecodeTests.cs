@@ -7,6 +7,9 @@ namespace Bumpi.Tests.Ads;
 /// <summary>Downloaded pictures are untrusted: the decoder refuses what is not a whole PNG or JPEG, or too large, and never throws.</summary>
 public sealed class PictureDecodeTests
 {
+    // The engine this test's log, settings and other per-run state belong to.
+    private readonly Engine _engine = new();
+
     private static string Demo(string path) => Path.Combine(Resources.Root, "Cloud", path);
 
     public PictureDecodeTests() => Pictures.Decoder = new SkiaPictureDecoder();

@@ -10,6 +10,9 @@ namespace Bumpi.Tests.Ads;
 
 public sealed class ServicesTests
 {
+    // The engine this test's log, settings and other per-run state belong to.
+    private readonly Engine _engine = new();
+
     private static Action<string> Version(long version) => folder =>
         File.WriteAllText(Path.Combine(folder, EmbeddedCloud.RemoteConfigFile), $$"""{"android_version": 999, "desktop_version": {{version}}}""");
 

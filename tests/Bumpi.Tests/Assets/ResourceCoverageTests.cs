@@ -10,6 +10,9 @@ namespace Bumpi.Tests.Assets;
 /// <summary>Every resource the game builds a path to exists, and the whole set stays small.</summary>
 public class ResourceCoverageTests
 {
+    // The engine this test's log, settings and other per-run state belong to.
+    private readonly Engine _engine = new();
+
     private static readonly string[] Themes =
     {
         "City_Basic_Day", "City_Basic_Night", "City_Building_Day", "City_Building_Night",

@@ -5,6 +5,9 @@ namespace Bumpi.Tests.Core;
 
 public sealed class OpenUrlTests
 {
+    // The engine this test's log, settings and other per-run state belong to.
+    private readonly Engine _engine = new();
+
     /// <summary>Parents of zombie processes: children that ended and were never waited for.</summary>
     private static int ZombieChildren()
     {

@@ -4,6 +4,9 @@ namespace Bumpi.Tests.Core;
 
 public class RandTests
 {
+    // The engine this test's log, settings and other per-run state belong to.
+    private readonly Engine _engine = new();
+
     [Fact]
     public void IntegersComeFromTheHalfOpenRangeAndASeedRepeatsThem()
     {

@@ -1,3 +1,4 @@
+using Bumpi.Platform;
 using Bumpi.Desktop;
 using Bumpi.Desktop.Automation;
 using Bumpi.Desktop.Backends;
@@ -7,6 +8,9 @@ namespace Bumpi.Tests.Desktop;
 /// <summary>The window's pure parts: frame statistics, font atlas choice, how clips are played, due script lines.</summary>
 public sealed class WindowPartsTests
 {
+    // The engine this test's log, settings and other per-run state belong to.
+    private readonly Engine _engine = new();
+
     [Fact]
     public void Frame_statistics_keep_a_fixed_ring_of_the_latest_frames()
     {

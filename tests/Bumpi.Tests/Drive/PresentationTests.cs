@@ -11,6 +11,9 @@ namespace Bumpi.Tests.Drive;
 /// <summary>Backdrops, the mini-map, the camera and the iris of a drive.</summary>
 public sealed class PresentationTests
 {
+    // The engine this test's log, settings and other per-run state belong to.
+    private readonly Engine _engine = new();
+
     private static string[] Backdrops() =>
         Behaviour.FindObjectsOfType<BackgroundTheme>()
             .Select(b => b.GetComponent<SpriteRenderer>()!.sprite!.texture.File!)

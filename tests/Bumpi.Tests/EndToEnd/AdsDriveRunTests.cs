@@ -1,3 +1,4 @@
+using Bumpi.Platform;
 using System.Text.Json.Nodes;
 
 namespace Bumpi.Tests.EndToEnd;
@@ -5,6 +6,9 @@ namespace Bumpi.Tests.EndToEnd;
 /// <summary>The rewarded video and the interstitial around a drive in the real window (a class of its own, so it runs beside the lobby's).</summary>
 public sealed class AdsDriveRunTests
 {
+    // The engine this test's log, settings and other per-run state belong to.
+    private readonly Engine _engine = new();
+
     private static string[] Strings(JsonNode? array) => array!.AsArray().Select(n => (string)n!).ToArray();
 
     [XvfbFact]

@@ -1,3 +1,4 @@
+using Bumpi.Platform;
 using System.Text.Json.Nodes;
 
 namespace Bumpi.Tests.EndToEnd;
@@ -5,6 +6,9 @@ namespace Bumpi.Tests.EndToEnd;
 /// <summary>The ads, the catalogue and the grown-up check in the real window, with the demo ad network and the demo cloud.</summary>
 public sealed class AdsRunTests
 {
+    // The engine this test's log, settings and other per-run state belong to.
+    private readonly Engine _engine = new();
+
     private static string[] Strings(JsonNode? array) => array!.AsArray().Select(n => (string)n!).ToArray();
 
     /// <summary>A run with the demo cloud, the house ads switched off so that every ad comes from the demo network.</summary>

@@ -11,6 +11,9 @@ namespace Bumpi.Tests.Localization;
 
 public sealed class LanguageSwitchTests : IDisposable
 {
+    // The engine this test's log, settings and other per-run state belong to.
+    private readonly Engine _engine = new();
+
     private readonly int _deviceLanguage = Application.DeviceLanguage;
 
     public void Dispose() => Application.DeviceLanguage = _deviceLanguage;

@@ -7,6 +7,12 @@ namespace Bumpi.Tests.Storage;
 [Collection(SaveFilesCollection.Name)]
 public sealed class AppConfigTests
 {
+    // The engine this test's log, settings and other per-run state belong to.
+    private readonly Engine _engine = new();
+
+    // The game hands its built-in values to each engine as it first reads its settings; these tests load directly.
+    public AppConfigTests() => AppConfig.BuiltIn = GameSettings.BuiltIn;
+
     private const string ShippedPassword = "vakotrimpeluzagni";
 
     private static string RepositoryResources()

@@ -8,6 +8,9 @@ namespace Bumpi.Tests.Storage;
 [Collection(SaveFilesCollection.Name)]
 public sealed class AppDataFolderTests
 {
+    // The engine this test's log, settings and other per-run state belong to.
+    private readonly Engine _engine = new();
+
     [LinuxTheory]
     [InlineData("/tmp/xdg-data", "/tmp/xdg-data/BumpiDriving")]
     [InlineData("relative/data", "~/.local/share/BumpiDriving")]

@@ -10,6 +10,9 @@ namespace Bumpi.Tests.Storage;
 [Collection(SaveFilesCollection.Name)]
 public sealed class DamagedSaveCasesTests : IDisposable
 {
+    // The engine this test's log, settings and other per-run state belong to.
+    private readonly Engine _engine = new();
+
     private const string Name = "setting", Key = "LanguageState";
     private const string Password = "vakotrimpeluzagni", OtherPassword = "vakotrimpeluzagnj";
     private static readonly SaveEncryption Right = new(Password);

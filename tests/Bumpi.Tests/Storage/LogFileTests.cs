@@ -6,6 +6,9 @@ namespace Bumpi.Tests.Storage;
 [Collection(SaveFilesCollection.Name)]
 public sealed class LogFileTests : IDisposable
 {
+    // The engine this test's log, settings and other per-run state belong to.
+    private readonly Engine _engine = new();
+
     private readonly TempFolder _dir = new();
 
     public void Dispose()

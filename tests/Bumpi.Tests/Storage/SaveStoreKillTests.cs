@@ -9,6 +9,9 @@ namespace Bumpi.Tests.Storage;
 [Collection(SaveFilesCollection.Name)]
 public sealed class SaveStoreKillTests(ITestOutputHelper output)
 {
+    // The engine this test's log, settings and other per-run state belong to.
+    private readonly Engine _engine = new();
+
     private const string Password = "vakotrimpeluzagni";
     private const int Rounds = 40;
 

@@ -7,6 +7,9 @@ namespace Bumpi.Tests.Storage;
 [Collection(SaveFilesCollection.Name)]
 public sealed class SaveStoreTests : IDisposable
 {
+    // The engine this test's log, settings and other per-run state belong to.
+    private readonly Engine _engine = new();
+
     private static readonly SaveEncryption Key = new("vakotrimpeluzagni");
     private readonly TempFolder _dir = new();
     private readonly SaveStore _store;

@@ -13,9 +13,8 @@ public sealed class TestWorld : IDisposable
 
     public TestWorld()
     {
-        Log.ToStandardError = false;
-        Log.Clear();
         Engine = new Engine { CatchExceptions = false };
+        Log.ToStandardError = false;
         Audio = new HeadlessAudio();
         AudioSystem.Backend = Audio;
         DataDir = Path.Combine(Path.GetTempPath(), "bumpi-test-" + Guid.NewGuid().ToString("N"));

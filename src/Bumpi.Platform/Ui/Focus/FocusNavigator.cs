@@ -36,7 +36,10 @@ public sealed class FocusNavigator
     internal FocusNavigator(Engine engine) => _engine = engine;
 
     /// <summary>What the keyboard and gamepad ask of the focus this frame; the interface actions unless set.</summary>
-    public static Func<FocusInput> ReadInput { get; set; } = FocusInput.FromActions;
+    public Func<FocusInput> ReadInput { get; set; } = FocusInput.FromActions;
+
+    /// <summary>How this engine's focus ring looks (see <see cref="FocusRing"/>).</summary>
+    internal FocusRingStyle RingStyle { get; } = new();
 
     /// <summary>Whether the focus ring shows (after a key, until the next touch).</summary>
     public bool ringVisible { get; private set; }

@@ -8,22 +8,19 @@ namespace Bumpi.Platform.Ui.Focus;
 /// </summary>
 public static class FocusRing
 {
+    private static FocusRingStyle Style => Engine.Require().Focus.RingStyle;
+
     /// <summary>A ring picture with a nine-slice border; null draws the plain band.</summary>
-    public static Sprite? sprite { get; set; }
-    public static Color color { get; set; } = Color.FromHex("#FFD23F");
-    public static Color edgeColor { get; set; } = Color.FromHex("#2B2B3A");
+    public static Sprite? sprite { get => Style.Sprite; set => Style.Sprite = value; }
+    public static Color color { get => Style.Color; set => Style.Color = value; }
+    public static Color edgeColor { get => Style.EdgeColor; set => Style.EdgeColor = value; }
     /// <summary>How far the ring stands outside the control, in canvas pixels.</summary>
-    public static float margin { get; set; } = 10f;
+    public static float margin { get => Style.Margin; set => Style.Margin = value; }
 
-    static FocusRing() => StaticState.Register(() =>
-    {
-        sprite = null;
-        margin = 10f;
-    });
-
-    internal static void Draw(IGraphics graphics, RectF? target)
+    internal static void Draw(IGraphics graphics, FocusRingStyle style, RectF? target)
     {
         if (target is not { } t) return;
+        var (sprite, color, edgeColor, margin) = (style.Sprite, style.Color, style.EdgeColor, style.Margin);
         var grow = margin + 3f * MathF.Sin((float)Time.time * 5f);
         var r = new RectF(t.x - grow, t.y - grow, t.width + 2 * grow, t.height + 2 * grow);
         if (sprite is { } s && s.border != System.Numerics.Vector4.Zero)
@@ -42,4 +39,13 @@ public static class FocusRing
         g.FillRect(new RectF(r.x, r.y + w, w, r.height - 2 * w), c);
         g.FillRect(new RectF(r.xMax - w, r.y + w, w, r.height - 2 * w), c);
     }
+}
+
+/// <summary>One engine's focus ring look.</summary>
+internal sealed class FocusRingStyle
+{
+    public Sprite? Sprite;
+    public Color Color = Color.FromHex("#FFD23F");
+    public Color EdgeColor = Color.FromHex("#2B2B3A");
+    public float Margin = 10f;
 }
