@@ -20,7 +20,7 @@ internal static class CarsProbe
 
     public static void Run()
     {
-        using var engine = new Engine();
+        using var engine = BenchEngine.Make();
         engine.Scenes.Register("Cars", BuildCars);
         engine.Scenes.LoadSceneImmediate("Cars");
         for (var i = 0; i < 600; i++) engine.Step(1 / 60f);

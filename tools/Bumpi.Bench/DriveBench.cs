@@ -27,7 +27,7 @@ public static class DriveBench
     {
         foreach (var (level, name) in new[] { (0, "easy"), (2, "hard") })
         {
-            using var engine = new Engine();
+            using var engine = BenchEngine.Make();
             AppDataFolder.Use(engine, dataDir);
             // The same course every run: with seed 3 the car meets no obstacle in its lane.
             Rand.Seed(3);

@@ -32,13 +32,11 @@ if (args.Length is 3 or 4 && args[0] == "--window")
     return;
 }
 
-Log.ToStandardError = false;
 if (args is ["cars"])
 {
     CarsProbe.Run(); // dotnet run -c Release --project tools/Bumpi.Bench -- cars
     return;
 }
-Resources.Root = FindResources();
 var dataDir = Path.Combine(Path.GetTempPath(), $"bumpi-bench-{Environment.ProcessId}");
 try
 {
@@ -47,7 +45,7 @@ try
         DriveBench.Run(new NullGraphics(), dataDir);
         return;
     }
-    var engine = new Engine();
+    var engine = BenchEngine.Make();
     AppDataFolder.Use(engine, dataDir);
     GameBoot.Configure(engine);
     GameBoot.Launch(engine, args.Length > 0 ? args[0] : null);
@@ -66,7 +64,7 @@ try
     {
         // The same start card in a fresh game, now that the code it runs has settled.
         engine.Dispose();
-        engine = new Engine();
+        engine = BenchEngine.Make();
         AppDataFolder.Use(engine, dataDir);
         GameBoot.Configure(engine);
         GameBoot.Launch(engine);
@@ -78,14 +76,4 @@ try
 finally
 {
     if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
-}
-
-static string FindResources()
-{
-    for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-    {
-        var candidate = Path.Combine(dir.FullName, "resources");
-        if (Directory.Exists(Path.Combine(candidate, "Fonts"))) return candidate;
-    }
-    throw new DirectoryNotFoundException("No resources folder above " + AppContext.BaseDirectory);
 }

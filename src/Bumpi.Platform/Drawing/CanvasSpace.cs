@@ -8,12 +8,11 @@ public static class CanvasSpace
     public const float Height = 1080f;
     public const float MinWidth = 1920f;
 
-    public static Vector2 Size
+    public static Vector2 Size => SizeOf(Engine.Require().ScreenSize);
+
+    internal static Vector2 SizeOf(ScreenSize screen)
     {
-        get
-        {
-            var aspect = Screen.height > 0 ? Screen.width / (float)Screen.height : MinWidth / Height;
-            return new Vector2(MathF.Max(MinWidth, Height * aspect), Height);
-        }
+        var aspect = screen.Height > 0 ? screen.Width / (float)screen.Height : MinWidth / Height;
+        return new Vector2(MathF.Max(MinWidth, Height * aspect), Height);
     }
 }

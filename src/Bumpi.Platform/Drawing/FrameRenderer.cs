@@ -5,6 +5,9 @@ public static class FrameRenderer
 {
     public static void Draw(Engine engine, IGraphics graphics)
     {
+        // Drawn inside its engine, as a step runs: what the drawing reads through the static fronts is this engine's,
+        // and found without a look at the execution flow.
+        using var entered = engine.Enter();
         WorldRenderer.Draw(engine, graphics);
         Ui.UiRenderer.Draw(engine, graphics);
     }

@@ -15,20 +15,21 @@ public sealed class CanvasScaler : Behaviour
     public float matchWidthOrHeight { get; set; } = 1f;
 
     /// <summary>The picture in screen pixels: the screen's height, and the canvas's aspect (never narrower than 16:9).</summary>
-    internal static Vector2 PictureInScreenPixels
+    internal static Vector2 PictureInScreenPixels => PictureIn(Engine.Require().ScreenSize);
+
+    private static Vector2 PictureIn(ScreenSize screen)
     {
-        get
-        {
-            var h = Math.Max(1, Screen.height);
-            return new Vector2(h * CanvasSpace.Size.X / CanvasSpace.Height, h);
-        }
+        var h = Math.Max(1, screen.Height);
+        return new Vector2(h * CanvasSpace.SizeOf(screen).X / CanvasSpace.Height, h);
     }
 
     public Vector2 canvasSize
     {
         get
         {
-            var (w, h) = (PictureInScreenPixels.X, PictureInScreenPixels.Y);
+            // The engine's screen is read once, straight from the object's engine: the UI asks this for every element.
+            var picture = PictureIn(gameObject.Engine.ScreenSize);
+            var (w, h) = (picture.X, picture.Y);
             var logW = MathF.Log2(w / referenceResolution.X);
             var logH = MathF.Log2(h / referenceResolution.Y);
             var scale = MathF.Pow(2, Mathf.Lerp(logW, logH, matchWidthOrHeight));
