@@ -30,6 +30,7 @@ public class NoChangeableStaticsTests
         ["Bumpi.Platform.MessageCache.Methods"] = "the message methods a component type declares (a concurrent dictionary)",
         ["Bumpi.Platform.Drawing.ObjectCloner.Members"] = "the members a clone copies per component type (a concurrent dictionary)",
         ["Bumpi.Platform.InputActions.Definitions"] = "every input action the program defines (names and bindings, made by static initialisers, under a lock); each engine keeps its own state of each",
+        ["Bumpi.Platform.Storage.SaveFileFormat.Keys"] = "save keys derived by password, salt and rounds: a memo of a slow pure function, the same for every engine (a concurrent dictionary)",
         ["Bumpi.Platform.StaticState.Resets"] = "the game's per-run statics that still register a reset, run by each new engine; it goes once nothing registers",
         // The native host: what the process has once.
         ["Bumpi.Desktop.Backends.KeptPicture._clipControl"] = "a GL function pointer, the same for the whole process",
@@ -43,7 +44,7 @@ public class NoChangeableStaticsTests
 
     [Theory]
     [MemberData(nameof(Assemblies))]
-    [InlineData("Bumpi.Platform.Storage", Skip = "storage and the save model are being moved")]
+    [InlineData("Bumpi.Platform.Storage")]
     [InlineData("Bumpi.Game", Skip = "the game's statics are being moved")]
     public void No_changeable_static_field_is_left(string assembly)
     {
@@ -54,7 +55,7 @@ public class NoChangeableStaticsTests
     [Fact]
     public void Every_allowed_field_still_exists()
     {
-        var all = new[] { "Bumpi.Platform", "Bumpi" }.SelectMany(ChangeableStatics).ToHashSet();
+        var all = new[] { "Bumpi.Platform", "Bumpi.Platform.Storage", "Bumpi" }.SelectMany(ChangeableStatics).ToHashSet();
         Assert.Empty(Allowed.Keys.Where(k => !all.Contains(k)));
     }
 
@@ -97,10 +98,7 @@ public class NoChangeableStaticsTests
     private sealed record Immutable(int Value);
 #pragma warning restore CS0067, CS0169, CS0414, CS0649, IDE0044, IDE0051
 
-    /// <summary>
-    /// The changeable statics of an assembly; the storage namespace of the platform is a row of its own while its
-    /// owner moves it (the row "Bumpi.Platform" leaves it out).
-    /// </summary>
+    /// <summary>The changeable statics of an assembly; the platform's storage namespace is a row of its own (the row "Bumpi.Platform" leaves it out).</summary>
     private static IEnumerable<string> ChangeableStatics(string row)
     {
         const string storage = "Bumpi.Platform.Storage.";
