@@ -12,7 +12,17 @@ internal sealed class TableStore<TRow> where TRow : class
     private readonly string _resource;
     private readonly int _minCells;
     private readonly Func<List<string>, int, TRow> _convert;
-    private string? _told;
+
+    /// <summary>What one engine has read of the table.</summary>
+    private sealed class Loaded
+    {
+        public readonly List<TRow> Rows = new();
+        public List<string> Title = new();
+        public bool IsLoaded;
+        public string? Told;
+    }
+
+    private readonly EngineLocal<Loaded> _state = new(static () => new Loaded());
 
     public TableStore(string resource, int minCells, Func<List<string>, int, TRow> convert)
     {
@@ -21,23 +31,26 @@ internal sealed class TableStore<TRow> where TRow : class
         _convert = convert;
     }
 
-    public List<TRow> Rows { get; } = new();
-    public bool IsLoaded { get; private set; }
+    public List<TRow> Rows => _state.Value.Rows;
+    public bool IsLoaded => _state.Value.IsLoaded;
+    /// <summary>The cells of the title row as last read (empty before a load).</summary>
+    public IReadOnlyList<string> Title => _state.Value.Title;
 
     public void StaticLoad()
     {
-        if (IsLoaded) return;
+        var state = _state.Value;
+        if (state.IsLoaded) return;
         try
         {
             var asset = Resources.Load<TextAsset>(_resource);
             if (asset == null)
             {
-                Rows.Clear();
+                state.Rows.Clear();
                 throw new DataTableException(_resource, -1, "the resource is missing");
             }
             if (asset.Problem != null)
             {
-                Rows.Clear();
+                state.Rows.Clear();
                 throw new DataTableException(_resource, -1, asset.Problem);
             }
             Load(asset.text);
@@ -45,26 +58,28 @@ internal sealed class TableStore<TRow> where TRow : class
         catch (DataTableException e)
         {
             // Every use tries the load again; the fault is told once.
-            if (e.Message != _told) Log.Error($"Data table fault: {e.Message}");
-            _told = e.Message;
+            if (e.Message != state.Told) Log.Error($"Data table fault: {e.Message}");
+            state.Told = e.Message;
             throw;
         }
     }
 
     public void Load(string csv)
     {
-        Rows.Clear();
-        IsLoaded = false;
+        var state = _state.Value;
+        state.Rows.Clear();
+        state.IsLoaded = false;
         List<List<string>> cells;
         try { cells = CsvReader.Parse(csv); }
         catch (CsvFormatException e) { throw new DataTableException(_resource, e.Row, e.Reason); }
+        state.Title = cells.Count > 0 ? cells[0] : new List<string>();
         for (var i = 1; i < cells.Count; i++)
         {
             if (cells[i].Count < _minCells)
                 throw new DataTableException(_resource, i, $"{cells[i].Count} cells, at least {_minCells} needed");
-            Rows.Add(_convert(cells[i], i));
+            state.Rows.Add(_convert(cells[i], i));
         }
-        IsLoaded = true;
+        state.IsLoaded = true;
     }
 
     public List<TRow> GetRowList()
@@ -75,19 +90,21 @@ internal sealed class TableStore<TRow> where TRow : class
 
     public TRow? GetAt(int i)
     {
-        StaticLoad();
-        return i < Rows.Count ? Rows[i] : null;
+        var rows = GetRowList();
+        return i >= 0 && i < rows.Count ? rows[i] : null;
     }
 
-    public TRow? Find(Func<TRow, bool> match)
-    {
-        StaticLoad();
-        return Rows.FirstOrDefault(match);
-    }
+    public TRow? Find(Func<TRow, bool> match) => GetRowList().FirstOrDefault(match);
 
-    public List<TRow> FindAll(Func<TRow, bool> match)
+    public List<TRow> FindAll(Func<TRow, bool> match) => GetRowList().Where(match).ToList();
+
+    /// <summary>
+    /// The rows read so far without a fault: a faulty table has told its fault once and leaves the rows before it,
+    /// so that the game goes on with what it has.
+    /// </summary>
+    public List<TRow> RowsSoFar()
     {
-        StaticLoad();
-        return Rows.Where(match).ToList();
+        try { return GetRowList(); }
+        catch (DataTableException) { return Rows; }
     }
 }
