@@ -24,6 +24,9 @@ internal sealed class TableStore<TRow> where TRow : class
 
     private readonly EngineLocal<Loaded> _state = new(static () => new Loaded());
 
+    /// <summary>The least number of cells: as many as the title row has.</summary>
+    public const int AsManyAsTitle = 0;
+
     public TableStore(string resource, int minCells, Func<List<string>, int, TRow> convert)
     {
         _resource = resource;
@@ -73,10 +76,11 @@ internal sealed class TableStore<TRow> where TRow : class
         try { cells = CsvReader.Parse(csv); }
         catch (CsvFormatException e) { throw new DataTableException(_resource, e.Row, e.Reason); }
         state.Title = cells.Count > 0 ? cells[0] : new List<string>();
+        var minCells = _minCells == AsManyAsTitle ? Math.Max(state.Title.Count, 1) : _minCells;
         for (var i = 1; i < cells.Count; i++)
         {
-            if (cells[i].Count < _minCells)
-                throw new DataTableException(_resource, i, $"{cells[i].Count} cells, at least {_minCells} needed");
+            if (cells[i].Count < minCells)
+                throw new DataTableException(_resource, i, $"{cells[i].Count} cells, at least {minCells} needed");
             state.Rows.Add(_convert(cells[i], i));
         }
         state.IsLoaded = true;

@@ -29,13 +29,14 @@ public class ResourceCoverageTests
     }
 
     [Fact]
-    public void EveryDialogueIsSpokenInEveryNarrationFolder()
+    public void EveryDialogueIsSpokenInEveryLanguagesVoiceFolder()
     {
         using var w = new TestWorld();
         var keys = BumpiDrivingData_LocalizationTable.GetRowList().Select(r => r.key).Where(k => k.StartsWith("Dialogue_")).ToList();
         Assert.NotEmpty(keys);
         var missing = from key in keys
-                      from folder in new[] { "English", "Korean", "Indonesian" }
+                      // Every language's voice, and the Indonesian clips waiting for their language's voice cell to name them.
+                      from folder in BumpiDrivingData_LanguageTable.GetRowList().Select(l => l.voice).Append("Indonesian").Distinct()
                       let path = $"Narrations/{folder}/{key}"
                       where Resources.Load<AudioClip>(path) is not { length: > 0.5f }
                       select path;
@@ -84,7 +85,7 @@ public class ResourceCoverageTests
         for (var i = 0; i < BumpiDrivingData_ThemeTable.BackdropCount; i++)
         {
             paths.Add($"Maps/Thumbnails/map_{i:00}");
-            Assert.False(string.IsNullOrEmpty(BumpiDrivingData_LocalizationTable.Find_key($"MapName_{i + 1:000}")?.English), $"no name for backdrop {i}");
+            Assert.False(string.IsNullOrEmpty(BumpiDrivingData_LocalizationTable.Find_key($"MapName_{i + 1:000}")?.Text("English")), $"no name for backdrop {i}");
         }
         var missing = paths.Where(p => Resources.Load<Sprite>(p) == null).ToList();
         missing.AddRange(skeletons.Where(p => Resources.Resolve(p, ".json") == null));
