@@ -19,13 +19,21 @@ public static class BumpiDrivingData_LocalizationTable
         /// <summary>The text in the column at <paramref name="index"/> of the title row; empty past the row's end.</summary>
         public string this[int index] => index > 0 && index < cells.Length ? cells[index] : "";
 
+        /// <summary>The title row of the table the row was read from.</summary>
+        public IReadOnlyList<string> columns = [];
+
         /// <summary>The text in the column named <paramref name="column"/>; empty when the table has no such column.</summary>
-        public string Text(string column) => this[ColumnIndex(column)];
+        public string Text(string column)
+        {
+            for (var i = 1; i < columns.Count; i++)
+                if (columns[i] == column) return this[i];
+            return "";
+        }
     }
 
     // Every row holds a cell for each column of the title row. Each engine loads its own copy.
     private static readonly EngineLocal<TableStore<Row>> Stores = new(() => new TableStore<Row>(ResourcePath, TableStore<Row>.AsManyAsTitle,
-        (c, _) => new Row { key = c[0], cells = [.. c] }));
+        (c, _) => new Row { key = c[0], cells = [.. c], columns = Store.Title }));
 
     private static TableStore<Row> Store => Stores.Value;
 

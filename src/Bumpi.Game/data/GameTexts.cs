@@ -5,6 +5,16 @@ namespace Bumpi.Data;
 /// <summary>Every text the game can show from its own data: the localization table's texts in every column and the language names.</summary>
 public static class GameTexts
 {
+    /// <summary>The fonts the language table names, the current language's first, each once.</summary>
+    public static IEnumerable<string> FontFamilies()
+    {
+        var families = new List<string>();
+        if (BumpiDrivingData_LanguageTable.Speaking(LocalizationManager.CurrentCode) is { } current) families.Add(current.font);
+        foreach (var language in BumpiDrivingData_LanguageTable.Rows)
+            if (!families.Contains(language.font)) families.Add(language.font);
+        return families;
+    }
+
     public static IEnumerable<string> All()
     {
         var texts = new List<string>();

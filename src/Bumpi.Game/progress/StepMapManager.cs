@@ -51,9 +51,13 @@ public sealed class StepMapManager : Behaviour
     {
         var player = PlayerData.Instance!;
         currentTheme = player.GetCurrentTheme();
-        if (BumpiDrivingData_ThemeTable.Find_id(currentTheme) == null)
+        var row = BumpiDrivingData_ThemeTable.Find_id(currentTheme);
+        if (row == null)
             Log.Warning($"Stored map theme '{currentTheme}' is not in the theme table: its pages show no steps until a theme is chosen.");
         if (scrollList == null) return;
+        var layouts = scrollList.Templates.Count > 0 ? scrollList.Templates[0].GetComponent<StepMap>()?.stepParents.Length ?? 0 : 0;
+        if (row != null && row.stones >= layouts)
+            Log.Warning($"Map theme '{currentTheme}' asks for stone layout {row.stones}, but the map has {layouts}: its pages show no steps.");
         NameTheme(currentTheme);
         foreach (var item in scrollList.Items)
         {

@@ -92,4 +92,31 @@ public sealed class FixtureThemeTests
         Assert.Equal(["Desert_Village_Day", "Snow_Night", "City_Building_Day", "Desert_Night"], seen[^4..]);
         Assert.Equal(16, seen.Count);
     }
+
+    [Theory]
+    [InlineData("Moon,UIText_Theme_Snow,Snow,pine,snowy_fence,a,b,c,d,Snow,x,BGM_Drive_0", "stones")]
+    [InlineData("Moon,UIText_Theme_Snow,Snow, ; ,snowy_fence,a,b,c,d,Snow,0,BGM_Drive_0", "farobjects")]
+    [InlineData("Moon,UIText_Theme_Snow,Snow,pine,snowy_fence,a,,c,d,Snow,0,BGM_Drive_0", "backdrop_night_1")]
+    [InlineData("Moon,UIText_Theme_Snow,Snow,pine,snowy_fence,a,b,c,d,../Snow,0,BGM_Drive_0", "map")]
+    [InlineData("Moon,UIText_Theme_Snow,Snow,pine,snowy_fence,a,b,c,d,Snow,0,../x", "music")]
+    [InlineData("Moon,UIText_Theme_Snow", "cells")]
+    public void A_faulty_theme_row_is_a_fault_of_its_row(string row, string column)
+    {
+        using var w = new TestWorld();
+        var shipped = Resources.Load<TextAsset>(Themes.ResourcePath)!.text.TrimEnd('\n', '\r');
+        var error = Assert.Throws<DataTableException>(() => Themes.Load(shipped + "\n" + row + "\n"));
+        Assert.Equal(shipped.Split('\n').Length, error.Row);
+        Assert.Contains(column, error.Message);
+    }
+
+    [Fact]
+    public void A_theme_asking_for_a_stone_layout_the_map_lacks_shows_pages_without_steps_and_says_so()
+    {
+        using var w = new TestWorld();
+        var shipped = Resources.Load<TextAsset>(Themes.ResourcePath)!.text.TrimEnd('\n', '\r');
+        Themes.Load(shipped + "\n" + Row.Replace(",Desert,0,", ",Desert,7,") + "\n");
+        Start(w, theme: "Forest");
+        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("'Forest'") && l.Text.Contains("layout 7"));
+        Assert.Null(Step(1));
+    }
 }

@@ -24,7 +24,7 @@ public class DataTableTests
     public void CellsConvertByTheColumnRules()
     {
         using var w = new TestWorld();
-        Cars.Load(Title + "1,CarName_01,face_01,Car_01,note,,\n2,CarName_02,face_02,Car_02,note, 0.5 ,TRUE\n3,n,f,p,x,-1e1, false ,extra,cells\n2,dup,f,p,x,0.25,false");
+        Cars.Load(Title + "1,CarName_01,face_01,Car_01,note,,\n2,CarName_02,face_02,Car_02,note, 0.5 ,TRUE\n3,n,f,p,x,-1e1, false ,civilian,extra,cells\n2,dup,f,p,x,0.25,false");
         Assert.Equal((0f, false), (Cars.GetAt(0)!.gachaprob, Cars.GetAt(0)!.initlock));
         Assert.Equal((0.5f, true), (Cars.Find_id("2")!.gachaprob, Cars.Find_id("2")!.initlock));
         Assert.Equal(-10f, Cars.GetAt(2)!.gachaprob);
