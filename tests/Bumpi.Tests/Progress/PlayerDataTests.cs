@@ -27,7 +27,7 @@ public sealed class PlayerDataTests : IDisposable
         Assert.Equal(0, Data.GetCurrentThemeNumber());
         Assert.Equal("1", Data.Load_ChooseCar());
         Assert.Equal(0, Data.Load_GameLevel());
-        Assert.All(new[] { "City", "Desert", "Snow" }, theme => Assert.Equal(0, Data.GetCurrentStep(theme)));
+        Assert.All(Bumpi.Data.BumpiDrivingData_ThemeTable.GetRowList(), theme => Assert.Equal(0, Data.GetCurrentStep(theme.id)));
         Assert.False(Data.CheckOwnCar("1"));
         Assert.Empty(Directory.GetFileSystemEntries(_world.DataDir));
     }
