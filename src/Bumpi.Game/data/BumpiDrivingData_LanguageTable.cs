@@ -29,7 +29,10 @@ public static class BumpiDrivingData_LanguageTable
         public string flag = "";
     }
 
-    private static readonly TableStore<Row> Store = new(ResourcePath, 6, ToRow);
+    // Each engine loads its own copy.
+    private static readonly EngineLocal<TableStore<Row>> Stores = new(() => new TableStore<Row>(ResourcePath, 6, ToRow));
+
+    private static TableStore<Row> Store => Stores.Value;
 
     private static Row ToRow(List<string> c, int line)
     {

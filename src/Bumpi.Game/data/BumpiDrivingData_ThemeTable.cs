@@ -1,4 +1,5 @@
 using System.Collections.Immutable;
+using Bumpi.Platform;
 
 namespace Bumpi.Data;
 
@@ -34,7 +35,10 @@ public static class BumpiDrivingData_ThemeTable
         public ImmutableArray<string> music = [];
     }
 
-    private static readonly TableStore<Row> Store = new(ResourcePath, Cells, ToRow);
+    // Each engine loads its own copy.
+    private static readonly EngineLocal<TableStore<Row>> Stores = new(() => new TableStore<Row>(ResourcePath, Cells, ToRow));
+
+    private static TableStore<Row> Store => Stores.Value;
 
     private static Row ToRow(List<string> c, int line)
     {

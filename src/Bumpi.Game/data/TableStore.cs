@@ -9,23 +9,13 @@ namespace Bumpi.Data;
 /// </summary>
 internal sealed class TableStore<TRow> where TRow : class
 {
+    /// <summary>The least number of cells: as many as the title row has.</summary>
+    public const int AsManyAsTitle = 0;
+
     private readonly string _resource;
     private readonly int _minCells;
     private readonly Func<List<string>, int, TRow> _convert;
-
-    /// <summary>What one engine has read of the table.</summary>
-    private sealed class Loaded
-    {
-        public readonly List<TRow> Rows = new();
-        public List<string> Title = new();
-        public bool IsLoaded;
-        public string? Told;
-    }
-
-    private readonly EngineLocal<Loaded> _state = new(static () => new Loaded());
-
-    /// <summary>The least number of cells: as many as the title row has.</summary>
-    public const int AsManyAsTitle = 0;
+    private string? _told;
 
     public TableStore(string resource, int minCells, Func<List<string>, int, TRow> convert)
     {
@@ -34,26 +24,25 @@ internal sealed class TableStore<TRow> where TRow : class
         _convert = convert;
     }
 
-    public List<TRow> Rows => _state.Value.Rows;
-    public bool IsLoaded => _state.Value.IsLoaded;
+    public List<TRow> Rows { get; } = new();
+    public bool IsLoaded { get; private set; }
     /// <summary>The cells of the title row as last read (empty before a load).</summary>
-    public IReadOnlyList<string> Title => _state.Value.Title;
+    public IReadOnlyList<string> Title { get; private set; } = [];
 
     public void StaticLoad()
     {
-        var state = _state.Value;
-        if (state.IsLoaded) return;
+        if (IsLoaded) return;
         try
         {
             var asset = Resources.Load<TextAsset>(_resource);
             if (asset == null)
             {
-                state.Rows.Clear();
+                Rows.Clear();
                 throw new DataTableException(_resource, -1, "the resource is missing");
             }
             if (asset.Problem != null)
             {
-                state.Rows.Clear();
+                Rows.Clear();
                 throw new DataTableException(_resource, -1, asset.Problem);
             }
             Load(asset.text);
@@ -61,29 +50,28 @@ internal sealed class TableStore<TRow> where TRow : class
         catch (DataTableException e)
         {
             // Every use tries the load again; the fault is told once.
-            if (e.Message != state.Told) Log.Error($"Data table fault: {e.Message}");
-            state.Told = e.Message;
+            if (e.Message != _told) Log.Error($"Data table fault: {e.Message}");
+            _told = e.Message;
             throw;
         }
     }
 
     public void Load(string csv)
     {
-        var state = _state.Value;
-        state.Rows.Clear();
-        state.IsLoaded = false;
+        Rows.Clear();
+        IsLoaded = false;
         List<List<string>> cells;
         try { cells = CsvReader.Parse(csv); }
         catch (CsvFormatException e) { throw new DataTableException(_resource, e.Row, e.Reason); }
-        state.Title = cells.Count > 0 ? cells[0] : new List<string>();
-        var minCells = _minCells == AsManyAsTitle ? Math.Max(state.Title.Count, 1) : _minCells;
+        Title = cells.Count > 0 ? cells[0] : [];
+        var minCells = _minCells == AsManyAsTitle ? Math.Max(Title.Count, 1) : _minCells;
         for (var i = 1; i < cells.Count; i++)
         {
             if (cells[i].Count < minCells)
                 throw new DataTableException(_resource, i, $"{cells[i].Count} cells, at least {minCells} needed");
-            state.Rows.Add(_convert(cells[i], i));
+            Rows.Add(_convert(cells[i], i));
         }
-        state.IsLoaded = true;
+        IsLoaded = true;
     }
 
     public List<TRow> GetRowList()
