@@ -11,13 +11,15 @@ namespace Bumpi.Desktop;
 /// </summary>
 public static class DeviceLocale
 {
-    public static int Language(string? requested) =>
-        Language(requested, Environment.GetEnvironmentVariable, CultureInfo.CurrentUICulture.Name, OperatingSystem.IsWindows() || OperatingSystem.IsMacOS());
+    /// <param name="speaks">Whether the game speaks a language of the device numbering (its language table says).</param>
+    public static int Language(string? requested, Func<int, bool> speaks) =>
+        Language(requested, speaks, Environment.GetEnvironmentVariable, CultureInfo.CurrentUICulture.Name, OperatingSystem.IsWindows() || OperatingSystem.IsMacOS());
 
+    /// <param name="speaks">Whether the game speaks a language of the device numbering.</param>
     /// <param name="environment">Reads an environment variable.</param>
     /// <param name="uiCulture">The name of the system's UI culture, such as "ko-KR".</param>
     /// <param name="fromUiCulture">Windows and macOS: the UI culture tells, not the variables.</param>
-    public static int Language(string? requested, Func<string, string?> environment, string uiCulture, bool fromUiCulture)
+    public static int Language(string? requested, Func<int, bool> speaks, Func<string, string?> environment, string uiCulture, bool fromUiCulture)
     {
         if (!string.IsNullOrWhiteSpace(requested))
         {
@@ -31,7 +33,7 @@ public static class DeviceLocale
         }
         if (fromUiCulture) return Application.LanguageFromLocale(uiCulture);
         foreach (var entry in (environment("LANGUAGE") ?? "").Split(':', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
-            if (Application.LanguageFromLocale(entry) is var spoken and (Application.LanguageEnglish or Application.LanguageKorean or Application.LanguageIndonesian))
+            if (Application.LanguageFromLocale(entry) is var spoken && speaks(spoken))
                 return spoken;
         foreach (var variable in LocaleVariables)
             if (environment(variable) is { } value && !string.IsNullOrWhiteSpace(value)) return Application.LanguageFromLocale(value);

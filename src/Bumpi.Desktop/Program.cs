@@ -68,7 +68,7 @@ Engine Boot()
 
     AppDataFolder.Use(engine, dataDir, mayWrite: folderLock.Access == DataFolderAccess.Own);
     UserFolders.Use(engine, stateDir, cacheDir);
-    Application.DeviceLanguage = DeviceLocale.Language(options.Lang);
+    Application.DeviceLanguage = DeviceLocale.Language(options.Lang, static code => Bumpi.Data.BumpiDrivingData_LanguageTable.Find_code(code) != null);
     Log.Info($"Device language {Application.DeviceLanguage}.");
     if (options.Seed is { } seed) Rand.Seed(seed);
     GameBoot.Configure(engine);

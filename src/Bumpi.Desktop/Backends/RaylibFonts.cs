@@ -8,8 +8,8 @@ using Raylib_cs;
 namespace Bumpi.Desktop.Backends;
 
 /// <summary>
-/// NanumSquareRound, bold and regular, holding ASCII, every character of the game's texts (<see cref="GlyphSet"/>)
-/// and a few symbols. Text is drawn from the atlas made for the size it takes on screen (<see cref="BaseSizeFor"/>),
+/// The game's font (<see cref="GlyphSet.FontFamilies"/>, the first that reads), bold and regular, holding ASCII, every
+/// character of the game's texts (<see cref="GlyphSet.Texts"/>) and a few symbols. Text is drawn from the atlas made for the size it takes on screen (<see cref="BaseSizeFor"/>),
 /// so it stays crisp on a large window; each atlas is made the first time a text needs it. Text is measured on the
 /// <see cref="MeasureSize"/> atlas whatever the window, so layout does not depend on the window's size.
 /// Atlases are uploaded once the window is open; <see cref="PrepareInBackground"/> may start on the glyphs before.
@@ -22,17 +22,19 @@ public sealed class RaylibFonts : IDisposable
     public const float MaxUpscale = 1.2f;
     private const string Symbols = "•·…×÷→←↑↓★☆♥♡♪©®™–—‘’“”°%€₩";
 
-    private readonly string _regularFile, _boldFile;
+    private readonly string _fontFolder;
+    private string[]? _families;
     private readonly Font?[] _regular = new Font?[BaseSizes.Length];
     private readonly Font?[] _bold = new Font?[BaseSizes.Length];
     private int[]? _codepoints;
     private readonly Dictionary<(string File, int Size), Task<PreparedFont?>> _prepared = new();
 
-    public RaylibFonts(string resourcesRoot)
-    {
-        _regularFile = Path.Combine(resourcesRoot, "Fonts", "NanumSquareRoundR.ttf");
-        _boldFile = Path.Combine(resourcesRoot, "Fonts", "NanumSquareRoundB.ttf");
-    }
+    public RaylibFonts(string resourcesRoot) => _fontFolder = Path.Combine(resourcesRoot, "Fonts");
+
+    /// <summary>The families the game names, read once, after the game is set up (its data tables name them).</summary>
+    private string[] Families => _families ??= GlyphSet.FontFamilies().Where(f => f.Length > 0 && f.IndexOfAny(['/', '\\']) < 0 && !f.Contains("..")).ToArray();
+
+    private string FileOf(string family, bool bold) => Path.Combine(_fontFolder, family + (bold ? "B.ttf" : "R.ttf"));
 
     /// <summary>The base size of the atlas for a text <paramref name="screenPixels"/> high on screen: the smallest not upscaled past <see cref="MaxUpscale"/>, else the biggest.</summary>
     public static int BaseSizeFor(float screenPixels)
@@ -57,11 +59,17 @@ public sealed class RaylibFonts : IDisposable
         return set[i] ??= Load(Candidates(bold), baseSize);
     }
 
-    /// <summary>A weight that cannot be read takes the other weight, then the system's copy of the family.</summary>
+    /// <summary>A weight that cannot be read takes the other weight, then the system's copy of the family, then the next family.</summary>
     private string[] Candidates(bool bold)
     {
-        var files = bold ? new[] { _boldFile, _regularFile } : new[] { _regularFile, _boldFile };
-        return [.. files, .. files.Select(SystemCopy)];
+        var files = new List<string>();
+        foreach (var family in Families)
+        {
+            var own = new[] { FileOf(family, bold), FileOf(family, !bold) };
+            files.AddRange(own);
+            files.AddRange(own.Select(SystemCopy));
+        }
+        return [.. files];
     }
 
     /// <summary>
@@ -72,7 +80,8 @@ public sealed class RaylibFonts : IDisposable
     {
         _codepoints ??= Codepoints();
         var codepoints = _codepoints;
-        foreach (var file in new[] { _regularFile, _boldFile })
+        if (Families.Length == 0) return;
+        foreach (var file in new[] { FileOf(Families[0], false), FileOf(Families[0], true) })
             if (File.Exists(file)) _prepared[(file, MeasureSize)] = Task.Run(() => PreparedFont.Rasterise(file, MeasureSize, codepoints));
     }
 

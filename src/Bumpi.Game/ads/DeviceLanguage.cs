@@ -1,9 +1,15 @@
+using System.Collections.Immutable;
+
 namespace Bumpi.Ads;
 
-/// <summary>The names of the device languages, as the house-ad feed keys its folders ("English", "Korean", "Unknown").</summary>
+/// <summary>
+/// The names of the device languages, as the house-ad feed keys its folders ("English", "Korean", "Unknown"): the
+/// device's numbering of every language it may report, not the languages the game speaks (those are the language
+/// table's), so that a feed may hold a folder for a language the game has no texts for.
+/// </summary>
 public static class DeviceLanguage
 {
-    private static readonly string[] Names =
+    private static readonly ImmutableArray<string> Names =
     [
         "Afrikaans", "Arabic", "Basque", "Belarusian", "Bulgarian", "Catalan", "Chinese", "Czech", "Danish", "Dutch",
         "English", "Estonian", "Faroese", "Finnish", "French", "German", "Greek", "Hebrew", "Hungarian", "Icelandic",

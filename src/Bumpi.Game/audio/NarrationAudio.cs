@@ -56,18 +56,19 @@ public sealed class NarrationAudio : Singleton<NarrationAudio>
         Resources.LoadOptional<AudioClip>(ClipPath(VoiceFolder, name));
     }
 
-    private static string VoiceFolder => LocalizationManager.Instance?.CurLanguage == LocalizationManager.Korean ? "Korean" : "English";
+    /// <summary>The current language's narration folder (the language table's voice); a language the game does not speak takes the fallback's.</summary>
+    private static string VoiceFolder => BumpiDrivingData_LanguageTable.Speaking(LocalizationManager.CurrentCode)?.voice ?? "";
 
     public void Stop() => audio.Stop();
 
     /// <summary>Narration paths made once each: a warning spoken again and again allocates nothing.</summary>
-    private static readonly Dictionary<(string, string), string> Paths = new();
+    private readonly Dictionary<(string, string), string> paths = new();
 
-    private static string ClipPath(string folder, string name)
+    private string ClipPath(string folder, string name)
     {
-        lock (Paths)
+        lock (paths)
         {
-            if (!Paths.TryGetValue((folder, name), out var path)) Paths[(folder, name)] = path = string.Format("Narrations/{0}/{1}", folder, name);
+            if (!paths.TryGetValue((folder, name), out var path)) paths[(folder, name)] = path = string.Format("Narrations/{0}/{1}", folder, name);
             return path;
         }
     }

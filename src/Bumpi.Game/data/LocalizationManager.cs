@@ -10,17 +10,6 @@ namespace Bumpi.Data;
 /// </summary>
 public sealed class LocalizationManager : Singleton<LocalizationManager>
 {
-    public const int English = Application.LanguageEnglish;
-    public const int Indonesian = Application.LanguageIndonesian;
-    public const int Korean = Application.LanguageKorean;
-
-    public static readonly IReadOnlyDictionary<int, string> languagenames = new Dictionary<int, string>
-    {
-        [Korean] = "한글",
-        [English] = "English",
-        [Indonesian] = "Indonesian",
-    };
-
     private int curLanguage;
     private bool init;
 
@@ -60,7 +49,10 @@ public sealed class LocalizationManager : Singleton<LocalizationManager>
         }
     }
 
-    /// <summary>The text of <paramref name="key"/> in the current language; the empty string when there is none.</summary>
+    /// <summary>
+    /// The text of <paramref name="key"/> in the current language (<see cref="BumpiDrivingData_LanguageTable.Speaking"/>:
+    /// a language the game does not speak reads the fallback's); the empty string when there is none.
+    /// </summary>
     public static string Get(string key)
     {
         BumpiDrivingData_LocalizationTable.Row? row;
@@ -73,17 +65,17 @@ public sealed class LocalizationManager : Singleton<LocalizationManager>
             return ""; // the table has told its fault once
         }
         if (row == null) return "";
-        return (Instance?.CurLanguage ?? English) switch
-        {
-            Indonesian => row.Indonesian,
-            Korean => row.Korean,
-            _ => row.English,
-        };
+        var language = BumpiDrivingData_LanguageTable.Speaking(CurrentCode);
+        return language == null ? "" : row.Text(language.column);
     }
 
-    public static string GetLanguageName(int language) => languagenames.TryGetValue(language, out var name) ? name : "";
+    /// <summary>The current language's number; the fallback's without a manager.</summary>
+    public static int CurrentCode => Instance?.CurLanguage ?? BumpiDrivingData_LanguageTable.FallbackCode;
 
-    public static string GetCurLanguageName() => GetLanguageName(Instance?.CurLanguage ?? English);
+    /// <summary>The name the language choice shows for <paramref name="language"/>; empty for a language the game does not speak.</summary>
+    public static string GetLanguageName(int language) => BumpiDrivingData_LanguageTable.Find_code(language)?.name ?? "";
+
+    public static string GetCurLanguageName() => GetLanguageName(CurrentCode);
 
     private void SendEvent()
     {

@@ -4,15 +4,13 @@ using Bumpi.Ui;
 
 namespace Bumpi.Data;
 
-/// <summary>The language choice: Korean, Indonesian or English.</summary>
+/// <summary>The language choice: one button per language of the language table.</summary>
 public sealed class Panel_LanguageSelect : Panel
 {
     public Text? txt_curlanguage;
 
-    /// <summary>The check badges on the Korean, Indonesian and English buttons; the current language's shows.</summary>
-    public GameObject?[] marks_chosen = new GameObject?[3];
-
-    private static readonly int[] ChoiceCodes = [LocalizationManager.Korean, LocalizationManager.Indonesian, LocalizationManager.English];
+    /// <summary>The check badges on the language buttons, in the table's order; the current language's shows.</summary>
+    public GameObject?[] marks_chosen = [];
 
     /// <summary>Shows the panel with the current language's name.</summary>
     public override void Open()
@@ -26,22 +24,19 @@ public sealed class Panel_LanguageSelect : Panel
     public void ShowChosen()
     {
         var current = LocalizationManager.Instance?.CurLanguage;
-        for (var i = 0; i < marks_chosen.Length && i < ChoiceCodes.Length; i++)
-            marks_chosen[i]?.SetActive(ChoiceCodes[i] == current);
+        var languages = BumpiDrivingData_LanguageTable.Rows;
+        for (var i = 0; i < marks_chosen.Length && i < languages.Count; i++)
+            marks_chosen[i]?.SetActive(languages[i].code == current);
     }
 
+    /// <summary>Switches to the language whose column is <paramref name="lang"/> ("Korean", "English", ...).</summary>
     public void OnClick_LanguageSelect(string lang)
     {
         var manager = LocalizationManager.Instance;
         if (manager != null)
         {
-            switch (lang)
-            {
-                case "Korean": manager.CurLanguage = LocalizationManager.Korean; break;
-                case "Indonesian": manager.CurLanguage = LocalizationManager.Indonesian; break;
-                case "English": manager.CurLanguage = LocalizationManager.English; break;
-                default: Log.Warning($"Unknown language choice '{lang}'."); break;
-            }
+            if (BumpiDrivingData_LanguageTable.Find_column(lang) is { } language) manager.CurLanguage = language.code;
+            else Log.Warning($"Unknown language choice '{lang}'.");
         }
         if (txt_curlanguage != null) txt_curlanguage.text = LocalizationManager.GetCurLanguageName();
         ShowChosen();

@@ -9,6 +9,9 @@ namespace Bumpi.Data;
 /// </summary>
 internal sealed class TableStore<TRow> where TRow : class
 {
+    /// <summary>The least number of cells: as many as the title row has.</summary>
+    public const int AsManyAsTitle = 0;
+
     private readonly string _resource;
     private readonly int _minCells;
     private readonly Func<List<string>, int, TRow> _convert;
@@ -23,6 +26,8 @@ internal sealed class TableStore<TRow> where TRow : class
 
     public List<TRow> Rows { get; } = new();
     public bool IsLoaded { get; private set; }
+    /// <summary>The cells of the title row as last read (empty before a load).</summary>
+    public IReadOnlyList<string> Title { get; private set; } = [];
 
     public void StaticLoad()
     {
@@ -58,10 +63,12 @@ internal sealed class TableStore<TRow> where TRow : class
         List<List<string>> cells;
         try { cells = CsvReader.Parse(csv); }
         catch (CsvFormatException e) { throw new DataTableException(_resource, e.Row, e.Reason); }
+        Title = cells.Count > 0 ? cells[0] : [];
+        var minCells = _minCells == AsManyAsTitle ? Math.Max(Title.Count, 1) : _minCells;
         for (var i = 1; i < cells.Count; i++)
         {
-            if (cells[i].Count < _minCells)
-                throw new DataTableException(_resource, i, $"{cells[i].Count} cells, at least {_minCells} needed");
+            if (cells[i].Count < minCells)
+                throw new DataTableException(_resource, i, $"{cells[i].Count} cells, at least {minCells} needed");
             Rows.Add(_convert(cells[i], i));
         }
         IsLoaded = true;
@@ -75,19 +82,21 @@ internal sealed class TableStore<TRow> where TRow : class
 
     public TRow? GetAt(int i)
     {
-        StaticLoad();
-        return i < Rows.Count ? Rows[i] : null;
+        var rows = GetRowList();
+        return i >= 0 && i < rows.Count ? rows[i] : null;
     }
 
-    public TRow? Find(Func<TRow, bool> match)
-    {
-        StaticLoad();
-        return Rows.FirstOrDefault(match);
-    }
+    public TRow? Find(Func<TRow, bool> match) => GetRowList().FirstOrDefault(match);
 
-    public List<TRow> FindAll(Func<TRow, bool> match)
+    public List<TRow> FindAll(Func<TRow, bool> match) => GetRowList().Where(match).ToList();
+
+    /// <summary>
+    /// The rows read so far without a fault: a faulty table has told its fault once and leaves the rows before it,
+    /// so that the game goes on with what it has.
+    /// </summary>
+    public List<TRow> RowsSoFar()
     {
-        StaticLoad();
-        return Rows.Where(match).ToList();
+        try { return GetRowList(); }
+        catch (DataTableException) { return Rows; }
     }
 }

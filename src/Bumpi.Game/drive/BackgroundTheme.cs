@@ -1,32 +1,34 @@
+using Bumpi.Data;
 using Bumpi.Platform;
 using Bumpi.Platform.Drawing;
 using Bumpi.Vehicles;
+using Themes = Bumpi.Data.BumpiDrivingData_ThemeTable;
 
 namespace Bumpi.Drive;
 
 /// <summary>
-/// A backdrop sprite that wears the drive's theme: the picture of the same name from the theme's folder
-/// "RoadBackground/{theme}/{name}". Every backdrop sprite shows <see cref="curTheme"/>.
+/// A backdrop sprite that wears the drive's backdrop: the picture of the same name from the backdrop's folder
+/// "RoadBackground/{backdrop}/{name}". Every backdrop sprite shows <see cref="curTheme"/>, a place in the list of
+/// every theme's backdrops (<see cref="BumpiDrivingData_ThemeTable"/>).
 /// </summary>
 public sealed class BackgroundTheme : Behaviour
 {
-    public enum BGTheme
-    {
-        City_Basic_Day = 0, City_Basic_Night, City_Building_Day, City_Building_Night,
-        Desert_Day, Desert_Night, Desert_Village_Day, Desert_Village_Night,
-        Snow_Day, Snow_Night, Snow_Village_Day, Snow_Village_Night,
-        End,
-    }
-
     public const string Folder = "RoadBackground/";
 
-    private static readonly string[] Names = Enum.GetNames<BGTheme>();
-    private static readonly List<BackgroundTheme> Found = new();
+    /// <summary>The backdrop shown, kept by each engine: it outlives the scene.</summary>
+    public sealed class Shown
+    {
+        public int Backdrop;
+        internal readonly List<BackgroundTheme> Found = new();
+    }
 
-    /// <summary>The backdrop every backdrop sprite shows; it outlives the scene.</summary>
-    public static int curTheme;
+    private static readonly EngineLocal<Shown> State = new(static () => new Shown());
 
-    static BackgroundTheme() => StaticState.Register(() => curTheme = 0);
+    /// <summary>This engine's shown backdrop; a component that reads it every frame keeps the reference.</summary>
+    public static Shown Current => State.Value;
+
+    /// <summary>The backdrop every backdrop sprite shows.</summary>
+    public static int curTheme => State.Value.Backdrop;
 
     public string imagename = "";
     private SpriteRenderer? sprRenderer;
@@ -42,24 +44,26 @@ public sealed class BackgroundTheme : Behaviour
     public void ChangeTheme(int theme)
     {
         if (sprRenderer == null) return;
-        sprRenderer.sprite = theme >= 0 && theme < (int)BGTheme.End ? Resources.Load<Sprite>(Folder + Names[theme] + "/" + imagename) : null;
+        var name = NameOf(theme);
+        sprRenderer.sprite = name.Length > 0 ? Resources.Load<Sprite>(Folder + name + "/" + imagename) : null;
     }
 
     public static void Change(int theme)
     {
-        curTheme = theme;
-        FindObjectsOfType(Found);
-        foreach (var b in Found) b.ChangeTheme(theme);
-        Found.Clear();
+        var state = State.Value;
+        state.Backdrop = theme;
+        FindObjectsOfType(state.Found);
+        foreach (var b in state.Found) b.ChangeTheme(theme);
+        state.Found.Clear();
         // Cars drive with their lights on under a night sky.
         var night = IsNight(theme);
         foreach (var car in FindObjectsOfType<CarImage>()) car.Set_Lights(night);
     }
 
-    /// <summary>The backdrop after <paramref name="theme"/>, wrapping from the last to the first.</summary>
-    public static int Next(int theme) => theme + 1 > (int)BGTheme.Snow_Village_Night ? 0 : theme + 1;
+    /// <summary>The backdrop after <paramref name="theme"/>, wrapping from the last theme's last to the first's first.</summary>
+    public static int Next(int theme) => theme + 1 >= Themes.BackdropCount ? 0 : theme + 1;
 
-    public static bool IsNight(int theme) => theme >= 0 && theme < (int)BGTheme.End && theme % 2 == 1;
+    public static bool IsNight(int theme) => Themes.IsNight(theme);
 
-    public static string NameOf(int theme) => theme >= 0 && theme < (int)BGTheme.End ? Names[theme] : "";
+    public static string NameOf(int theme) => Themes.BackdropName(theme);
 }

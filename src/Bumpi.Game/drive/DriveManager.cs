@@ -17,6 +17,7 @@ public sealed class DriveManager : Behaviour
 {
     public const int FullHitPoints = 3;
 
+    /// <summary>The theme's drive tracks; the step picks one in turn.</summary>
     public AudioClip?[] bgmclips = [];
     public RoadManager? roadManager;
     public User_Car? user_car;
@@ -88,11 +89,9 @@ public sealed class DriveManager : Behaviour
     public void SetDrive()
     {
         var player = PlayerData.Instance;
-        var theme = player?.GetCurrentThemeNumber() ?? 0;
         var step = player?.curStep ?? 0;
-        var index = Mod(step, 4);
         if (bgmclips.Length > 0) BGM_Manager.Instance?.Play(bgmclips[Mod(step, bgmclips.Length)]);
-        BackgroundTheme.Change(index + theme * 4);
+        BackgroundTheme.Change(Data.BumpiDrivingData_ThemeTable.BackdropOf(player?.GetCurrentTheme() ?? "", step));
         if (roadManager != null)
         {
             roadManager.onComplete = OnCompleteDrive;

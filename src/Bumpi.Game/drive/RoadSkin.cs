@@ -1,22 +1,19 @@
+using System.Collections.Immutable;
+using Bumpi.Data;
 using Bumpi.Platform;
 using Bumpi.Platform.Drawing;
 
 namespace Bumpi.Drive;
 
 /// <summary>
-/// Dresses the road for the backdrop shown: tiles, verges and side objects of its ground (City, Desert, Snow)
-/// by day or by night. It follows every change of the backdrop, also the backdrop key's.
+/// Dresses the road for the backdrop shown: tiles, verges and side objects of its theme's road look
+/// (<see cref="BumpiDrivingData_ThemeTable"/>) by day or by night. It follows every change of the backdrop, also
+/// the backdrop key's.
 /// </summary>
 public sealed class RoadSkin : Behaviour
 {
-    public static readonly string[] Grounds = ["City", "Desert", "Snow"];
-    /// <summary>Tall side objects for the far verge, by ground.</summary>
-    public static readonly string[][] FarObjects = [["tree", "street_lamp", "tree", "hedge"], ["cactus", "palm", "rock", "cactus"], ["pine", "snowman", "pine", "pine"]];
-    /// <summary>Low side objects for the near verge, by ground: nothing there may hide the nearest lane.</summary>
-    public static readonly string[][] NearObjects = [["hedge", "hydrant"], ["rock"], ["snowy_fence"]];
-
     /// <summary>Palette order of a basic surface; entries 0, 5 and 8 are the ones drawn.</summary>
-    private static readonly string[] PaletteTiles = ["centre", "edge_top", "edge_bottom", "verge", "plain", "lane", "crosswalk", "stopline", "edge"];
+    private static readonly ImmutableArray<string> PaletteTiles = ["centre", "edge_top", "edge_bottom", "verge", "plain", "lane", "crosswalk", "stopline", "edge"];
 
     public List<RoadTile> surfaces = new();
     public List<TileMap> zebras = new();
@@ -28,24 +25,23 @@ public sealed class RoadSkin : Behaviour
     public List<(SpriteRenderer Renderer, int Kind)> nearObjects = new();
 
     private int shown = -1;
+    private BackgroundTheme.Shown? backdrop;
 
-    /// <summary>"City_Day" and the like: the folder name of a backdrop's road look.</summary>
-    public static string LookOf(int theme)
-    {
-        var ground = Grounds[Math.Clamp(theme / 4, 0, Grounds.Length - 1)];
-        return ground + (BackgroundTheme.IsNight(theme) ? "_Night" : "_Day");
-    }
+    /// <summary>"City_Day" and the like: the folder name of a backdrop's road look; empty without themes.</summary>
+    public static string LookOf(int theme) =>
+        BumpiDrivingData_ThemeTable.ThemeOfBackdrop(theme) is { } row ? row.road + (BackgroundTheme.IsNight(theme) ? "_Night" : "_Day") : "";
 
     protected override void LateUpdate()
     {
-        if (BackgroundTheme.curTheme != shown) Apply(BackgroundTheme.curTheme);
+        var now = (backdrop ??= BackgroundTheme.Current).Backdrop;
+        if (now != shown) Apply(now);
     }
 
     public void Apply(int theme)
     {
         shown = theme;
+        if (BumpiDrivingData_ThemeTable.ThemeOfBackdrop(theme) is not { } row) return;
         var look = LookOf(theme);
-        var ground = Math.Clamp(theme / 4, 0, Grounds.Length - 1);
         var palette = new Sprite?[PaletteTiles.Length];
         for (var i = 0; i < palette.Length; i++) palette[i] = Resources.Load<Sprite>("Road/Tiles/" + look + "/" + PaletteTiles[i]);
         // Hidden surfaces are drawn too (they redraw for the lane count when shown), so that showing a crossing or an
@@ -65,11 +61,11 @@ public sealed class RoadSkin : Behaviour
         var bottom = Resources.Load<Sprite>("Road/Verge/" + look + "/verge_bottom");
         foreach (var r in vergeTops) r.sprite = top;
         foreach (var r in vergeBottoms) r.sprite = bottom;
-        Dress(farObjects, FarObjects[ground], look);
-        Dress(nearObjects, NearObjects[ground], look);
+        Dress(farObjects, row.farobjects, look);
+        Dress(nearObjects, row.nearobjects, look);
     }
 
-    private static void Dress(List<(SpriteRenderer Renderer, int Kind)> objects, string[] kinds, string look)
+    private static void Dress(List<(SpriteRenderer Renderer, int Kind)> objects, ImmutableArray<string> kinds, string look)
     {
         foreach (var (renderer, kind) in objects)
             renderer.sprite = Resources.Load<Sprite>("Road/Side/" + look + "/" + kinds[kind % kinds.Length]);

@@ -4,7 +4,7 @@ using Bumpi.Ui;
 
 namespace Bumpi.Progress;
 
-/// <summary>The theme choice: City, Desert or Snow; the chosen theme's badge and a check on its button.</summary>
+/// <summary>The theme choice, one button per theme of the theme table; the chosen theme's badge and a check on its button.</summary>
 public sealed class Panel_SelectMap : Panel
 {
     private StepMapManager? smm;
@@ -26,7 +26,7 @@ public sealed class Panel_SelectMap : Panel
         var theme = PlayerData.Instance!.GetCurrentTheme();
         if (img_icon != null)
         {
-            img_icon.sprite = Resources.Load<Sprite>($"Maps/{theme}/icon_map");
+            img_icon.sprite = Resources.Load<Sprite>(StepMapManager.ArtworkFolder(theme) + "/icon_map");
             img_icon.SetNativeSize();
         }
         foreach (var item in GetComponentsInChildren<SelectMap_Item>()) item.ShowChosen(item.ThemeID == theme);

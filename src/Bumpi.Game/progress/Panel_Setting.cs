@@ -25,7 +25,7 @@ public sealed class Panel_Setting : Panel
         SetLevelInfo();
         if (toggle_bgm != null) toggle_bgm.isOn = !(BGM_Manager.Instance?.Mute ?? false);
         if (toggle_audio != null) toggle_audio.isOn = !(AudioFX_Manager.Instance?.Mute ?? false);
-        if (text_language != null) text_language.text = LocalizationManager.GetLanguageName(LocalizationManager.Instance?.CurLanguage ?? LocalizationManager.English);
+        if (text_language != null) text_language.text = LocalizationManager.GetCurLanguageName();
     }
 
     public void OnChangeLanguage()

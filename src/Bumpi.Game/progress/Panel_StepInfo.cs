@@ -31,7 +31,7 @@ public sealed class Panel_StepInfo : Panel
     {
         if (shownStep <= 0) return;
         if (txt_title != null) txt_title.text = string.Format(LocalizationManager.Get("UIText_StepInfoTitle"), shownStep);
-        var map = shownStep % 4 + PlayerData.Instance!.GetCurrentThemeNumber() * 4;
+        var map = BumpiDrivingData_ThemeTable.BackdropOf(PlayerData.Instance!.GetCurrentTheme(), shownStep);
         if (text_mapname != null && map < names.Length) text_mapname.text = LocalizationManager.Get(names[map]);
     }
 
@@ -52,7 +52,7 @@ public sealed class Panel_StepInfo : Panel
         SetShown(img_frames.ElementAtOrDefault(1), capsule);
         SetShown(img_GachaMark, capsule);
 
-        var map = step % 4 + player.GetCurrentThemeNumber() * 4;
+        var map = BumpiDrivingData_ThemeTable.BackdropOf(player.GetCurrentTheme(), step);
         if (img_thumbnail != null && map < thumbnails.Length) img_thumbnail.sprite = thumbnails[map];
         if (text_mapname != null && map < names.Length) text_mapname.text = LocalizationManager.Get(names[map]);
         Open();

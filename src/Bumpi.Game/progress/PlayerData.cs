@@ -84,12 +84,8 @@ public sealed class PlayerData : Singleton<PlayerData>
 
     public string GetCurrentTheme() => Load(Key_Theme, "City");
 
-    public int GetCurrentThemeNumber() => GetCurrentTheme() switch
-    {
-        "Desert" => 1,
-        "Snow" => 2,
-        _ => 0,
-    };
+    /// <summary>The place of the stored theme in the theme table; 0 for a theme the table lacks.</summary>
+    public int GetCurrentThemeNumber() => Math.Max(Bumpi.Data.BumpiDrivingData_ThemeTable.IndexOf(GetCurrentTheme()), 0);
 
     public void SaveCurrentTheme(string themeID) => Save(Key_Theme, themeID);
 }

@@ -1,3 +1,4 @@
+using Bumpi.Data;
 using Bumpi.Platform;
 using Bumpi.Platform.Drawing.Skeletal;
 using Bumpi.Platform.Ui;
@@ -7,14 +8,6 @@ namespace Bumpi.Progress;
 /// <summary>One page of the stage map: background and animation of its artwork for the theme, and its fifteen steps.</summary>
 public sealed class StepMap : Behaviour
 {
-    /// <summary>Theme id to the step layout of its pages.</summary>
-    public static readonly IReadOnlyDictionary<string, int> themestepID = new Dictionary<string, int>
-    {
-        ["City"] = 0,
-        ["Desert"] = 1,
-        ["Snow"] = 1,
-    };
-
     public GameObject[] stepParents = [];
     public Image? img_bg;
     public SkeletonGraphic? anim_stage;
@@ -25,7 +18,7 @@ public sealed class StepMap : Behaviour
     public void SettingTheme(string selectTheme)
     {
         curThemeID = selectTheme;
-        var folder = $"Maps/{selectTheme}";
+        var folder = StepMapManager.ArtworkFolder(selectTheme);
         if (img_bg != null) img_bg.sprite = Resources.Load<Sprite>(string.Format("{0}/img_stage_bg_{1}", folder, MapNumber));
         if (anim_stage == null) return;
         var data = Resources.Load<SkeletonData>(string.Format("{0}/stage_{1}/stage_{1}_SkeletonData", folder, MapNumber));
@@ -57,6 +50,7 @@ public sealed class StepMap : Behaviour
         return null;
     }
 
+    /// <summary>The step layout the theme's pages are painted for (<see cref="BumpiDrivingData_ThemeTable"/>); none for a theme the table lacks.</summary>
     private GameObject? Layout =>
-        themestepID.TryGetValue(curThemeID, out var index) && index >= 0 && index < stepParents.Length ? stepParents[index] : null;
+        BumpiDrivingData_ThemeTable.Find_id(curThemeID) is { stones: var index } && index < stepParents.Length ? stepParents[index] : null;
 }

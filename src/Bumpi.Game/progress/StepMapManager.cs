@@ -1,3 +1,4 @@
+using Bumpi.Data;
 using Bumpi.Platform;
 using Bumpi.Platform.Ui;
 
@@ -28,23 +29,35 @@ public sealed class StepMapManager : Behaviour
     /// Names the page artwork (backgrounds and animations) of <paramref name="theme"/> as what the map shows, in place
     /// of the last theme's: its pictures are made ready before the pages draw them, and the last theme's may go.
     /// </summary>
-    public static void NameTheme(string theme) => SceneManager.Preload(ThemeArtwork, () =>
+    public static void NameTheme(string theme)
     {
-        for (var n = 0; n < 3; n++)
+        // The folder is looked up first: the theme table read for it is no part of the artwork.
+        var folder = ArtworkFolder(theme);
+        SceneManager.Preload(ThemeArtwork, () =>
         {
-            Resources.Load<Sprite>($"Maps/{theme}/img_stage_bg_{n}");
-            Resources.Load<Bumpi.Platform.Drawing.Skeletal.SkeletonData>($"Maps/{theme}/stage_{n}/stage_{n}_SkeletonData");
-        }
-    });
+            for (var n = 0; n < 3; n++)
+            {
+                Resources.Load<Sprite>($"{folder}/img_stage_bg_{n}");
+                Resources.Load<Bumpi.Platform.Drawing.Skeletal.SkeletonData>($"{folder}/stage_{n}/stage_{n}_SkeletonData");
+            }
+        });
+    }
+
+    /// <summary>"Maps/City" and the like: the folder of a theme's map artwork and badge, as the theme table names it.</summary>
+    public static string ArtworkFolder(string theme) => "Maps/" + (BumpiDrivingData_ThemeTable.Find_id(theme)?.map ?? theme);
 
     /// <summary>Shows the stored theme: the pages on screen switch at once, and the view moves to the first step not yet cleared.</summary>
     public void ChangeTheme()
     {
         var player = PlayerData.Instance!;
         currentTheme = player.GetCurrentTheme();
-        if (!StepMap.themestepID.ContainsKey(currentTheme))
-            Log.Warning($"Stored map theme '{currentTheme}' is not City, Desert or Snow: its pages show no steps until a theme is chosen.");
+        var row = BumpiDrivingData_ThemeTable.Find_id(currentTheme);
+        if (row == null)
+            Log.Warning($"Stored map theme '{currentTheme}' is not in the theme table: its pages show no steps until a theme is chosen.");
         if (scrollList == null) return;
+        var layouts = scrollList.Templates.Count > 0 ? scrollList.Templates[0].GetComponent<StepMap>()?.stepParents.Length ?? 0 : 0;
+        if (row != null && row.stones >= layouts)
+            Log.Warning($"Map theme '{currentTheme}' asks for stone layout {row.stones}, but the map has {layouts}: its pages show no steps.");
         NameTheme(currentTheme);
         foreach (var item in scrollList.Items)
         {

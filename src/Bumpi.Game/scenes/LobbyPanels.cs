@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bumpi.Data;
 using Bumpi.Platform;
 using Bumpi.Platform.Ui;
 using Bumpi.Progress;
@@ -35,7 +36,10 @@ public static class LobbyPanels
             UiFactory.Picture(UiFactory.Fill("Frame", picture.transform), "UI/Map/stepinfo_frame"),
             UiFactory.Picture(UiFactory.Fill("FrameCapsule", picture.transform), "UI/Map/stepinfo_frame_capsule"),
         ];
-        panel.thumbnails = Enumerable.Range(0, 12).Select(i => Resources.Load<Sprite>($"Maps/Thumbnails/map_{i:00}")).ToArray();
+        // A map picture and a name per backdrop of the theme table, by its place among every theme's backdrops.
+        var backdrops = BumpiDrivingData_ThemeTable.BackdropCount;
+        panel.thumbnails = Enumerable.Range(0, backdrops).Select(i => Resources.Load<Sprite>($"Maps/Thumbnails/map_{i:00}")).ToArray();
+        panel.names = Enumerable.Range(1, backdrops).Select(i => $"MapName_{i:000}").ToArray();
         var mark = UiFactory.Element("GachaMark", picture.transform, new Vector2(1, 1), new Vector2(70, 70), new Vector2(180, 180));
         panel.img_GachaMark = UiFactory.Picture(mark, "UI/Map/gacha_mark");
         panel.text_mapname = UiFactory.Text(UiFactory.Element("MapName", frame, UiFactory.Bottom, new Vector2(-230, 44), new Vector2(640, 80)), 52, onColour: false);
@@ -58,19 +62,25 @@ public static class LobbyPanels
         return panel;
     }
 
+    private const float ThemePitch = 430f;
+
     public static Panel_SelectMap SelectMap(Transform canvas)
     {
         var panel = Root<Panel_SelectMap>(canvas, "Panel_SelectMap");
-        var frame = PanelKit.Frame(panel.transform, new Vector2(1440, 640), new Vector2(0, -30), "UIText_SelectMapTitle", panel.Close).Frame;
-        string[] themes = ["City", "Desert", "Snow"];
-        for (var i = 0; i < themes.Length; i++)
+        // One button per theme of the table, 430 apart up to four; more themes share the width of four.
+        var themes = BumpiDrivingData_ThemeTable.Rows;
+        var pitch = MathF.Min(ThemePitch, 4 * ThemePitch / MathF.Max(themes.Count, 1));
+        var frameWidth = MathF.Max(1440, themes.Count * pitch + 150);
+        var frame = PanelKit.Frame(panel.transform, new Vector2(frameWidth, 640), new Vector2(0, -30), "UIText_SelectMapTitle", panel.Close).Frame;
+        for (var i = 0; i < themes.Count; i++)
         {
             var theme = themes[i];
-            var button = UiFactory.Button(theme, frame.transform, "UI/Buttons/btn_blue", UiFactory.Centre, new Vector2((i - 1) * 430, -10), new Vector2(400, 420));
-            UiFactory.Picture(UiFactory.Element("Icon", button.transform, UiFactory.Top, new Vector2(0, -26), new Vector2(240, 240)), $"Maps/{theme}/icon_map");
-            UiFactory.Label(UiFactory.Element("Name", button.transform, UiFactory.Bottom, new Vector2(0, 64), new Vector2(340, 80)), "UIText_Theme_" + theme, 52, onColour: true);
+            var scale = (pitch - 30) / 400f;
+            var button = UiFactory.Button(theme.id, frame.transform, "UI/Buttons/btn_blue", UiFactory.Centre, new Vector2((i - (themes.Count - 1) / 2f) * pitch, -10), new Vector2(400 * scale, 420));
+            UiFactory.Picture(UiFactory.Element("Icon", button.transform, UiFactory.Top, new Vector2(0, -26), new Vector2(240, 240) * scale), StepMapManager.ArtworkFolder(theme.id) + "/icon_map");
+            UiFactory.Label(UiFactory.Element("Name", button.transform, UiFactory.Bottom, new Vector2(0, 64), new Vector2(340 * scale, 80)), theme.name, 52, onColour: true);
             var item = button.AddComponent<SelectMap_Item>();
-            item.ThemeID = theme;
+            item.ThemeID = theme.id;
             item.obj_chosen = UiFactory.Element("Chosen", button.transform, new Vector2(1, 1), new Vector2(24, 24), new Vector2(110, 110));
             UiFactory.Picture(item.obj_chosen, "UI/CarSelect/chosen");
             button.onClick.AddListener(item.OnClick_Select);

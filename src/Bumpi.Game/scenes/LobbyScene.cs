@@ -101,6 +101,8 @@ public static class LobbyScene
         return button;
     }
 
+    private const float LanguagePitch = 350f;
+
     private static Panel_LanguageSelect LanguagePanel(Transform parent)
     {
         var root = UiFactory.Fill("Panel_LanguageSelect", parent);
@@ -109,19 +111,23 @@ public static class LobbyScene
         UiFactory.Dimmer(root.transform);
 
         var panel = root.AddComponent<Panel_LanguageSelect>();
-        var frame = PanelKit.Frame(root.transform, new Vector2(1120, 520), new Vector2(0, -30), "UIText_LanguageTitle", panel.Close).Frame;
-        string[] choices = ["Korean", "Indonesian", "English"];
-        int[] codes = [LocalizationManager.Korean, LocalizationManager.Indonesian, LocalizationManager.English];
-        for (var i = 0; i < choices.Length; i++)
+        // One button per language of the table, 350 apart up to five; more share the width of five.
+        var languages = BumpiDrivingData_LanguageTable.Rows;
+        var pitch = MathF.Min(LanguagePitch, 5 * LanguagePitch / MathF.Max(languages.Count, 1));
+        var scale = pitch / LanguagePitch;
+        var frame = PanelKit.Frame(root.transform, new Vector2(MathF.Max(1120, languages.Count * pitch + 70), 520), new Vector2(0, -30), "UIText_LanguageTitle", panel.Close).Frame;
+        panel.marks_chosen = new GameObject?[languages.Count];
+        for (var i = 0; i < languages.Count; i++)
         {
-            var choice = choices[i];
-            var button = UiFactory.Button(choice, frame.transform, "UI/Buttons/btn_blue", UiFactory.Centre, new Vector2((i - 1) * 350, 10), new Vector2(325, 290));
-            UiFactory.Picture(UiFactory.Element("Flag", button.transform, UiFactory.Top, new Vector2(0, -28), new Vector2(200, 140)), "UI/Language/flag_" + choice.ToLowerInvariant());
-            var name = UiFactory.Text(UiFactory.Element("Name", button.transform, UiFactory.Bottom, new Vector2(0, 42), new Vector2(290, 72)), 48, onColour: true);
+            var language = languages[i];
+            var choice = language.column;
+            var button = UiFactory.Button(choice, frame.transform, "UI/Buttons/btn_blue", UiFactory.Centre, new Vector2((i - (languages.Count - 1) / 2f) * pitch, 10), new Vector2(325 * scale, 290));
+            UiFactory.Picture(UiFactory.Element("Flag", button.transform, UiFactory.Top, new Vector2(0, -28), new Vector2(200, 140) * scale), language.flag);
+            var name = UiFactory.Text(UiFactory.Element("Name", button.transform, UiFactory.Bottom, new Vector2(0, 42), new Vector2(290 * scale, 72)), 48, onColour: true);
             var chosen = UiFactory.Element("Chosen", button.transform, new Vector2(0, 1), new Vector2(-14, 14), new Vector2(100, 100));
             UiFactory.Picture(chosen, "UI/CarSelect/chosen");
             panel.marks_chosen[i] = chosen;
-            name.text = LocalizationManager.GetLanguageName(codes[i]);
+            name.text = language.name;
             button.onClick.AddListener(() => panel.OnClick_LanguageSelect(choice));
         }
 

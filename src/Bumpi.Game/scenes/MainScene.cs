@@ -29,13 +29,7 @@ public static class MainScene
             d.user_car = car;
             d.fx_circlehole = iris;
             MainScenePanels.Assign(d, panels);
-            d.bgmclips =
-            [
-                Resources.Load<AudioClip>("Music/BGM_Drive_0"),
-                Resources.Load<AudioClip>("Music/BGM_Drive_1"),
-                Resources.Load<AudioClip>("Music/BGM_Drive_2"),
-                Resources.Load<AudioClip>("Music/BGM_Drive_3"),
-            ];
+            d.bgmclips = MainSceneMusic.Tracks();
         });
         MainSceneHud.Build(car, drive);
         MainSceneAlerts.Build(road.speedlimit, car.text_speed);

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Bumpi.Drive;
 using Bumpi.Platform;
@@ -22,7 +23,7 @@ public static class MainSceneBackdrop
     /// The sky keeps pace with the car exactly (it stands still on screen) and is twice as wide as the other layers,
     /// so one moon or sun shows on any screen up to 3.8:1.
     /// </summary>
-    private static readonly (string Image, float Ratio, int Order, float Width)[] Layers =
+    private static readonly ImmutableArray<(string Image, float Ratio, int Order, float Width)> Layers =
     [
         ("bg_sky", 7f / 6f, -40, 2 * CopyWidth),
         ("bg_far", 1.1f, -39, CopyWidth),

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Bumpi.App;
 using Bumpi.Audio;
+using Bumpi.Data;
 using Bumpi.Drive;
 using Bumpi.Platform;
 using Bumpi.Platform.Audio;
@@ -25,19 +26,21 @@ public static class MainSceneTraffic
     /// <summary>Where an emergency vehicle waits before its run: far off the road.</summary>
     public const float ParkedX = -1000f;
 
-    /// <summary>Everyday vehicles (no police, fire engine or ambulance).</summary>
-    private static readonly string[] Civilian =
-        ["Car_01", "Car_02", "Car_06", "Car_07", "Car_08", "Car_09", "Car_10", "Car_11", "Car_12", "Car_13", "Car_14", "Car_15", "Car_16", "Car_17", "Car_18"];
-    private static readonly string[] Emergency = ["Car_03", "Car_04", "Car_05"];
-
-    /// <summary>Builds the traffic; <paramref name="cars"/> is the player's car's parent, whose local z 0 is lane 0.</summary>
+    /// <summary>
+    /// Builds the traffic; <paramref name="cars"/> is the player's car's parent, whose local z 0 is lane 0. The car
+    /// list's traffic column names the looks: everyday vehicles for the cars both ways, the emergency vehicles for the runs.
+    /// </summary>
     public static void Build(Transform cars, DriveManager drive)
     {
         CarImage.RegisterTemplate();
+        var civilian = BumpiDrivingData_CarListTable.TrafficLooks(BumpiDrivingData_CarListTable.Civilian);
+        var emergency = BumpiDrivingData_CarListTable.TrafficLooks(BumpiDrivingData_CarListTable.Emergency);
+        if (civilian.Count == 0) Log.Warning("The car list names no civilian car for the traffic: the traffic drives unseen.");
+        if (emergency.Count == 0) Log.Warning("The car list names no emergency vehicle: the emergency runs drive unseen.");
         for (var i = 0; i < SameDirectionCars; i++)
         {
             var go = Body("AI_Car_" + i, cars, reverse: false, out var forward, out var left, out var right, out var looks);
-            Looks(looks, i * 4, "");
+            Looks(looks, civilian, i * 4, "");
             go.AddComponent<AI_Car>(c =>
             {
                 c.sensorForward = forward;
@@ -52,7 +55,7 @@ public static class MainSceneTraffic
         for (var i = 0; i < OncomingCars; i++)
         {
             var go = Body("AI_CarReverse_" + i, oncoming.transform, reverse: true, out var forward, out var left, out var right, out var looks);
-            Looks(looks, 2 + i * 5, "_left");
+            Looks(looks, civilian, 2 + i * 5, "_left");
             go.AddComponent<AI_CarReverse>(c =>
             {
                 c.reverse = true;
@@ -68,7 +71,7 @@ public static class MainSceneTraffic
         {
             var go = Body("Emergency_Car_" + i, cars, reverse: false, out var forward, out var left, out var right, out var looks);
             go.transform.localPosition = new Vector3(ParkedX, 0f, 0f);
-            foreach (var name in Emergency) Look(looks, name);
+            foreach (var name in emergency) Look(looks, name);
             var siren = Sound(go, "Sounds/Siren_Loop");
             // Switched on by the queue, one vehicle after another.
             go.SetActive(false);
@@ -128,9 +131,10 @@ public static class MainSceneTraffic
         return go.AddComponent<Sensor>();
     }
 
-    private static void Looks(Transform parent, int first, string suffix)
+    private static void Looks(Transform parent, List<string> civilian, int first, string suffix)
     {
-        for (var k = 0; k < LooksPerCar; k++) Look(parent, Civilian[(first + k * 3) % Civilian.Length] + suffix);
+        if (civilian.Count == 0) return;
+        for (var k = 0; k < LooksPerCar; k++) Look(parent, civilian[(first + k * 3) % civilian.Count] + suffix);
     }
 
     private static void Look(Transform parent, string name)

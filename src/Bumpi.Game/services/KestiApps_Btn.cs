@@ -24,7 +24,7 @@ public sealed class KestiApps_Btn : Localization_Object
     public override void OnChangeLanguage()
     {
         base.OnChangeLanguage();
-        var korean = LocalizationManager.Instance?.CurLanguage == LocalizationManager.Korean;
+        var korean = BumpiDrivingData_LanguageTable.Speaking(LocalizationManager.CurrentCode)?.column == "Korean";
         spr_download_english?.gameObject.SetActive(!korean);
         spr_download_korean?.gameObject.SetActive(korean);
     }

@@ -5,8 +5,8 @@ namespace Bumpi.Platform;
 /// <summary>System services: frame rate, keep-awake, device language, identity, opening addresses, quitting.</summary>
 public static class Application
 {
-    /// <summary>Languages of the fixed device-language numbering the game uses.</summary>
-    public const int LanguageEnglish = 10, LanguageIndonesian = 20, LanguageJapanese = 22, LanguageKorean = 23, LanguageUnknown = 42;
+    /// <summary>The fixed device-language numbering's English (the default device language) and its "unknown".</summary>
+    public const int LanguageEnglish = 10, LanguageUnknown = 42;
 
     private static AppState State => Engine.Require().App;
 

@@ -55,7 +55,7 @@ public sealed class HouseAdTests
     }
 
     [Theory]
-    [InlineData(Application.LanguageKorean, "houseads/boats_ko")]
+    [InlineData(23, "houseads/boats_ko")] // Korean in the device numbering
     [InlineData(Application.LanguageEnglish, "houseads/boats")]
     [InlineData(Application.LanguageUnknown, "houseads/boats")]
     public void The_storage_folder_follows_the_device_language_with_default_as_fallback(int language, string folder)

@@ -31,7 +31,7 @@ public sealed class SceneTripTests
         Assert.False(drive.IsAlive, "the drive's manager is still reachable after the lobby came back");
 
         // The lobby that came back still follows a language change.
-        LocalizationManager.Instance.CurLanguage = LocalizationManager.Korean;
+        LocalizationManager.Instance.CurLanguage = Lang.Code("Korean");
         Assert.Equal("자동차", TextAt(Buttons + "/Cars/Label").text);
     }
 

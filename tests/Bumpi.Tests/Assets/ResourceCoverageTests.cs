@@ -13,12 +13,7 @@ public class ResourceCoverageTests
     // The engine this test's log, settings and other per-run state belong to.
     private readonly Engine _engine = new();
 
-    private static readonly string[] Themes =
-    {
-        "City_Basic_Day", "City_Basic_Night", "City_Building_Day", "City_Building_Night",
-        "Desert_Day", "Desert_Night", "Desert_Village_Day", "Desert_Village_Night",
-        "Snow_Day", "Snow_Night", "Snow_Village_Day", "Snow_Village_Night",
-    };
+    private static List<BumpiDrivingData_ThemeTable.Row> Themes() => BumpiDrivingData_ThemeTable.GetRowList();
 
     private static void AssertAllThere(IEnumerable<string> missing) =>
         Assert.True(!missing.Any(), "missing resources:\n" + string.Join("\n", missing));
@@ -37,13 +32,14 @@ public class ResourceCoverageTests
     }
 
     [Fact]
-    public void EveryDialogueIsSpokenInEveryNarrationFolder()
+    public void EveryDialogueIsSpokenInEveryLanguagesVoiceFolder()
     {
         using var w = new TestWorld();
         var keys = BumpiDrivingData_LocalizationTable.GetRowList().Select(r => r.key).Where(k => k.StartsWith("Dialogue_")).ToList();
         Assert.NotEmpty(keys);
         var missing = from key in keys
-                      from folder in new[] { "English", "Korean", "Indonesian" }
+                      // Every language's voice, and the Indonesian clips waiting for their language's voice cell to name them.
+                      from folder in BumpiDrivingData_LanguageTable.GetRowList().Select(l => l.voice).Append("Indonesian").Distinct()
                       let path = $"Narrations/{folder}/{key}"
                       where Resources.Load<AudioClip>(path) is not { length: > 0.5f }
                       select path;
@@ -54,33 +50,49 @@ public class ResourceCoverageTests
     public void EveryBackdropFolderHoldsTheSameImages()
     {
         using var w = new TestWorld();
-        var names = Resources.List("RoadBackground/" + Themes[0], ".png").Select(Path.GetFileName).ToList();
+        var backdrops = Themes().SelectMany(t => t.backdrops).ToList();
+        Assert.Equal(Themes().Count * BumpiDrivingData_ThemeTable.BackdropsPerTheme, backdrops.Distinct().Count());
+        var names = Resources.List("RoadBackground/" + backdrops[0], ".png").Select(Path.GetFileName).ToList();
         Assert.NotEmpty(names);
-        var missing = from theme in Themes
+        var missing = from backdrop in backdrops
                       from name in names
-                      let path = $"RoadBackground/{theme}/{name}"
+                      let path = $"RoadBackground/{backdrop}/{name}"
                       where Resources.Load<Sprite>(path) == null
                       select path;
         AssertAllThere(missing);
     }
 
     [Fact]
-    public void EveryThemeHasItsMapArtAndTheMusicIsThere()
+    public void EveryThemeHasItsMapArtRoadLookStepPicturesAndMusic()
     {
         using var w = new TestWorld();
         var paths = new List<string>();
-        foreach (var theme in new[] { "City", "Desert", "Snow" })
+        var skeletons = new List<string>();
+        var sounds = new List<string> { "Music/BGM_Lobby_0", "Music/BGM_Lobby_1", "Music/BGM_Gacha" };
+        foreach (var theme in Themes())
         {
-            paths.Add($"Maps/{theme}/icon_map");
-            for (var n = 0; n < 3; n++) paths.Add($"Maps/{theme}/img_stage_bg_{n}");
+            paths.Add($"Maps/{theme.map}/icon_map");
+            for (var n = 0; n < 3; n++)
+            {
+                paths.Add($"Maps/{theme.map}/img_stage_bg_{n}");
+                skeletons.Add($"Maps/{theme.map}/stage_{n}/stage_{n}_SkeletonData");
+            }
+            foreach (var look in new[] { theme.road + "_Day", theme.road + "_Night" })
+            {
+                paths.AddRange(new[] { "centre", "lane", "edge", "verge", "crosswalk" }.Select(t => $"Road/Tiles/{look}/{t}"));
+                paths.AddRange(new[] { "verge_top", "verge_bottom" }.Select(t => $"Road/Verge/{look}/{t}"));
+                paths.AddRange(theme.farobjects.Concat(theme.nearobjects).Select(o => $"Road/Side/{look}/{o}"));
+            }
+            sounds.AddRange(theme.music.Select(m => "Music/" + m));
+        }
+        for (var i = 0; i < BumpiDrivingData_ThemeTable.BackdropCount; i++)
+        {
+            paths.Add($"Maps/Thumbnails/map_{i:00}");
+            Assert.False(string.IsNullOrEmpty(BumpiDrivingData_LocalizationTable.Find_key($"MapName_{i + 1:000}")?.Text("English")), $"no name for backdrop {i}");
         }
         var missing = paths.Where(p => Resources.Load<Sprite>(p) == null).ToList();
-        foreach (var theme in new[] { "City", "Desert", "Snow" })
-            for (var n = 0; n < 3; n++)
-                if (Resources.Resolve($"Maps/{theme}/stage_{n}/stage_{n}_SkeletonData", ".json") == null)
-                    missing.Add($"Maps/{theme}/stage_{n}/stage_{n}_SkeletonData");
-        var music = new[] { "BGM_Drive_0", "BGM_Drive_1", "BGM_Drive_2", "BGM_Drive_3", "BGM_Lobby_0", "BGM_Lobby_1", "BGM_Gacha" };
-        missing.AddRange(music.Select(m => "Music/" + m).Where(p => Resources.Load<AudioClip>(p) is not { length: >= 60f }));
+        missing.AddRange(skeletons.Where(p => Resources.Resolve(p, ".json") == null));
+        missing.AddRange(sounds.Where(p => Resources.Load<AudioClip>(p) is not { length: >= 60f }));
         AssertAllThere(missing);
     }
 

@@ -147,7 +147,7 @@ public class GachaMachineTests
     {
         using var w = new TestWorld();
         var m = Open(w);
-        LocalizationManager.Instance!.CurLanguage = LocalizationManager.Korean;
+        LocalizationManager.Instance!.CurLanguage = Lang.Code("Korean");
         var panel = Behaviour.FindObjectOfType<Panel_GachaResult>()!;
         var row = BumpiDrivingData_CarListTable.Find_id("5")!;
         PlayerData.Instance!.AddCar("5");

@@ -91,7 +91,7 @@ public sealed class TwoEnginesTests
         }
     }
 
-    private static Run First() => new("first", 7, 1920, Application.LanguageKorean, -9.81f, 1f / 60f);
+    private static Run First() => new("first", 7, 1920, 23, -9.81f, 1f / 60f);
     private static Run Second() => new("second", 11, 2560, Application.LanguageEnglish, -3f, 1f / 30f);
 
     private static List<string> Alone(Run run)

@@ -24,7 +24,7 @@ public class DataTableTests
     public void CellsConvertByTheColumnRules()
     {
         using var w = new TestWorld();
-        Cars.Load(Title + "1,CarName_01,face_01,Car_01,note,,\n2,CarName_02,face_02,Car_02,note, 0.5 ,TRUE\n3,n,f,p,x,-1e1, false ,extra,cells\n2,dup,f,p,x,0.25,false");
+        Cars.Load(Title + "1,CarName_01,face_01,Car_01,note,,\n2,CarName_02,face_02,Car_02,note, 0.5 ,TRUE\n3,n,f,p,x,-1e1, false ,civilian,extra,cells\n2,dup,f,p,x,0.25,false");
         Assert.Equal((0f, false), (Cars.GetAt(0)!.gachaprob, Cars.GetAt(0)!.initlock));
         Assert.Equal((0.5f, true), (Cars.Find_id("2")!.gachaprob, Cars.Find_id("2")!.initlock));
         Assert.Equal(-10f, Cars.GetAt(2)!.gachaprob);
@@ -60,9 +60,10 @@ public class DataTableTests
         using var w = new TestWorld();
         Texts.Load("key,Korean,English,Indonesian\nUIText_Hi,안녕,Hello,Halo\nUIText_Empty,비어,Empty,");
         var row = Texts.Find_key("UIText_Hi")!;
-        Assert.Equal(("안녕", "Hello", "Halo"), (row.Korean, row.English, row.Indonesian));
-        Assert.Equal("", Texts.Find_key("UIText_Empty")!.Indonesian);
-        Assert.Same(row, Texts.Find_English("Hello"));
+        Assert.Equal(("안녕", "Hello", "Halo"), (row.Text("Korean"), row.Text("English"), row.Text("Indonesian")));
+        Assert.Equal("", Texts.Find_key("UIText_Empty")!.Text("Indonesian"));
+        Assert.Equal("", row.Text("Klingon"));
+        Assert.Equal(["key", "Korean", "English", "Indonesian"], Texts.Columns);
     }
 
     [Fact]
@@ -92,16 +93,19 @@ public class DataTableTests
         using var w = new TestWorld();
         Assert.NotNull(Cars.Find_id("1"));
         foreach (var car in Cars.GetRowList())
-            Assert.False(string.IsNullOrEmpty(Texts.Find_key(car.name)?.English), $"car {car.id} has no name text");
+            Assert.False(string.IsNullOrEmpty(Texts.Find_key(car.name)?.Text("English")), $"car {car.id} has no name text");
         Assert.Contains(Cars.GetRowList(), c => c.initlock);
         Assert.All(Cars.GetRowList(), c => Assert.True(c.gachaprob > 0));
         var keys = new[] { "UIText_AppQuit", "UIText_VersionUpdate", "UIText_CountdownAD", "UIText_StepInfoTitle", "UIText_SettingLevel",
             "UIText_Level_Easy", "UIText_Level_Normal", "UIText_Level_Hard", "UIText_GachaResult" }
-            .Concat(Enumerable.Range(1, 12).Select(i => $"MapName_{i:000}"));
+            .Concat(BumpiDrivingData_ThemeTable.GetRowList().Select(t => t.name));
+        var languages = BumpiDrivingData_LanguageTable.GetRowList();
+        Assert.NotEmpty(languages);
         foreach (var key in keys)
         {
             var row = Texts.Find_key(key);
-            Assert.True(row != null && row.English != "" && row.Korean != "" && row.Indonesian != "", $"missing text for {key}");
+            foreach (var language in languages)
+                Assert.True(row != null && row.Text(language.column) != "", $"missing {language.column} text for {key}");
         }
     }
 

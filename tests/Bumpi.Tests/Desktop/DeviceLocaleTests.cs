@@ -28,6 +28,9 @@ public sealed class DeviceLocaleTests
         {
             ["LANGUAGE"] = language, ["LC_ALL"] = lcAll, ["LC_MESSAGES"] = lcMessages, ["LANG"] = lang,
         };
-        Assert.Equal(expected, DeviceLocale.Language(option, v => variables.GetValueOrDefault(v), uiCulture, fromUiCulture));
+        using var w = new Bumpi.Tests.Support.TestWorld();
+        // Which languages the game speaks, the language table says.
+        static bool Speaks(int code) => Bumpi.Data.BumpiDrivingData_LanguageTable.Find_code(code) != null;
+        Assert.Equal(expected, DeviceLocale.Language(option, Speaks, v => variables.GetValueOrDefault(v), uiCulture, fromUiCulture));
     }
 }

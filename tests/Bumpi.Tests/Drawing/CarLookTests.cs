@@ -56,9 +56,10 @@ public sealed class CarLookTests
         Assert.All(look.spr_glows, g => Assert.False(g.gameObject.activeSelf));
 
         // A night backdrop switches every car's lights on, a day backdrop off again.
-        BackgroundTheme.Change((int)BackgroundTheme.BGTheme.Snow_Village_Night);
+        var themes = BumpiDrivingData_ThemeTable.GetRowList();
+        BackgroundTheme.Change(BumpiDrivingData_ThemeTable.BackdropOf(themes[^1].id, 3));
         Assert.All(look.spr_glows, g => Assert.True(g.gameObject.activeSelf));
-        BackgroundTheme.Change((int)BackgroundTheme.BGTheme.Desert_Day);
+        BackgroundTheme.Change(BumpiDrivingData_ThemeTable.BackdropOf(themes[1].id, 0));
         Assert.All(look.spr_glows, g => Assert.False(g.gameObject.activeSelf));
     }
 }

@@ -19,9 +19,11 @@ internal sealed class DriveRig : IDisposable
 {
     public const string Panels = MainScenePanels.CanvasName;
 
-    public DriveRig(int step = 1, string theme = "City", int level = 0, int cleared = 0, int? seed = 7)
+    /// <param name="setUp">Runs in the fresh engine before the game starts (tables of a fixture).</param>
+    public DriveRig(int step = 1, string theme = "City", int level = 0, int cleared = 0, int? seed = 7, Action? setUp = null)
     {
         W = new TestWorld();
+        setUp?.Invoke();
         if (seed is { } s) Rand.Seed(s);
         GameBoot.Configure(W.Engine);
         var player = PlayerData.Instance!;

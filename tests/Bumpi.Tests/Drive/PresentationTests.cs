@@ -36,18 +36,19 @@ public sealed class PresentationTests
     }
 
     [Fact]
-    public void The_backdrop_key_cycles_all_twelve_backdrops_from_the_drives_own()
+    public void The_backdrop_key_cycles_every_backdrop_of_the_theme_table_from_the_drives_own()
     {
         using var rig = new DriveRig(step: 1, theme: "Snow");
+        var count = Bumpi.Data.BumpiDrivingData_ThemeTable.BackdropCount;
         var seen = new List<string>();
-        for (var i = 0; i < 13; i++)
+        for (var i = 0; i < count + 1; i++)
         {
             rig.Key(KeyCode.I);
             seen.Add(Backdrops().Single());
         }
         Assert.Equal(["Snow_Village_Day", "Snow_Village_Night", "City_Basic_Day", "City_Basic_Night"], seen.Take(4));
         Assert.Equal("Snow_Night", seen[11]);
-        Assert.Equal(12, seen.Distinct().Count());
+        Assert.Equal(count, seen.Distinct().Count());
         Assert.Equal(Bumpi.App.SceneNames.Main, SceneManager.ActiveName);
     }
 

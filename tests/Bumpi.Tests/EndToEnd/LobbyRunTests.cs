@@ -34,7 +34,7 @@ public sealed class LobbyRunTests
 
         var dump = run.Dump("quit.json");
         Assert.Equal("Lobby", (string?)dump["scene"]);
-        Assert.Equal(RealText("UIText_AppQuit").English, (string?)dump["messageBox"]!["text"]);
+        Assert.Equal(RealText("UIText_AppQuit").Text("English"), (string?)dump["messageBox"]!["text"]);
         Assert.Equal("YESorNO", (string?)dump["messageBox"]!["type"]);
         Assert.Equal(["MessageBoxCanvas/MessageBox/Frame/YesNo/Yes", "MessageBoxCanvas/MessageBox/Frame/YesNo/No"], Strings(dump["buttons"]));
     }
@@ -47,7 +47,7 @@ public sealed class LobbyRunTests
         Assert.Equal(0, run.Run(window: true, ["--lang", "23", "--script", script]));
 
         var dump = run.Dump("quit.json");
-        Assert.Equal(RealText("UIText_AppQuit").Korean, (string?)dump["messageBox"]!["text"]);
+        Assert.Equal(RealText("UIText_AppQuit").Text("Korean"), (string?)dump["messageBox"]!["text"]);
         Assert.Equal(23, (int)dump["settings"]!["LanguageState"]!);
         var shot = PngPixels.Read(run.File("quit.png"));
         Assert.Equal((1920, 1080), (shot.Width, shot.Height));

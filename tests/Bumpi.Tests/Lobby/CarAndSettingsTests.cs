@@ -113,7 +113,7 @@ public class CarAndSettingsTests
         Click(w, LanguagePanel + "/Frame/Korean");
         Assert.Equal(line("UIText_Level_Hard"), setting.txt_level.text);
         Assert.StartsWith("난이도", setting.txt_level.text);
-        Assert.Equal("한글", setting.text_language.text);
+        Assert.Equal(Bumpi.Data.BumpiDrivingData_LanguageTable.Find_column("Korean")!.name, setting.text_language.text);
 
         // Opening again reads the mutes: music stays off.
         Click(w, Setting + "/Frame/Close");

@@ -91,7 +91,7 @@ public class StageMapTests
         Assert.False(info.txt_introduce!.gameObject.activeSelf);
         Assert.True(info.img_startbtn!.gameObject.activeSelf);
 
-        LocalizationManager.Instance!.CurLanguage = LocalizationManager.Korean; // the open panel follows the language
+        LocalizationManager.Instance!.CurLanguage = Lang.Code("Korean"); // the open panel follows the language
         Assert.Equal(string.Format(LocalizationManager.Get("UIText_StepInfoTitle"), 15), info.txt_title.text);
         Assert.StartsWith("15", info.txt_title.text);
         Assert.Equal(LocalizationManager.Get("MapName_004"), info.text_mapname.text);

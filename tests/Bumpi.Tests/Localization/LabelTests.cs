@@ -17,7 +17,7 @@ public sealed class LabelTests
     public void A_label_made_while_Korean_shows_Korean_from_its_creation()
     {
         using var w = new TestWorld();
-        LocalizationManager.Instance!.CurLanguage = LocalizationManager.Korean;
+        LocalizationManager.Instance!.CurLanguage = Lang.Code("Korean");
 
         var go = new GameObject("Title");
         go.SetActive(false);
@@ -37,7 +37,7 @@ public sealed class LabelTests
         GameObject.Destroy(gone.gameObject);
         w.Step();
 
-        manager.CurLanguage = LocalizationManager.Indonesian;
+        manager.CurLanguage = Lang.Code("Indonesian");
         Assert.Equal(1, gone.calls);
         Assert.Equal(2, kept.calls);
         Assert.DoesNotContain(gone.gameObject, manager.eventTargets);

@@ -36,14 +36,18 @@ public sealed class LanguageSwitchTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Korean", 23, "자동차", "한글")]
-    [InlineData("Indonesian", 20, "Mobil", "Indonesian")]
-    [InlineData("English", 10, "Cars", "English")]
-    public void Choosing_a_language_rewrites_live_labels_before_the_panel_closes_and_stores_the_code(string choice, int code, string cars, string name)
+    [InlineData("Korean")]
+    [InlineData("Indonesian")]
+    [InlineData("English")]
+    public void Choosing_a_language_rewrites_live_labels_before_the_panel_closes_and_stores_the_code(string choice)
     {
         using var w = new TestWorld();
         Application.DeviceLanguage = Application.LanguageEnglish;
         Start(w);
+        var language = BumpiDrivingData_LanguageTable.Find_column(choice)!;
+        var (code, name) = (language.code, language.name);
+        var cars = BumpiDrivingData_LocalizationTable.Find_key("UIText_Cars")!.Text(choice);
+        Assert.NotEqual("", cars);
         var witness = new GameObject("Witness").AddComponent<Witness>();
         witness.Seen.Clear();
 
@@ -67,13 +71,13 @@ public sealed class LanguageSwitchTests : IDisposable
     public void A_device_language_the_game_does_not_offer_shows_English_and_stores_nothing()
     {
         using var w = new TestWorld();
-        Application.DeviceLanguage = Application.LanguageJapanese;
+        Application.DeviceLanguage = Lang.NotSpoken;
         Start(w);
 
         Assert.Equal("Cars", CarsLabel);
         Assert.Equal("Yes", TextAt(Box + "/Frame/YesNo/Yes/Label").text);
         Assert.Equal("", LocalizationManager.GetCurLanguageName());
-        Assert.Equal(Application.LanguageJapanese, LocalizationManager.Instance!.CurLanguage);
+        Assert.Equal(Lang.NotSpoken, LocalizationManager.Instance!.CurLanguage);
         Assert.Null(StoredLanguage(w));
         Assert.Empty(Directory.GetFileSystemEntries(w.DataDir));
     }
@@ -85,7 +89,7 @@ public sealed class LanguageSwitchTests : IDisposable
         using (var first = new TestWorld())
         {
             Application.DeviceLanguage = Application.LanguageEnglish;
-            LocalizationManager.Instance!.CurLanguage = LocalizationManager.Korean;
+            LocalizationManager.Instance!.CurLanguage = Lang.Code("Korean");
             CopyFiles(first.DataDir, saved);
         }
         using var w = new TestWorld();

@@ -9,17 +9,18 @@ public sealed class TextLookupTests
     private const string Table = "key,Korean,English,Indonesian\nGreet,안녕,Hello,Halo\nHalf,반,Half,\n";
 
     [Theory]
-    [InlineData(LocalizationManager.English, "Greet", "Hello")]
-    [InlineData(LocalizationManager.Korean, "Greet", "안녕")]
-    [InlineData(LocalizationManager.Indonesian, "Greet", "Halo")]
-    [InlineData(Application.LanguageUnknown, "Greet", "Hello")]
-    [InlineData(LocalizationManager.Indonesian, "Half", "")]
-    [InlineData(LocalizationManager.Korean, "Missing", "")]
-    public void Get_reads_the_current_language_column_without_falling_back(int language, string key, string expected)
+    // The language by its column (null: a device language the game does not speak), the key, the text.
+    [InlineData("English", "Greet", "Hello")]
+    [InlineData("Korean", "Greet", "안녕")]
+    [InlineData("Indonesian", "Greet", "Halo")]
+    [InlineData(null, "Greet", "Hello")]
+    [InlineData("Indonesian", "Half", "")]
+    [InlineData("Korean", "Missing", "")]
+    public void Get_reads_the_current_language_column_without_falling_back(string? column, string key, string expected)
     {
         using var w = new TestWorld();
         BumpiDrivingData_LocalizationTable.Load(Table);
-        LocalizationManager.Instance!.CurLanguage = language;
+        LocalizationManager.Instance!.CurLanguage = column == null ? Application.LanguageUnknown : BumpiDrivingData_LanguageTable.Find_column(column)!.code;
         Assert.Equal(expected, LocalizationManager.Get(key));
     }
 

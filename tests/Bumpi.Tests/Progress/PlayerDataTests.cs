@@ -27,7 +27,7 @@ public sealed class PlayerDataTests : IDisposable
         Assert.Equal(0, Data.GetCurrentThemeNumber());
         Assert.Equal("1", Data.Load_ChooseCar());
         Assert.Equal(0, Data.Load_GameLevel());
-        Assert.All(new[] { "City", "Desert", "Snow" }, theme => Assert.Equal(0, Data.GetCurrentStep(theme)));
+        Assert.All(Bumpi.Data.BumpiDrivingData_ThemeTable.GetRowList(), theme => Assert.Equal(0, Data.GetCurrentStep(theme.id)));
         Assert.False(Data.CheckOwnCar("1"));
         Assert.Empty(Directory.GetFileSystemEntries(_world.DataDir));
     }
@@ -85,10 +85,18 @@ public sealed class PlayerDataTests : IDisposable
         Assert.Equal(new Dictionary<string, int> { ["City"] = 2, ["Desert"] = 4, ["Snow"] = 1 }, Stored(PlayerData.Key_ClearMap));
     }
 
+    [Fact]
+    public void The_theme_number_is_the_place_of_the_stored_theme_in_the_theme_table()
+    {
+        var themes = Bumpi.Data.BumpiDrivingData_ThemeTable.GetRowList();
+        for (var i = 0; i < themes.Count; i++)
+        {
+            Data.SaveCurrentTheme(themes[i].id);
+            Assert.Equal(i, Data.GetCurrentThemeNumber());
+        }
+    }
+
     [Theory]
-    [InlineData("City", 0)]
-    [InlineData("Desert", 1)]
-    [InlineData("Snow", 2)]
     [InlineData("Jungle", 0)]
     [InlineData("snow", 0)]
     [InlineData("", 0)]

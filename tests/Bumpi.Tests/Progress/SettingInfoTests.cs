@@ -59,7 +59,7 @@ public sealed class SettingInfoTests : IDisposable
     [Fact]
     public void The_language_follows_the_device_until_one_is_saved()
     {
-        Application.DeviceLanguage = Application.LanguageKorean;
+        Application.DeviceLanguage = Lang.Code("Korean");
         Assert.Equal(23, Settings.Load_LanguageState());
         Assert.Empty(Directory.GetFileSystemEntries(_world.DataDir));
 
@@ -67,7 +67,7 @@ public sealed class SettingInfoTests : IDisposable
         Assert.Equal(37, Settings.Load_LanguageState());
 
         Settings.Save_LanguageState(10);
-        Application.DeviceLanguage = Application.LanguageIndonesian;
+        Application.DeviceLanguage = Lang.Code("Indonesian");
         Assert.Equal(10, Settings.Load_LanguageState());
     }
 }

@@ -10,19 +10,22 @@ public sealed class NarrationTests
 {
     private static AudioSource Source => NarrationAudio.Instance!.GetComponent<AudioSource>()!;
 
-    [Theory]
-    [InlineData(LocalizationManager.Indonesian, "English")]
-    [InlineData(LocalizationManager.English, "English")]
-    [InlineData(LocalizationManager.Korean, "Korean")]
-    [InlineData(Application.LanguageJapanese, "English")]
-    public void The_voice_folder_follows_the_language(int language, string folder)
+    [Fact]
+    public void The_voice_folder_is_the_language_table_s_and_a_language_the_game_lacks_speaks_with_the_fallback_s()
     {
         using var w = new TestWorld();
-        LocalizationManager.Instance!.CurLanguage = language;
-
-        NarrationAudio.Instance!.Play("Dialogue_020", 0f);
-        Assert.Equal(Path.Combine(Resources.Root, "Narrations", folder, "Dialogue_020.ogg"), Source.clip!.File);
-        Assert.Equal("Dialogue_020", NarrationAudio.Instance.PlayingName);
+        var languages = BumpiDrivingData_LanguageTable.GetRowList();
+        var fallback = BumpiDrivingData_LanguageTable.Find_code(BumpiDrivingData_LanguageTable.FallbackCode)!;
+        // 22 (Japanese in the device numbering) is not in the table.
+        Assert.Null(BumpiDrivingData_LanguageTable.Find_code(22));
+        foreach (var (code, folder) in languages.Select(l => (l.code, l.voice)).Append((22, fallback.voice)))
+        {
+            LocalizationManager.Instance!.CurLanguage = code;
+            NarrationAudio.Instance!.Stop();
+            NarrationAudio.Instance.Play("Dialogue_020", 0f);
+            Assert.Equal(Path.Combine(Resources.Root, "Narrations", folder, "Dialogue_020.ogg"), Source.clip!.File);
+            Assert.Equal("Dialogue_020", NarrationAudio.Instance.PlayingName);
+        }
     }
 
     [Fact]
