@@ -94,7 +94,7 @@ public sealed class MediationTests
     }
 
     [Fact]
-    public void A_video_played_to_its_end_rewards_on_the_main_thread_and_one_closed_early_reports_Fail()
+    public void A_video_played_to_its_end_rewards_on_the_main_thread_once_closed_and_one_closed_early_reports_Fail()
     {
         using var a = new AdsWorld().Boot();
         var ads = a.Ads;
@@ -105,9 +105,15 @@ public sealed class MediationTests
         Assert.Equal("rewarded", overlay.Showing);
         a.W.Run(4f);
         Assert.Empty(results);
+        // Played to its end, the video still covers the game: the reward is heard of only once it has closed.
+        a.Until(() => overlay.VideoProgress >= 1f, "the video's end");
+        a.W.Run(3f);
+        Thread.Sleep(50);
+        a.W.Step();
+        Assert.Empty(results);
+        overlay.OnClick_Close();
         a.Until(() => results.Count == 1, "the reward");
         Assert.Equal((KAD_Manager.RewardResultType.Success, Environment.CurrentManagedThreadId), results[0]);
-        overlay.OnClick_Close();
         a.Until(() => ads.network.Reward?.IsLoaded() == true && !ads.network.isrewardloading, "the next video");
         Assert.Single(results);
 
