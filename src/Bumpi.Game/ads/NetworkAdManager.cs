@@ -34,7 +34,8 @@ public sealed class NetworkAdManager : Behaviour
         IsInitialized = true;
     }
 
-    public AdRequest GetAdRequest() => new([GameSettings.Current.AdTestDeviceId]);
+    /// <summary>A fresh request: every ad of this game is for a child, so each one says so and asks for no personalisation.</summary>
+    public AdRequest GetAdRequest() => new([GameSettings.Current.AdTestDeviceId]) { ChildDirected = true, NonPersonalised = true };
 
     public void Request_Banner()
     {
