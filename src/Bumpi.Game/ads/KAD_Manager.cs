@@ -84,8 +84,14 @@ public sealed class KAD_Manager : MonoSingleton<KAD_Manager>
         CancelInvoke();
     }
 
+    /// <summary>
+    /// Prepares the interstitial for the end of the drive that starts now. One still pending from the end of the
+    /// drive before (a drive started from its success panel within the delay) is dropped: it would come up over this
+    /// drive while it runs.
+    /// </summary>
     public void RequestInterstitial()
     {
+        CancelInvoke(ShowInterstitial);
         if (TossForHouseAd()) RequestInterstitial_KAD();
         else RequestInterstitial_Network();
     }
@@ -107,7 +113,11 @@ public sealed class KAD_Manager : MonoSingleton<KAD_Manager>
 
     public void RequestReward() => RequestReward_Network();
 
-    /// <summary>Shows a rewarded video; with none loaded, <paramref name="callback"/> hears <see cref="RewardResultType.Notload"/> before this returns.</summary>
+    /// <summary>
+    /// Shows a rewarded video; <paramref name="callback"/> hears once the video has closed and the game is in view
+    /// again (Success if it was watched to its end), or, with none loaded, <see cref="RewardResultType.Notload"/>
+    /// before this returns.
+    /// </summary>
     public void ShowReward(Action<RewardResultType>? callback) => network.Reward_Open(callback);
 
     public void ShowBanner_KAD()

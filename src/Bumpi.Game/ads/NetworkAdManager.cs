@@ -34,7 +34,8 @@ public sealed class NetworkAdManager : Behaviour
         IsInitialized = true;
     }
 
-    public AdRequest GetAdRequest() => new([GameSettings.Current.AdTestDeviceId]);
+    /// <summary>A fresh request: every ad of this game is for a child, so each one says so and asks for no personalisation.</summary>
+    public AdRequest GetAdRequest() => new([GameSettings.Current.AdTestDeviceId]) { ChildDirected = true, NonPersonalised = true };
 
     public void Request_Banner()
     {
@@ -80,6 +81,7 @@ public sealed class NetworkAdManager : Behaviour
         reward.Load(GetAdRequest());
     }
 
+    /// <summary>Shows the loaded video; <paramref name="callback"/> hears once, after the video has closed (Notload at once when none is ready).</summary>
     public void Reward_Open(Action<KAD_Manager.RewardResultType>? callback)
     {
         rewardCallback = callback;
@@ -97,6 +99,7 @@ public sealed class NetworkAdManager : Behaviour
         callback?.Invoke(KAD_Manager.RewardResultType.Notload);
     }
 
+    /// <summary>The video being shown played to its end (set on the SDK's thread).</summary>
     private volatile bool _earned;
 
     private void Reward_OnAdLoaded() => isrewardloading = false;
@@ -108,20 +111,19 @@ public sealed class NetworkAdManager : Behaviour
         Log.Info($"Rewarded video failed to load: {error}");
     }
 
-    /// <summary>SDK thread: the next video loads on the main thread; a video closed before its end reports Fail there.</summary>
+    /// <summary>
+    /// SDK thread: the video is off the screen, so the caller hears now, on the main thread: Success when the reward
+    /// was earned before, else Fail. The next video loads there too.
+    /// </summary>
     private void Reward_OnAdClosed()
     {
         using var entered = engine?.Enter();
-        if (!_earned) Invoke(CallbackRewardResult_Fail, 0f);
+        Invoke(_earned ? CallbackRewardResult_Success : CallbackRewardResult_Fail, 0f);
         Invoke(Request_Reward, 0f);
     }
 
-    private void Reward_OnUserEarnedReward()
-    {
-        using var entered = engine?.Enter();
-        _earned = true;
-        Invoke(CallbackRewardResult_Success, 0f);
-    }
+    /// <summary>SDK thread: the reward counts from here, but the video still covers the game until it closes.</summary>
+    private void Reward_OnUserEarnedReward() => _earned = true;
 
     public void CallbackRewardResult_Success() => Report(KAD_Manager.RewardResultType.Success);
 

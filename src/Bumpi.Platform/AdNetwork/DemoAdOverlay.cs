@@ -5,7 +5,8 @@ namespace Bumpi.Platform.AdNetwork;
 
 /// <summary>
 /// What the demo network draws over the game, on a canvas above every other: the test banner at the bottom and the
-/// full-screen ad with its close button ("DemoAds/FullScreen/Close") and, for a video, its progress bar.
+/// full-screen ad with its close button ("DemoAds/FullScreen/Close") and, for a video, its progress bar. Every ad's
+/// label says what its request asked for: for a child, not personalised.
 /// </summary>
 internal sealed class DemoAdOverlay : Behaviour
 {
@@ -20,6 +21,8 @@ internal sealed class DemoAdOverlay : Behaviour
     private RectTransform _progressFill = null!;
     private GameObject _progressBar = null!;
     private Text _fullLabel = null!;
+    private Text _fullNotice = null!;
+    private Text _bannerLabel = null!;
     private DemoFullScreenAd? _showing;
     private float _played;
     private bool _earned;
@@ -28,6 +31,21 @@ internal sealed class DemoAdOverlay : Behaviour
     public string? Showing => _showing == null ? null : _showing.Rewarded ? "rewarded" : "interstitial";
     public float VideoProgress => _showing is { Rewarded: true } ? Math.Min(1f, _played / Math.Max(0.01f, _network.Options.VideoSeconds)) : 0f;
     public bool BannerVisible => _bannerGroup.alpha > 0;
+
+    /// <summary>The banner's label and the full-screen ad's title and notice as they read now.</summary>
+    public string BannerLabel => _bannerLabel.text;
+    public string FullScreenLabel => _fullLabel.text + "\n" + _fullNotice.text;
+
+    public const string TestAd = "Test ad";
+
+    /// <summary>What a request asked the network for, as its ad's label says it: "For children · not personalised".</summary>
+    public static string Notice(AdRequest request) => (request.ChildDirected, request.NonPersonalised) switch
+    {
+        (true, true) => "For children · not personalised",
+        (true, false) => "For children",
+        (false, true) => "Not personalised",
+        _ => "",
+    };
 
     public static DemoAdOverlay Create(DemoAdNetwork network)
     {
@@ -58,8 +76,14 @@ internal sealed class DemoAdOverlay : Behaviour
         Picture(Fill("Picture", banner.transform), o.BannerPicture, Color.white).preserveAspect = true;
         var tag = Element("Tag", banner.transform, new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(96, 56), new Vector2(0, 0.5f));
         Picture(tag, o.TagPicture, Color.white).preserveAspect = true;
-        var label = Label(Element("Label", banner.transform, new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(300, 60), new Vector2(1, 0.5f)), "Test ad", 36);
-        label.alignment = TextAnchor.MiddleRight;
+        // Two lines in the space right of the banner's picture: what it is, then for whom it was asked.
+        _bannerLabel = Label(Element("Label", banner.transform, new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(540, 84), new Vector2(1, 0.5f)), TestAd, 30);
+        _bannerLabel.alignment = TextAnchor.MiddleRight;
+        _bannerLabel.lineSpacing = 1.05f;
+        _bannerLabel.bestFit = true;
+        // Dark on the strip's white, as small print reads best.
+        _bannerLabel.color = Color.FromHex("#2B2B3A");
+        _bannerLabel.outlineWidth = 0;
     }
 
     private void BuildFullScreen(Transform parent)
@@ -75,7 +99,9 @@ internal sealed class DemoAdOverlay : Behaviour
         if (frameImage.sprite is { border: var b } && b != Vector4.Zero) frameImage.type = ImageType.Sliced;
         Picture(Element("Picture", frame.transform, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(1440, 810), new Vector2(0.5f, 0.5f)), o.FullScreenPicture, Color.white)
             .preserveAspect = true;
-        _fullLabel = Label(Element("Label", frame.transform, new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(900, 80), new Vector2(0.5f, 1)), "Test ad", 52);
+        _fullLabel = Label(Element("Label", frame.transform, new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(900, 80), new Vector2(0.5f, 1)), TestAd, 52);
+        _fullNotice = Label(Element("Notice", frame.transform, new Vector2(0.5f, 1), new Vector2(0, -104), new Vector2(900, 50), new Vector2(0.5f, 1)), "", 36);
+        _fullNotice.outlineWidth = 2;
         Picture(Element("Tag", frame.transform, new Vector2(0, 1), new Vector2(40, -30), new Vector2(120, 70), new Vector2(0, 1)), o.TagPicture, Color.white).preserveAspect = true;
 
         _progressBar = Element("Progress", frame.transform, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(1200, 36), new Vector2(0.5f, 0));
@@ -93,8 +119,12 @@ internal sealed class DemoAdOverlay : Behaviour
         close.AddComponent<Button>().onClick.AddListener(OnClick_Close);
     }
 
-    /// <summary>Keeps one banner on the overlay (the last one loaded or shown).</summary>
-    public void Attach(DemoBannerView banner) => _banner = banner;
+    /// <summary>Keeps one banner on the overlay (the last one loaded or shown), labelled as its request asked.</summary>
+    public void Attach(DemoBannerView banner)
+    {
+        _banner = banner;
+        _bannerLabel.text = banner.Label;
+    }
 
     public void ShowFullScreen(DemoFullScreenAd ad)
     {
@@ -102,7 +132,8 @@ internal sealed class DemoAdOverlay : Behaviour
         _played = 0;
         _earned = false;
         _progressBar.SetActive(ad.Rewarded);
-        _fullLabel.text = ad.Rewarded ? "Test video: watch to the end" : "Test ad";
+        _fullLabel.text = ad.Rewarded ? "Test video: watch to the end" : TestAd;
+        _fullNotice.text = ad.Notice;
         _progressFill.anchorMax = new Vector2(0, 1);
         Show(_fullGroup, true);
         Log.Info($"Demo ad network: showing {(ad.Rewarded ? "rewarded video" : "interstitial")} '{ad.UnitId}'.");

@@ -8,10 +8,15 @@ internal sealed class DemoBannerView(DemoAdNetwork network, string unitId) : IBa
     public volatile bool Visible = true;
     private bool _loading;
 
+    /// <summary>The banner's label: "Test ad" and, on a second line, what its request asked for.</summary>
+    public string Label { get; private set; } = DemoAdOverlay.TestAd;
+
     public void Load(AdRequest request)
     {
         if (_loading) return;
         _loading = true;
+        var notice = DemoAdOverlay.Notice(request);
+        Label = notice.Length == 0 ? DemoAdOverlay.TestAd : DemoAdOverlay.TestAd + "\n" + notice;
         network.Overlay.Attach(this);
         network.Thread.Post(() =>
         {

@@ -15,10 +15,14 @@ internal class DemoFullScreenAd(DemoAdNetwork network, string unitId, bool rewar
 
     public bool IsLoaded() => _state == 2;
 
+    /// <summary>What its request asked for, as the overlay's label says it under the title.</summary>
+    public string Notice { get; private set; } = "";
+
     public void Load(AdRequest request)
     {
         if (_state != 0) return;
         _state = 1;
+        Notice = DemoAdOverlay.Notice(request);
         network.Thread.Post(() =>
         {
             if (_state != 1) return;

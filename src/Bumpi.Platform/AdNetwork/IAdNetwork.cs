@@ -14,8 +14,15 @@ public interface IAdNetwork
 
 public enum AdPosition { Top, Bottom }
 
-/// <summary>What one load asks for; test devices get test ads.</summary>
-public sealed record AdRequest(IReadOnlyList<string> TestDeviceIds);
+/// <summary>
+/// What one load asks for: test devices get test ads; a request for a child asks the network to treat it as
+/// child-directed and to show only ads that are not personalised (no profile, no tracking).
+/// </summary>
+public sealed record AdRequest(IReadOnlyList<string> TestDeviceIds)
+{
+    public bool ChildDirected { get; init; }
+    public bool NonPersonalised { get; init; }
+}
 
 public interface IBannerView
 {

@@ -85,6 +85,31 @@ public sealed class MediationTests
     }
 
     [Fact]
+    public void Every_ad_is_asked_for_as_for_a_child_and_not_personalised_and_the_demo_network_labels_it_so()
+    {
+        using var a = new AdsWorld().Boot();
+        var ads = a.Ads;
+        Feed(ads, TwoAds.Replace("RATIO", "0"));
+        ads.ShowBanner();
+        var overlay = GameObject.Find("DemoAds")!.GetComponent<DemoAdOverlay>()!;
+        a.Until(() => overlay.BannerVisible, "the demo banner");
+        Assert.Equal("Test ad\nFor children · not personalised", overlay.BannerLabel);
+
+        ads.RequestInterstitial();
+        a.Until(() => ads.network.Interstitial!.IsLoaded(), "the interstitial to load");
+        ads.ShowInterstitial();
+        Assert.Equal("Test ad\nFor children · not personalised", overlay.FullScreenLabel);
+        overlay.OnClick_Close();
+
+        a.Until(() => ads.network.Reward?.IsLoaded() == true, "the preloaded video");
+        ads.ShowReward(null);
+        Assert.Equal("Test video: watch to the end\nFor children · not personalised", overlay.FullScreenLabel);
+
+        // A request that does not say so gets a plain label.
+        Assert.Equal("", DemoAdOverlay.Notice(new AdRequest([])));
+    }
+
+    [Fact]
     public void With_no_video_loaded_the_reward_answers_Notload_before_returning_and_loads_one()
     {
         using var a = new AdsWorld(failLoads: true).Boot();
@@ -94,7 +119,7 @@ public sealed class MediationTests
     }
 
     [Fact]
-    public void A_video_played_to_its_end_rewards_on_the_main_thread_and_one_closed_early_reports_Fail()
+    public void A_video_played_to_its_end_rewards_on_the_main_thread_once_closed_and_one_closed_early_reports_Fail()
     {
         using var a = new AdsWorld().Boot();
         var ads = a.Ads;
@@ -105,9 +130,15 @@ public sealed class MediationTests
         Assert.Equal("rewarded", overlay.Showing);
         a.W.Run(4f);
         Assert.Empty(results);
+        // Played to its end, the video still covers the game: the reward is heard of only once it has closed.
+        a.Until(() => overlay.VideoProgress >= 1f, "the video's end");
+        a.W.Run(3f);
+        Thread.Sleep(50);
+        a.W.Step();
+        Assert.Empty(results);
+        overlay.OnClick_Close();
         a.Until(() => results.Count == 1, "the reward");
         Assert.Equal((KAD_Manager.RewardResultType.Success, Environment.CurrentManagedThreadId), results[0]);
-        overlay.OnClick_Close();
         a.Until(() => ads.network.Reward?.IsLoaded() == true && !ads.network.isrewardloading, "the next video");
         Assert.Single(results);
 
