@@ -51,7 +51,6 @@ public sealed class Engine : IDisposable
         _flowBefore = FlowEngine.Value;
         FlowEngine.Value = this;
         // The game's own per-run statics that still register a reset (until each moves into the engine).
-        StaticState.ResetAll();
         Routines = new RoutineRunner();
         Scheduler = new Scheduler();
         Scenes = new SceneManager(this);

@@ -38,8 +38,7 @@ public class ResourceCoverageTests
         var keys = BumpiDrivingData_LocalizationTable.GetRowList().Select(r => r.key).Where(k => k.StartsWith("Dialogue_")).ToList();
         Assert.NotEmpty(keys);
         var missing = from key in keys
-                      // Every language's voice, and the Indonesian clips waiting for their language's voice cell to name them.
-                      from folder in BumpiDrivingData_LanguageTable.GetRowList().Select(l => l.voice).Append("Indonesian").Distinct()
+                      from folder in BumpiDrivingData_LanguageTable.GetRowList().Select(l => l.voice).Distinct()
                       let path = $"Narrations/{folder}/{key}"
                       where Resources.Load<AudioClip>(path) is not { length: > 0.5f }
                       select path;

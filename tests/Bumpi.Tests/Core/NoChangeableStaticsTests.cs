@@ -31,7 +31,6 @@ public class NoChangeableStaticsTests
         ["Bumpi.Platform.Drawing.ObjectCloner.Members"] = "the members a clone copies per component type (a concurrent dictionary)",
         ["Bumpi.Platform.InputActions.Definitions"] = "every input action the program defines (names and bindings, made by static initialisers, under a lock); each engine keeps its own state of each",
         ["Bumpi.Platform.Storage.SaveFileFormat.Keys"] = "save keys derived by password, salt and rounds: a memo of a slow pure function, the same for every engine (a concurrent dictionary)",
-        ["Bumpi.Platform.StaticState.Resets"] = "the game's per-run statics that still register a reset, run by each new engine; it goes once nothing registers",
         // The native host: what the process has once.
         ["Bumpi.Desktop.Backends.KeptPicture._clipControl"] = "a GL function pointer, the same for the whole process",
         ["Bumpi.Desktop.Backends.KeptPicture._clipControlLooked"] = "whether the GL function pointer was looked up",
@@ -45,7 +44,7 @@ public class NoChangeableStaticsTests
     [Theory]
     [MemberData(nameof(Assemblies))]
     [InlineData("Bumpi.Platform.Storage")]
-    [InlineData("Bumpi.Game", Skip = "the game's statics are being moved")]
+    [InlineData("Bumpi.Game")]
     public void No_changeable_static_field_is_left(string assembly)
     {
         var found = ChangeableStatics(assembly).Where(f => !Allowed.ContainsKey(f)).ToList();
