@@ -49,13 +49,13 @@ internal sealed class AdsWorld : IDisposable
         return this;
     }
 
-    /// <summary>Steps frames (and gives the services' threads time) until <paramref name="condition"/> holds; fails after 5 s of real time.</summary>
+    /// <summary>Steps frames (and gives the services' threads time) until <paramref name="condition"/> holds; fails after 20 s of real time.</summary>
     public void Until(Func<bool> condition, string what)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
         while (!condition())
         {
-            if (watch.Elapsed > TimeSpan.FromSeconds(5)) Assert.Fail($"waited 5 s for {what}");
+            if (watch.Elapsed > TimeSpan.FromSeconds(20)) Assert.Fail($"waited 20 s for {what}");
             W.Step();
             Thread.Sleep(2);
         }

@@ -1,7 +1,9 @@
+using Bumpi.Tests.Support;
 using Bumpi.Platform.AdNetwork;
 
 namespace Bumpi.Tests.Ads;
 
+[Collection(RealTimeCollection.Name)]
 public sealed class DemoAdThreadTests
 {
     [Fact]

@@ -1,7 +1,9 @@
+using Bumpi.Tests.Support;
 using Bumpi.Platform.Cloud;
 
 namespace Bumpi.Tests.Ads;
 
+[Collection(RealTimeCollection.Name)]
 public sealed class EmbeddedDatabaseTests
 {
     [Fact]

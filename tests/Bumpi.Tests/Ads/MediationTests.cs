@@ -1,3 +1,4 @@
+using Bumpi.Tests.Support;
 using System.Text.Json.Nodes;
 using Bumpi.Ads;
 using Bumpi.Platform;
@@ -6,6 +7,7 @@ using Bumpi.Platform.Cloud;
 
 namespace Bumpi.Tests.Ads;
 
+[Collection(RealTimeCollection.Name)]
 public sealed class MediationTests
 {
     private static void Feed(KAD_Manager ads, string json) =>

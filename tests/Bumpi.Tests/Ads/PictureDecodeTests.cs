@@ -1,3 +1,4 @@
+using Bumpi.Tests.Support;
 using System.Buffers.Binary;
 using Bumpi.Desktop.Backends;
 using Bumpi.Platform;
@@ -5,6 +6,7 @@ using Bumpi.Platform;
 namespace Bumpi.Tests.Ads;
 
 /// <summary>Downloaded pictures are untrusted: the decoder refuses what is not a whole PNG or JPEG, or too large, and never throws.</summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class PictureDecodeTests
 {
     // The engine this test's log, settings and other per-run state belong to.

@@ -1,3 +1,4 @@
+using Bumpi.Tests.Support;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
@@ -6,6 +7,7 @@ using Bumpi.Platform.Cloud;
 namespace Bumpi.Tests.Ads;
 
 /// <summary>The network backend against a small server of our own on 127.0.0.1.</summary>
+[Collection(RealTimeCollection.Name)]
 public sealed class RestCloudTests
 {
     /// <summary>

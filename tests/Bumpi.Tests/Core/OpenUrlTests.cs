@@ -3,6 +3,7 @@ using Bumpi.Tests.Support;
 
 namespace Bumpi.Tests.Core;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class OpenUrlTests
 {
     // The engine this test's log, settings and other per-run state belong to.

@@ -4,7 +4,6 @@ using Bumpi.Tests.Storage;
 namespace Bumpi.Tests.EndToEnd;
 
 /// <summary>The real executable on a hostile data folder: a second copy, a read-only or full disk, a folder for the log, stale temporary files.</summary>
-[Collection(SaveFilesCollection.Name)]
 public sealed class DataFolderRunTests
 {
     private const string Password = "vakotrimpeluzagni";

@@ -1,10 +1,11 @@
+using Bumpi.Tests.Support;
 using Bumpi.App;
 using Bumpi.Platform;
 using Bumpi.Platform.Config;
 
 namespace Bumpi.Tests.Storage;
 
-[Collection(SaveFilesCollection.Name)]
+[Collection(ProcessWideCollection.Name)]
 public sealed class AppConfigTests
 {
     // The engine this test's log, settings and other per-run state belong to.

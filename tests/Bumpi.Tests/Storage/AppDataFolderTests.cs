@@ -5,7 +5,7 @@ using Bumpi.Tests.Support;
 
 namespace Bumpi.Tests.Storage;
 
-[Collection(SaveFilesCollection.Name)]
+[Collection(ProcessWideCollection.Name)]
 public sealed class AppDataFolderTests
 {
     // The engine this test's log, settings and other per-run state belong to.

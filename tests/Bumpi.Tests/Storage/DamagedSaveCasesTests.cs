@@ -7,7 +7,6 @@ namespace Bumpi.Tests.Storage;
 /// The files a hostile machine leaves, read through the real store: each case says what must lie on disk afterwards
 /// and what the game reads. The good file of each case is "setting" holding language 23 (its backup holds 20).
 /// </summary>
-[Collection(SaveFilesCollection.Name)]
 public sealed class DamagedSaveCasesTests : IDisposable
 {
     // The engine this test's log, settings and other per-run state belong to.

@@ -3,7 +3,6 @@ using Bumpi.Platform;
 namespace Bumpi.Tests.Storage;
 
 /// <summary>The log file: written in batches, errors at once, everything at detach.</summary>
-[Collection(SaveFilesCollection.Name)]
 public sealed class LogFileTests : IDisposable
 {
     // The engine this test's log, settings and other per-run state belong to.

@@ -6,7 +6,6 @@ using Xunit.Abstractions;
 namespace Bumpi.Tests.Storage;
 
 /// <summary>Kills a process that keeps saving at random moments; both files must always read back a value that was written.</summary>
-[Collection(SaveFilesCollection.Name)]
 public sealed class SaveStoreKillTests(ITestOutputHelper output)
 {
     // The engine this test's log, settings and other per-run state belong to.

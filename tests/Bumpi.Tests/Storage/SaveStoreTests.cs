@@ -4,7 +4,6 @@ using Bumpi.Platform.Storage;
 
 namespace Bumpi.Tests.Storage;
 
-[Collection(SaveFilesCollection.Name)]
 public sealed class SaveStoreTests : IDisposable
 {
     // The engine this test's log, settings and other per-run state belong to.

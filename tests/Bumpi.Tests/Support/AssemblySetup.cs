@@ -1,3 +1,3 @@
-// The game keeps per-run static state (singletons, open panels, loaded tables); tests share one process,
-// so they run one at a time, each on a fresh engine.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every engine owns its game's state, so tests run side by side; those that share something outside the engine (the
+// process's environment, its allocation counter) say so with a collection that runs alone.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]
