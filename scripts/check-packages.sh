@@ -14,7 +14,7 @@ start=$SECONDS
 if [[ $(id -u) -ne 0 ]]; then echo "check-packages: run as root (it builds and enters a Debian root)" >&2; exit 1; fi
 scripts/deps.sh --tests
 missing=()
-for p in mmdebstrap python3 dpkg-dev; do
+for p in mmdebstrap python3 dpkg-dev desktop-file-utils appstream; do
   dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing+=("$p")
 done
 if (( ${#missing[@]} )); then
@@ -30,6 +30,12 @@ deb=build/release/bumpi-driving_${version}_amd64.deb
 echo "== layout"
 python3 packaging/check_layout.py build/release "$version" "$wmclass" | grep -v '^ok ' || true
 python3 packaging/check_layout.py build/release "$version" "$wmclass" >/dev/null
+# The desktop entry and the AppStream metadata as the desktop's own tools read them.
+unpacked=$(mktemp -d)
+dpkg-deb -x "$deb" "$unpacked"
+desktop-file-validate "$unpacked/usr/share/applications/com.bumpi.driving.desktop"
+appstreamcli validate --no-net "$unpacked/usr/share/metainfo/com.bumpi.driving.metainfo.xml" || { rm -rf "$unpacked"; exit 1; }
+rm -rf "$unpacked"
 # The repository's notices are the ones the release made.
 if git rev-parse --git-dir >/dev/null 2>&1 && ! git diff --quiet -- THIRD-PARTY-NOTICES.md resources/Datas/credits.txt; then
   echo "check-packages: THIRD-PARTY-NOTICES.md or resources/Datas/credits.txt is not what the release ships; commit scripts/release.sh's update" >&2
