@@ -162,9 +162,11 @@ class Release:
                                "Edinburgh and the Nagoya Institute of Technology")
             self.text(c, "festvox-us-slt-hts (Debian copyright file)", read(os.path.join(LICENSES, "festvox-us-slt-hts.copyright")))
             self.text(c, "festival (Debian copyright file)", read(os.path.join(LICENSES, "festival.copyright")))
-        if has("Narrations/Korean"):
-            c = self.component("espeak", "eSpeak NG with its Korean voice (the Korean narration in "
-                               "resources/Narrations/Korean was spoken by it)", "", "GPL-3.0-or-later (the program; the "
+        spoken = [lang for lang in ("Korean", "Indonesian") if has(f"Narrations/{lang}")]
+        if spoken:
+            folders = " and ".join(f"resources/Narrations/{lang}" for lang in spoken)
+            c = self.component("espeak", f"eSpeak NG with its {' and '.join(spoken)} voices (the narration in "
+                               f"{folders} was spoken by it)", "", "GPL-3.0-or-later (the program; the "
                                "clips it spoke are the game's)")
             self.text(c, "espeak-ng (Debian copyright file)", read(os.path.join(LICENSES, "espeak-ng.copyright")))
 
