@@ -45,10 +45,10 @@ def deb(path, version, wmclass):
         members = {m.name.lstrip("./"): m for m in t.getmembers()}
         names = set(members)
         need = ["usr/bin/bumpi-driving", "usr/lib/bumpi-driving/Bumpi", "usr/lib/bumpi-driving/libcoreclr.so",
-                "usr/lib/bumpi-driving/resources/Icons/icon_256.png", "usr/lib/bumpi-driving/resources/Datas/credits.txt",
+                "usr/lib/bumpi-driving/resources/Icons/icon-256.png", "usr/lib/bumpi-driving/resources/Datas/credits.txt",
                 "usr/share/applications/com.bumpi.driving.desktop", "usr/share/metainfo/com.bumpi.driving.metainfo.xml",
                 "usr/share/doc/bumpi-driving/copyright", "usr/share/doc/bumpi-driving/THIRD-PARTY-NOTICES.md"]
-        need += [f"usr/share/icons/hicolor/{s}x{s}/apps/com.bumpi.driving.png" for s in (48, 64, 128, 256, 512)]
+        need += [f"usr/share/icons/hicolor/{s}x{s}/apps/com.bumpi.driving.png" for s in (16, 24, 32, 48, 64, 128, 256, 512)]
         for n in need:
             check(n in names, f"deb: has /{n}")
         for n in ("usr/bin/bumpi-driving", "usr/lib/bumpi-driving/Bumpi"):
@@ -62,7 +62,7 @@ def deb(path, version, wmclass):
         check(meta.findtext("id") == "com.bumpi.driving", "deb: metainfo id")
         check(meta.find(f"releases/release[@version='{version}']") is not None, f"deb: metainfo release {version}")
         check(meta.findtext("launchable") == "com.bumpi.driving.desktop", "deb: metainfo launchable")
-        for s in (48, 64, 128, 256, 512):
+        for s in (16, 24, 32, 48, 64, 128, 256, 512):
             png = t.extractfile(members[f"usr/share/icons/hicolor/{s}x{s}/apps/com.bumpi.driving.png"]).read()
             w, h = int.from_bytes(png[16:20], "big"), int.from_bytes(png[20:24], "big")
             check(png[:8] == b"\x89PNG\r\n\x1a\n" and (w, h) == (s, s), f"deb: hicolor icon {s}x{s} is a {s} px PNG")
@@ -83,7 +83,7 @@ def winzip(path, version):
         names = set(z.namelist())
         top = "Bumpi Driving/"
         for n in ("Bumpi.exe", "Bumpi.dll", "coreclr.dll", "raylib.dll", "libSkiaSharp.dll", "LICENSE.txt",
-                  "THIRD-PARTY-NOTICES.md", "resources/Icons/icon_256.png", "resources/Datas/credits.txt"):
+                  "THIRD-PARTY-NOTICES.md", "resources/Icons/icon-256.png", "resources/Datas/credits.txt"):
             check(top + n in names, f"win zip: has {top}{n}")
         check(not any(n.endswith(".pdb") for n in names), "win zip: no debug symbols")
         with tempfile.NamedTemporaryFile(suffix=".exe") as f:
@@ -114,7 +114,7 @@ def maczip(path, version):
         icns = contents + "Resources/" + str(plist.get("CFBundleIconFile"))
         check(icns in names and z.read(icns)[:4] == b"icns", f"mac zip: {icns} is an icns file")
         for n in ("Resources/LICENSE.txt", "Resources/THIRD-PARTY-NOTICES.md", "MacOS/libcoreclr.dylib", "MacOS/libraylib.dylib",
-                  "MacOS/resources/Icons/icon_256.png"):
+                  "MacOS/resources/Icons/icon-256.png"):
             check(contents + n in names, f"mac zip: has {contents}{n}")
         z.extractall(tmp)
         macos = os.path.join(tmp, contents, "MacOS")

@@ -104,8 +104,8 @@ if [[ -d $work/linux-x64 ]]; then
   fill packaging/linux/bumpi-driving > "$root/usr/bin/bumpi-driving"
   fill packaging/linux/com.bumpi.driving.desktop > "$root/usr/share/applications/com.bumpi.driving.desktop"
   fill packaging/linux/com.bumpi.driving.metainfo.xml > "$root/usr/share/metainfo/com.bumpi.driving.metainfo.xml"
-  for s in 48 64 128 256 512; do
-    install -D -m 644 "resources/Icons/icon_$s.png" "$root/usr/share/icons/hicolor/${s}x${s}/apps/com.bumpi.driving.png"
+  for s in 16 24 32 48 64 128 256 512; do
+    install -D -m 644 "resources/Icons/icon-$s.png" "$root/usr/share/icons/hicolor/${s}x${s}/apps/com.bumpi.driving.png"
   done
   { printf 'Format: https://www.debian.org/doc/packaging-manuals/copyright-format/1.0/\nUpstream-Name: Bumpi Driving\n'
     printf 'Comment: The software and resources the game ships with are listed, with their licences, in\n'

@@ -12,8 +12,8 @@ namespace Bumpi.AssetGen.Art.Icon;
 /// </summary>
 public static class IconArt
 {
-    /// <summary>The sizes saved as PNG (resources/Icons/icon_N.png): the window icon and the hicolor set.</summary>
-    public static readonly int[] PngSizes = [48, 64, 128, 256, 512];
+    /// <summary>The sizes saved as PNG (resources/Icons/icon-N.png): the window icon and the desktop's icon set.</summary>
+    public static readonly int[] PngSizes = [16, 24, 32, 48, 64, 128, 256, 512];
 
     /// <summary>Windows shows 16, 24 and 32 px in lists and the task bar, 48 and 256 in Explorer.</summary>
     static readonly int[] IcoSizes = [16, 24, 32, 48, 64, 128, 256];
@@ -24,11 +24,14 @@ public static class IconArt
 
     const float Design = 512f;
 
+    /// <summary>Where the tile's white rim ends, in design pixels from the picture's edge.</summary>
+    const float RimOutside = 24 - 9;
+
     public static void Run(GenContext ctx)
     {
         var sizes = PngSizes.Concat(IcoSizes).Concat(IcnsEntries.Select(e => e.Size)).Distinct().Order();
         var png = sizes.ToDictionary(s => s, Render);
-        foreach (var s in PngSizes) IconFiles.WriteIfChanged(ctx.ResourcePath($"Icons/icon_{s}.png"), png[s]);
+        foreach (var s in PngSizes) IconFiles.WriteIfChanged(ctx.ResourcePath($"Icons/icon-{s}.png"), png[s]);
         IconFiles.WriteIfChanged(ctx.ResourcePath("Icons/bumpi.ico"), IconFiles.Ico(IcoSizes.Select(s => (s, png[s]))));
         IconFiles.WriteIfChanged(ctx.ResourcePath("Icons/bumpi.icns"), IconFiles.Icns(IcnsEntries.Select(e => (e.Type, png[e.Size]))));
     }
@@ -38,7 +41,11 @@ public static class IconArt
     {
         using var pic = new Picture(size, size) { Exact = true };
         var c = pic.Canvas;
-        c.Scale(size / Design);
+        // The tile's outer rim stays at least 1.25 px inside the picture, so that even the 16 px icon has a clear edge.
+        var k = MathF.Min(size / Design, (size - 2 * 1.25f) / (Design - 2 * RimOutside));
+        c.Translate(size / 2f, size / 2f);
+        c.Scale(k);
+        c.Translate(-Design / 2, -Design / 2);
         Draw(c);
         c.Flush();
         using var bitmap = pic.Copy();
@@ -49,7 +56,6 @@ public static class IconArt
     {
         var tileRect = new SKRect(24, 24, 488, 488);
         using var tile = RoundRect(tileRect, 112);
-        DropShadow(c, tile, 6, 6, 0.25f);
         c.Save();
         c.ClipPath(tile, antialias: true);
         using (var sky = Ink.Vertical(Palette.SkyDayTop, Palette.SkyDayBottom, 24, 330)) c.DrawRect(tileRect, sky);
