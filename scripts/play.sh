@@ -4,5 +4,5 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 scripts/deps.sh
-dotnet publish src/Bumpi.Desktop -c Release -o build/play -v quiet -nologo
+dotnet publish src/Bumpi.Desktop -c Release -p:PublishProfile=Bumpi -o build/play -v quiet -nologo
 exec dotnet build/play/Bumpi.dll "$@"

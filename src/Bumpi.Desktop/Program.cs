@@ -1,3 +1,4 @@
+using System.Reflection;
 using Bumpi.App;
 using Bumpi.Desktop;
 using Bumpi.Desktop.Automation;
@@ -27,7 +28,9 @@ if (Directory.Exists(shipped) && Environment.GetEnvironmentVariable("BUMPI_RESOU
 if (options.Version)
 {
     Log.ToStandardError = false;
-    Console.Out.WriteLine($"Bumpi Driving {GameSettings.Current.Version}");
+    // The one version of Directory.Build.props, as every assembly of the game carries it.
+    var version = typeof(Options).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+    Console.Out.WriteLine($"Bumpi Driving {version}");
     return 0;
 }
 

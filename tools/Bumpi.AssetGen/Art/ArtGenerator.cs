@@ -12,5 +12,6 @@ public static class ArtGenerator
         if (ctx.Wants("interface")) InterfaceArt.Run(ctx);
         if (ctx.Wants("gacha")) GachaArt.Run(ctx);
         if (ctx.Wants("clouddemo")) CloudDemo.CloudDemoArt.Run(ctx);
+        if (ctx.Wants("icon")) Icon.IconArt.Run(ctx);
     }
 }
