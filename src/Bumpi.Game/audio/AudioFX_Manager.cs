@@ -1,6 +1,7 @@
 using Bumpi.App;
 using Bumpi.Platform;
 using Bumpi.Platform.Audio;
+using Bumpi.Progress;
 
 namespace Bumpi.Audio;
 
@@ -17,6 +18,28 @@ public sealed class AudioFX_Manager : Singleton<AudioFX_Manager>
     });
 
     /// <summary>Effects (and narration) are off. Setting it leaves a sound that already plays alone.</summary>
+    private SettingInfo? settings;
+
+    /// <summary>Takes the stored switch when made, then follows each switch the settings load or save.</summary>
+    protected override void Awake()
+    {
+        settings = SettingInfo.Instance;
+        if (settings == null) return;
+        mute = !SettingInfo.StoredSwitch(SettingInfo.Key_AudioFXState);
+        settings.SwitchApplied += OnSwitchApplied;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (settings != null) settings.SwitchApplied -= OnSwitchApplied;
+        base.OnDestroy();
+    }
+
+    private void OnSwitchApplied(string key, bool on)
+    {
+        if (key == SettingInfo.Key_AudioFXState) Mute = !on;
+    }
+
     public bool Mute
     {
         get => mute;

@@ -1,6 +1,7 @@
 using Bumpi.App;
 using Bumpi.Platform;
 using Bumpi.Platform.Audio;
+using Bumpi.Progress;
 
 namespace Bumpi.Audio;
 
@@ -17,6 +18,28 @@ public sealed class BGM_Manager : Singleton<BGM_Manager>
         a.playOnAwake = false;
         a.volume = 1f;
     });
+
+    private SettingInfo? settings;
+
+    /// <summary>Takes the stored switch when made, then follows each switch the settings load or save.</summary>
+    protected override void Awake()
+    {
+        settings = SettingInfo.Instance;
+        if (settings == null) return;
+        mute = !SettingInfo.StoredSwitch(SettingInfo.Key_BGMState);
+        settings.SwitchApplied += OnSwitchApplied;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (settings != null) settings.SwitchApplied -= OnSwitchApplied;
+        base.OnDestroy();
+    }
+
+    private void OnSwitchApplied(string key, bool on)
+    {
+        if (key == SettingInfo.Key_BGMState) Mute = !on;
+    }
 
     public bool Mute
     {

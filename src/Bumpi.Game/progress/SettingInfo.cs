@@ -1,5 +1,4 @@
 using Bumpi.App;
-using Bumpi.Audio;
 using Bumpi.Platform;
 using Bumpi.Platform.Storage;
 
@@ -27,33 +26,42 @@ public sealed class SettingInfo : Singleton<SettingInfo>
 
     private static void Save<T>(string key, T value) => SaveStore.AppData.Save(FilePath, key, value, Encryption);
 
+    /// <summary>
+    /// Raised each time a sound switch is loaded or saved, with its key and whether it is on: the music and effects
+    /// managers mute by it (they take the stored switch themselves when they are made).
+    /// </summary>
+    public event Action<string, bool>? SwitchApplied;
+
     public void Save_BGMState(bool state)
     {
         Save(Key_BGMState, state);
-        BGM_Manager.Instance?.Mute = !state;
+        SwitchApplied?.Invoke(Key_BGMState, state);
     }
 
     /// <summary>The stored music switch (on when nothing is stored), applied to the music mute.</summary>
     public bool Load_BGMState()
     {
         var state = Load(Key_BGMState, true);
-        BGM_Manager.Instance?.Mute = !state;
+        SwitchApplied?.Invoke(Key_BGMState, state);
         return state;
     }
 
     public void Save_AudioFXState(bool state)
     {
         Save(Key_AudioFXState, state);
-        AudioFX_Manager.Instance?.Mute = !state;
+        SwitchApplied?.Invoke(Key_AudioFXState, state);
     }
 
     /// <summary>The stored effects switch (on when nothing is stored), applied to the effects mute.</summary>
     public bool Load_AudioFXState()
     {
         var state = Load(Key_AudioFXState, true);
-        AudioFX_Manager.Instance?.Mute = !state;
+        SwitchApplied?.Invoke(Key_AudioFXState, state);
         return state;
     }
+
+    /// <summary>A sound switch as stored (on when nothing is stored), read without telling anyone.</summary>
+    public static bool StoredSwitch(string key) => Load(key, true);
 
     public void Save_LanguageState(int state) => Save(Key_LanguageState, state);
 
