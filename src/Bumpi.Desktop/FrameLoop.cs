@@ -1,7 +1,7 @@
-using Bumpi.App;
 using Bumpi.Desktop.Automation;
 using Bumpi.Platform;
 using Bumpi.Platform.Ui;
+using Bumpi.Boot;
 
 namespace Bumpi.Desktop;
 

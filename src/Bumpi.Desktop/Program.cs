@@ -1,10 +1,11 @@
 using System.Reflection;
-using Bumpi.App;
 using Bumpi.Desktop;
 using Bumpi.Desktop.Automation;
 using Bumpi.Desktop.Backends;
 using Bumpi.Platform;
 using Bumpi.Platform.Storage;
+using Bumpi.Boot;
+using Bumpi.Foundation;
 
 BootTimeline.Mark("Main entered");
 NativeHeap.Configure();
@@ -71,7 +72,7 @@ Engine Boot()
 
     AppDataFolder.Use(engine, dataDir, mayWrite: folderLock.Access == DataFolderAccess.Own);
     UserFolders.Use(engine, stateDir, cacheDir);
-    Application.DeviceLanguage = DeviceLocale.Language(options.Lang, static code => Bumpi.Data.BumpiDrivingData_LanguageTable.Find_code(code) != null);
+    Application.DeviceLanguage = DeviceLocale.Language(options.Lang, static code => Bumpi.Foundation.Data.BumpiDrivingData_LanguageTable.Find_code(code) != null);
     Log.Info($"Device language {Application.DeviceLanguage}.");
     if (options.Seed is { } seed) Rand.Seed(seed);
     GameBoot.Configure(engine);

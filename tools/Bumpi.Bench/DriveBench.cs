@@ -1,10 +1,11 @@
 using System.Diagnostics;
-using Bumpi.App;
 using Bumpi.Drive;
 using Bumpi.Platform;
 using Bumpi.Platform.Drawing;
 using Bumpi.Platform.Storage;
 using Bumpi.Progress;
+using Bumpi.Boot;
+using Bumpi.Foundation;
 
 namespace Bumpi.Bench;
 
@@ -75,7 +76,7 @@ public static class DriveBench
         Array.Sort(micros);
         Array.Sort(stepMicros);
         var car = drive.user_car!;
-        var runs = Behaviour.FindObjectOfType<Bumpi.Vehicles.EmergencyQueue>()?.vehicles.Count(v => v.gameObject.IsDestroyed) ?? 0;
+        var runs = Behaviour.FindObjectOfType<Bumpi.Drive.Vehicles.EmergencyQueue>()?.vehicles.Count(v => v.gameObject.IsDestroyed) ?? 0;
         Console.WriteLine($"Drive {name,-4} {drivingBytes / Math.Max(drivingFrames, 1),6} B/frame at top speed ({drivingFrames} frames, {allocatingFrames} allocating), " +
                           $"{climbBytes / 1024} KB in the first {TopSpeedFrame / 60} s  frame {micros[Minute / 2],7:F0} us median {micros[Minute * 99 / 100],7:F0} us p99  " +
                           $"game {stepMicros[Minute / 2],5:F0} us median {stepMicros[Minute * 99 / 100],5:F0} us p99  goal at {goalFrame / 60f:F1} s  " +

@@ -1,7 +1,7 @@
-using Bumpi.App;
 using Bumpi.Bench;
 using Bumpi.Platform;
 using Bumpi.Platform.Storage;
+using Bumpi.Boot;
 
 // Headless: bytes allocated per frame by stepping and by drawing, and the frame time, for the start scene and a later
 // scene (the lobby unless another is named), measured once tiered compilation has settled, or a drive ("Drive").

@@ -1,6 +1,6 @@
-using Bumpi.App;
 using Bumpi.Platform;
 using Bumpi.Platform.Ui;
+using Bumpi.Foundation;
 
 namespace Bumpi.Ads;
 

@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Bumpi.App;
 using Bumpi.Platform;
 using Bumpi.Platform.Cloud;
+using Bumpi.Foundation;
 
 namespace Bumpi.Ads;
 

@@ -3,6 +3,7 @@ using Bumpi.Platform;
 using Bumpi.Platform.Cloud;
 using Bumpi.Platform.Ui;
 using Bumpi.Ui;
+using Bumpi.Foundation;
 
 namespace Bumpi.Ads;
 
@@ -46,7 +47,7 @@ public abstract class KAD_ADUnit : Behaviour
         var feed = kadMng?.kadFB;
         if (feed == null || !feed.IsInitialized || feed.curDatas.Count == 0) return;
         var ads = feed.curDatas;
-        var ad = ads[Bumpi.App.SideRandom.Range(0, ads.Count)];
+        var ad = ads[Bumpi.Foundation.SideRandom.Range(0, ads.Count)];
         curData = new InfoData(ad.link ?? "", ad.GetStoragePath());
         LoadMedia(curData);
     }

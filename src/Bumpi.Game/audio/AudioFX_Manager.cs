@@ -1,7 +1,6 @@
-using Bumpi.App;
 using Bumpi.Platform;
 using Bumpi.Platform.Audio;
-using Bumpi.Progress;
+using Bumpi.Foundation;
 
 namespace Bumpi.Audio;
 

@@ -1,7 +1,7 @@
-using Bumpi.App;
-using Bumpi.Data;
 using Bumpi.Platform;
 using Bumpi.Platform.Audio;
+using Bumpi.Foundation;
+using Bumpi.Foundation.Data;
 
 namespace Bumpi.Audio;
 

@@ -1,13 +1,13 @@
 using System.Collections;
 using System.Numerics;
 using Bumpi.Ads;
-using Bumpi.App;
 using Bumpi.Audio;
-using Bumpi.Data;
 using Bumpi.Platform;
 using Bumpi.Platform.Drawing;
 using Bumpi.Platform.Drawing.Skeletal;
 using Bumpi.Progress;
+using Bumpi.Foundation;
+using Bumpi.Foundation.Data;
 
 namespace Bumpi.Collection;
 

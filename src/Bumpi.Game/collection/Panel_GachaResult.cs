@@ -1,9 +1,9 @@
 using System.Collections;
 using Bumpi.Audio;
-using Bumpi.Data;
 using Bumpi.Platform;
 using Bumpi.Platform.Ui;
-using Bumpi.Ui;
+using Bumpi.Foundation;
+using Bumpi.Foundation.Data;
 
 namespace Bumpi.Collection;
 

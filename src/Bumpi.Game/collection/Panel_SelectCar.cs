@@ -1,8 +1,8 @@
-using Bumpi.Data;
 using Bumpi.Platform;
 using Bumpi.Platform.Ui;
 using Bumpi.Progress;
-using Bumpi.Ui;
+using Bumpi.Foundation;
+using Bumpi.Foundation.Data;
 
 namespace Bumpi.Collection;
 

@@ -1,7 +1,7 @@
-using Bumpi.Data;
 using Bumpi.Platform;
 using Bumpi.Platform.Ui;
 using Bumpi.Progress;
+using Bumpi.Foundation.Data;
 
 namespace Bumpi.Collection;
 

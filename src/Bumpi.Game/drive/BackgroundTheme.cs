@@ -1,8 +1,8 @@
-using Bumpi.Data;
 using Bumpi.Platform;
 using Bumpi.Platform.Drawing;
-using Bumpi.Vehicles;
-using Themes = Bumpi.Data.BumpiDrivingData_ThemeTable;
+using Bumpi.Drive.Vehicles;
+using Themes = Bumpi.Foundation.Data.BumpiDrivingData_ThemeTable;
+using Bumpi.Foundation.Data;
 
 namespace Bumpi.Drive;
 

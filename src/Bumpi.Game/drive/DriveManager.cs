@@ -1,10 +1,11 @@
+using Bumpi.Foundation.Data;
 using Bumpi.Ads;
-using Bumpi.App;
 using Bumpi.Audio;
 using Bumpi.Platform;
 using Bumpi.Progress;
-using Bumpi.Rules;
-using Bumpi.Vehicles;
+using Bumpi.Drive.Rules;
+using Bumpi.Drive.Vehicles;
+using Bumpi.Foundation;
 
 namespace Bumpi.Drive;
 
@@ -91,7 +92,7 @@ public sealed class DriveManager : Behaviour
         var player = PlayerData.Instance;
         var step = player?.curStep ?? 0;
         if (bgmclips.Length > 0) BGM_Manager.Instance?.Play(bgmclips[Mod(step, bgmclips.Length)]);
-        BackgroundTheme.Change(Data.BumpiDrivingData_ThemeTable.BackdropOf(player?.GetCurrentTheme() ?? "", step));
+        BackgroundTheme.Change(BumpiDrivingData_ThemeTable.BackdropOf(player?.GetCurrentTheme() ?? "", step));
         if (roadManager != null)
         {
             roadManager.onComplete = OnCompleteDrive;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bumpi.Platform;
 using Bumpi.Platform.Drawing;
-using Bumpi.Vehicles;
+using Bumpi.Drive.Vehicles;
 
 namespace Bumpi.Drive;
 

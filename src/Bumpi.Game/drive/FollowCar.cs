@@ -1,6 +1,6 @@
 using System.Numerics;
 using Bumpi.Platform;
-using Bumpi.Vehicles;
+using Bumpi.Drive.Vehicles;
 
 namespace Bumpi.Drive;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Bumpi.Platform;
 using Bumpi.Progress;
-using Bumpi.Rules;
-using Bumpi.Vehicles;
+using Bumpi.Drive.Rules;
+using Bumpi.Drive.Vehicles;
 
 namespace Bumpi.Drive;
 

@@ -1,7 +1,7 @@
 using System.Collections.Immutable;
-using Bumpi.Data;
 using Bumpi.Platform;
 using Bumpi.Platform.Drawing;
+using Bumpi.Foundation.Data;
 
 namespace Bumpi.Drive;
 

@@ -1,5 +1,5 @@
 using Bumpi.Platform;
-using Bumpi.Ui;
+using Bumpi.Foundation;
 
 namespace Bumpi.Progress;
 

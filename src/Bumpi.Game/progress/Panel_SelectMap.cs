@@ -1,6 +1,6 @@
 using Bumpi.Platform;
 using Bumpi.Platform.Ui;
-using Bumpi.Ui;
+using Bumpi.Foundation;
 
 namespace Bumpi.Progress;
 

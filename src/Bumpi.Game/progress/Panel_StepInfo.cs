@@ -1,8 +1,7 @@
-using Bumpi.App;
-using Bumpi.Data;
 using Bumpi.Platform;
 using Bumpi.Platform.Ui;
-using Bumpi.Ui;
+using Bumpi.Foundation;
+using Bumpi.Foundation.Data;
 
 namespace Bumpi.Progress;
 

@@ -1,5 +1,5 @@
-using Bumpi.App;
 using Bumpi.Platform.Storage;
+using Bumpi.Foundation;
 
 namespace Bumpi.Progress;
 
@@ -85,7 +85,7 @@ public sealed class PlayerData : Singleton<PlayerData>
     public string GetCurrentTheme() => Load(Key_Theme, "City");
 
     /// <summary>The place of the stored theme in the theme table; 0 for a theme the table lacks.</summary>
-    public int GetCurrentThemeNumber() => Math.Max(Bumpi.Data.BumpiDrivingData_ThemeTable.IndexOf(GetCurrentTheme()), 0);
+    public int GetCurrentThemeNumber() => Math.Max(Bumpi.Foundation.Data.BumpiDrivingData_ThemeTable.IndexOf(GetCurrentTheme()), 0);
 
     public void SaveCurrentTheme(string themeID) => Save(Key_Theme, themeID);
 }

@@ -1,6 +1,6 @@
-using Bumpi.Data;
 using Bumpi.Platform;
 using Bumpi.Platform.Ui;
+using Bumpi.Foundation.Data;
 
 namespace Bumpi.Progress;
 

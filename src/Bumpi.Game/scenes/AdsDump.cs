@@ -1,10 +1,10 @@
 using System.Text.Json.Nodes;
 using Bumpi.Ads;
-using Bumpi.App;
 using Bumpi.Platform;
 using Bumpi.Platform.AdNetwork;
 using Bumpi.Services;
 using Bumpi.Ui;
+using Bumpi.Boot;
 
 namespace Bumpi.Scenes;
 

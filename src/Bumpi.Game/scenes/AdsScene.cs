@@ -1,9 +1,9 @@
 using System.Numerics;
 using Bumpi.Ads;
-using Bumpi.App;
 using Bumpi.Platform;
 using Bumpi.Platform.Ui;
 using Bumpi.Ui;
+using Bumpi.Foundation;
 
 namespace Bumpi.Scenes;
 

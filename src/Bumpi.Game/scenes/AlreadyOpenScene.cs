@@ -1,6 +1,6 @@
-using Bumpi.App;
 using Bumpi.Platform;
-using Bumpi.Ui;
+using Bumpi.Boot;
+using Bumpi.Foundation;
 
 namespace Bumpi.Scenes;
 

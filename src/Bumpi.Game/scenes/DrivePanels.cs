@@ -1,4 +1,4 @@
-using Bumpi.Rules;
+using Bumpi.Drive.Rules;
 
 namespace Bumpi.Scenes;
 

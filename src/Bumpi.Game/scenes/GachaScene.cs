@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
-using Bumpi.App;
 using Bumpi.Audio;
 using Bumpi.Collection;
 using Bumpi.Platform;
@@ -10,7 +9,8 @@ using Bumpi.Platform.Drawing.Skeletal;
 using Bumpi.Platform.Physics;
 using Bumpi.Platform.Ui;
 using Bumpi.Platform.Ui.Focus;
-using Bumpi.Ui;
+using Bumpi.Boot;
+using Bumpi.Foundation;
 
 namespace Bumpi.Scenes;
 

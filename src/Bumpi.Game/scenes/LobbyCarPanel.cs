@@ -1,9 +1,9 @@
 using System.Numerics;
 using Bumpi.Collection;
-using Bumpi.Data;
 using Bumpi.Platform;
 using Bumpi.Platform.Ui;
-using Bumpi.Ui;
+using Bumpi.Foundation;
+using Bumpi.Foundation.Data;
 
 namespace Bumpi.Scenes;
 

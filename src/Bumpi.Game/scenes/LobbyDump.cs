@@ -1,9 +1,9 @@
 using System.Text.Json.Nodes;
-using Bumpi.App;
 using Bumpi.Collection;
 using Bumpi.Platform;
 using Bumpi.Progress;
-using Bumpi.Ui;
+using Bumpi.Boot;
+using Bumpi.Foundation;
 
 namespace Bumpi.Scenes;
 

@@ -4,7 +4,7 @@ using Bumpi.Platform;
 using Bumpi.Platform.Drawing;
 using Bumpi.Platform.Ui;
 using Bumpi.Progress;
-using Bumpi.Ui;
+using Bumpi.Foundation;
 
 namespace Bumpi.Scenes;
 

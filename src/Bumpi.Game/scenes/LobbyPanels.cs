@@ -1,9 +1,9 @@
 using System.Numerics;
-using Bumpi.Data;
 using Bumpi.Platform;
 using Bumpi.Platform.Ui;
 using Bumpi.Progress;
-using Bumpi.Ui;
+using Bumpi.Foundation;
+using Bumpi.Foundation.Data;
 
 namespace Bumpi.Scenes;
 
@@ -26,7 +26,7 @@ public static class LobbyPanels
         var kit = PanelKit.Frame(panel.transform, new Vector2(1280, 700), new Vector2(0, -20), "UIText_StepInfoTitle", panel.Close);
         panel.txt_title = kit.Title;
         // The title is set with the step number when the panel opens.
-        if (kit.Title?.GetComponent<Data.Localization_UILabel>() is { } label) Behaviour.Destroy(label);
+        if (kit.Title?.GetComponent<Localization_UILabel>() is { } label) Behaviour.Destroy(label);
         var frame = kit.Frame.transform;
 
         var picture = UiFactory.Element("Picture", frame, UiFactory.Centre, new Vector2(-230, 40), new Vector2(640, 370));

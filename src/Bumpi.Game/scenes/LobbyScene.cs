@@ -1,11 +1,11 @@
 using System.Numerics;
 using Bumpi.Audio;
-using Bumpi.Data;
 using Bumpi.Platform;
 using Bumpi.Platform.Drawing;
 using Bumpi.Platform.Ui;
-using Bumpi.Progress;
 using Bumpi.Ui;
+using Bumpi.Foundation;
+using Bumpi.Foundation.Data;
 
 namespace Bumpi.Scenes;
 

@@ -1,6 +1,6 @@
-using Bumpi.App;
 using Bumpi.Drive;
 using Bumpi.Platform;
+using Bumpi.Boot;
 
 namespace Bumpi.Scenes;
 
@@ -19,7 +19,7 @@ public static class MainScene
         var rig = MainSceneView.Camera(car, road);
         MainSceneBackdrop.Build(topPosition.transform, car, rig);
         road.minimap = MainSceneView.MiniMap();
-        road.speedlimit = new GameObject("SpeedLimit").AddComponent<Bumpi.Rules.SpeedLimit>();
+        road.speedlimit = new GameObject("SpeedLimit").AddComponent<Bumpi.Drive.Rules.SpeedLimit>();
 
         var iris = MainSceneView.Iris(MainSceneView.IrisTarget(car));
         var panels = MainScenePanels.Build(null);

@@ -4,8 +4,9 @@ using Bumpi.Platform;
 using Bumpi.Platform.Audio;
 using Bumpi.Platform.Drawing;
 using Bumpi.Platform.Ui;
-using Bumpi.Rules;
+using Bumpi.Drive.Rules;
 using Bumpi.Ui;
+using Bumpi.Foundation;
 
 namespace Bumpi.Scenes;
 

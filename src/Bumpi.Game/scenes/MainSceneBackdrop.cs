@@ -3,7 +3,7 @@ using System.Numerics;
 using Bumpi.Drive;
 using Bumpi.Platform;
 using Bumpi.Platform.Drawing;
-using Bumpi.Vehicles;
+using Bumpi.Drive.Vehicles;
 
 namespace Bumpi.Scenes;
 

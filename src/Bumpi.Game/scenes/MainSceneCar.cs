@@ -1,11 +1,11 @@
 using System.Numerics;
-using Bumpi.App;
 using Bumpi.Audio;
 using Bumpi.Platform;
 using Bumpi.Platform.Audio;
 using Bumpi.Platform.Drawing;
 using Bumpi.Platform.Physics;
-using Bumpi.Vehicles;
+using Bumpi.Drive.Vehicles;
+using Bumpi.Boot;
 
 namespace Bumpi.Scenes;
 

@@ -4,7 +4,7 @@ using System.Text;
 using Bumpi.Drive;
 using Bumpi.Platform;
 using Bumpi.Platform.Drawing.Skeletal;
-using Bumpi.Vehicles;
+using Bumpi.Drive.Vehicles;
 
 namespace Bumpi.Scenes;
 

@@ -4,8 +4,8 @@ using Bumpi.Drive;
 using Bumpi.Platform;
 using Bumpi.Platform.Drawing;
 using Bumpi.Platform.Ui;
-using Bumpi.Ui;
-using Bumpi.Vehicles;
+using Bumpi.Drive.Vehicles;
+using Bumpi.Foundation;
 
 namespace Bumpi.Scenes;
 
@@ -46,11 +46,11 @@ public static class MainSceneHud
         pause.focusable = false;
 
         // One strip along the bottom, below the road's near edge: nothing on it hides a lane.
-        Control("LaneUp", controls, "UI/Drive/lane_up", BottomLeft, new Vector2(24, Margin), ButtonSize, Bumpi.App.Controls.LaneUp);
-        Control("LaneDown", controls, "UI/Drive/lane_down", BottomLeft, new Vector2(24 + ButtonSize.X + 16, Margin), ButtonSize, Bumpi.App.Controls.LaneDown);
-        Control("Horn", controls, "UI/Drive/horn", BottomLeft, new Vector2(24 + 2 * (ButtonSize.X + 16) + 40, Margin), ButtonSize, Bumpi.App.Controls.Horn);
-        Control("Accelerator", controls, "UI/Drive/pedal_accel", BottomRight, new Vector2(-28, Margin), AcceleratorSize, Bumpi.App.Controls.Accelerate).pressScale = 0.9f;
-        Control("Brake", controls, "UI/Drive/pedal_brake", BottomRight, new Vector2(-28 - AcceleratorSize.X - 32, Margin), BrakeSize, Bumpi.App.Controls.Brake).pressScale = 0.9f;
+        Control("LaneUp", controls, "UI/Drive/lane_up", BottomLeft, new Vector2(24, Margin), ButtonSize, Bumpi.Foundation.Controls.LaneUp);
+        Control("LaneDown", controls, "UI/Drive/lane_down", BottomLeft, new Vector2(24 + ButtonSize.X + 16, Margin), ButtonSize, Bumpi.Foundation.Controls.LaneDown);
+        Control("Horn", controls, "UI/Drive/horn", BottomLeft, new Vector2(24 + 2 * (ButtonSize.X + 16) + 40, Margin), ButtonSize, Bumpi.Foundation.Controls.Horn);
+        Control("Accelerator", controls, "UI/Drive/pedal_accel", BottomRight, new Vector2(-28, Margin), AcceleratorSize, Bumpi.Foundation.Controls.Accelerate).pressScale = 0.9f;
+        Control("Brake", controls, "UI/Drive/pedal_brake", BottomRight, new Vector2(-28 - AcceleratorSize.X - 32, Margin), BrakeSize, Bumpi.Foundation.Controls.Brake).pressScale = 0.9f;
 
         car.text_speed = Speedometer(canvas.transform, car);
         Hearts(canvas.transform);

@@ -1,6 +1,6 @@
 using Bumpi.Platform;
 using Bumpi.Progress;
-using Themes = Bumpi.Data.BumpiDrivingData_ThemeTable;
+using Themes = Bumpi.Foundation.Data.BumpiDrivingData_ThemeTable;
 
 namespace Bumpi.Scenes;
 

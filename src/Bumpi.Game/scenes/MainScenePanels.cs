@@ -1,12 +1,13 @@
 using System.Numerics;
-using Bumpi.Data;
 using Bumpi.Drive;
 using Bumpi.Platform;
 using Bumpi.Platform.Drawing;
 using Bumpi.Platform.Ui;
 using Bumpi.Progress;
-using Bumpi.Rules;
+using Bumpi.Drive.Rules;
 using Bumpi.Ui;
+using Bumpi.Foundation;
+using Bumpi.Foundation.Data;
 
 namespace Bumpi.Scenes;
 

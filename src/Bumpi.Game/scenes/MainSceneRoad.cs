@@ -109,7 +109,7 @@ public static class MainSceneRoad
             look.SetActive(false);
             looks.Add(look);
         }
-        obstacle.AddComponent<Bumpi.Rules.Obstacle>(o => o.objs = looks.ToArray());
+        obstacle.AddComponent<Bumpi.Drive.Rules.Obstacle>(o => o.objs = looks.ToArray());
     }
 
     private static RoadTile Surface(Transform parent, string name, RoadTile.Type type, int order)

@@ -3,7 +3,7 @@ using Bumpi.Drive;
 using Bumpi.Platform;
 using Bumpi.Platform.Drawing;
 using Bumpi.Platform.Physics;
-using Bumpi.Rules;
+using Bumpi.Drive.Rules;
 
 namespace Bumpi.Scenes;
 

@@ -1,15 +1,15 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
-using Bumpi.App;
 using Bumpi.Audio;
-using Bumpi.Data;
 using Bumpi.Drive;
 using Bumpi.Platform;
 using Bumpi.Platform.Audio;
 using Bumpi.Platform.Drawing;
 using Bumpi.Platform.Physics;
-using Bumpi.Rules;
-using Bumpi.Vehicles;
+using Bumpi.Drive.Rules;
+using Bumpi.Drive.Vehicles;
+using Bumpi.Boot;
+using Bumpi.Foundation.Data;
 
 namespace Bumpi.Scenes;
 

@@ -3,8 +3,8 @@ using Bumpi.Drive;
 using Bumpi.Platform;
 using Bumpi.Platform.Drawing;
 using Bumpi.Platform.Ui;
-using Bumpi.Ui;
-using Bumpi.Vehicles;
+using Bumpi.Drive.Vehicles;
+using Bumpi.Foundation;
 
 namespace Bumpi.Scenes;
 

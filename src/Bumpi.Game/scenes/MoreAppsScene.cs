@@ -1,9 +1,8 @@
 using System.Numerics;
-using Bumpi.App;
 using Bumpi.Platform;
 using Bumpi.Platform.Ui;
 using Bumpi.Services;
-using Bumpi.Ui;
+using Bumpi.Foundation;
 
 namespace Bumpi.Scenes;
 

@@ -1,10 +1,11 @@
 using System.Numerics;
-using Bumpi.App;
 using Bumpi.Audio;
 using Bumpi.Platform;
 using Bumpi.Platform.Ui;
 using Bumpi.Platform.Ui.Focus;
 using Bumpi.Ui;
+using Bumpi.Boot;
+using Bumpi.Foundation;
 
 namespace Bumpi.Scenes;
 

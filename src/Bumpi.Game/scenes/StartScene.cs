@@ -1,8 +1,8 @@
 using System.Numerics;
-using Bumpi.App;
 using Bumpi.Platform;
 using Bumpi.Platform.Drawing;
-using Bumpi.Ui;
+using Bumpi.Boot;
+using Bumpi.Foundation;
 
 namespace Bumpi.Scenes;
 

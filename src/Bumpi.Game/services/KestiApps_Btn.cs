@@ -1,7 +1,7 @@
-using Bumpi.Data;
 using Bumpi.Platform;
 using Bumpi.Platform.Ui;
 using Bumpi.Ui;
+using Bumpi.Foundation.Data;
 
 namespace Bumpi.Services;
 

@@ -1,11 +1,10 @@
 using System.Collections.Frozen;
-using Bumpi.App;
 using Bumpi.Platform;
 using Bumpi.Platform.Cloud;
 using Bumpi.Platform.Drawing;
 using Bumpi.Platform.Ui;
 using Bumpi.Ads;
-using Bumpi.Ui;
+using Bumpi.Foundation;
 
 namespace Bumpi.Services;
 

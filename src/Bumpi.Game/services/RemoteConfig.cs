@@ -1,7 +1,7 @@
 using Bumpi.Ads;
-using Bumpi.App;
 using Bumpi.Platform;
 using Bumpi.Platform.Cloud;
+using Bumpi.Foundation;
 
 namespace Bumpi.Services;
 

@@ -1,5 +1,5 @@
-using Bumpi.App;
 using Bumpi.Platform;
+using Bumpi.Foundation;
 
 namespace Bumpi.Ui;
 

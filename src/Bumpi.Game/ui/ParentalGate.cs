@@ -1,8 +1,8 @@
 using System.Globalization;
-using Bumpi.App;
-using Bumpi.Data;
 using Bumpi.Platform;
 using Bumpi.Platform.Ui;
+using Bumpi.Foundation;
+using Bumpi.Foundation.Data;
 
 namespace Bumpi.Ui;
 

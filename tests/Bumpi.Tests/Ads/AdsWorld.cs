@@ -1,11 +1,11 @@
 using Bumpi.Ads;
-using Bumpi.App;
 using Bumpi.Desktop.Backends;
 using Bumpi.Platform;
 using Bumpi.Platform.AdNetwork;
 using Bumpi.Platform.Cloud;
 using Bumpi.Tests.Support;
 using Bumpi.Tests.UiFrame;
+using Bumpi.Boot;
 
 namespace Bumpi.Tests.Ads;
 

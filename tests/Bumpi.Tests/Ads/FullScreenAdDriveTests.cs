@@ -1,10 +1,11 @@
-using Bumpi.App;
 using Bumpi.Drive;
 using Bumpi.Platform;
 using Bumpi.Platform.AdNetwork;
-using Bumpi.Rules;
+using Bumpi.Drive.Rules;
 using Bumpi.Tests.Support;
-using Bumpi.Vehicles;
+using Bumpi.Drive.Vehicles;
+using Bumpi.Boot;
+using Bumpi.Foundation;
 
 namespace Bumpi.Tests.Ads;
 

@@ -3,6 +3,7 @@ using Bumpi.Ads;
 using Bumpi.Platform;
 using Bumpi.Platform.Cloud;
 using Bumpi.Ui;
+using Bumpi.Foundation;
 
 namespace Bumpi.Tests.Ads;
 
@@ -178,7 +179,7 @@ public sealed class HouseAdTests
         var tag = Resources.Load<Sprite>("UI/Ads/ad_tag")!.texture;
         Assert.Contains(tag, named);
 
-        a.W.Engine.Scenes.LoadSceneImmediate(Bumpi.App.SceneNames.Gacha);
+        a.W.Engine.Scenes.LoadSceneImmediate(Bumpi.Foundation.SceneNames.Gacha);
         Assert.All(banners, b => Assert.Contains(named, t => t.name == b));
         Assert.Contains(tag, named);
         // Whichever ad the rotation picks, the banner shows a picture already named.
@@ -236,7 +237,7 @@ public sealed class HouseAdTests
         // The network's banner fails to load, so the house banner is the one in the strip.
         using var a = new AdsWorld(failLoads: true, prepareCloud: folder =>
             File.WriteAllText(Path.Combine(folder, "bumpi-houseads", "database.json"), """{"enable": false, "ratio": "0"}""")).Boot();
-        a.W.Engine.Scenes.LoadScene(Bumpi.App.SceneNames.Main);
+        a.W.Engine.Scenes.LoadScene(Bumpi.Foundation.SceneNames.Main);
         a.W.Run(1f);
         var banner = PrepareBanner(a, "houseads/boats", new CountingStorage(DemoPng(a)));
         banner.Request();
@@ -244,7 +245,7 @@ public sealed class HouseAdTests
 
         // The continue offer over a drive by keyboard: the banner's strip lies straight below its buttons, on a
         // canvas above the panel's dimmer.
-        GameObject.FindObjectOfType<Bumpi.Rules.Panel_Retry>()!.Open();
+        GameObject.FindObjectOfType<Bumpi.Drive.Rules.Panel_Retry>()!.Open();
         a.W.Run(0.5f);
         foreach (var key in new[] { KeyCode.RightArrow, KeyCode.DownArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.DownArrow })
         {

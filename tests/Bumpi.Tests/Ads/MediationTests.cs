@@ -27,7 +27,7 @@ public sealed class MediationTests
     {
         using var a = new AdsWorld().Boot();
         Feed(a.Ads, TwoAds.Replace("\"enable\": true", $"\"enable\": {(enable ? "true" : "false")}").Replace("RATIO", ratio));
-        Bumpi.App.SideRandom.Seed(7);
+        Bumpi.Foundation.SideRandom.Seed(7);
         Assert.Equal(houseOfThousand, Enumerable.Range(0, 1000).Count(_ => a.Ads.TossForHouseAd()));
     }
 

@@ -1,10 +1,10 @@
-using Bumpi.App;
 using Bumpi.Platform;
 using Bumpi.Platform.Cloud;
 using Bumpi.Platform.Ui;
 using Bumpi.Services;
 using Bumpi.Ui;
 using static Bumpi.Tests.UiFrame.LobbyBoot;
+using Bumpi.Foundation;
 
 namespace Bumpi.Tests.Ads;
 

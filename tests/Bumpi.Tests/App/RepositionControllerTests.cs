@@ -1,10 +1,9 @@
 using System.Numerics;
 using Bumpi.Ads;
-using Bumpi.App;
 using Bumpi.Platform;
 using Bumpi.Platform.Ui;
-using Bumpi.Ui;
 using Bumpi.Tests.Support;
+using Bumpi.Foundation;
 
 namespace Bumpi.Tests.App;
 

@@ -1,10 +1,10 @@
 using System.Runtime.CompilerServices;
-using Bumpi.Data;
 using Bumpi.Drive;
 using Bumpi.Platform;
-using Bumpi.App;
 using Bumpi.Tests.Support;
 using static Bumpi.Tests.UiFrame.LobbyBoot;
+using Bumpi.Foundation;
+using Bumpi.Foundation.Data;
 
 namespace Bumpi.Tests.App;
 

@@ -1,6 +1,6 @@
-using Bumpi.App;
 using Bumpi.Platform;
 using Bumpi.Tests.Support;
+using Bumpi.Foundation;
 
 namespace Bumpi.Tests.App;
 

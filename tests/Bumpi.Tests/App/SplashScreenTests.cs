@@ -1,8 +1,8 @@
-using Bumpi.App;
 using Bumpi.Audio;
 using Bumpi.Platform;
-using Bumpi.Progress;
 using Bumpi.Tests.Support;
+using Bumpi.Boot;
+using Bumpi.Foundation;
 
 namespace Bumpi.Tests.App;
 

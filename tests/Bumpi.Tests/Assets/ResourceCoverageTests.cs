@@ -1,9 +1,10 @@
-using Bumpi.App;
-using Bumpi.Data;
 using Bumpi.Platform;
 using Bumpi.Platform.Drawing;
 using Bumpi.Platform.Drawing.Skeletal;
 using Bumpi.Tests.Support;
+using Bumpi.Boot;
+using Bumpi.Foundation;
+using Bumpi.Foundation.Data;
 
 namespace Bumpi.Tests.Assets;
 

@@ -1,11 +1,12 @@
 using System.Numerics;
-using Bumpi.App;
 using Bumpi.Collection;
-using Bumpi.Data;
 using Bumpi.Platform;
 using Bumpi.Platform.Ui;
 using Bumpi.Progress;
 using Bumpi.Tests.Support;
+using Bumpi.Boot;
+using Bumpi.Foundation;
+using Bumpi.Foundation.Data;
 
 namespace Bumpi.Tests.Collection;
 
@@ -156,7 +157,7 @@ public class GachaMachineTests
         Assert.Equal(string.Format(LocalizationManager.Get("UIText_GachaResult"), "구급차"), panel.txt_desc!.text);
         Assert.Same(Resources.Load<Sprite>("Cars_Face/face_05"), panel.img_car!.sprite);
         Assert.Equal(2, PlayerData.Instance.owncars["5"]);
-        Assert.Contains(panel, Bumpi.Ui.Panel.openPanels);
+        Assert.Contains(panel, Bumpi.Foundation.Panel.openPanels);
         _ = m;
     }
 

@@ -1,13 +1,14 @@
 using System.Text;
 using Bumpi.Audio;
-using Bumpi.Data;
 using Bumpi.Platform;
 using Bumpi.Platform.Audio;
-using Bumpi.Progress;
 using Bumpi.Tests.Support;
 using static Bumpi.Tests.UiFrame.LobbyBoot;
-using Languages = Bumpi.Data.BumpiDrivingData_LanguageTable;
-using Texts = Bumpi.Data.BumpiDrivingData_LocalizationTable;
+using Languages = Bumpi.Foundation.Data.BumpiDrivingData_LanguageTable;
+using Texts = Bumpi.Foundation.Data.BumpiDrivingData_LocalizationTable;
+using Bumpi.Foundation;
+using Bumpi.Foundation.Data;
+using Bumpi.Ui;
 
 namespace Bumpi.Tests.Content;
 

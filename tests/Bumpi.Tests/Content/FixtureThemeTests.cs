@@ -1,6 +1,4 @@
-using Bumpi.App;
 using Bumpi.Audio;
-using Bumpi.Data;
 using Bumpi.Drive;
 using Bumpi.Platform;
 using Bumpi.Platform.Drawing;
@@ -9,7 +7,9 @@ using Bumpi.Tests.Drive;
 using Bumpi.Tests.Support;
 using static Bumpi.Tests.Lobby.LobbyFixture;
 using static Bumpi.Tests.UiFrame.LobbyBoot;
-using Themes = Bumpi.Data.BumpiDrivingData_ThemeTable;
+using Themes = Bumpi.Foundation.Data.BumpiDrivingData_ThemeTable;
+using Bumpi.Boot;
+using Bumpi.Foundation.Data;
 
 namespace Bumpi.Tests.Content;
 

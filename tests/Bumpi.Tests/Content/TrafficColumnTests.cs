@@ -1,8 +1,8 @@
-using Bumpi.Data;
 using Bumpi.Platform;
 using Bumpi.Tests.Drive;
-using Bumpi.Vehicles;
-using Cars = Bumpi.Data.BumpiDrivingData_CarListTable;
+using Bumpi.Drive.Vehicles;
+using Cars = Bumpi.Foundation.Data.BumpiDrivingData_CarListTable;
+using Bumpi.Foundation.Data;
 
 namespace Bumpi.Tests.Content;
 

@@ -1,7 +1,8 @@
-using Bumpi.App;
 using Bumpi.Platform;
 using Bumpi.Platform.Drawing;
 using Bumpi.Tests.Support;
+using Bumpi.Boot;
+using Bumpi.Foundation;
 
 namespace Bumpi.Tests.Core;
 

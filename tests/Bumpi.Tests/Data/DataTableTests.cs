@@ -1,8 +1,8 @@
-using Bumpi.Data;
 using Bumpi.Platform;
 using Bumpi.Tests.Support;
-using Cars = Bumpi.Data.BumpiDrivingData_CarListTable;
-using Texts = Bumpi.Data.BumpiDrivingData_LocalizationTable;
+using Cars = Bumpi.Foundation.Data.BumpiDrivingData_CarListTable;
+using Texts = Bumpi.Foundation.Data.BumpiDrivingData_LocalizationTable;
+using Bumpi.Foundation.Data;
 
 namespace Bumpi.Tests.Data;
 

@@ -30,7 +30,7 @@ public sealed class DeviceLocaleTests
         };
         using var w = new Bumpi.Tests.Support.TestWorld();
         // Which languages the game speaks, the language table says.
-        static bool Speaks(int code) => Bumpi.Data.BumpiDrivingData_LanguageTable.Find_code(code) != null;
+        static bool Speaks(int code) => Bumpi.Foundation.Data.BumpiDrivingData_LanguageTable.Find_code(code) != null;
         Assert.Equal(expected, DeviceLocale.Language(option, Speaks, v => variables.GetValueOrDefault(v), uiCulture, fromUiCulture));
     }
 }

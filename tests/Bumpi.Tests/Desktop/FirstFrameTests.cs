@@ -1,10 +1,11 @@
 using System.Globalization;
-using Bumpi.App;
 using Bumpi.Desktop;
 using Bumpi.Desktop.Automation;
 using Bumpi.Platform;
 using Bumpi.Platform.Drawing;
 using Bumpi.Tests.Support;
+using Bumpi.Boot;
+using Bumpi.Foundation;
 
 namespace Bumpi.Tests.Desktop;
 

@@ -1,9 +1,9 @@
-using Bumpi.Data;
 using Bumpi.Drive;
 using Bumpi.Platform;
 using Bumpi.Platform.Drawing;
 using Bumpi.Tests.Support;
-using Bumpi.Vehicles;
+using Bumpi.Drive.Vehicles;
+using Bumpi.Foundation.Data;
 
 namespace Bumpi.Tests.Drawing;
 

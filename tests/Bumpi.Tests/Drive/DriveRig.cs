@@ -1,13 +1,13 @@
-using Bumpi.App;
 using Bumpi.Drive;
 using Bumpi.Platform;
 using Bumpi.Platform.Ui;
 using Bumpi.Progress;
-using Bumpi.Rules;
+using Bumpi.Drive.Rules;
 using Bumpi.Scenes;
 using Bumpi.Tests.Support;
-using Bumpi.Ui;
-using Bumpi.Vehicles;
+using Bumpi.Drive.Vehicles;
+using Bumpi.Boot;
+using Bumpi.Foundation;
 
 namespace Bumpi.Tests.Drive;
 

@@ -1,7 +1,8 @@
-using Bumpi.App;
 using Bumpi.Drive;
 using Bumpi.Platform;
-using Bumpi.Vehicles;
+using Bumpi.Drive.Vehicles;
+using Bumpi.Boot;
+using Bumpi.Foundation;
 
 namespace Bumpi.Tests.Drive;
 
@@ -132,7 +133,7 @@ public sealed class DriveStateTests
         Assert.True(DriveRig.IsOpen(rig.Drive.panel_DriveSuccess));
         rig.W.Run(4f);
         Assert.Equal(SceneNames.Main, SceneManager.ActiveName);
-        Assert.Single(Bumpi.Ui.Panel.openPanels, p => p == rig.Drive.panel_DriveSuccess);
+        Assert.Single(Bumpi.Foundation.Panel.openPanels, p => p == rig.Drive.panel_DriveSuccess);
     }
 
     [Fact]
@@ -199,7 +200,7 @@ public sealed class DriveStateTests
     {
         using var rig = new DriveRig();
         Reach(rig, state);
-        var pendingPanels = Bumpi.Ui.Panel.openPanels.ToList();
+        var pendingPanels = Bumpi.Foundation.Panel.openPanels.ToList();
 
         rig.Key(KeyCode.Escape);
         Assert.True(DriveRig.IsOpen(rig.Drive.panel_DrivePause));
@@ -257,9 +258,9 @@ public sealed class DriveStateTests
         using var rig = new DriveRig();
         rig.Key(KeyCode.Escape);
         rig.Key(KeyCode.Escape);
-        Assert.Single(Bumpi.Ui.Panel.openPanels, p => p == rig.Drive.panel_DrivePause);
+        Assert.Single(Bumpi.Foundation.Panel.openPanels, p => p == rig.Drive.panel_DrivePause);
         rig.Click("Panel_DrivePause/Frame/Resume");
-        Assert.Empty(Bumpi.Ui.Panel.openPanels);
+        Assert.Empty(Bumpi.Foundation.Panel.openPanels);
         Assert.False(DriveRig.Frozen);
         Assert.Equal("driving", rig.Drive.StateName);
     }
@@ -291,7 +292,7 @@ public sealed class DriveStateTests
         rig.W.Step(3);
         Assert.True(rig.Drive.Paused);
         Assert.True(DriveRig.Frozen);
-        Assert.Single(Bumpi.Ui.Panel.openPanels, p => p == rig.Drive.panel_DrivePause);
+        Assert.Single(Bumpi.Foundation.Panel.openPanels, p => p == rig.Drive.panel_DrivePause);
 
         Application.IsFocused = true;
         rig.W.Step();

@@ -1,7 +1,7 @@
 using Bumpi.Drive;
 using Bumpi.Platform;
 using Bumpi.Platform.Physics;
-using Bumpi.Rules;
+using Bumpi.Drive.Rules;
 
 namespace Bumpi.Tests.Drive;
 
@@ -53,5 +53,5 @@ public sealed class ObstacleAndCrashTests
         Assert.False(effect.anim_Crash.gameObject.activeSelf);
     }
 
-    private static string LocalizationDialogue(string key) => Bumpi.Data.LocalizationManager.Get(key);
+    private static string LocalizationDialogue(string key) => Bumpi.Foundation.Data.LocalizationManager.Get(key);
 }

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Bumpi.App;
 using Bumpi.Drive;
 using Bumpi.Platform;
 using Bumpi.Platform.Drawing;
 using Bumpi.Platform.Ui;
 using Bumpi.Scenes;
+using Bumpi.Boot;
 
 namespace Bumpi.Tests.Drive;
 
@@ -39,7 +39,7 @@ public sealed class PresentationTests
     public void The_backdrop_key_cycles_every_backdrop_of_the_theme_table_from_the_drives_own()
     {
         using var rig = new DriveRig(step: 1, theme: "Snow");
-        var count = Bumpi.Data.BumpiDrivingData_ThemeTable.BackdropCount;
+        var count = Bumpi.Foundation.Data.BumpiDrivingData_ThemeTable.BackdropCount;
         var seen = new List<string>();
         for (var i = 0; i < count + 1; i++)
         {
@@ -49,7 +49,7 @@ public sealed class PresentationTests
         Assert.Equal(["Snow_Village_Day", "Snow_Village_Night", "City_Basic_Day", "City_Basic_Night"], seen.Take(4));
         Assert.Equal("Snow_Night", seen[11]);
         Assert.Equal(count, seen.Distinct().Count());
-        Assert.Equal(Bumpi.App.SceneNames.Main, SceneManager.ActiveName);
+        Assert.Equal(Bumpi.Foundation.SceneNames.Main, SceneManager.ActiveName);
     }
 
     [Theory]

@@ -1,5 +1,5 @@
-using Bumpi.Data;
 using Bumpi.Tests.Support;
+using Bumpi.Foundation.Data;
 
 namespace Bumpi.Tests.EndToEnd;
 

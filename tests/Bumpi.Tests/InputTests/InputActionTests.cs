@@ -1,9 +1,9 @@
 using System.Numerics;
-using Bumpi.App;
 using Bumpi.Platform;
 using Bumpi.Platform.Ui;
 using Bumpi.Tests.Support;
 using static Bumpi.Tests.Ui.UiBuilder;
+using Bumpi.Foundation;
 
 namespace Bumpi.Tests.InputTests;
 

@@ -7,7 +7,7 @@ using Bumpi.Scenes;
 using Bumpi.Tests.Support;
 using Bumpi.Tests.Vehicles;
 using static Bumpi.Tests.Ui.UiBuilder;
-using GameControls = Bumpi.App.Controls;
+using GameControls = Bumpi.Foundation.Controls;
 
 namespace Bumpi.Tests.InputTests;
 

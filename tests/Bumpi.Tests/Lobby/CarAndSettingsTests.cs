@@ -1,6 +1,5 @@
 using Bumpi.Audio;
 using Bumpi.Collection;
-using Bumpi.Data;
 using Bumpi.Platform;
 using Bumpi.Platform.Storage;
 using Bumpi.Platform.Ui;
@@ -8,6 +7,8 @@ using Bumpi.Progress;
 using Bumpi.Tests.Support;
 using static Bumpi.Tests.Lobby.LobbyFixture;
 using static Bumpi.Tests.UiFrame.LobbyBoot;
+using Bumpi.Foundation;
+using Bumpi.Foundation.Data;
 
 namespace Bumpi.Tests.Lobby;
 
@@ -99,7 +100,7 @@ public class CarAndSettingsTests
         Click(w, LevelSelect + "/Frame/Level2");
         Assert.Equal(line("UIText_Level_Hard"), setting.txt_level.text);
         Assert.Same(setting.sprite_level_bgs[2], setting.img_level_bg.sprite);
-        Assert.Equal(["Panel_Setting"], Bumpi.Ui.Panel.openPanels.Select(p => p.name));
+        Assert.Equal(["Panel_Setting"], Bumpi.Foundation.Panel.openPanels.Select(p => p.name));
         Assert.Equal(2, PlayerData.Instance!.Load_GameLevel());
 
         Click(w, Setting + "/Frame/Switches/Music/Switch");
@@ -113,7 +114,7 @@ public class CarAndSettingsTests
         Click(w, LanguagePanel + "/Frame/Korean");
         Assert.Equal(line("UIText_Level_Hard"), setting.txt_level.text);
         Assert.StartsWith("난이도", setting.txt_level.text);
-        Assert.Equal(Bumpi.Data.BumpiDrivingData_LanguageTable.Find_column("Korean")!.name, setting.text_language.text);
+        Assert.Equal(Bumpi.Foundation.Data.BumpiDrivingData_LanguageTable.Find_column("Korean")!.name, setting.text_language.text);
 
         // Opening again reads the mutes: music stays off.
         Click(w, Setting + "/Frame/Close");

@@ -1,5 +1,3 @@
-using Bumpi.App;
-using Bumpi.Data;
 using Bumpi.Platform;
 using Bumpi.Platform.Ui;
 using Bumpi.Progress;
@@ -7,6 +5,8 @@ using Bumpi.Tests.Support;
 using Bumpi.Ui;
 using static Bumpi.Tests.Lobby.LobbyFixture;
 using static Bumpi.Tests.UiFrame.LobbyBoot;
+using Bumpi.Foundation;
+using Bumpi.Foundation.Data;
 
 namespace Bumpi.Tests.Lobby;
 
@@ -66,9 +66,9 @@ public class StageMapTests
         Assert.True(Step(2)!.obj_lock!.activeSelf);
 
         Click(w, Step(2)!.transform.Path); // locked: nothing opens
-        Assert.Empty(Bumpi.Ui.Panel.openPanels);
+        Assert.Empty(Bumpi.Foundation.Panel.openPanels);
         Click(w, Step(1)!.transform.Path);
-        Assert.Equal(["Panel_StepInfo"], Bumpi.Ui.Panel.openPanels.Select(p => p.name));
+        Assert.Equal(["Panel_StepInfo"], Bumpi.Foundation.Panel.openPanels.Select(p => p.name));
         Assert.Equal(1, PlayerData.Instance!.curStep);
     }
 
@@ -82,7 +82,7 @@ public class StageMapTests
         var info = Panel<Panel_StepInfo>();
 
         info.OpenStepInfo(16);
-        Assert.Empty(Bumpi.Ui.Panel.openPanels);
+        Assert.Empty(Bumpi.Foundation.Panel.openPanels);
         Click(w, Step(15)!.transform.Path);
         Assert.Equal(string.Format(LocalizationManager.Get("UIText_StepInfoTitle"), 15), info.txt_title!.text);
         Assert.Equal(LocalizationManager.Get("MapName_004"), info.text_mapname!.text);
@@ -197,11 +197,11 @@ public class StageMapTests
         Start(w);
         Click(w, Buttons + "/Settings");
         Click(w, Setting + "/Frame/Level/Change");
-        Assert.Equal(["Panel_Setting", "Panel_LevelSelect"], Bumpi.Ui.Panel.openPanels.Select(p => p.name));
+        Assert.Equal(["Panel_Setting", "Panel_LevelSelect"], Bumpi.Foundation.Panel.openPanels.Select(p => p.name));
         PressKey(w, KeyCode.Escape);
-        Assert.Equal(["Panel_Setting"], Bumpi.Ui.Panel.openPanels.Select(p => p.name));
+        Assert.Equal(["Panel_Setting"], Bumpi.Foundation.Panel.openPanels.Select(p => p.name));
         PressKey(w, KeyCode.Escape);
-        Assert.Empty(Bumpi.Ui.Panel.openPanels);
+        Assert.Empty(Bumpi.Foundation.Panel.openPanels);
         Assert.Null(MessageBox.Instance!.Current);
         PressKey(w, KeyCode.Escape);
         Assert.Equal(LocalizationManager.Get("UIText_AppQuit"), MessageBox.Instance.Current!.msg);

@@ -1,7 +1,7 @@
-using Bumpi.Data;
 using Bumpi.Platform;
 using Bumpi.Platform.Ui;
 using Bumpi.Tests.Support;
+using Bumpi.Foundation.Data;
 
 namespace Bumpi.Tests.Localization;
 

@@ -1,11 +1,11 @@
-using Bumpi.Data;
 using Bumpi.Platform;
 using Bumpi.Platform.Storage;
 using Bumpi.Platform.Ui;
-using Bumpi.Progress;
 using Bumpi.Tests.Support;
 using Bumpi.Ui;
 using static Bumpi.Tests.UiFrame.LobbyBoot;
+using Bumpi.Foundation;
+using Bumpi.Foundation.Data;
 
 namespace Bumpi.Tests.Localization;
 

@@ -1,6 +1,6 @@
-using Bumpi.Data;
 using Bumpi.Platform;
 using Bumpi.Tests.Support;
+using Bumpi.Foundation.Data;
 
 namespace Bumpi.Tests.Localization;
 

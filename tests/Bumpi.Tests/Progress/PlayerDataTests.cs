@@ -2,6 +2,7 @@ using Bumpi.Platform;
 using Bumpi.Platform.Storage;
 using Bumpi.Progress;
 using Bumpi.Tests.Support;
+using Bumpi.Foundation;
 
 namespace Bumpi.Tests.Progress;
 
@@ -27,7 +28,7 @@ public sealed class PlayerDataTests : IDisposable
         Assert.Equal(0, Data.GetCurrentThemeNumber());
         Assert.Equal("1", Data.Load_ChooseCar());
         Assert.Equal(0, Data.Load_GameLevel());
-        Assert.All(Bumpi.Data.BumpiDrivingData_ThemeTable.GetRowList(), theme => Assert.Equal(0, Data.GetCurrentStep(theme.id)));
+        Assert.All(Bumpi.Foundation.Data.BumpiDrivingData_ThemeTable.GetRowList(), theme => Assert.Equal(0, Data.GetCurrentStep(theme.id)));
         Assert.False(Data.CheckOwnCar("1"));
         Assert.Empty(Directory.GetFileSystemEntries(_world.DataDir));
     }
@@ -88,7 +89,7 @@ public sealed class PlayerDataTests : IDisposable
     [Fact]
     public void The_theme_number_is_the_place_of_the_stored_theme_in_the_theme_table()
     {
-        var themes = Bumpi.Data.BumpiDrivingData_ThemeTable.GetRowList();
+        var themes = Bumpi.Foundation.Data.BumpiDrivingData_ThemeTable.GetRowList();
         for (var i = 0; i < themes.Count; i++)
         {
             Data.SaveCurrentTheme(themes[i].id);

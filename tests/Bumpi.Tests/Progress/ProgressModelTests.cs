@@ -2,6 +2,7 @@ using Bumpi.Platform;
 using Bumpi.Platform.Storage;
 using Bumpi.Progress;
 using Bumpi.Tests.Drive;
+using Bumpi.Foundation;
 
 namespace Bumpi.Tests.Progress;
 

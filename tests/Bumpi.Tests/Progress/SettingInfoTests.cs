@@ -1,8 +1,8 @@
 using Bumpi.Audio;
 using Bumpi.Platform;
 using Bumpi.Platform.Storage;
-using Bumpi.Progress;
 using Bumpi.Tests.Support;
+using Bumpi.Foundation;
 
 namespace Bumpi.Tests.Progress;
 

@@ -1,8 +1,8 @@
-using Bumpi.App;
-using Bumpi.Data;
 using Bumpi.Platform;
 using Bumpi.Progress;
-using Bumpi.Rules;
+using Bumpi.Drive.Rules;
+using Bumpi.Foundation;
+using Bumpi.Foundation.Data;
 
 namespace Bumpi.Tests.Rules;
 
@@ -123,7 +123,7 @@ public sealed class DrivePanelTests
         Assert.False(MainRig.IsOpen(rig.Retry));
         Assert.True(MainRig.IsOpen(rig.Fail));
         rig.W.Run(6f);
-        Assert.Single(Bumpi.Ui.Panel.openPanels, p => p == rig.Fail);
+        Assert.Single(Bumpi.Foundation.Panel.openPanels, p => p == rig.Fail);
     }
 
     [Fact]
@@ -182,7 +182,7 @@ public sealed class DrivePanelTests
         PlayerData.Instance!.curStep = 7;
         var panel = button.Split('/')[0] switch
         {
-            "Panel_DriveSuccess" => (Bumpi.Ui.Panel)rig.Success,
+            "Panel_DriveSuccess" => (Bumpi.Foundation.Panel)rig.Success,
             "Panel_DriveFail" => rig.Fail,
             _ => rig.Pause,
         };

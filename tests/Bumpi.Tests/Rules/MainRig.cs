@@ -1,11 +1,11 @@
-using Bumpi.App;
 using Bumpi.Drive;
 using Bumpi.Platform;
 using Bumpi.Platform.Ui;
-using Bumpi.Rules;
+using Bumpi.Drive.Rules;
 using Bumpi.Scenes;
 using Bumpi.Tests.Support;
-using Bumpi.Ui;
+using Bumpi.Boot;
+using Bumpi.Foundation;
 
 namespace Bumpi.Tests.Rules;
 

@@ -1,8 +1,8 @@
 using Bumpi.Audio;
-using Bumpi.Data;
 using Bumpi.Platform;
 using Bumpi.Platform.Audio;
 using Bumpi.Tests.Support;
+using Bumpi.Foundation.Data;
 
 namespace Bumpi.Tests.Sound;
 

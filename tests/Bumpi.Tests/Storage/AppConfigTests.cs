@@ -1,7 +1,7 @@
 using Bumpi.Tests.Support;
-using Bumpi.App;
 using Bumpi.Platform;
 using Bumpi.Platform.Config;
+using Bumpi.Foundation;
 
 namespace Bumpi.Tests.Storage;
 

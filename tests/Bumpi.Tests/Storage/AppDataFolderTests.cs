@@ -1,7 +1,7 @@
-using Bumpi.App;
 using Bumpi.Platform;
 using Bumpi.Platform.Storage;
 using Bumpi.Tests.Support;
+using Bumpi.Foundation;
 
 namespace Bumpi.Tests.Storage;
 

@@ -1,4 +1,5 @@
-using Bumpi.Data;
+using Bumpi.Foundation.Data;
+
 
 namespace Bumpi.Tests.Support;
 

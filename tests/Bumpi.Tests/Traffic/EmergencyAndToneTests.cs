@@ -1,9 +1,9 @@
 using Bumpi.Audio;
-using Bumpi.Data;
 using Bumpi.Drive;
 using Bumpi.Platform;
 using Bumpi.Tests.Drive;
-using Bumpi.Vehicles;
+using Bumpi.Drive.Vehicles;
+using Bumpi.Foundation.Data;
 
 namespace Bumpi.Tests.Traffic;
 

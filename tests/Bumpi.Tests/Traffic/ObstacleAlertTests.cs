@@ -1,7 +1,7 @@
-using Bumpi.Data;
 using Bumpi.Drive;
-using Bumpi.Rules;
+using Bumpi.Drive.Rules;
 using Bumpi.Tests.Drive;
+using Bumpi.Foundation.Data;
 
 namespace Bumpi.Tests.Traffic;
 

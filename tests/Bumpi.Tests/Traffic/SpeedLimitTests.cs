@@ -1,6 +1,6 @@
-using Bumpi.Data;
-using Bumpi.Rules;
+using Bumpi.Drive.Rules;
 using Bumpi.Tests.Drive;
+using Bumpi.Foundation.Data;
 
 namespace Bumpi.Tests.Traffic;
 

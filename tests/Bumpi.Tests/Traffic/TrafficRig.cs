@@ -1,9 +1,9 @@
 using System.Numerics;
 using Bumpi.Drive;
 using Bumpi.Platform;
-using Bumpi.Rules;
+using Bumpi.Drive.Rules;
 using Bumpi.Tests.Drive;
-using Bumpi.Vehicles;
+using Bumpi.Drive.Vehicles;
 
 namespace Bumpi.Tests.Traffic;
 

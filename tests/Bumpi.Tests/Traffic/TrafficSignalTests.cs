@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bumpi.Drive;
 using Bumpi.Platform;
-using Bumpi.Rules;
+using Bumpi.Drive.Rules;
 using Bumpi.Tests.Drive;
 
 namespace Bumpi.Tests.Traffic;

@@ -1,9 +1,9 @@
-using Bumpi.App;
 using Bumpi.Platform;
 using Bumpi.Platform.Ui;
 using Bumpi.Tests.Support;
 using Bumpi.Ui;
 using static Bumpi.Tests.UiFrame.LobbyBoot;
+using Bumpi.Foundation;
 
 namespace Bumpi.Tests.UiFrame;
 

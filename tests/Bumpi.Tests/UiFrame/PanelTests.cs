@@ -4,6 +4,7 @@ using Bumpi.Platform.Ui;
 using Bumpi.Tests.Support;
 using Bumpi.Ui;
 using static Bumpi.Tests.UiFrame.LobbyBoot;
+using Bumpi.Foundation;
 
 namespace Bumpi.Tests.UiFrame;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Bumpi.Drive;
 using Bumpi.Platform;
 using Bumpi.Tests.Support;
-using Bumpi.Vehicles;
+using Bumpi.Drive.Vehicles;
 
 namespace Bumpi.Tests.Vehicles;
 

@@ -4,7 +4,7 @@ using Bumpi.Platform;
 using Bumpi.Progress;
 using Bumpi.Scenes;
 using Bumpi.Tests.Support;
-using Bumpi.Vehicles;
+using Bumpi.Drive.Vehicles;
 
 namespace Bumpi.Tests.Vehicles;
 

@@ -59,7 +59,7 @@ public sealed class DriveControlsTests
     public void While_a_panel_is_on_screen_keys_start_nothing_and_a_pedal_held_through_it_acts_when_it_goes()
     {
         using var rig = Started();
-        var panel = new GameObject("Panel").AddComponent<Bumpi.Ui.Panel>();
+        var panel = new GameObject("Panel").AddComponent<Bumpi.Foundation.Panel>();
         panel.Open();
         Input.PressKey(KeyCode.DownArrow);
         Input.PressKey(KeyCode.RightArrow);

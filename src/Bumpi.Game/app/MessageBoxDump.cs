@@ -1,4 +1,0 @@
-namespace Bumpi.App;
-
-/// <summary>The open message box as a dump shows it; <paramref name="type"/> is the name of its type ("YESorNO", "OK").</summary>
-public sealed record MessageBoxDump(string text, string type);

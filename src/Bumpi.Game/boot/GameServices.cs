@@ -1,0 +1,56 @@
+using Bumpi.Platform;
+using Bumpi.Platform.AdNetwork;
+using Bumpi.Platform.Cloud;
+using Bumpi.Foundation;
+
+namespace Bumpi.Boot;
+
+/// <summary>Sets up the cloud backend and the ad network that the settings name.</summary>
+public static class GameServices
+{
+    public const string CloudSeedFolder = "Cloud";
+
+    /// <summary>The embedded cloud's folder: the setting, else "Cloud" in the data folder.</summary>
+    public static string CloudFolder(string dataDir) =>
+        GameSettings.Current.CloudFolder is { Length: > 0 } folder ? Path.GetFullPath(folder) : Path.Combine(dataDir, CloudSeedFolder);
+
+    /// <param name="mayWrite">False for a run that must not touch the data folder (a second copy): nothing is seeded.</param>
+    public static void Install(string dataDir, bool mayWrite = true)
+    {
+        var s = GameSettings.Current;
+        switch (s.CloudBackend)
+        {
+            case "network":
+                CloudServices.Backend = new RestCloud(s.RemoteConfigUrl);
+                Log.Info("Cloud: network backend.");
+                break;
+            case "embedded":
+            default:
+                if (s.CloudBackend != "embedded") Log.Warning($"Unknown cloud backend '{s.CloudBackend}'; using the embedded one.");
+                var folder = CloudFolder(dataDir);
+                if (mayWrite) EmbeddedCloud.SeedIfMissing(folder, Path.Combine(Resources.Root, CloudSeedFolder));
+                CloudServices.Backend = new EmbeddedCloud(folder);
+                Log.Info($"Cloud: embedded backend in '{folder}'.");
+                break;
+        }
+        if (s.AdNetwork != "demo") Log.Warning($"Unknown ad network '{s.AdNetwork}'; using the demo network.");
+        AdNetworks.Current = new DemoAdNetwork(new DemoAdOptions
+        {
+            FailToLoad = s.DemoAdFail.Trim().Equals("true", StringComparison.OrdinalIgnoreCase),
+            BannerPicture = "UI/Ads/demo_banner",
+            FullScreenPicture = "UI/Ads/demo_interstitial",
+            FramePicture = "UI/Ads/interstitial_frame",
+            ClosePicture = "UI/Ads/close",
+            TagPicture = "UI/Ads/ad_tag",
+        });
+    }
+
+    /// <summary>Stops the services' threads and timers.</summary>
+    public static void Shutdown()
+    {
+        (CloudServices.Backend as IDisposable)?.Dispose();
+        (AdNetworks.Current as IDisposable)?.Dispose();
+        CloudServices.Backend = null;
+        AdNetworks.Current = null;
+    }
+}

@@ -1,0 +1,88 @@
+using System.Collections.Immutable;
+using Bumpi.Ads;
+using Bumpi.Audio;
+using Bumpi.Platform;
+using Bumpi.Platform.Drawing;
+using Bumpi.Platform.Ui;
+using Bumpi.Foundation;
+using Bumpi.Foundation.Data;
+
+namespace Bumpi.Drive.Rules;
+
+/// <summary>Explains a broken rule in one spoken sentence; the drive waits until the player confirms it.</summary>
+public sealed class Panel_Dialogue : Panel
+{
+    /// <summary>Dialogue key (and narration clip) by failure type.</summary>
+    public static readonly ImmutableArray<string> missionfailed = ["Dialogue_020", "Dialogue_020", "Dialogue_023", "Dialogue_022"];
+
+    public const string State_Open = "Dialogue_Open";
+    public const string State_Idle = "Idle";
+    /// <summary>Seconds after opening during which the confirm control is ignored.</summary>
+    public const float ConfirmGuard = 2f;
+    public const float NarrationDelay = 1.5f;
+
+    public Action? onDialougeClose;
+    public Text? txt_message;
+    public SpriteAnimator? frame_ani;
+    public float opentime;
+    private KAD_Manager? bm;
+
+    public KAD_Manager? kadMng
+    {
+        get
+        {
+            if (!Alive(bm)) bm = KAD_Manager.Instance;
+            return bm;
+        }
+    }
+
+    /// <summary>
+    /// Shows the sentence for failure <paramref name="type"/>; <paramref name="onClose"/> runs once when the player confirms it.
+    /// Opened <paramref name="late"/> seconds after the failure, its spoken line and confirm guard still count from the failure.
+    /// </summary>
+    public void Show_MissionFailed(int type, Action onClose, float late = 0f)
+    {
+        if (type < 0 || type >= missionfailed.Length)
+        {
+            Log.Warning($"No dialogue for failure type {type}.");
+            return;
+        }
+        var key = missionfailed[type];
+        if (key.Length == 0) return;
+        NarrationAudio.Instance?.Play(key, MathF.Max(0f, NarrationDelay - late));
+        SetDialogue(LocalizationManager.Get(key));
+        opentime -= late;
+        onDialougeClose = onClose;
+    }
+
+    public void SetDialogue(string msg)
+    {
+        frame_ani?.Play(State_Open);
+        if (txt_message != null) txt_message.text = msg;
+        Open();
+    }
+
+    public override void Open()
+    {
+        opentime = Time.time;
+        base.Open();
+        kadMng?.CloseBanner();
+    }
+
+    /// <summary>The confirm control: closes the dialogue once it has been open for more than two seconds.</summary>
+    public void OnClickEnter()
+    {
+        if (Time.time - opentime > ConfirmGuard) Close();
+    }
+
+    public override void Close()
+    {
+        base.Close();
+        frame_ani?.Play(State_Idle);
+        if (Alive(bm) || FindObjectOfType<KAD_Manager>() != null) kadMng?.ShowBanner();
+        FindObjectOfType<NarrationAudio>()?.Stop();
+        var callback = onDialougeClose;
+        onDialougeClose = null;
+        callback?.Invoke();
+    }
+}

@@ -1,0 +1,195 @@
+using System.Collections;
+using System.Numerics;
+using Bumpi.Drive;
+using Bumpi.Platform;
+using Bumpi.Platform.Drawing;
+using Bumpi.Drive.Vehicles;
+
+namespace Bumpi.Drive.Rules;
+
+/// <summary>
+/// The traffic light of a crossing. It wakes when the player's car comes within 15 units, starts in a random phase and
+/// cycles green 5 s, yellow 2 s, red 3 s. While red, this object (the stop barrier, a solid body tagged "TrafficSignal")
+/// stands on the road; otherwise it waits 5 units below it, out of every car's reach. The screen light and the
+/// crosswalk icon are shown until the car is 5 units past the light.
+/// </summary>
+public sealed class TrafficSignal : Behaviour
+{
+    public const float WakeDistance = 15f;
+    public const float PassedDistance = -5f;
+    public const float GreenTime = 5f, YellowTime = 2f, RedTime = 3f;
+    public static readonly Vector3 BarrierOnRoad = Vector3.Zero;
+    public static readonly Vector3 BarrierAway = new(0f, -5f, 0f);
+
+    /// <summary>True while the light is red; traffic cars read it.</summary>
+    public bool bStop;
+    private User_Car? usercar;
+    private UI_TrafficSignal? uitraffic;
+    private UI_AlertPanel? uialertpanel;
+
+    /// <summary>Our own: the road light's lit lamps (red, yellow, green), each with its symbol; they follow the phases.</summary>
+    public GameObject?[] obj_lamps = [];
+    /// <summary>Our own: the striped boom, drawn only while the barrier is on the road.</summary>
+    public SpriteRenderer? spr_barrier;
+    /// <summary>Our own: the boom's drop when the light turns red.</summary>
+    public Tween? tween_barrier;
+
+    private Action? setGreen, setYellow, setRed;
+    private DriveManager? drive;
+
+    private bool DriveFrozen
+    {
+        get
+        {
+            if (!Alive(drive)) drive = FindObjectOfType<DriveManager>();
+            return drive is { Paused: true } or { State: not DriveState.Driving };
+        }
+    }
+
+    /// <summary>The phase the light shows, for dumps: "off" before its first phase.</summary>
+    public string Phase { get; private set; } = "off";
+
+    public User_Car? userCar
+    {
+        get
+        {
+            if (!Alive(usercar)) usercar = FindObjectOfType<User_Car>();
+            return usercar;
+        }
+    }
+
+    public UI_TrafficSignal? ui_traffic
+    {
+        get
+        {
+            if (!Alive(uitraffic)) uitraffic = FindObjectOfType<UI_TrafficSignal>();
+            return uitraffic;
+        }
+    }
+
+    public UI_AlertPanel? ui_alert
+    {
+        get
+        {
+            if (!Alive(uialertpanel)) uialertpanel = FindObjectOfType<UI_AlertPanel>();
+            return uialertpanel;
+        }
+    }
+
+    protected override void Awake()
+    {
+        setGreen = Set_GreenSignal;
+        setYellow = Set_YellowSignal;
+        setRed = Set_RedSignal;
+        ShowBarrier();
+    }
+
+    // The watch on the player's car runs as a routine of one step a frame, made with the light: a crossing shown again
+    // starts it again without allocating.
+    private readonly FrameSteps watchSteps;
+    private Routine? watchRoutine;
+    private int watchPhase;
+
+    public TrafficSignal()
+    {
+        watchSteps = new FrameSteps(WatchUserCar);
+        watchRoutine = Routine.Ended(this);
+    }
+
+    protected override void OnEnable()
+    {
+        Phase = "off";
+        watchPhase = 0;
+        StartRoutine(ref watchRoutine, watchSteps);
+    }
+
+    protected override void OnDisable()
+    {
+        StopAllRoutines();
+        CancelInvoke();
+        DisableSignal();
+        Phase = "off";
+        Lamp(-1);
+    }
+
+    public void Set_GreenSignal()
+    {
+        bStop = false;
+        transform.localPosition = BarrierAway;
+        ShowBarrier();
+        ui_traffic?.Show_Green();
+        Enter("green", UI_TrafficSignal.Green);
+        Invoke(setYellow!, GreenTime);
+    }
+
+    public void Set_YellowSignal()
+    {
+        ui_traffic?.Show_Yellow();
+        Enter("yellow", UI_TrafficSignal.Yellow);
+        Invoke(setRed!, YellowTime);
+    }
+
+    public void Set_RedSignal()
+    {
+        bStop = true;
+        // While the drive stands still (a dialogue, the continue offer, a result, the pause panel) the barrier does not
+        // rise: a car frozen on the crossing would be booked for it again at every red.
+        if (!DriveFrozen) transform.localPosition = BarrierOnRoad;
+        ShowBarrier();
+        tween_barrier?.Restart();
+        ui_traffic?.Show_Red();
+        Enter("red", UI_TrafficSignal.Red);
+        Invoke(setGreen!, RedTime);
+    }
+
+    public void DisableSignal()
+    {
+        if (Alive(ui_traffic)) ui_traffic!.Hide();
+    }
+
+    /// <summary>One frame of the watch: the light wakes when the car comes near, and its screen light goes once the car has passed.</summary>
+    private bool WatchUserCar()
+    {
+        if (watchPhase == 0)
+        {
+            if (Distance() >= WakeDistance) return true;
+            switch (Rand.Range(0, 3))
+            {
+                case 0: Set_GreenSignal(); break;
+                case 1: Set_YellowSignal(); break;
+                default: Set_RedSignal(); break;
+            }
+            ui_alert?.alert_crosswalk?.Show();
+            ui_traffic?.Show();
+            watchPhase = 1;
+        }
+        if (watchPhase == 1)
+        {
+            if (Distance() >= PassedDistance) return true;
+            ui_alert?.alert_crosswalk?.Hide();
+            DisableSignal();
+            watchPhase = 2;
+        }
+        return false;
+    }
+
+    /// <summary>How far the light lies ahead of the player's car (negative once passed).</summary>
+    private float Distance() => transform.position.X - (userCar?.transform.position.X ?? float.NegativeInfinity);
+
+    private void Enter(string phase, int lamp)
+    {
+        Phase = phase;
+        Lamp(lamp);
+    }
+
+    private void Lamp(int lit)
+    {
+        for (var i = 0; i < obj_lamps.Length; i++)
+            obj_lamps[i]?.SetActive(i == lit);
+    }
+
+    private void ShowBarrier()
+    {
+        if (spr_barrier != null) spr_barrier.enabled = transform.localPosition == BarrierOnRoad;
+    }
+}

@@ -1,0 +1,181 @@
+using System.Collections;
+using System.Numerics;
+using Bumpi.Drive;
+using Bumpi.Platform;
+using Bumpi.Drive.Rules;
+
+namespace Bumpi.Drive.Vehicles;
+
+/// <summary>
+/// A traffic car of the player's direction. It is re-made near the player (a new look, lane, speed and place 8 to 9
+/// units ahead or behind) whenever it is more than 10 units away; it slows behind cars, passes or stops before
+/// obstacles, stops at red lights and makes way when honked at.
+/// </summary>
+public sealed class AI_Car : CarController
+{
+    public const float RemakeDistance = 10f;
+    public const float DistanceCheckEvery = 0.25f;
+    public const float SpeedDrawEvery = 1.5f;
+    /// <summary>A car honked at with no lane free races away at this speed.</summary>
+    public const float HornSpeed = 100f;
+
+    public Sensor? sensorLeft;
+    public Sensor? sensorRight;
+    public Sensor? sensorForward;
+    public CarImage[] array_cars = [];
+    public float[] position_distance = [];
+    private User_Car? usercar;
+    private RoadManager? roadmng;
+    public Routine? routine_distancecheck;
+    public Routine? routine_speedup;
+
+    private float delay;
+    private double nextDistanceCheck;
+    private int speedStepFrame = -1;
+
+    public User_Car? userCar
+    {
+        get
+        {
+            if (!Alive(usercar)) usercar = FindObjectOfType<User_Car>();
+            return usercar;
+        }
+    }
+
+    public RoadManager? roadmanager
+    {
+        get
+        {
+            if (!Alive(roadmng)) roadmng = FindObjectOfType<RoadManager>();
+            return roadmng;
+        }
+    }
+
+    private SpeedLimit? SpeedSign => roadmanager?.speedlimit;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        position_distance = reverse
+            ? [8.0f, 8.1f, 8.2f, 8.3f, 8.4f, 8.5f, 8.6f, 8.7f, 8.8f, 8.9f, 9.0f]
+            : [-8f, -8.5f, -9f, 8f, 8.5f, 9f];
+        if (sensorForward != null) sensorForward.triggerEnterEvent += ForwardTriggerEnter;
+        Init();
+    }
+
+    /// <summary>Cars made before the course was laid out may stand in a lane it does not have: they are made again.</summary>
+    protected override void Start()
+    {
+        base.Start();
+        if (curLane >= (roadmanager?.lane ?? 4)) Init();
+    }
+
+    /// <summary>(Re)makes the car near the player: look, lane, speed and place; the speed and distance checks start over.</summary>
+    public void Init()
+    {
+        sensorForward?.ClearPresentObjects();
+        sensorLeft?.ClearPresentObjects();
+        sensorRight?.ClearPresentObjects();
+        TrafficLooks.Pick(this, array_cars, sensorForward);
+        var lanes = roadmanager?.lane ?? 4;
+        var lane = Rand.Range(0, lanes);
+        curLane = lane;
+        carImg?.Set_Sortorder(Order(lane));
+        curSpeed = LimitSpeed();
+        var userX = userCar?.transform.localPosition.X ?? 0f;
+        var offset = position_distance.Length > 0 ? position_distance[Rand.Range(0, position_distance.Length)] : 0f;
+        transform.localPosition = new Vector3(userX + offset, 0f, position_lanes[Math.Clamp(lane, 0, position_lanes.Length - 1)]);
+
+        // Both routines start over with their first step at once. They run for the car's whole life and are only
+        // reset here, so re-making a car costs nothing.
+        delay = 0f;
+        nextDistanceCheck = Time.timeAsDouble + DistanceCheckEvery;
+        if (gameObject.activeInHierarchy)
+        {
+            speedStepFrame = -1;
+            SpeedStep();
+            if (routine_speedup is not { IsDone: false }) routine_speedup = StartRoutine(SpeedUp());
+            if (routine_distancecheck is not { IsDone: false }) routine_distancecheck = StartRoutine(DistanceCheck());
+        }
+    }
+
+    public void ForwardTriggerEnter(GameObject go)
+    {
+        if (go.CompareTag("Car")) curSpeed *= 0.5f;
+        else if (go.CompareTag("Obstacle")) Detect_Obstacle();
+        else if (go.CompareTag("TrafficSignal")) Detect_TrafficSignal(go);
+    }
+
+    public void Detect_Obstacle()
+    {
+        if (!LaneChange()) curSpeed = 0f;
+    }
+
+    public void Detect_TrafficSignal(GameObject go)
+    {
+        var light = go.GetComponent<TrafficSignal>();
+        if (light == null) return;
+        curSpeed = light.bStop ? 0f : LimitSpeed();
+    }
+
+    /// <summary>Tries to move one lane over; true when a lane change started.</summary>
+    public bool LaneChange()
+    {
+        var move = TrafficLooks.Swerve(this, sensorLeft, sensorRight);
+        if (move == 0) return false;
+        curLane += move;
+        carImg?.Set_Sortorder(Order(curLane));
+        return true;
+    }
+
+    /// <summary>Honked at: change lanes, or race away ahead when no lane is free.</summary>
+    public void HornReaction()
+    {
+        if (!LaneChange()) curSpeed = HornSpeed;
+    }
+
+    public IEnumerator DistanceCheck()
+    {
+        while (true)
+        {
+            if (Time.timeAsDouble + 1e-6 >= nextDistanceCheck)
+            {
+                nextDistanceCheck = Time.timeAsDouble + DistanceCheckEvery;
+                if (userCar is { } user && MathF.Abs(transform.localPosition.X - user.transform.localPosition.X) > RemakeDistance) Init();
+            }
+            yield return null;
+        }
+    }
+
+    public IEnumerator SpeedUp()
+    {
+        while (true)
+        {
+            SpeedStep();
+            yield return null;
+        }
+    }
+
+    /// <summary>One frame of the speed routine: slow down behind whatever is ahead, otherwise a new speed every 1.5 s.</summary>
+    private void SpeedStep()
+    {
+        if (speedStepFrame == Time.frameCount) return;
+        speedStepFrame = Time.frameCount;
+        if (sensorForward != null && sensorForward.presentObjects.Count > 0) curSpeed *= 0.9f;
+        else if (delay <= 0f)
+        {
+            curSpeed = LimitSpeed();
+            delay = SpeedDrawEvery;
+        }
+        delay -= Time.deltaTime;
+    }
+
+    /// <summary>A speed between half the limit and the limit.</summary>
+    private float LimitSpeed()
+    {
+        var limit = SpeedSign?.limit ?? 0f;
+        return Rand.Range(limit / 2f, limit);
+    }
+
+    private int Order(int lane) => reverse ? lane - 1 : lane + 1;
+}

@@ -1,0 +1,28 @@
+using Bumpi.Platform;
+
+namespace Bumpi.Drive.Vehicles;
+
+/// <summary>Blinks the two halves of an emergency vehicle's light bar in turn while its run lasts.</summary>
+public sealed class SirenLights : Behaviour
+{
+    public const float Period = 0.3f;
+
+    public Emergency_Car? car;
+    private float clock;
+
+    protected override void Update()
+    {
+        var look = car?.carImg;
+        if (look == null) return;
+        var running = car!.Running;
+        if (running && !car.bPause) clock += Time.deltaTime;
+        var phase = (int)(clock / Period) % 2 == 0;
+        var bar = look.transform;
+        for (var i = 0; i < bar.childCount; i++)
+        {
+            var child = bar.GetChild(i);
+            if (child.name == "light_left") child.gameObject.SetActive(running && phase);
+            else if (child.name == "light_right") child.gameObject.SetActive(running && !phase);
+        }
+    }
+}

@@ -1,0 +1,34 @@
+using Bumpi.Platform;
+
+namespace Bumpi.Foundation.Data;
+
+/// <summary>Every text the game can show from its own data: the localization table's texts in every column and the language names.</summary>
+public static class GameTexts
+{
+    /// <summary>The fonts the language table names, the current language's first, each once.</summary>
+    public static IEnumerable<string> FontFamilies()
+    {
+        var families = new List<string>();
+        if (BumpiDrivingData_LanguageTable.Speaking(LocalizationManager.CurrentCode) is { } current) families.Add(current.font);
+        foreach (var language in BumpiDrivingData_LanguageTable.Rows)
+            if (!families.Contains(language.font)) families.Add(language.font);
+        return families;
+    }
+
+    public static IEnumerable<string> All()
+    {
+        var texts = new List<string>();
+        foreach (var language in BumpiDrivingData_LanguageTable.Rows) texts.Add(language.name);
+        try
+        {
+            var columns = BumpiDrivingData_LocalizationTable.GetRowList().Count > 0 ? BumpiDrivingData_LocalizationTable.Columns.Count : 0;
+            foreach (var row in BumpiDrivingData_LocalizationTable.GetRowList())
+                for (var i = 1; i < columns; i++) texts.Add(row[i]);
+        }
+        catch (DataTableException)
+        {
+            // The table has told its fault; the fonts carry the language names and ASCII.
+        }
+        return texts;
+    }
+}
