@@ -72,12 +72,13 @@ internal static class ComponentQuery<T> where T : class
 
 /// <summary>
 /// The answers of <see cref="ComponentQuery{T}"/>: a row for each queried type, a column for each component type, made
-/// once for the whole game (the game has about 120 component types and queries a few dozen), so that neither a type
-/// queried for the first time nor a collection costs an allocation in the middle of a scene.
+/// once for the whole process (the game has about 120 component types and queries a few dozen; the tests, running side by
+/// side, add a few hundred of their own), so that neither a type queried for the first time nor a collection costs an
+/// allocation in the middle of a scene.
 /// </summary>
 internal static class QueryAnswers
 {
-    public const int Width = 256, Rows = 256;
+    public const int Width = 1024, Rows = 256;
     public static readonly byte[] Table = new byte[Width * Rows];
     private static int _rows;
 

@@ -10,6 +10,7 @@ using Bumpi.Foundation;
 namespace Bumpi.Tests.Ads;
 
 /// <summary>A full-screen ad over a drive: the drive waits under it and goes on only once it has closed.</summary>
+[Collection(RealTimeCollection.Name)]
 public sealed class FullScreenAdDriveTests
 {
     private const string Panels = Bumpi.Scenes.MainScenePanels.CanvasName;

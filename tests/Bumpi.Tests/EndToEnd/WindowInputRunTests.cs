@@ -1,3 +1,4 @@
+using Bumpi.Tests.Support;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
@@ -16,6 +17,7 @@ public sealed class XdotoolFactAttribute : FactAttribute
 }
 
 /// <summary>Real key presses and clicks through the X server reach the game, every one, also quick ones and ones in a stalled frame.</summary>
+[Collection(RealTimeCollection.Name)]
 public sealed class WindowInputRunTests
 {
     /// <summary>Where the lobby's language button, the language panel's English button and the quit question's answers sit, from a headless run.</summary>
