@@ -17,8 +17,13 @@ public sealed class DataSnapshot
     public JsonNode? Value { get; }
     public bool Exists => Value != null;
 
-    public DataSnapshot Child(string key) =>
-        new(key, Value is JsonObject o && o.TryGetPropertyValue(key, out var v) ? v : null);
+    /// <summary>The child of that key; an array's children are its indexes (the database's form of keys 0..n).</summary>
+    public DataSnapshot Child(string key) => new(key, Value switch
+    {
+        JsonObject o => o.TryGetPropertyValue(key, out var v) ? v : null,
+        JsonArray a => int.TryParse(key, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var i) && i < a.Count ? a[i] : null,
+        _ => null,
+    });
 
     /// <summary>The children of an object (in stored order) or of an array (by index).</summary>
     public IEnumerable<DataSnapshot> Children => Value switch
@@ -30,7 +35,7 @@ public sealed class DataSnapshot
 
     public string GetRawJsonValue() => Value?.ToJsonString() ?? "null";
 
-    /// <summary>Parses database text: JSON, or null for an empty document.</summary>
+    /// <summary>Parses database text: JSON (a key twice is refused), or null for an empty document.</summary>
     public static JsonNode? Parse(string json) =>
-        string.IsNullOrWhiteSpace(json) ? null : JsonNode.Parse(json, documentOptions: new JsonDocumentOptions { MaxDepth = 64 });
+        string.IsNullOrWhiteSpace(json) ? null : JsonNode.Parse(json, documentOptions: new JsonDocumentOptions { MaxDepth = 64, AllowDuplicateProperties = false });
 }

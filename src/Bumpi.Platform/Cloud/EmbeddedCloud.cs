@@ -16,7 +16,12 @@ public sealed class EmbeddedCloud : ICloudBackend, IDisposable
     public EmbeddedCloud(string folder)
     {
         Folder = folder;
-        RemoteConfig = new RemoteConfigStore(async cancel => await File.ReadAllTextAsync(Path.Combine(Folder, RemoteConfigFile), cancel).ConfigureAwait(false));
+        RemoteConfig = new RemoteConfigStore(async cancel =>
+        {
+            await using var file = new FileStream(Path.Combine(Folder, RemoteConfigFile), FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 4096, useAsync: true);
+            if (file.Length > RemoteConfigStore.MaxBytes) throw LimitedRead.TooLarge(RemoteConfigStore.Name, RemoteConfigStore.MaxBytes);
+            return await LimitedRead.AllAsync(file, RemoteConfigStore.MaxBytes, RemoteConfigStore.Name, cancel).ConfigureAwait(false);
+        });
     }
 
     public string Folder { get; }

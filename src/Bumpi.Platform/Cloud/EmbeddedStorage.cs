@@ -11,7 +11,7 @@ internal sealed class EmbeddedStorage(string folder) : ICloudStorage
         try
         {
             await using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 4096, useAsync: true);
-            return await LimitedRead.AllAsync(stream, maxBytes, path, cancel).ConfigureAwait(false);
+            return await LimitedRead.AllAsync(stream, maxBytes, $"Storage file '{path}'", cancel).ConfigureAwait(false);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {

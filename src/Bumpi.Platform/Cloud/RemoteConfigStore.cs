@@ -9,14 +9,21 @@ namespace Bumpi.Platform.Cloud;
 public sealed class RemoteConfigStore : IRemoteConfigService
 {
     private readonly object _gate = new();
-    private readonly Func<CancellationToken, Task<string>> _fetchJson;
+    /// <summary>The largest published configuration taken; a larger one is refused while it is read.</summary>
+    public const int MaxBytes = 1024 * 1024;
+    public const string Name = "The remote configuration";
+
+    private readonly Func<CancellationToken, Task<byte[]>> _fetchJson;
     private Dictionary<string, string> _defaults = new();
     private Dictionary<string, string>? _fetched;
     private Dictionary<string, string> _active = new();
     private ConfigInfo _info = new(LastFetchStatus.Failure, FetchFailureReason.Invalid, DateTime.MinValue, DateTime.MinValue);
 
-    /// <param name="fetchJson">Reads the published values as a JSON object of keys to values.</param>
-    public RemoteConfigStore(Func<CancellationToken, Task<string>> fetchJson) => _fetchJson = fetchJson;
+    /// <param name="fetchJson">
+    /// Reads the published values as a JSON object of keys to values (UTF-8), at most <see cref="MaxBytes"/>
+    /// (<see cref="LimitedRead"/>).
+    /// </param>
+    public RemoteConfigStore(Func<CancellationToken, Task<byte[]>> fetchJson) => _fetchJson = fetchJson;
 
     public void SetDefaults(IReadOnlyDictionary<string, object> defaults)
     {
@@ -39,6 +46,7 @@ public sealed class RemoteConfigStore : IRemoteConfigService
         }
         catch (Exception e)
         {
+            Log.Warning($"Remote configuration not taken: {CloudAddress.Masked(e.Message)}");
             lock (_gate) _info = _info with { LastFetchStatus = LastFetchStatus.Failure, LastFetchFailureReason = FetchFailureReason.Error };
             throw new CloudStorageException($"Remote configuration fetch failed: {e.Message}", e);
         }
@@ -67,9 +75,11 @@ public sealed class RemoteConfigStore : IRemoteConfigService
     }
 
     /// <summary>A JSON object of parameters; values of any type are kept as their text.</summary>
-    private static Dictionary<string, string> Parse(string json)
+    private static Dictionary<string, string> Parse(byte[] json)
     {
-        using var doc = JsonDocument.Parse(json);
+        if (json.Length > MaxBytes) throw LimitedRead.TooLarge(Name, MaxBytes);
+        var text = json.AsMemory(json.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? 3 : 0);
+        using var doc = JsonDocument.Parse(text);
         if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the remote configuration is not an object");
         var values = new Dictionary<string, string>();
         foreach (var p in doc.RootElement.EnumerateObject())
