@@ -68,6 +68,9 @@ public sealed class KADFeed
             DatabaseUrl = s.HouseAdDatabaseUrl,
             StorageUrl = s.HouseAdStorageUrl,
             StorageBucket = s.HouseAdStorageBucket,
+            DatabaseSecret = s.HouseAdDatabaseSecret,
+            DatabaseAccessToken = s.HouseAdDatabaseAccessToken,
+            StorageToken = s.HouseAdStorageToken,
         });
         database = app.Database;
         storage = app.Storage;
@@ -101,9 +104,9 @@ public sealed class KADFeed
         if (!(r > 0) || !_enable) return;
 
         var list = new List<Data>();
-        if (root["adslist"] is JsonObject ads)
+        if (root["adslist"] is JsonObject or JsonArray)
         {
-            foreach (var (key, record) in ads)
+            foreach (var (key, record) in Entries(root["adslist"]!))
             {
                 if (!TryRecord(record, out var data, out var problem))
                 {
@@ -115,6 +118,16 @@ public sealed class KADFeed
         }
         _datas = list;
         _initialized = true;
+    }
+
+    /// <summary>
+    /// The ads of the list: an object's children, or an array's entries by index (the database sends ads under the
+    /// keys 0..n as an array, with nulls where a key is missing).
+    /// </summary>
+    private static IEnumerable<KeyValuePair<string, JsonNode?>> Entries(JsonNode list)
+    {
+        if (list is JsonObject ads) return ads;
+        return ((JsonArray)list).Select((record, i) => KeyValuePair.Create(i.ToString(CultureInfo.InvariantCulture), record)).Where(p => p.Value != null);
     }
 
     private static bool TryRatio(JsonNode? node, out float ratio)

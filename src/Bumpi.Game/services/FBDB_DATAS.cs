@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 
 namespace Bumpi.Services;
@@ -18,10 +20,20 @@ public sealed class FBDB_DATAS
         MaxDepth = 16,
     };
 
-    /// <summary>Reads the node's JSON text by field name; entries that are not objects are skipped.</summary>
+    /// <summary>
+    /// Reads the node's JSON text by field name; entries that are not objects are skipped. A list the database
+    /// sends as an object (keys 0..n with many missing) is read in the order of its keys.
+    /// </summary>
     public static FBDB_DATAS Parse(string json)
     {
-        var parsed = JsonSerializer.Deserialize<FBDB_DATAS>(json, Options()) ?? new FBDB_DATAS();
+        var node = JsonNode.Parse(json, documentOptions: new JsonDocumentOptions { MaxDepth = 16 });
+        if (node is JsonObject root && root["datas"] is JsonObject byKey)
+        {
+            var ordered = byKey.OrderBy(p => long.TryParse(p.Key, NumberStyles.None, CultureInfo.InvariantCulture, out var i) ? i : long.MaxValue)
+                .Select(p => p.Value?.DeepClone()).ToArray();
+            root["datas"] = new JsonArray(ordered);
+        }
+        var parsed = node.Deserialize<FBDB_DATAS>(Options()) ?? new FBDB_DATAS();
         parsed.datas = parsed.datas.Where(d => d != null).ToList();
         return parsed;
     }

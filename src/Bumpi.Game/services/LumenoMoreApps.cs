@@ -62,6 +62,9 @@ public sealed class LumenoMoreApps : MonoSingleton<LumenoMoreApps>
             DatabaseUrl = s.MoreAppsDatabaseUrl,
             StorageUrl = s.MoreAppsStorageUrl,
             StorageBucket = s.MoreAppsStorageBucket,
+            DatabaseSecret = s.MoreAppsDatabaseSecret,
+            DatabaseAccessToken = s.MoreAppsDatabaseAccessToken,
+            StorageToken = s.MoreAppsStorageToken,
         };
         if (fbapp_moreapps != null) return;
         var backend = CloudServices.Backend;

@@ -39,6 +39,10 @@ public sealed class AppConfig
     public string HouseAdDatabaseUrl { get; set; } = "";
     public string HouseAdStorageUrl { get; set; } = "";
     public string HouseAdStorageBucket { get; set; } = "";
+    /// <summary>The house-ad backend's credentials: database secret (auth=) or access token (access_token=), storage download token (token=); empty: none.</summary>
+    public string HouseAdDatabaseSecret { get; set; } = "";
+    public string HouseAdDatabaseAccessToken { get; set; } = "";
+    public string HouseAdStorageToken { get; set; } = "";
     /// <summary>The more-apps backend's account, as for the house ads.</summary>
     public string MoreAppsApiKey { get; set; } = "";
     public string MoreAppsProjectId { get; set; } = "";
@@ -46,6 +50,9 @@ public sealed class AppConfig
     public string MoreAppsDatabaseUrl { get; set; } = "";
     public string MoreAppsStorageUrl { get; set; } = "";
     public string MoreAppsStorageBucket { get; set; } = "";
+    public string MoreAppsDatabaseSecret { get; set; } = "";
+    public string MoreAppsDatabaseAccessToken { get; set; } = "";
+    public string MoreAppsStorageToken { get; set; } = "";
     /// <summary>Where the network backend reads the remote configuration (a JSON object of keys and values).</summary>
     public string RemoteConfigUrl { get; set; } = "";
     /// <summary>Folder of the embedded backend; empty: "Cloud" in the data folder, made from resources/Cloud on first run.</summary>
@@ -139,5 +146,8 @@ public sealed class AppConfig
     private static string JsonName(PropertyInfo field) => JsonNamingPolicy.CamelCase.ConvertName(field.Name);
 
     public override string ToString() =>
-        string.Join(", ", Fields.Select(f => $"{JsonName(f)}={(f.Name == nameof(SavePassword) ? "***" : f.GetValue(this))}"));
+        string.Join(", ", Fields.Select(f => $"{JsonName(f)}={(IsSecret(f) ? "***" : f.GetValue(this))}"));
+
+    private static bool IsSecret(PropertyInfo field) =>
+        field.Name == nameof(SavePassword) || field.Name.EndsWith("Secret", StringComparison.Ordinal) || field.Name.EndsWith("Token", StringComparison.Ordinal);
 }

@@ -1,8 +1,6 @@
 using Bumpi.Tests.Support;
-using System.Net;
-using System.Net.Sockets;
-using System.Text;
 using Bumpi.Platform.Cloud;
+using static Bumpi.Tests.Ads.LoopbackServer;
 
 namespace Bumpi.Tests.Ads;
 
@@ -10,85 +8,6 @@ namespace Bumpi.Tests.Ads;
 [Collection(RealTimeCollection.Name)]
 public sealed class RestCloudTests
 {
-    /// <summary>
-    /// A loopback HTTP server: each connection is handed to <see cref="Serve"/> with its request line; it stops when
-    /// the test ends. Every stream it writes is bounded.
-    /// </summary>
-    private sealed class LoopbackServer : IDisposable
-    {
-        private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
-        private readonly CancellationTokenSource _stop = new();
-        public Func<string, NetworkStream, int, CancellationToken, Task> Serve { get; init; } = (_, _, _, _) => Task.CompletedTask;
-        public int Connections;
-        public readonly List<string> Requests = new();
-
-        public LoopbackServer()
-        {
-            _listener.Start();
-            _ = Task.Run(Accept);
-        }
-
-        public string Address => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}";
-
-        private async Task Accept()
-        {
-            while (!_stop.IsCancellationRequested)
-            {
-                TcpClient client;
-                try { client = await _listener.AcceptTcpClientAsync(_stop.Token); }
-                catch (OperationCanceledException) { return; }
-                catch (ObjectDisposedException) { return; }
-                var n = Interlocked.Increment(ref Connections);
-                _ = Task.Run(async () =>
-                {
-                    using (client)
-                    {
-                        var stream = client.GetStream();
-                        var head = await ReadHead(stream);
-                        lock (Requests) Requests.Add(head);
-                        try { await Serve(head, stream, n, _stop.Token); }
-                        catch (Exception e) when (e is IOException or OperationCanceledException or SocketException) { }
-                    }
-                });
-            }
-        }
-
-        private static async Task<string> ReadHead(NetworkStream stream)
-        {
-            var bytes = new List<byte>();
-            var one = new byte[1];
-            while (bytes.Count < 16384 && await stream.ReadAsync(one) == 1)
-            {
-                bytes.Add(one[0]);
-                if (bytes.Count >= 4 && bytes[^1] == '\n' && bytes[^2] == '\r' && bytes[^3] == '\n' && bytes[^4] == '\r') break;
-            }
-            return Encoding.ASCII.GetString(bytes.ToArray());
-        }
-
-        public void Dispose()
-        {
-            _stop.Cancel();
-            _listener.Stop();
-        }
-    }
-
-    private static Task Write(NetworkStream s, string text, CancellationToken c) => s.WriteAsync(Encoding.UTF8.GetBytes(text), c).AsTask();
-
-    private const string StreamHead = "HTTP/1.1 200 OK\r\nContent-Type: text/event-stream\r\nCache-Control: no-cache\r\nConnection: close\r\n\r\n";
-
-    private static string Event(string name, string data) => $"event: {name}\ndata: {data}\n\n";
-
-    private static bool WaitFor(Func<bool> condition, double seconds = 5)
-    {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > until) return false;
-            Thread.Sleep(10);
-        }
-        return true;
-    }
-
     [Fact]
     public void A_subscription_gets_the_first_value_a_later_patch_and_the_value_again_after_a_dropped_connection()
     {
