@@ -10,7 +10,7 @@ namespace Bumpi.Platform.Cloud;
 public sealed class RestCloud : ICloudBackend, IDisposable
 {
     /// <summary>The largest database event taken (the whole of its lines); a longer one drops the connection.</summary>
-    public const int DefaultMaxEventBytes = 16 * 1024 * 1024;
+    public const int DefaultMaxEventBytes = 1024 * 1024;
 
     private readonly object _gate = new();
     private readonly Dictionary<string, RestApp> _apps = new();

@@ -46,6 +46,7 @@ public sealed class CloudStreamTests
                 await Write(s, StreamHead, c);
                 await Write(s, Event("put", """{"path": "/", "data": {"a": 1, "a": 2}}"""), c);
                 await Write(s, Event("put", """{"path": "/", "data": {"enable": true}}"""), c);
+                await Write(s, Event("patch", """{"path": "/", "data": {"ratio": 2}}"""), c);
                 await Task.Delay(3000, c);
             },
         };
@@ -53,8 +54,8 @@ public sealed class CloudStreamTests
         var values = new Values();
         using var subscription = cloud.GetOrCreateApp("FB_KAD", new CloudAppOptions { DatabaseUrl = server.Address }).Database.Subscribe("/", values.Add);
 
-        Assert.True(WaitFor(() => values.Has(1)), "the good event never arrived");
-        Assert.Equal(["""{"enable":true}"""], values.All);
+        Assert.True(WaitFor(() => values.Has(2)), "the good events never arrived");
+        Assert.Equal(["""{"enable":true}""", """{"enable":true,"ratio":2}"""], values.All);
         Assert.Single(LinesAbout(server), l => l.Level == LogLevel.Warning && l.Text.Contains("skipped") && l.Text.Contains("'a'"));
         Assert.Equal(1, server.Connections);
     }
