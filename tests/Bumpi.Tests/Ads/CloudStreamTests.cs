@@ -2,13 +2,22 @@ using System.Text;
 using Bumpi.Platform;
 using Bumpi.Platform.Cloud;
 using Bumpi.Services;
+using Bumpi.Tests.Support;
 using static Bumpi.Tests.Ads.LoopbackServer;
 
 namespace Bumpi.Tests.Ads;
 
-/// <summary>The network backend's database stream and bodies against a loopback server sending hostile or odd streams.</summary>
-public sealed class CloudStreamTests
+/// <summary>
+/// The network backend's database stream and bodies against a loopback server sending hostile or odd streams. Each
+/// test runs in an engine of its own, whose log the stream writes to.
+/// </summary>
+[Collection(RealTimeCollection.Name)]
+public sealed class CloudStreamTests : IDisposable
 {
+    private readonly Engine _engine = new();
+
+    public void Dispose() => _engine.Dispose();
+
     private static RestCloud Cloud(TimeSpan? firstRetry = null, TimeSpan? longestRetry = null, TimeSpan? silence = null) => new("")
     {
         FirstRetry = firstRetry ?? TimeSpan.FromMilliseconds(50),
