@@ -3,7 +3,10 @@ using Bumpi.Platform.Audio;
 
 namespace Bumpi.Audio;
 
-/// <summary>The sound of one object (engine, horn, siren...) on its own source, obeying the effects mute.</summary>
+/// <summary>
+/// The sound of one object (engine, horn, siren...) on its own source, obeying the effects mute and the effects
+/// volume: the source plays at its own <see cref="level"/> (the volume the set-up gave it) times the volume's gain.
+/// </summary>
 public sealed class AudioFXObject : Behaviour
 {
     /// <summary>Pitch at fraction 0 of <see cref="SetPitch"/>.</summary>
@@ -12,6 +15,7 @@ public sealed class AudioFXObject : Behaviour
     public float pitch_max = 1f;
 
     private AudioSource? _audio;
+    private float _level = float.NaN;
 
     public AudioSource? audio
     {
@@ -22,12 +26,35 @@ public sealed class AudioFXObject : Behaviour
         }
     }
 
+    /// <summary>
+    /// This sound's own level in the mix, 0 to 1: the source's volume as the set-up left it unless set here. Setting
+    /// it applies at once (a sound can be made quieter in one situation without losing the grown-up's volume).
+    /// </summary>
+    public float level
+    {
+        get => float.IsNaN(_level) ? audio?.volume ?? 1f : _level;
+        set
+        {
+            _level = Math.Clamp(value, 0f, 1f);
+            ApplyVolume();
+        }
+    }
+
     private static bool Muted => AudioFX_Manager.Instance?.Mute ?? true;
 
     protected override void Awake()
     {
+        if (float.IsNaN(_level)) _level = audio?.volume ?? 1f;
+        ApplyVolume();
         // A source that starts by itself stays silent while effects are off.
         if (Muted) audio?.Stop();
+    }
+
+    /// <summary>Sets the source to <see cref="level"/> times the effects volume's gain (a sounding clip follows at once).</summary>
+    public void ApplyVolume()
+    {
+        if (audio is not { } source || float.IsNaN(_level)) return;
+        source.volume = _level * (AudioFX_Manager.Instance?.VolumeGain ?? 1f);
     }
 
     public void Play(bool loop)

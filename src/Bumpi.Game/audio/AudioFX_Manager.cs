@@ -4,33 +4,55 @@ using Bumpi.Foundation;
 
 namespace Bumpi.Audio;
 
-/// <summary>Short interface and transition effects on one shared source, with the effects mute switch.</summary>
+/// <summary>
+/// Short interface and transition effects on one shared source, with the effects mute switch and the grown-up's
+/// effects volume, which every sound object of the scene (<see cref="AudioFXObject"/>) follows too.
+/// </summary>
 public sealed class AudioFX_Manager : Singleton<AudioFX_Manager>
 {
     private bool mute;
     private AudioSource? _audio;
-
-    private AudioSource audio => OwnSource.Get(this, ref _audio, static a =>
-    {
-        a.loop = false;
-        a.playOnAwake = false;
-    });
-
-    /// <summary>Effects (and narration) are off. Setting it leaves a sound that already plays alone.</summary>
+    private float volumeGain = 1f;
     private SettingInfo? settings;
+    private ParentSettings? parents;
 
-    /// <summary>Takes the stored switch when made, then follows each switch the settings load or save.</summary>
+    private AudioSource audio
+    {
+        get
+        {
+            if (Alive(_audio)) return _audio!;
+            var made = OwnSource.Get(this, ref _audio, static a =>
+            {
+                a.loop = false;
+                a.playOnAwake = false;
+            });
+            made.volume = volumeGain;
+            return made;
+        }
+    }
+
+    /// <summary>
+    /// Takes the stored switch and the grown-up's volume when made, then follows each switch the settings load or
+    /// save and each change of the volume.
+    /// </summary>
     protected override void Awake()
     {
         settings = SettingInfo.Instance;
-        if (settings == null) return;
-        mute = !SettingInfo.StoredSwitch(SettingInfo.Key_AudioFXState);
-        settings.SwitchApplied += OnSwitchApplied;
+        if (settings != null)
+        {
+            mute = !SettingInfo.StoredSwitch(SettingInfo.Key_AudioFXState);
+            settings.SwitchApplied += OnSwitchApplied;
+        }
+        parents = ParentSettings.Instance;
+        if (parents == null) return;
+        parents.Changed += OnParentSetting;
+        volumeGain = Loudness.Gain(parents.EffectsVolume);
     }
 
     protected override void OnDestroy()
     {
         if (settings != null) settings.SwitchApplied -= OnSwitchApplied;
+        if (parents != null) parents.Changed -= OnParentSetting;
         base.OnDestroy();
     }
 
@@ -39,10 +61,23 @@ public sealed class AudioFX_Manager : Singleton<AudioFX_Manager>
         if (key == SettingInfo.Key_AudioFXState) Mute = !on;
     }
 
+    /// <summary>Effects (and narration) are off. Setting it leaves a sound that already plays alone.</summary>
     public bool Mute
     {
         get => mute;
         set => mute = value;
+    }
+
+    /// <summary>The gain of the grown-up's effects volume, on the loudness curve (1 at 100 %).</summary>
+    public float VolumeGain => volumeGain;
+
+    private void OnParentSetting(string key)
+    {
+        if (key != ParentSettings.Key_EffectsVolume || parents == null) return;
+        volumeGain = Loudness.Gain(parents.EffectsVolume);
+        if (Alive(_audio)) _audio!.volume = volumeGain;
+        // A rare change: the sounds of the scene take the new level at once, the ones sounding included.
+        foreach (var sound in FindObjectsOfType<AudioFXObject>()) sound.ApplyVolume();
     }
 
     public void PlayOneShot(AudioClip? clip)

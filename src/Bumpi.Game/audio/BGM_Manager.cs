@@ -4,10 +4,12 @@ using Bumpi.Foundation;
 
 namespace Bumpi.Audio;
 
-/// <summary>Background music: one looping track at a time, with the music mute switch.</summary>
+/// <summary>Background music: one looping track at a time, with the music mute switch and the grown-up's music volume.</summary>
 public sealed class BGM_Manager : Singleton<BGM_Manager>
 {
     private bool mute;
+    private float volumeGain = 1f;
+    private ParentSettings? parents;
     private AudioSource? _audio;
     private readonly MusicDucker ducker = new();
 
@@ -20,18 +22,28 @@ public sealed class BGM_Manager : Singleton<BGM_Manager>
 
     private SettingInfo? settings;
 
-    /// <summary>Takes the stored switch when made, then follows each switch the settings load or save.</summary>
+    /// <summary>
+    /// Takes the stored switch and the grown-up's volume when made, then follows each switch the settings load or
+    /// save and each change of the volume.
+    /// </summary>
     protected override void Awake()
     {
         settings = SettingInfo.Instance;
-        if (settings == null) return;
-        mute = !SettingInfo.StoredSwitch(SettingInfo.Key_BGMState);
-        settings.SwitchApplied += OnSwitchApplied;
+        if (settings != null)
+        {
+            mute = !SettingInfo.StoredSwitch(SettingInfo.Key_BGMState);
+            settings.SwitchApplied += OnSwitchApplied;
+        }
+        parents = ParentSettings.Instance;
+        if (parents == null) return;
+        parents.Changed += OnParentSetting;
+        volumeGain = Loudness.Gain(parents.MusicVolume);
     }
 
     protected override void OnDestroy()
     {
         if (settings != null) settings.SwitchApplied -= OnSwitchApplied;
+        if (parents != null) parents.Changed -= OnParentSetting;
         base.OnDestroy();
     }
 
@@ -47,7 +59,11 @@ public sealed class BGM_Manager : Singleton<BGM_Manager>
         {
             mute = value;
             if (value) audio.Stop();
-            else if (!audio.isPlaying) audio.Play();
+            else if (!audio.isPlaying)
+            {
+                ApplyVolume();
+                audio.Play();
+            }
         }
     }
 
@@ -62,11 +78,20 @@ public sealed class BGM_Manager : Singleton<BGM_Manager>
         audio.clip = clip;
         if (mute) return;
         audio.Stop();
+        ApplyVolume();
         audio.Play();
     }
 
     /// <summary>Narration lowers the music while it speaks; the music comes back smoothly afterwards.</summary>
     public void Duck(bool speaking) => ducker.Ducked = speaking;
+
+    /// <summary>The gain of the grown-up's music volume, on the loudness curve (1 at 100 %).</summary>
+    public float VolumeGain => volumeGain;
+
+    private void OnParentSetting(string key)
+    {
+        if (key == ParentSettings.Key_MusicVolume && parents != null) volumeGain = Loudness.Gain(parents.MusicVolume);
+    }
 
     /// <summary>The music's gain in decibels now (0, or down to the duck depth while narration speaks).</summary>
     public float DuckDb => ducker.Db;
@@ -74,7 +99,13 @@ public sealed class BGM_Manager : Singleton<BGM_Manager>
     protected override void Update()
     {
         ducker.Advance(Time.deltaTime);
-        if (Alive(_audio) && _audio!.volume != ducker.Gain) _audio.volume = ducker.Gain;
+        if (Alive(_audio)) ApplyVolume();
+    }
+
+    private void ApplyVolume()
+    {
+        var gain = ducker.Gain * volumeGain;
+        if (audio.volume != gain) audio.volume = gain;
     }
 
     public void Stop()

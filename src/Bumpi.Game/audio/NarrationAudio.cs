@@ -5,34 +5,87 @@ using Bumpi.Foundation.Data;
 
 namespace Bumpi.Audio;
 
-/// <summary>Spoken mission texts in the current language's voice, one at a time.</summary>
+/// <summary>
+/// Spoken mission texts in the current language's voice, one at a time. The narration follows the effects switch
+/// until a grown-up gives it its own switch, and plays at the grown-up's narration volume.
+/// </summary>
 public sealed class NarrationAudio : Singleton<NarrationAudio>
 {
     private AudioSource? _audio;
     private bool speaking;
+    private ParentSettings? settings;
+    private int state = ParentSettings.NarrationFollowsEffects;
+    private float volumeGain = 1f;
 
     private AudioSource audio
     {
         get
         {
-            if (!Alive(_audio)) _audio = GetComponent<AudioSource>() ?? AddComponent<AudioSource>();
-            return _audio!;
+            if (Alive(_audio)) return _audio!;
+            _audio = GetComponent<AudioSource>() ?? AddComponent<AudioSource>();
+            _audio.volume = volumeGain;
+            return _audio;
         }
+    }
+
+    /// <summary>Whether narration sounds now: its own switch when a grown-up set one, else the effects switch.</summary>
+    public bool Speaks => state switch
+    {
+        ParentSettings.NarrationOn => true,
+        ParentSettings.NarrationOff => false,
+        _ => !(AudioFX_Manager.Instance?.Mute ?? true),
+    };
+
+    /// <summary>The gain of the grown-up's narration volume, on the loudness curve (1 at 100 %).</summary>
+    public float VolumeGain => volumeGain;
+
+    protected override void Awake()
+    {
+        settings = ParentSettings.Instance;
+        if (settings == null) return;
+        settings.Changed += OnParentSetting;
+        state = settings.NarrationState;
+        volumeGain = Loudness.Gain(settings.NarrationVolume);
+    }
+
+    private void OnParentSetting(string key)
+    {
+        if (settings == null) return;
+        if (key == ParentSettings.Key_NarrationVolume)
+        {
+            volumeGain = Loudness.Gain(settings.NarrationVolume);
+            if (Alive(_audio)) _audio!.volume = volumeGain;
+        }
+        else if (key == ParentSettings.Key_NarrationState)
+        {
+            state = settings.NarrationState;
+            // Turned off while a line speaks: it stops now.
+            if (!Speaks && Alive(_audio)) _audio!.Stop();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (settings != null) settings.Changed -= OnParentSetting;
+        base.OnDestroy();
     }
 
     /// <summary>The narration sounding or waiting to start, for dumps.</summary>
     public string? PlayingName => Alive(_audio) && _audio!.isPlaying ? _audio.clip?.name : null;
 
-    /// <summary>Plays the clip <paramref name="name"/> after <paramref name="delay"/> seconds, unless it is already playing.</summary>
-    public void Play(string name, float delay)
+    /// <summary>
+    /// Plays the clip <paramref name="name"/> after <paramref name="delay"/> seconds, unless it is already playing.
+    /// True when the line is (or will be) heard: false when narration is off or the voice has no such clip.
+    /// </summary>
+    public bool Play(string name, float delay)
     {
         if (!IsPlainName(name))
         {
             Log.Warning($"Narration name '{name}' is not a plain resource name; nothing played.");
-            return;
+            return false;
         }
-        if (AudioFX_Manager.Instance?.Mute ?? true) return;
-        if (audio.isPlaying && audio.clip?.name == name) return;
+        if (!Speaks) return false;
+        if (audio.isPlaying && audio.clip?.name == name) return true;
         var folder = VoiceFolder;
         var clip = Resources.Load<AudioClip>(ClipPath(folder, name));
         audio.clip = clip;
@@ -40,9 +93,10 @@ public sealed class NarrationAudio : Singleton<NarrationAudio>
         {
             Log.Warning($"No narration '{name}' in the {folder} voice.");
             audio.Stop();
-            return;
+            return false;
         }
         audio.PlayDelayed(delay);
+        return true;
     }
 
     /// <summary>

@@ -33,7 +33,7 @@ public sealed class Panel_Introduce : Panel
         var texts = new string[missionintroduce.Length];
         for (var i = 0; i < texts.Length; i++) texts[i] = LocalizationManager.Get(missionintroduce[i]);
         txt_msg?.Prepare(texts);
-        if (AudioFX_Manager.Instance?.Mute ?? true) return;
+        if (!(NarrationAudio.Instance?.Speaks ?? false)) return;
         foreach (var key in missionintroduce) NarrationAudio.Instance?.Preload(key);
     }
 
