@@ -78,9 +78,14 @@ public static class MainScenePanels
             if (animator.currentState == Panel_Dialogue.State_Open) pop.Restart();
         };
 
+        // With captions off the bubble shows a speaker: listen, the car is talking.
+        var listen = UiFactory.Element("Listen", bubble.transform, UiFactory.Centre, new Vector2(40, 20), new Vector2(200, 200));
+        UiFactory.Picture(listen, "UI/Icons/icon_sound_on");
+        listen.SetActive(false);
         var panel = root.AddComponent<Panel_Dialogue>(p =>
         {
             p.txt_message = text;
+            p.obj_listen = listen;
             p.frame_ani = animator;
         });
         var ok = ActionButton("OK", bubble.transform, "UI/Buttons/btn_green", "UI/Icons/icon_check", "UIText_OK", UiFactory.Bottom, new Vector2(0, -70), new Vector2(360, 156), main: true);

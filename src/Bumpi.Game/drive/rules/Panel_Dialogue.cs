@@ -23,6 +23,8 @@ public sealed class Panel_Dialogue : Panel
 
     public Action? onDialougeClose;
     public Text? txt_message;
+    /// <summary>Shown in the bubble in place of the sentence when captions are off and the sentence is spoken.</summary>
+    public GameObject? obj_listen;
     public SpriteAnimator? frame_ani;
     public float opentime;
     private KAD_Manager? bm;
@@ -49,18 +51,32 @@ public sealed class Panel_Dialogue : Panel
         }
         var key = missionfailed[type];
         if (key.Length == 0) return;
-        NarrationAudio.Instance?.Play(key, MathF.Max(0f, NarrationDelay - late));
-        SetDialogue(LocalizationManager.Get(key));
+        var spoken = NarrationAudio.Instance?.Play(key, MathF.Max(0f, NarrationDelay - late)) ?? false;
+        SetDialogue(LocalizationManager.Get(key), spoken);
         opentime -= late;
         onDialougeClose = onClose;
     }
 
-    public void SetDialogue(string msg)
+    /// <summary>
+    /// Opens the dialogue with <paramref name="msg"/>. A sentence the narrator speaks is its caption: with captions
+    /// off a grown-up chose to let the child listen, so the bubble shows the listening mark instead. A sentence nobody
+    /// speaks (narration off, or no clip) is the only message and always shows.
+    /// </summary>
+    public void SetDialogue(string msg, bool spoken = false)
     {
         frame_ani?.Play(State_Open);
-        if (txt_message != null) txt_message.text = msg;
+        var caption = !spoken || (ParentSettings.Instance?.CaptionsShown ?? true);
+        if (txt_message != null)
+        {
+            txt_message.text = msg;
+            txt_message.enabled = caption;
+        }
+        obj_listen?.SetActive(!caption);
         Open();
     }
+
+    /// <summary>Whether the sentence on screen shows (false while captions are off for a spoken line).</summary>
+    public bool CaptionShown => txt_message is { enabled: true };
 
     public override void Open()
     {
