@@ -3,10 +3,15 @@ using Bumpi.Platform;
 using Bumpi.Platform.Ui;
 using Bumpi.Foundation;
 using Bumpi.Foundation.Data;
+using Bumpi.Ui;
 
 namespace Bumpi.Progress;
 
-/// <summary>The settings: music and sound switches, the current language, and the difficulty line with its picture.</summary>
+/// <summary>
+/// The settings: music and sound switches, the current language, and the difficulty line with its picture. A small
+/// lock button opens the parents' corner after the grown-up check; while a grown-up has locked the settings, only
+/// the language changes here.
+/// </summary>
 public sealed class Panel_Setting : Panel
 {
     public string[] level_keys = ["UIText_Level_Easy", "UIText_Level_Normal", "UIText_Level_Hard"];
@@ -16,8 +21,66 @@ public sealed class Panel_Setting : Panel
     public Text? txt_level;
     public Image? img_level_bg;
     public Sprite?[] sprite_level_bgs = new Sprite?[3];
+    /// <summary>The rows a settings lock shuts (music, effects, level): each has a canvas group and a "Locked" mark.</summary>
+    public CanvasGroup?[] lockable_rows = [];
 
-    protected override void Awake() => LocalizationManager.Instance?.Register(gameObject);
+    private ParentSettings? parents;
+
+    protected override void Awake()
+    {
+        LocalizationManager.Instance?.Register(gameObject);
+        parents = ParentSettings.Instance;
+        if (parents != null) parents.Changed += OnParentSetting;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (parents != null) parents.Changed -= OnParentSetting;
+        base.OnDestroy();
+    }
+
+    private void OnParentSetting(string key)
+    {
+        if (key == ParentSettings.Key_SettingsLocked) ShowLock();
+    }
+
+    /// <summary>True while a grown-up keeps the child's side to the language.</summary>
+    public bool Locked => parents?.SettingsLocked ?? false;
+
+    /// <summary>Greys out and shuts the rows other than the language while the settings are locked.</summary>
+    public void ShowLock()
+    {
+        var locked = Locked;
+        foreach (var row in lockable_rows)
+        {
+            if (row == null) continue;
+            row.alpha = locked ? 0.45f : 1f;
+            row.interactable = !locked;
+            row.transform.Find("Locked")?.gameObject.SetActive(locked);
+        }
+        // A faded switch shows only the face it is on: its "off" look would show through the "on" one.
+        foreach (var toggle in (ReadOnlySpan<Toggle?>)[toggle_bgm, toggle_audio])
+            if (toggle?.GetComponent<Image>() is { } back) back.enabled = !(locked && toggle.isOn);
+    }
+
+    /// <summary>The lock button: the grown-up check first, then the parents' corner.</summary>
+    public void OnClick_ParentsCorner()
+    {
+        var corner = FindObjectOfType<Panel_ParentsCorner>();
+        if (corner == null)
+        {
+            Log.Warning("The parents' corner is not in this scene.");
+            return;
+        }
+        if (IsOpen(corner)) return;
+        var gate = FindObjectOfType<ParentalGate>();
+        if (gate == null)
+        {
+            Log.Warning("The parents' corner not opened: there is no grown-up check in this scene.");
+            return;
+        }
+        gate.Ask(corner.Open);
+    }
 
     public override void Open()
     {
@@ -25,6 +88,7 @@ public sealed class Panel_Setting : Panel
         SetLevelInfo();
         if (toggle_bgm != null) toggle_bgm.isOn = !(BGM_Manager.Instance?.Mute ?? false);
         if (toggle_audio != null) toggle_audio.isOn = !(AudioFX_Manager.Instance?.Mute ?? false);
+        ShowLock();
         if (text_language != null) text_language.text = LocalizationManager.GetCurLanguageName();
     }
 

@@ -88,4 +88,17 @@ public sealed class PlayerData : Singleton<PlayerData>
     public int GetCurrentThemeNumber() => Math.Max(Bumpi.Foundation.Data.BumpiDrivingData_ThemeTable.IndexOf(GetCurrentTheme()), 0);
 
     public void SaveCurrentTheme(string themeID) => Save(Key_Theme, themeID);
+
+    /// <summary>
+    /// Starts the progress again: no car won, no step cleared, the first car chosen (a won car is no longer owned).
+    /// The difficulty and the theme on the map are choices, not progress, and stay; so do the settings in their own file.
+    /// </summary>
+    public void ResetProgress()
+    {
+        owncars = new();
+        SaveOwnCar();
+        clearmap = new();
+        Save(Key_ClearMap, clearmap);
+        Save_ChooseCar("1");
+    }
 }

@@ -109,7 +109,22 @@ public static class LobbyPanels
         panel.sprite_level_bgs = [Resources.Load<Sprite>("UI/Settings/level_easy"), Resources.Load<Sprite>("UI/Settings/level_normal"), Resources.Load<Sprite>("UI/Settings/level_hard")];
         panel.txt_level = UiFactory.Text(UiFactory.Element("Line", right.transform, UiFactory.Centre, new Vector2(0, -50), new Vector2(580, 80)), 48, onColour: false);
         level = PanelKit.WordButton("Change", right.transform, "UI/Buttons/btn_blue", "UI/Icons/icon_settings", "UIText_LevelSelectTitle", UiFactory.Bottom, new Vector2(0, 34), new Vector2(520, 140));
+
+        // What a grown-up's settings lock shuts: the two switches and the level; the language stays the child's.
+        panel.lockable_rows = [Lockable(panel.toggle_bgm.transform.parent!), Lockable(panel.toggle_audio.transform.parent!), Lockable(right.transform)];
+        // The grown-ups' way in: a small lock on the lower left corner of the frame, behind the grown-up check.
+        var corner = UiFactory.Button("ParentsCorner", frame, "UI/Buttons/round_purple", new Vector2(0, 0), new Vector2(-30, -30), new Vector2(120, 130));
+        UiFactory.Picture(UiFactory.Element("Icon", corner.transform, UiFactory.Top, new Vector2(0, -18), new Vector2(84, 84)), "UI/Icons/icon_lock");
+        corner.onClick.AddListener(panel.OnClick_ParentsCorner);
         return panel;
+    }
+
+    private static CanvasGroup Lockable(Transform row)
+    {
+        var locked = UiFactory.Element("Locked", row, new Vector2(1, 1), new Vector2(10, 10), new Vector2(70, 70));
+        UiFactory.Picture(locked, "UI/Icons/icon_lock");
+        locked.SetActive(false);
+        return row.gameObject.AddComponent<CanvasGroup>();
     }
 
     private static Toggle Switch(Transform parent, string name, string icon, string key, float y)

@@ -80,6 +80,7 @@ public static class LobbyScene
         var setting = LobbyPanels.Setting(canvas.transform, out var settingLanguage, out var settingLevel);
         settings.onClick.AddListener(setting.Open);
         var levelPanel = LobbyPanels.LevelSelect(canvas.transform);
+        ParentsCornerPanels.Corner(canvas.transform);
         settingLevel.onClick.AddListener(levelPanel.Open);
 
         var languagePanel = LanguagePanel(canvas.transform);

@@ -76,6 +76,22 @@ public sealed class MessageBox : Singleton<MessageBox>
         curCallback = message.callback;
         Current = message;
         Open();
+        FocusDefaultAnswer();
+    }
+
+    /// <summary>
+    /// A question that follows an answer starts again on its default answer (No first), so that a second press of
+    /// Enter never answers a second question by itself.
+    /// </summary>
+    private void FocusDefaultAnswer()
+    {
+        if (Engine.Current?.Focus is not { } focus) return;
+        for (var t = focus.focusedObject?.transform; t != null; t = t.parent)
+            if (t == transform)
+            {
+                focus.Select((Selectable?)null);
+                return;
+            }
     }
 
     private void Callback_Positive() => Answer(true);

@@ -132,6 +132,55 @@ public static class Icons
         return g;
     }
 
+    /// <summary>A round head speaking: an open mouth and two waves of sound.</summary>
+    public static Glyph Narration()
+    {
+        using var a = new SKPathBuilder(); a.AddArc(new SKRect(88, 56, 120, 104), -55, 110);
+        using var b = new SKPathBuilder(); b.AddArc(new SKRect(90, 34, 148, 126), -55, 110);
+        var head = Minus(Circle(58, 80, 44), new SKPath(RoundPoly(4, P(102, 70), P(72, 86), P(102, 102))));
+        return new Glyph().Fill(head).Fill(Circle(50, 66, 7), Palette.Outline).Line(a.Detach(), 11).Line(b.Detach(), 11);
+    }
+
+    /// <summary>A screen with two lines of text under the picture: captions.</summary>
+    public static Glyph Captions()
+    {
+        var ink = Palette.Outline;
+        return new Glyph().Fill(RoundRect(new SKRect(14, 34, 146, 126), 18))
+            .Line(Poly(false, P(36, 76), P(124, 76)), 10, ink).Line(Poly(false, P(36, 100), P(100, 100)), 10, ink);
+    }
+
+    public static Glyph Clock()
+    {
+        var ink = Palette.Outline;
+        return new Glyph().Fill(Circle(80, 80, 60)).Line(Poly(false, P(80, 80), P(80, 44)), 10, ink).Line(Poly(false, P(80, 80), P(106, 94)), 10, ink)
+            .Fill(Circle(80, 80, 8), ink);
+    }
+
+    /// <summary>A leaf: calm mode.</summary>
+    public static Glyph Leaf()
+    {
+        using var leaf = new SKPathBuilder();
+        leaf.MoveTo(34, 128); leaf.QuadTo(20, 40, 134, 26); leaf.QuadTo(138, 126, 34, 128); leaf.Close();
+        return new Glyph().Fill(leaf.Detach(), SKColor.Parse("#7BD88F"))
+            .Line(Poly(false, P(30, 132), P(112, 50)), 8, Palette.Outline.WithAlpha(0.6f));
+    }
+
+    /// <summary>A tag with the letters A and D drawn in strokes: ads.</summary>
+    public static Glyph Ads()
+    {
+        var ink = Palette.Outline;
+        using var d = new SKPathBuilder();
+        d.MoveTo(90, 54); d.LineTo(102, 54); d.ArcTo(new SKRect(78, 54, 128, 106), -90, 180, false); d.LineTo(90, 106); d.Close();
+        return new Glyph().Fill(RoundRect(new SKRect(12, 34, 148, 126), 20))
+            .Line(Poly(false, P(30, 108), P(50, 52), P(70, 108)), 10, ink).Line(Poly(false, P(38, 90), P(62, 90)), 9, ink)
+            .Line(d.Detach(), 10, ink);
+    }
+
+    /// <summary>A shield with a check mark: privacy.</summary>
+    public static Glyph Privacy() => new Glyph()
+        .Fill(RoundPoly(10, P(80, 18), P(134, 38), P(128, 96), P(80, 142), P(32, 96), P(26, 38)))
+        .Line(Poly(false, P(54, 80), P(74, 100), P(108, 60)), 12, Palette.Outline);
+
     public static readonly (string Name, Func<Glyph> Make, string Purpose)[] All =
     [
         ("home", Home, "home (to the lobby)"), ("retry", Retry, "drive the step again"), ("next", Next, "next step"),
@@ -141,6 +190,8 @@ public static class Icons
         ("close", Close, "close"), ("back", BackArrow, "back"), ("lock", Lock, "locked"), ("check", Check, "yes / OK / chosen"),
         ("star", StarGlyph, "star"), ("capsule", Capsule, "capsule machine"), ("map", Map, "stage map / theme choice"),
         ("car", Car, "car choice"), ("video", Video, "watch a video to continue"),
+        ("narration", Narration, "narration"), ("captions", Captions, "captions of the narration"), ("clock", Clock, "play time"),
+        ("calm", Leaf, "calm mode"), ("ads", Ads, "ads"), ("privacy", Privacy, "privacy"),
     ];
 
     public static void Run(ArtBook book)
