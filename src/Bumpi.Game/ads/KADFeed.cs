@@ -78,11 +78,23 @@ public sealed class KADFeed
         _subscription = database.Subscribe("/", OnValueChanged);
     }
 
+    /// <summary>Stops listening (ads switched off): the feed is off and empty until the next <see cref="Init"/>.</summary>
+    public void Stop()
+    {
+        _subscription?.Dispose();
+        _subscription = null;
+        _initialized = false;
+        _enable = false;
+        _datas = new();
+    }
+
     /// <summary>The feed update, for the first value and every change.</summary>
     public void OnValueChanged(ValueChangedEventArgs e)
     {
         using var entered = _engine?.Enter();
         Interlocked.Increment(ref _updates);
+        // A value already on its way when the feed was stopped.
+        if (_subscription == null) return;
         if (e.DatabaseError != null)
         {
             Log.Error(e.DatabaseError);

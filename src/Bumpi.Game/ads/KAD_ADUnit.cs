@@ -44,6 +44,7 @@ public abstract class KAD_ADUnit : Behaviour
     public virtual void Request()
     {
         IsLoaded = false;
+        if (AdsOff) return;
         var feed = kadMng?.kadFB;
         if (feed == null || !feed.IsInitialized || feed.curDatas.Count == 0) return;
         var ads = feed.curDatas;
@@ -54,8 +55,21 @@ public abstract class KAD_ADUnit : Behaviour
 
     public abstract void LoadMedia(InfoData? data);
 
+    /// <summary>A grown-up has the ads off: the unit neither loads nor shows.</summary>
+    protected bool AdsOff => kadMng is { AdsOn: false };
+
+    /// <summary>Hides the unit and forgets its loaded ad (ads switched off); the pictures stay in the cache.</summary>
+    public void Unload()
+    {
+        StopAllRoutines();
+        IsLoaded = false;
+        curData = null;
+        Close();
+    }
+
     public virtual bool Show()
     {
+        if (AdsOff) return false;
         if (canvasGroup is { } group) Panel.Show(group, true);
         return true;
     }

@@ -83,6 +83,7 @@ public sealed class KAD_Banner : KAD_ADUnit
 
     public override bool Show()
     {
+        if (AdsOff) return false;
         if (!IsLoaded)
         {
             Request();

@@ -6,6 +6,9 @@ namespace Bumpi.Ads;
 /// <summary>
 /// The ad mediator: for every banner refresh and interstitial request a weighted coin toss picks the house ad or
 /// the ad network; the banner refreshes every 60 seconds; rewarded videos come from the ad network only.
+/// With a grown-up's ads off there is no ad of any kind: no banner, interstitial, house ad or video, the house-ad feed
+/// does not listen and the ad network is not started; switching them off while running stops and hides every unit,
+/// and switching them on starts them again.
 /// </summary>
 public sealed class KAD_Manager : MonoSingleton<KAD_Manager>
 {
@@ -19,6 +22,16 @@ public sealed class KAD_Manager : MonoSingleton<KAD_Manager>
     private NetworkAdManager? am;
     private AD_Area? aa;
     public string AppID_Android = "";
+    private ParentSettings? parents;
+    private bool adsOn = true;
+    // The cloud start-up has asked for the ads: switching them on later starts them then.
+    private bool initAsked;
+
+    /// <summary>Start and stop the ad network itself (set by the start-up, which chose it): ads switched on and off.</summary>
+    public Action? startNetwork, stopNetwork;
+
+    /// <summary>False while a grown-up has the ads off.</summary>
+    public bool AdsOn => adsOn;
 
     public KADFeed kadFB => bf ??= new KADFeed();
 
@@ -58,18 +71,65 @@ public sealed class KAD_Manager : MonoSingleton<KAD_Manager>
         }
     }
 
+    public override void SingletonInit()
+    {
+        parents = ParentSettings.Instance;
+        adsOn = parents?.AdsShown ?? true;
+        if (parents != null) parents.Changed += OnParentSetting;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (parents != null) parents.Changed -= OnParentSetting;
+        base.OnDestroy();
+    }
+
+    private void OnParentSetting(string key)
+    {
+        if (key != ParentSettings.Key_AdsState || parents == null) return;
+        var on = parents.AdsShown;
+        if (on == adsOn) return;
+        adsOn = on;
+        if (on) StartAds();
+        else StopAds();
+    }
+
+    /// <summary>Ads switched off: every unit hidden and dropped, the strip flat, the feed and the network stopped.</summary>
+    private void StopAds()
+    {
+        CloseBanner();
+        KAD_Banner?.Unload();
+        KAD_Interstitial?.Unload();
+        kadFB.Stop();
+        network.Stop();
+        stopNetwork?.Invoke();
+        Log.Info("Ads: switched off by a grown-up; no ad network runs.");
+    }
+
+    /// <summary>Ads switched on again: the network started, the feed and the video loading, the lobby's banner back.</summary>
+    private void StartAds()
+    {
+        startNetwork?.Invoke();
+        if (initAsked) Init();
+        if (FindObjectOfType<Bumpi.Ui.Scene_Lobby>() != null) ShowBanner();
+        Log.Info("Ads: switched on by a grown-up.");
+    }
+
     public void Init()
     {
+        initAsked = true;
+        if (!adsOn) return;
         kadFB.Init(AppID_Android);
         network.Init();
         RequestReward_Network();
     }
 
     /// <summary>True for a house ad: the feed is on and its share beats a draw from 0 to 100.</summary>
-    public bool TossForHouseAd() => kadFB.enable && kadFB.ratio > SideRandom.Range(0f, 100f);
+    public bool TossForHouseAd() => adsOn && kadFB.enable && kadFB.ratio > SideRandom.Range(0f, 100f);
 
     public void ShowBanner()
     {
+        if (!adsOn) return;
         if (TossForHouseAd()) ShowBanner_KAD();
         else ShowBanner_Network();
         Invoke(ShowBanner, BannerRefresh);
@@ -92,14 +152,19 @@ public sealed class KAD_Manager : MonoSingleton<KAD_Manager>
     public void RequestInterstitial()
     {
         CancelInvoke(ShowInterstitial);
+        if (!adsOn) return;
         if (TossForHouseAd()) RequestInterstitial_KAD();
         else RequestInterstitial_Network();
     }
 
-    public void ShowInterstitialDelay(float delay) => Invoke(ShowInterstitial, delay);
+    public void ShowInterstitialDelay(float delay)
+    {
+        if (adsOn) Invoke(ShowInterstitial, delay);
+    }
 
     public void ShowInterstitial()
     {
+        if (!adsOn) return;
         // Due in the frame that switches scene (the capsule machine 5 seconds after the goal): wait for the new
         // scene's first frame, so that a scene that closes the banner cancels this too.
         if (SceneManager.PendingName != null)
@@ -111,7 +176,10 @@ public sealed class KAD_Manager : MonoSingleton<KAD_Manager>
         network.Interstitial_Open();
     }
 
-    public void RequestReward() => RequestReward_Network();
+    public void RequestReward()
+    {
+        if (adsOn) RequestReward_Network();
+    }
 
     /// <summary>
     /// Shows a rewarded video; <paramref name="callback"/> hears once the video has closed and the game is in view

@@ -34,6 +34,24 @@ public sealed class NetworkAdManager : Behaviour
         IsInitialized = true;
     }
 
+    /// <summary>
+    /// Ads switched off: every unit hidden and destroyed, and a video's caller told at once (the continue goes on);
+    /// the next request after a new <see cref="Init"/> starts from nothing.
+    /// </summary>
+    public void Stop()
+    {
+        bannerView?.Hide();
+        bannerView?.Destroy();
+        bannerView = null;
+        Interstitial?.Destroy();
+        Interstitial = null;
+        Reward?.Destroy();
+        Reward = null;
+        isrewardloading = false;
+        IsInitialized = false;
+        Report(KAD_Manager.RewardResultType.Notload);
+    }
+
     /// <summary>A fresh request: every ad of this game is for a child, so each one says so and asks for no personalisation.</summary>
     public AdRequest GetAdRequest() => new([GameSettings.Current.AdTestDeviceId]) { ChildDirected = true, NonPersonalised = true };
 

@@ -5,7 +5,7 @@ using Bumpi.Foundation;
 
 namespace Bumpi.Boot;
 
-/// <summary>Sets up the cloud backend and the ad network that the settings name.</summary>
+/// <summary>Sets up the cloud backend and the ad network that the settings name (the network only while ads are on).</summary>
 public static class GameServices
 {
     public const string CloudSeedFolder = "Cloud";
@@ -33,6 +33,16 @@ public static class GameServices
                 Log.Info($"Cloud: embedded backend in '{folder}'.");
                 break;
         }
+        // A grown-up who switched the ads off gets no ad network at all; switching them on starts it then.
+        if (Foundation.ParentSettings.Instance?.AdsShown ?? true) StartAdNetwork();
+        else Log.Info("Ads are off: no ad network is started.");
+    }
+
+    /// <summary>Starts the ad network the settings name, unless one runs already.</summary>
+    public static void StartAdNetwork()
+    {
+        if (AdNetworks.Current != null) return;
+        var s = GameSettings.Current;
         if (s.AdNetwork != "demo") Log.Warning($"Unknown ad network '{s.AdNetwork}'; using the demo network.");
         AdNetworks.Current = new DemoAdNetwork(new DemoAdOptions
         {
@@ -45,12 +55,18 @@ public static class GameServices
         });
     }
 
+    /// <summary>Stops the ad network and its thread (the ads switched off); nothing of it runs afterwards.</summary>
+    public static void StopAdNetwork()
+    {
+        (AdNetworks.Current as IDisposable)?.Dispose();
+        AdNetworks.Current = null;
+    }
+
     /// <summary>Stops the services' threads and timers.</summary>
     public static void Shutdown()
     {
         (CloudServices.Backend as IDisposable)?.Dispose();
-        (AdNetworks.Current as IDisposable)?.Dispose();
+        StopAdNetwork();
         CloudServices.Backend = null;
-        AdNetworks.Current = null;
     }
 }

@@ -10,10 +10,10 @@ public sealed class DriveEffect : Behaviour
 
     public SkeletonAnimation? anim_Crash;
 
-    /// <summary>Shows the crash graphic and plays its animation once, from the start.</summary>
+    /// <summary>Shows the crash graphic and plays its animation once, from the start; none in calm mode.</summary>
     public void Show_CrashEffect()
     {
-        if (anim_Crash == null) return;
+        if (anim_Crash == null || CalmPlay.On) return;
         anim_Crash.gameObject.SetActive(true);
         anim_Crash.SetAnimation(0, CrashAnimation, false);
     }

@@ -10,7 +10,8 @@ namespace Bumpi.Drive;
 /// <summary>
 /// The iris: a round opening on the user-interface canvas that follows the player's car. It opens at the
 /// start of a drive (300 → 2000 canvas units wide in half a second) and closes at the goal (to 300, a rest of
-/// one second, then shut in a third of a second).
+/// one second, then shut in a third of a second). In calm mode there is no wipe: the view stands open from the start
+/// and stays open at the goal.
 /// </summary>
 public sealed class Effect_CircleHole : Behaviour
 {
@@ -44,6 +45,12 @@ public sealed class Effect_CircleHole : Behaviour
         routine_hide = null;
         StopRoutine(routine_show);
         IsOpening = true;
+        if (CalmPlay.On)
+        {
+            routine_show = null;
+            Place(circlesize, Height);
+            return;
+        }
         routine_show = StartRoutine(Play_Show());
     }
 
@@ -53,6 +60,11 @@ public sealed class Effect_CircleHole : Behaviour
         routine_show = null;
         StopRoutine(routine_hide);
         IsOpening = false;
+        if (CalmPlay.On)
+        {
+            routine_hide = null;
+            return;
+        }
         routine_hide = StartRoutine(Play_Hide());
     }
 

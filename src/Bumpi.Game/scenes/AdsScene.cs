@@ -54,7 +54,13 @@ public static class AdsScene
 
         var manager = new GameObject("KAD_Manager", canvas.transform);
         manager.AddComponent<NetworkAdManager>();
-        manager.AddComponent<KAD_Manager>(m => m.AppID_Android = GameSettings.Current.HouseAdAppId);
+        manager.AddComponent<KAD_Manager>(m =>
+        {
+            m.AppID_Android = GameSettings.Current.HouseAdAppId;
+            // A grown-up's ads switch starts and stops the network the start-up chose.
+            m.startNetwork = Bumpi.Boot.GameServices.StartAdNetwork;
+            m.stopNetwork = Bumpi.Boot.GameServices.StopAdNetwork;
+        });
 
         Gate();
     }

@@ -12,7 +12,8 @@ namespace Bumpi.Scenes;
 /// <summary>
 /// The drive screen's own controls and read-outs: pause at the top left with the hearts and the
 /// speedometer beside it, the lane arrows and the horn at the bottom left, the brake and the big
-/// accelerator at the bottom right. Pedals act while held; several fingers work at once.
+/// accelerator at the bottom right. Pedals act while held; several fingers work at once. In calm mode the bottom
+/// driving controls are larger (<see cref="CalmPlay.ControlScale"/>), spaced to match, and still fit the narrowest screen.
 /// </summary>
 public static class MainSceneHud
 {
@@ -45,12 +46,16 @@ public static class MainSceneHud
         // The drive's own keys drive the car; the keyboard focus only visits panels.
         pause.focusable = false;
 
-        // One strip along the bottom, below the road's near edge: nothing on it hides a lane.
-        Control("LaneUp", controls, "UI/Drive/lane_up", BottomLeft, new Vector2(24, Margin), ButtonSize, Bumpi.Foundation.Controls.LaneUp);
-        Control("LaneDown", controls, "UI/Drive/lane_down", BottomLeft, new Vector2(24 + ButtonSize.X + 16, Margin), ButtonSize, Bumpi.Foundation.Controls.LaneDown);
-        Control("Horn", controls, "UI/Drive/horn", BottomLeft, new Vector2(24 + 2 * (ButtonSize.X + 16) + 40, Margin), ButtonSize, Bumpi.Foundation.Controls.Horn);
-        Control("Accelerator", controls, "UI/Drive/pedal_accel", BottomRight, new Vector2(-28, Margin), AcceleratorSize, Bumpi.Foundation.Controls.Accelerate).pressScale = 0.9f;
-        Control("Brake", controls, "UI/Drive/pedal_brake", BottomRight, new Vector2(-28 - AcceleratorSize.X - 32, Margin), BrakeSize, Bumpi.Foundation.Controls.Brake).pressScale = 0.9f;
+        // One strip along the bottom, below the road's near edge: nothing on it hides a lane (calm mode's larger
+        // controls reach a little over it, for a child who needs a bigger target more than the near kerb).
+        var k = CalmPlay.On ? CalmPlay.ControlScale : 1f;
+        var button = ButtonSize * k;
+        var accelerator = AcceleratorSize * k;
+        Control("LaneUp", controls, "UI/Drive/lane_up", BottomLeft, new Vector2(24, Margin), button, Bumpi.Foundation.Controls.LaneUp);
+        Control("LaneDown", controls, "UI/Drive/lane_down", BottomLeft, new Vector2(24 + button.X + 16, Margin), button, Bumpi.Foundation.Controls.LaneDown);
+        Control("Horn", controls, "UI/Drive/horn", BottomLeft, new Vector2(24 + 2 * (button.X + 16) + 40, Margin), button, Bumpi.Foundation.Controls.Horn);
+        Control("Accelerator", controls, "UI/Drive/pedal_accel", BottomRight, new Vector2(-28, Margin), accelerator, Bumpi.Foundation.Controls.Accelerate).pressScale = 0.9f;
+        Control("Brake", controls, "UI/Drive/pedal_brake", BottomRight, new Vector2(-28 - accelerator.X - 32, Margin), BrakeSize * k, Bumpi.Foundation.Controls.Brake).pressScale = 0.9f;
 
         car.text_speed = Speedometer(canvas.transform, car);
         Hearts(canvas.transform);

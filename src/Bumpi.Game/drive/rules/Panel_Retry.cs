@@ -13,6 +13,8 @@ public sealed class Panel_Retry : Panel
 {
     public const int CountFrom = 5;
     public const string Key_Countdown = "UIText_CountdownAD";
+    /// <summary>The sentence while a grown-up has the ads off: the button continues with no video.</summary>
+    public const string Key_CountdownNoAd = "UIText_CountdownNoAd";
 
     public DriveManager? driveMng;
     public Text? txt_count;
@@ -39,8 +41,12 @@ public sealed class Panel_Retry : Panel
         }
     }
 
+    /// <summary>False while a grown-up has the ads off: continuing then needs no video.</summary>
+    private bool AdsOn => kadMng?.AdsOn ?? false;
+
     public override void Open()
     {
+        if (!AdsOn) obj_AD?.SetActive(false);
         base.Open();
         StopAllRoutines();
         StartRoutine(CountDown());
@@ -69,7 +75,7 @@ public sealed class Panel_Retry : Panel
         obj_AD?.SetActive(false);
         StopAllRoutines();
         var ads = kadMng;
-        if (ads != null) ads.ShowReward(OnRewarded);
+        if (ads is { AdsOn: true }) ads.ShowReward(OnRewarded);
         else OnRewarded(KAD_Manager.RewardResultType.Notload);
     }
 
@@ -91,7 +97,7 @@ public sealed class Panel_Retry : Panel
 
     private void ShowCount(int count)
     {
-        if (txt_count != null) txt_count.text = Format(LocalizationManager.Get(Key_Countdown), count);
+        if (txt_count != null) txt_count.text = Format(LocalizationManager.Get(AdsOn ? Key_Countdown : Key_CountdownNoAd), count);
         if (txt_dial != null) txt_dial.text = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 

@@ -111,7 +111,9 @@ public sealed class SpeedLimit : Behaviour
             else
             {
                 ui_alert?.Show_SpeedLimit();
-                tween?.Play();
+                // Calm mode: the speed turns red and stays so, with no blinking.
+                if (!Bumpi.Drive.CalmPlay.On) tween?.Play();
+                else if (txt_curspeed != null) txt_curspeed.color = Color.FromHex(CalmWarningHex);
             }
         }
         else
@@ -121,6 +123,8 @@ public sealed class SpeedLimit : Behaviour
             if (txt_curspeed != null) txt_curspeed.color = Color.white;
         }
     }
+
+    private const string CalmWarningHex = "#FF5E5E";
 
     private static string LimitText(int limit) => NumberTexts.Of(limit);
 }

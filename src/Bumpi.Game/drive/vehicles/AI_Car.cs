@@ -81,6 +81,7 @@ public sealed class AI_Car : CarController
         var lane = Rand.Range(0, lanes);
         curLane = lane;
         carImg?.Set_Sortorder(Order(lane));
+        pace = CalmPlay.On ? CalmPlay.TrafficPace : 1f;
         curSpeed = LimitSpeed();
         var userX = userCar?.transform.localPosition.X ?? 0f;
         var offset = position_distance.Length > 0 ? position_distance[Rand.Range(0, position_distance.Length)] : 0f;

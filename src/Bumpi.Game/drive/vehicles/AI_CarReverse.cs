@@ -68,6 +68,7 @@ public sealed class AI_CarReverse : CarController
         var lane = Rand.Range(0, roadmanager?.lane ?? 4);
         curLane = lane;
         carImg?.Set_Sortorder(AI_CarOrder);
+        pace = CalmPlay.On ? CalmPlay.TrafficPace : 1f;
         curSpeed = Rand.Range(FirstMinSpeed, MaxSpeedExclusive);
         var userX = userCar?.transform.localPosition.X ?? 0f;
         var offset = position_distance.Length > 0 ? position_distance[Rand.Range(0, position_distance.Length)] : 0f;

@@ -35,6 +35,8 @@ public class CarController : Behaviour
     public CarImage? carImg;
     private RoadManager? roadmanager;
     public bool bPause;
+    /// <summary>Share of its speed the car actually moves at: below 1 for traffic in calm mode (the speed it keeps, shows and compares stays as drawn).</summary>
+    public float pace = 1f;
     public AudioFXObject? audio_engine;
     public AudioFXObject? audio_lanechange;
 
@@ -91,7 +93,7 @@ public class CarController : Behaviour
     protected override void Update()
     {
         if (bPause) return;
-        var step = curspeed * Time.deltaTime * SpeedToUnits;
+        var step = curspeed * pace * Time.deltaTime * SpeedToUnits;
         var p = transform.localPosition;
         p.X += reverse ? -step : step;
         transform.localPosition = p;
@@ -153,7 +155,7 @@ public class CarController : Behaviour
     {
         if (!bPause && carImg != null)
         {
-            var turn = curspeed * TireTurnRate * Time.deltaTime;
+            var turn = curspeed * pace * TireTurnRate * Time.deltaTime;
             tireAngle.Z += reverse ? turn : -turn;
             foreach (var tire in carImg.tires)
                 if (tire != null) tire.localEulerAngles = tireAngle;

@@ -98,6 +98,8 @@ public sealed class Emergency_Car : CarController
         distancePhase = 0;
         StartRoutine(ref distanceRoutine, distanceSteps);
         curSpeed = RunSpeed;
+        // Calm mode: the vehicle and its banner still come, its siren quieter.
+        if (audio_siren?.audio is { } siren) siren.volume = CalmPlay.On ? CalmPlay.SirenLevel : 1f;
         audio_siren?.Play(true);
     }
 
