@@ -1,5 +1,6 @@
 using Bumpi.Platform;
 using Bumpi.Foundation;
+using Bumpi.Progress;
 
 namespace Bumpi.Ads;
 
@@ -129,7 +130,8 @@ public sealed class KAD_Manager : MonoSingleton<KAD_Manager>
 
     public void ShowBanner()
     {
-        if (!adsOn) return;
+        // No banner with ads off, nor under the rest panel.
+        if (!adsOn || PlayTime.Instance is { Resting: true }) return;
         if (TossForHouseAd()) ShowBanner_KAD();
         else ShowBanner_Network();
         Invoke(ShowBanner, BannerRefresh);
@@ -164,7 +166,7 @@ public sealed class KAD_Manager : MonoSingleton<KAD_Manager>
 
     public void ShowInterstitial()
     {
-        if (!adsOn) return;
+        if (!adsOn || PlayTime.Instance is { Resting: true }) return;
         // Due in the frame that switches scene (the capsule machine 5 seconds after the goal): wait for the new
         // scene's first frame, so that a scene that closes the banner cancels this too.
         if (SceneManager.PendingName != null)

@@ -15,6 +15,7 @@ public static class StartScene
         SharedUi.Build();
         AdsScene.Build();
         MoreAppsScene.Build();
+        RestScene.Build();
 
         var canvas = UiFactory.Canvas("SplashCanvas", 0);
 

@@ -20,7 +20,8 @@ internal sealed class DriveRig : IDisposable
     public const string Panels = MainScenePanels.CanvasName;
 
     /// <param name="setUp">Runs in the fresh engine before the game starts (tables of a fixture).</param>
-    public DriveRig(int step = 1, string theme = "City", int level = 0, int cleared = 0, int? seed = 7, Action? setUp = null)
+    /// <param name="prepare">Runs with the saves open before the drive is built (a grown-up's settings, for one).</param>
+    public DriveRig(int step = 1, string theme = "City", int level = 0, int cleared = 0, int? seed = 7, Action? setUp = null, Action? prepare = null)
     {
         W = new TestWorld();
         setUp?.Invoke();
@@ -30,6 +31,7 @@ internal sealed class DriveRig : IDisposable
         player.Save_GameLevel(level);
         player.SaveCurrentTheme(theme);
         if (cleared > 0) player.SaveClearStep(theme, cleared);
+        prepare?.Invoke();
         GameBoot.Launch(W.Engine, SceneNames.Main, step);
         W.Step(2);
         Assert.Equal(SceneNames.Main, SceneManager.ActiveName);
