@@ -192,6 +192,7 @@ public sealed class KAD_Manager : MonoSingleton<KAD_Manager>
 
     public void ShowBanner_KAD()
     {
+        if (!adsOn) return;
         network.Banner_Close();
         var banner = KAD_Banner;
         banner?.Show();
@@ -200,14 +201,24 @@ public sealed class KAD_Manager : MonoSingleton<KAD_Manager>
 
     public void ShowBanner_Network()
     {
+        if (!adsOn) return;
         KAD_Banner?.Close();
         network.Banner_Open();
         adArea?.Show(network.GetBannerHeight());
     }
 
-    public void RequestInterstitial_KAD() => KAD_Interstitial?.Request();
+    public void RequestInterstitial_KAD()
+    {
+        if (adsOn) KAD_Interstitial?.Request();
+    }
 
-    public void RequestInterstitial_Network() => network.Request_Interstitial();
+    public void RequestInterstitial_Network()
+    {
+        if (adsOn) network.Request_Interstitial();
+    }
 
-    public void RequestReward_Network() => network.Request_Reward();
+    public void RequestReward_Network()
+    {
+        if (adsOn) network.Request_Reward();
+    }
 }
