@@ -9,11 +9,14 @@ public sealed class DriveEffect : Behaviour
     public const string CrashAnimation = "animation";
 
     public SkeletonAnimation? anim_Crash;
+    private bool calm;
+
+    protected override void Awake() => calm = CalmPlay.On;
 
     /// <summary>Shows the crash graphic and plays its animation once, from the start; none in calm mode.</summary>
     public void Show_CrashEffect()
     {
-        if (anim_Crash == null || CalmPlay.On) return;
+        if (anim_Crash == null || calm) return;
         anim_Crash.gameObject.SetActive(true);
         anim_Crash.SetAnimation(0, CrashAnimation, false);
     }

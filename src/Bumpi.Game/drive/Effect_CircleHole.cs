@@ -26,6 +26,10 @@ public sealed class Effect_CircleHole : Behaviour
     public AudioClip? clip_close;
     public AudioClip? clip_swish;
 
+    private bool calm;
+
+    protected override void Awake() => calm = CalmPlay.On;
+
     /// <summary>The iris is opening or open (false while closing or shut).</summary>
     public bool IsOpening { get; private set; }
 
@@ -45,7 +49,7 @@ public sealed class Effect_CircleHole : Behaviour
         routine_hide = null;
         StopRoutine(routine_show);
         IsOpening = true;
-        if (CalmPlay.On)
+        if (calm)
         {
             routine_show = null;
             Place(circlesize, Height);
@@ -60,7 +64,7 @@ public sealed class Effect_CircleHole : Behaviour
         routine_show = null;
         StopRoutine(routine_hide);
         IsOpening = false;
-        if (CalmPlay.On)
+        if (calm)
         {
             routine_hide = null;
             return;

@@ -16,8 +16,11 @@ namespace Bumpi.Progress;
 /// </summary>
 public sealed class PlayTime : MonoSingleton<PlayTime>
 {
-    /// <summary>Seconds of play between two saves of the count (each save writes the whole setting file).</summary>
+    /// <summary>Seconds of play between two saves of the count while a limit is set (each save writes the whole setting file).</summary>
     public const float SaveEvery = 5f;
+
+    /// <summary>With no limit the count only informs the parents' corner: it is saved less often.</summary>
+    public const float SaveEveryUnlimited = 60f;
 
     /// <summary>The most one frame counts: a longer gap (the computer asleep, the clock set) is not play.</summary>
     public const float MostPerFrame = 1f;
@@ -89,7 +92,7 @@ public sealed class PlayTime : MonoSingleton<PlayTime>
             var counted = Math.Min(gap, MostPerFrame);
             played += counted;
             unsaved += counted;
-            if (unsaved >= SaveEvery) Save();
+            if (unsaved >= (limitSeconds > 0 ? SaveEvery : SaveEveryUnlimited)) Save();
         }
         if (Resting) return;
         if (TimeUp && !DriveInProgress()) Rest();

@@ -67,6 +67,8 @@ public static class MainSceneTraffic
         }
 
         var vehicles = new Emergency_Car[EmergencyVehicles];
+        // Calm mode, read once for the drive: the vehicles still come, their siren quieter and their lights steady.
+        var calm = CalmPlay.On;
         for (var i = 0; i < EmergencyVehicles; i++)
         {
             var go = Body("Emergency_Car_" + i, cars, reverse: false, out var forward, out var left, out var right, out var looks);
@@ -82,9 +84,14 @@ public static class MainSceneTraffic
                 c.sensorRight = right;
                 c.array_cars = looks.gameObject.GetComponentsInChildren<CarImage>(includeInactive: true);
                 c.audio_siren = siren;
+                c.sirenLevel = calm ? CalmPlay.SirenLevel : 1f;
             });
             var car = vehicles[i];
-            go.AddComponent<SirenLights>(s => s.car = car);
+            go.AddComponent<SirenLights>(s =>
+            {
+                s.car = car;
+                s.steady = calm;
+            });
         }
         new GameObject("EmergencyQueue", cars).AddComponent<EmergencyQueue>(q =>
         {

@@ -111,9 +111,8 @@ public sealed class SpeedLimit : Behaviour
             else
             {
                 ui_alert?.Show_SpeedLimit();
-                // Calm mode: the speed turns red and stays so, with no blinking.
-                if (!Bumpi.Drive.CalmPlay.On) tween?.Play();
-                else if (txt_curspeed != null) txt_curspeed.color = Color.FromHex(CalmWarningHex);
+                if (!calm) tween?.Play();
+                else if (txt_curspeed != null) txt_curspeed.color = calmWarning;
             }
         }
         else
@@ -124,7 +123,11 @@ public sealed class SpeedLimit : Behaviour
         }
     }
 
-    private const string CalmWarningHex = "#FF5E5E";
+    // Calm mode: the speed turns red without blinking; read once for the drive.
+    private bool calm;
+    private readonly Color calmWarning = Color.FromHex("#FF5E5E");
+
+    protected override void Awake() => calm = Bumpi.Drive.CalmPlay.On;
 
     private static string LimitText(int limit) => NumberTexts.Of(limit);
 }

@@ -59,6 +59,8 @@ public sealed class AI_Car : CarController
         position_distance = reverse
             ? [8.0f, 8.1f, 8.2f, 8.3f, 8.4f, 8.5f, 8.6f, 8.7f, 8.8f, 8.9f, 9.0f]
             : [-8f, -8.5f, -9f, 8f, 8.5f, 9f];
+        // Calm mode is read once for the car's drive: a grown-up changes it only outside a drive.
+        pace = CalmPlay.On ? CalmPlay.TrafficPace : 1f;
         if (sensorForward != null) sensorForward.triggerEnterEvent += ForwardTriggerEnter;
         Init();
     }
@@ -81,7 +83,6 @@ public sealed class AI_Car : CarController
         var lane = Rand.Range(0, lanes);
         curLane = lane;
         carImg?.Set_Sortorder(Order(lane));
-        pace = CalmPlay.On ? CalmPlay.TrafficPace : 1f;
         curSpeed = LimitSpeed();
         var userX = userCar?.transform.localPosition.X ?? 0f;
         var offset = position_distance.Length > 0 ? position_distance[Rand.Range(0, position_distance.Length)] : 0f;

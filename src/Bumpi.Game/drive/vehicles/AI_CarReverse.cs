@@ -50,6 +50,7 @@ public sealed class AI_CarReverse : CarController
     {
         base.Awake();
         position_distance = [8f];
+        pace = CalmPlay.On ? CalmPlay.TrafficPace : 1f;
         if (sensorForward != null) sensorForward.triggerEnterEvent += ForwardTriggerEnter;
         Init();
     }
@@ -68,7 +69,6 @@ public sealed class AI_CarReverse : CarController
         var lane = Rand.Range(0, roadmanager?.lane ?? 4);
         curLane = lane;
         carImg?.Set_Sortorder(AI_CarOrder);
-        pace = CalmPlay.On ? CalmPlay.TrafficPace : 1f;
         curSpeed = Rand.Range(FirstMinSpeed, MaxSpeedExclusive);
         var userX = userCar?.transform.localPosition.X ?? 0f;
         var offset = position_distance.Length > 0 ? position_distance[Rand.Range(0, position_distance.Length)] : 0f;

@@ -29,6 +29,8 @@ public sealed class Emergency_Car : CarController
     private Panel_Introduce? introduce;
     private UI_AlertPanel? uialertpanel;
     public AudioFXObject? audio_siren;
+    /// <summary>The siren's level for this drive (lower in calm mode), set by the scene set-up.</summary>
+    public float sirenLevel = 1f;
 
     /// <summary>The run has started and the vehicle is still on the road.</summary>
     public bool Running { get; private set; }
@@ -99,7 +101,7 @@ public sealed class Emergency_Car : CarController
         StartRoutine(ref distanceRoutine, distanceSteps);
         curSpeed = RunSpeed;
         // Calm mode: the vehicle and its banner still come, its siren quieter.
-        if (audio_siren?.audio is { } siren) siren.volume = CalmPlay.On ? CalmPlay.SirenLevel : 1f;
+        if (audio_siren?.audio is { } siren) siren.volume = sirenLevel;
         audio_siren?.Play(true);
     }
 

@@ -9,10 +9,8 @@ public sealed class SirenLights : Behaviour
 
     public Emergency_Car? car;
     private float clock;
-    // Calm mode: both halves stay lit instead of blinking.
-    private bool steady;
-
-    protected override void Start() => steady = Bumpi.Drive.CalmPlay.On;
+    /// <summary>Calm mode: both halves stay lit instead of blinking (set by the scene set-up).</summary>
+    public bool steady;
 
     protected override void Update()
     {
