@@ -33,6 +33,7 @@ public sealed class KADFeed
     private float _ratio;
     private volatile List<Data> _datas = new();
     private volatile bool _initialized;
+    private volatile bool _stopped;
 
     public bool enable => _enable;
     public float ratio => Volatile.Read(ref _ratio);
@@ -52,6 +53,7 @@ public sealed class KADFeed
     public void Init(string appid)
     {
         _initialized = false;
+        _stopped = false;
         _engine = Engine.Current;
         var backend = CloudServices.Backend;
         if (backend == null)
@@ -81,6 +83,7 @@ public sealed class KADFeed
     /// <summary>Stops listening (ads switched off): the feed is off and empty until the next <see cref="Init"/>.</summary>
     public void Stop()
     {
+        _stopped = true;
         _subscription?.Dispose();
         _subscription = null;
         _initialized = false;
@@ -94,7 +97,7 @@ public sealed class KADFeed
         using var entered = _engine?.Enter();
         Interlocked.Increment(ref _updates);
         // A value already on its way when the feed was stopped.
-        if (_subscription == null) return;
+        if (_stopped) return;
         if (e.DatabaseError != null)
         {
             Log.Error(e.DatabaseError);
