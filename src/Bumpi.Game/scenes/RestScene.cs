@@ -20,7 +20,7 @@ public static class RestScene
     public const int SortingOrder = 5500;
     public const string PanelPath = CanvasName + "/Panel_Rest";
 
-    private const string Night = "#2A3366", StarTint = "#FFF3C4";
+    private const string Night = "#2A3366";
 
     public static void Build()
     {
@@ -35,7 +35,7 @@ public static class RestScene
         (Vector2 At, float Size)[] stars = [(new(-760, 380), 70), (new(-560, 250), 44), (new(640, 400), 60), (new(800, 220), 40), (new(-820, -260), 48), (new(760, -330), 56)];
         for (var i = 0; i < stars.Length; i++)
             UiFactory.Picture(UiFactory.Element("Star_" + i, root.transform, UiFactory.Centre, stars[i].At, new Vector2(stars[i].Size, stars[i].Size)), "UI/Icons/icon_star")
-                .color = Color.FromHex(StarTint).WithAlpha(0.55f);
+                .color = Color.white.WithAlpha(0.6f);
 
         var frame = PanelKit.Frame(root.transform, new Vector2(1200, 640), new Vector2(0, -30), "UIText_RestTitle").Frame;
         var sentence = UiFactory.Element("Message", frame.transform, UiFactory.Top, new Vector2(0, -(PanelKit.RibbonReach + 40)), new Vector2(1040, 250));
@@ -46,10 +46,9 @@ public static class RestScene
             new Vector2(520, 170));
         bye.focusPriority = MainScenePanels.MainButtonPriority;
         bye.onClick.AddListener(panel.OnClick_Goodbye);
-        // Small and in the corner: for the grown-up, not a target for the child.
-        var grownUps = PanelKit.WordButton("GrownUps", frame.transform, "UI/Buttons/btn_blue", "UI/Icons/icon_lock", "UIText_GrownUps", new Vector2(1, 0),
-            new Vector2(-40, 40), new Vector2(300, 110));
-        RectTransform.Of(grownUps.gameObject).pivot = new Vector2(1, 0);
+        // Small, in the screen's corner away from the panel: for the grown-up, not a target for the child.
+        var grownUps = PanelKit.WordButton("GrownUps", root.transform, "UI/Buttons/btn_blue", "UI/Icons/icon_lock", "UIText_GrownUps", new Vector2(1, 0),
+            new Vector2(-40, 40), new Vector2(400, 116));
         grownUps.onClick.AddListener(panel.OnClick_GrownUps);
 
         var time = PlayTime.Instance;

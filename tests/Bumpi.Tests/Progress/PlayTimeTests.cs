@@ -210,7 +210,7 @@ public sealed class PlayTimeTests
         var opened = 0;
         rig.Time.openCorner = () => opened++;
         Assert.True(rig.Resting);
-        Assert.True(UiAutomation.Click(RestScene.PanelPath + "/Frame/GrownUps"));
+        Assert.True(UiAutomation.Click(RestScene.PanelPath + "/GrownUps"));
         rig.W.Step();
         var gate = Behaviour.FindObjectOfType<ParentalGate>()!;
         Assert.True(Panel.IsOpen(gate));
@@ -219,7 +219,7 @@ public sealed class PlayTimeTests
         Assert.True(rig.Resting);
         Assert.Equal(0, opened);
 
-        Assert.True(UiAutomation.Click(RestScene.PanelPath + "/Frame/GrownUps"));
+        Assert.True(UiAutomation.Click(RestScene.PanelPath + "/GrownUps"));
         rig.W.Step();
         gate.OnClick_Choice(Enumerable.Range(0, 4).First(i => gate.Choices[i] == gate.Answer));
         rig.W.Step();
