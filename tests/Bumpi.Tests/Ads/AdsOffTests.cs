@@ -1,12 +1,13 @@
-using Bumpi.App;
+using Bumpi.Boot;
+using Bumpi.Foundation;
 using Bumpi.Drive;
 using Bumpi.Platform;
 using Bumpi.Platform.AdNetwork;
 using Bumpi.Platform.Ui;
 using Bumpi.Progress;
-using Bumpi.Rules;
+using Bumpi.Drive.Rules;
 using Bumpi.Tests.Support;
-using Bumpi.Vehicles;
+using Bumpi.Drive.Vehicles;
 
 namespace Bumpi.Tests.Ads;
 
@@ -115,7 +116,7 @@ public sealed class AdsOffTests
         Assert.Equal(DriveState.ContinueOffer, Drive.State);
         var retry = Drive.panel_Retry!;
         Assert.False(retry.obj_AD!.activeSelf);
-        Assert.Equal(string.Format(Bumpi.Data.LocalizationManager.Get(Panel_Retry.Key_CountdownNoAd), 5), retry.txt_count!.text);
+        Assert.Equal(string.Format(Bumpi.Foundation.Data.LocalizationManager.Get(Panel_Retry.Key_CountdownNoAd), 5), retry.txt_count!.text);
 
         a.W.Click(Panels + "/Panel_Retry/Frame/Continue");
         Assert.Equal(3, Car.hppoint!.HP);

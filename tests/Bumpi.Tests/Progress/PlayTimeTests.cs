@@ -1,14 +1,15 @@
-using Bumpi.App;
+using Bumpi.Boot;
+using Bumpi.Foundation;
 using Bumpi.Drive;
 using Bumpi.Platform;
 using Bumpi.Platform.Storage;
 using Bumpi.Platform.Ui;
 using Bumpi.Progress;
-using Bumpi.Rules;
+using Bumpi.Drive.Rules;
 using Bumpi.Scenes;
 using Bumpi.Tests.Support;
 using Bumpi.Ui;
-using Bumpi.Vehicles;
+using Bumpi.Drive.Vehicles;
 
 namespace Bumpi.Tests.Progress;
 
