@@ -46,6 +46,8 @@ public sealed class Panel_ParentsCorner : Panel
 
     public override void Open()
     {
+        // A grown-up is here: a used-up day's play time starts again, and the count shown is today's as it stands.
+        PlayTime.Instance?.GrownUpOpened();
         if (!IsOpen(this)) base.Open();
         Refresh();
     }

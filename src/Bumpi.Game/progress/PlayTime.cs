@@ -123,12 +123,16 @@ public sealed class PlayTime : MonoSingleton<PlayTime>
 
     /// <summary>
     /// Called when a grown-up opens the parents' corner: if the day's play time is used up, its count starts again
-    /// from 0 (saved), so the child has the day's limit once more and the rest panel goes. Before the limit is
-    /// reached it changes nothing.
+    /// from 0, so the child has the day's limit once more and the rest panel goes. Before the limit is reached the
+    /// count only is saved, so the corner shows it as it stands.
     /// </summary>
     public void GrownUpOpened()
     {
-        if (!TimeUp) return;
+        if (!TimeUp)
+        {
+            Save();
+            return;
+        }
         played = 0;
         Save();
         Log.Info("Play time: a grown-up opened the parents' corner; today's count starts again.");

@@ -52,6 +52,9 @@ public static class RestScene
         grownUps.onClick.AddListener(panel.OnClick_GrownUps);
 
         var time = PlayTime.Instance;
-        if (time != null) time.panel_Rest = panel;
+        if (time == null) return;
+        time.panel_Rest = panel;
+        // Past the grown-up check the rest panel goes and the lobby's parents' corner opens (a drive has none).
+        time.openCorner = () => Behaviour.FindObjectOfType<Panel_ParentsCorner>()?.Open();
     }
 }

@@ -205,11 +205,10 @@ public sealed class PlayTimeTests
     }
 
     [Fact]
-    public void The_rest_panels_grown_ups_button_asks_the_grown_up_check_first()
+    public void The_rest_panels_grown_ups_button_asks_the_grown_up_check_first_then_opens_the_parents_corner()
     {
         using var rig = new Rig(played: 600, scene: null);
-        var opened = 0;
-        rig.Time.openCorner = () => opened++;
+        var corner = Behaviour.FindObjectOfType<Panel_ParentsCorner>()!;
         Assert.True(rig.Resting);
         Assert.True(UiAutomation.Click(RestScene.PanelPath + "/GrownUps"));
         rig.W.Step();
@@ -218,13 +217,14 @@ public sealed class PlayTimeTests
         gate.OnClick_Choice(Enumerable.Range(0, 4).First(i => gate.Choices[i] != gate.Answer));
         rig.W.Step();
         Assert.True(rig.Resting);
-        Assert.Equal(0, opened);
+        Assert.False(Panel.IsOpen(corner));
 
         Assert.True(UiAutomation.Click(RestScene.PanelPath + "/GrownUps"));
         rig.W.Step();
         gate.OnClick_Choice(Enumerable.Range(0, 4).First(i => gate.Choices[i] == gate.Answer));
         rig.W.Step();
         Assert.False(rig.Resting);
-        Assert.Equal(1, opened);
+        Assert.True(Panel.IsOpen(corner));
+        Assert.Equal(0, ParentSettings.Instance!.PlayedSeconds);
     }
 }

@@ -101,7 +101,7 @@ public sealed class Emergency_Car : CarController
         StartRoutine(ref distanceRoutine, distanceSteps);
         curSpeed = RunSpeed;
         // Calm mode: the vehicle and its banner still come, its siren quieter.
-        if (audio_siren?.audio is { } siren) siren.volume = sirenLevel;
+        if (audio_siren != null) audio_siren.level = sirenLevel;
         audio_siren?.Play(true);
     }
 
