@@ -15,7 +15,8 @@ namespace Bumpi.Ui;
 public sealed class ParentalGate : Panel
 {
     public const int Digits = 3;
-    public const string Key_Number = "UIText_ParentGateNumber", Key_Wrong = "UIText_ParentGateWrong", Key_Locked = "UIText_ParentGateLocked";
+    public const string Key_Number = "UIText_ParentGateNumber", Key_Wrong = "UIText_ParentGateWrong";
+    public const string Key_Locked = "UIText_ParentGateLocked", Key_Wait = "UIText_ParentGateWait";
 
     /// <summary>The pieces the scene set-up fills (<see cref="ParentalGatePad"/>).</summary>
     public GameObject? go_ask, go_locked;
@@ -26,6 +27,7 @@ public sealed class ParentalGate : Panel
     private readonly char[] _typed = new char[Digits];
     private int _typedCount;
     private int _answer;
+    private Random _numbers = new();
     private Action? _onPassed;
     private bool _open, _showingLock, _ringWasVisible;
     private int _shownSeconds = -1;
@@ -40,6 +42,9 @@ public sealed class ParentalGate : Panel
     public GateLock Lock => _lock;
 
     public bool IsAsking => _open;
+
+    /// <summary>Makes the numbers asked repeat from run to run (tests).</summary>
+    public void SeedNumbers(int seed) => _numbers = new Random(seed);
 
     /// <summary>
     /// Asks a grown-up before <paramref name="onPassed"/> runs, through the check of this run; false (logged) when
@@ -152,12 +157,12 @@ public sealed class ParentalGate : Panel
         if (seconds == _shownSeconds || txt_locked == null) return;
         _shownSeconds = seconds;
         var left = string.Create(CultureInfo.InvariantCulture, $"{seconds / 60}:{seconds % 60:00}");
-        txt_locked.text = Format(LocalizationManager.Get(Key_Locked), left);
+        txt_locked.text = LocalizationManager.Get(Key_Locked) + "\n" + Format(LocalizationManager.Get(Key_Wait), left);
     }
 
     private void NewNumber(bool wrongBefore)
     {
-        _answer = SideRandom.Range(NumberWords.Lowest, NumberWords.Highest + 1);
+        _answer = _numbers.Next(NumberWords.Lowest, NumberWords.Highest + 1);
         _typedCount = 0;
         ShowTyped();
         if (txt_hint != null) txt_hint.text = wrongBefore ? LocalizationManager.Get(Key_Wrong) : "";

@@ -13,7 +13,7 @@ namespace Bumpi.Ui;
 public static class ParentalGatePad
 {
     public const string RootName = "ParentalGate";
-    public static readonly Vector2 FrameSize = new(1640, 800);
+    public static readonly Vector2 FrameSize = new(1480, 780);
     public static readonly Vector2 KeySize = new(176, 132);
     private const float KeyGap = 18f, Margin = 70f, Top = PanelKit.RibbonReach + 40f;
 
