@@ -50,7 +50,7 @@ public sealed class ParentalGate : Panel
     /// Asks a grown-up before <paramref name="onPassed"/> runs, through the check of this run; false (logged) when
     /// the scene has none. The entry point of every link out and of the grown-ups' screens.
     /// </summary>
-    public static bool Request(Action onPassed, string what)
+    public static bool Request(Action onPassed, string what = "The grown-ups' screen")
     {
         var gate = FindObjectOfType<ParentalGate>();
         if (gate == null)
@@ -123,11 +123,21 @@ public sealed class ParentalGate : Panel
         if (!_open) return;
         Refresh();
         if (_showingLock) return;
+        var typing = false;
         for (var d = 0; d <= 9; d++)
-            if (Input.GetKeyDown(KeyCode.Alpha0 + d) || Input.GetKeyDown(KeyCode.Keypad0 + d)) OnClick_Digit(d);
-        if (Input.GetKeyDown(KeyCode.Backspace)) OnClick_Delete();
-        // Enter after typed digits is OK; once the focus ring is up, Enter presses the focused key instead.
-        if (Input.GetKeyDown(KeyCode.Return) && !_ringWasVisible) OnClick_OK();
+            if (Input.GetKeyDown(KeyCode.Alpha0 + d) || Input.GetKeyDown(KeyCode.Keypad0 + d))
+            {
+                OnClick_Digit(d);
+                typing = true;
+            }
+        if (Input.GetKeyDown(KeyCode.Backspace))
+        {
+            OnClick_Delete();
+            typing = true;
+        }
+        // Typing takes the focus ring away, so Enter is the OK key; while the ring shows, Enter presses the key under it.
+        if (typing) Engine.Current?.Focus.Hide();
+        else if (Input.GetKeyDown(KeyCode.Return) && !_ringWasVisible) OnClick_OK();
     }
 
     protected override void LateUpdate()

@@ -230,6 +230,8 @@ public sealed class ParentalGateTests(ITestOutputHelper output)
         Assert.Equal(2, gate.Lock.TriesLeft);
         Assert.NotEqual("", TextAt(GrownUpCheck.Gate + "/Frame/Ask/Hint").text);
 
+        lobby.W.Tap(KeyCode.DownArrow); // the focus ring comes up on the pad; typing takes it away again, so Enter is OK
+        Assert.True(lobby.W.Engine.Focus.ringVisible);
         foreach (var d in gate.Answer.ToString(System.Globalization.CultureInfo.InvariantCulture))
             lobby.W.Tap(d - '0' is var digit && digit % 2 == 0 ? KeyCode.Alpha0 + digit : KeyCode.Keypad0 + digit);
         Assert.Empty(Application.OpenedUrls);
