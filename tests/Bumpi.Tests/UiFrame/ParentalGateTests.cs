@@ -46,36 +46,27 @@ public sealed class ParentalGateTests(ITestOutputHelper output)
         public void Dispose() => W.Dispose();
     }
 
-    private static Func<string, string> Column(int language) => key =>
-    {
-        var row = BumpiDrivingData_LocalizationTable.Find_key(key);
-        return row == null ? "" : language switch
-        {
-            LocalizationManager.Korean => row.Korean,
-            LocalizationManager.Indonesian => row.Indonesian,
-            _ => row.English,
-        };
-    };
+    private static Func<string, string> Column(string language) => key => BumpiDrivingData_LocalizationTable.Find_key(key)?.Text(language) ?? "";
 
     [Theory]
-    [InlineData(LocalizationManager.English, 342, "three hundred and forty-two")]
-    [InlineData(LocalizationManager.English, 100, "one hundred")]
-    [InlineData(LocalizationManager.English, 101, "one hundred and one")]
-    [InlineData(LocalizationManager.English, 713, "seven hundred and thirteen")]
-    [InlineData(LocalizationManager.English, 870, "eight hundred and seventy")]
-    [InlineData(LocalizationManager.English, 999, "nine hundred and ninety-nine")]
-    [InlineData(LocalizationManager.Korean, 342, "삼백사십이")]
-    [InlineData(LocalizationManager.Korean, 100, "백")]
-    [InlineData(LocalizationManager.Korean, 111, "백십일")]
-    [InlineData(LocalizationManager.Korean, 616, "육백십육")]
-    [InlineData(LocalizationManager.Korean, 990, "구백구십")]
-    [InlineData(LocalizationManager.Indonesian, 342, "tiga ratus empat puluh dua")]
-    [InlineData(LocalizationManager.Indonesian, 100, "seratus")]
-    [InlineData(LocalizationManager.Indonesian, 110, "seratus sepuluh")]
-    [InlineData(LocalizationManager.Indonesian, 111, "seratus sebelas")]
-    [InlineData(LocalizationManager.Indonesian, 215, "dua ratus lima belas")]
-    [InlineData(LocalizationManager.Indonesian, 909, "sembilan ratus sembilan")]
-    public void Numbers_are_written_out_as_each_language_writes_them(int language, int number, string words)
+    [InlineData("English", 342, "three hundred and forty-two")]
+    [InlineData("English", 100, "one hundred")]
+    [InlineData("English", 101, "one hundred and one")]
+    [InlineData("English", 713, "seven hundred and thirteen")]
+    [InlineData("English", 870, "eight hundred and seventy")]
+    [InlineData("English", 999, "nine hundred and ninety-nine")]
+    [InlineData("Korean", 342, "삼백사십이")]
+    [InlineData("Korean", 100, "백")]
+    [InlineData("Korean", 111, "백십일")]
+    [InlineData("Korean", 616, "육백십육")]
+    [InlineData("Korean", 990, "구백구십")]
+    [InlineData("Indonesian", 342, "tiga ratus empat puluh dua")]
+    [InlineData("Indonesian", 100, "seratus")]
+    [InlineData("Indonesian", 110, "seratus sepuluh")]
+    [InlineData("Indonesian", 111, "seratus sebelas")]
+    [InlineData("Indonesian", 215, "dua ratus lima belas")]
+    [InlineData("Indonesian", 909, "sembilan ratus sembilan")]
+    public void Numbers_are_written_out_as_each_language_writes_them(string language, int number, string words)
     {
         using var w = new TestWorld();
         Assert.Equal(words, NumberWords.Of(number, Column(language)));
@@ -86,14 +77,14 @@ public sealed class ParentalGateTests(ITestOutputHelper output)
     {
         using var w = new TestWorld();
         var glyphs = string.Concat(GameTexts.All()).ToHashSet();
-        foreach (var language in new[] { LocalizationManager.English, LocalizationManager.Korean, LocalizationManager.Indonesian })
+        foreach (var language in new[] { "English", "Korean", "Indonesian" })
         {
             var all = Enumerable.Range(NumberWords.Lowest, NumberWords.Highest - NumberWords.Lowest + 1).Select(n => NumberWords.Of(n, Column(language))).ToList();
             Assert.All(all, words => Assert.False(words.Length == 0 || words.Any(char.IsDigit) || !words.All(glyphs.Contains), $"{language}: '{words}'"));
             Assert.Equal(900, all.Distinct().Count());
         }
         // A table without a piece gives no words rather than half a number.
-        Assert.Equal("", NumberWords.Of(342, key => key == NumberWords.PieceKey(2) ? "" : Column(LocalizationManager.English)(key)));
+        Assert.Equal("", NumberWords.Of(342, key => key == NumberWords.PieceKey(2) ? "" : Column("English")(key)));
     }
 
     /// <summary>
