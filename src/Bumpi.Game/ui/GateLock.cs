@@ -2,7 +2,7 @@ using System.Collections.Immutable;
 using System.Globalization;
 using Bumpi.Platform;
 using Bumpi.Platform.Storage;
-using Bumpi.Progress;
+using Bumpi.Foundation;
 
 namespace Bumpi.Ui;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Bumpi.Data;
+using Bumpi.Foundation.Data;
 
 namespace Bumpi.Ui;
 

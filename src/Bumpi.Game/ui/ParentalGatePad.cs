@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bumpi.Platform;
+using Bumpi.Foundation;
 using Bumpi.Platform.Ui;
 
 namespace Bumpi.Ui;

@@ -1,8 +1,8 @@
-using Bumpi.Data;
+using Bumpi.Foundation;
+using Bumpi.Foundation.Data;
 using Bumpi.Platform;
 using Bumpi.Platform.Storage;
 using Bumpi.Platform.Ui;
-using Bumpi.Progress;
 using Bumpi.Tests.Support;
 using Bumpi.Ui;
 using Xunit.Abstractions;
