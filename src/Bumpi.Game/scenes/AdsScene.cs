@@ -119,18 +119,6 @@ public static class AdsScene
     {
         var canvas = UiFactory.Canvas(GateCanvasName, GateSortingOrder);
         Behaviour.DontDestroyOnLoad(canvas);
-        var root = UiFactory.Fill("ParentalGate", canvas.transform);
-        UiFactory.SetVisible(root.AddComponent<CanvasGroup>(), false);
-        UiFactory.Dimmer(root.transform, 0.7f);
-        var gate = root.AddComponent<ParentalGate>();
-        var frame = PanelKit.Frame(root.transform, new Vector2(1200, 620), new Vector2(0, -30), "UIText_ParentGateTitle", gate.Close).Frame;
-        gate.txt_question = UiFactory.Text(UiFactory.Element("Question", frame.transform, UiFactory.Top, new Vector2(0, -120), new Vector2(1040, 150)), 56, onColour: false);
-        for (var i = 0; i < 4; i++)
-        {
-            var index = i;
-            var button = UiFactory.Button("Choice" + i, frame.transform, "UI/Buttons/btn_blue", UiFactory.Bottom, new Vector2((i - 1.5f) * 260, 60), new Vector2(230, 170));
-            gate.txt_choices[i] = UiFactory.Text(UiFactory.Fill("Label", button.transform), 64, onColour: true);
-            button.onClick.AddListener(() => gate.OnClick_Choice(index));
-        }
+        ParentalGatePad.Build(canvas.transform);
     }
 }

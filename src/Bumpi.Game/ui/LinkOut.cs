@@ -24,12 +24,6 @@ public static class LinkOut
             Log.Warning($"Link '{url}' refused: only http and https addresses open.");
             return;
         }
-        var gate = Behaviour.FindObjectOfType<ParentalGate>();
-        if (gate == null)
-        {
-            Log.Warning($"Link '{url}' not opened: there is no grown-up check in this scene.");
-            return;
-        }
-        gate.Ask(() => Application.OpenURL(url));
+        ParentalGate.Request(() => Application.OpenURL(url), $"Link '{url}'");
     }
 }

@@ -12,4 +12,6 @@ public enum KeyCode
     // Gamepad buttons, mapped by the host
     PadA, PadB, PadX, PadY, PadStart, PadBack, PadLeftShoulder, PadRightShoulder,
     PadUp, PadDown, PadLeft, PadRight,
+    // The number pad's digits
+    Keypad0, Keypad1, Keypad2, Keypad3, Keypad4, Keypad5, Keypad6, Keypad7, Keypad8, Keypad9,
 }

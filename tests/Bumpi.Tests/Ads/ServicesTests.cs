@@ -2,6 +2,7 @@ using Bumpi.Platform;
 using Bumpi.Platform.Cloud;
 using Bumpi.Platform.Ui;
 using Bumpi.Services;
+using Bumpi.Tests.Support;
 using Bumpi.Ui;
 using static Bumpi.Tests.UiFrame.LobbyBoot;
 using Bumpi.Foundation;
@@ -16,13 +17,7 @@ public sealed class ServicesTests
     private static Action<string> Version(long version) => folder =>
         File.WriteAllText(Path.Combine(folder, EmbeddedCloud.RemoteConfigFile), $$"""{"android_version": 999, "desktop_version": {{version}}}""");
 
-    private static void AnswerGate(AdsWorld a, bool right)
-    {
-        var gate = Behaviour.FindObjectOfType<ParentalGate>()!;
-        Assert.True(gate.canvasGroup!.alpha > 0, "the grown-up check is open");
-        var index = gate.Choices.ToList().IndexOf(gate.Answer);
-        Click(a.W, $"GrownUpCanvas/ParentalGate/Frame/Choice{(right ? index : (index + 1) % 4)}");
-    }
+    private static void AnswerGate(AdsWorld a, bool right) => GrownUpCheck.Answer(a.W, right);
 
     [Fact]
     public void The_builds_own_desktop_version_asks_nothing_and_a_newer_one_asks_once_with_OK_then_opens_the_release_page_after_the_grown_up_check()

@@ -23,10 +23,7 @@ public sealed class ParentsCornerTests
     /// <summary>Answers the grown-up check right.</summary>
     private static void PassGate(TestWorld w)
     {
-        var gate = Behaviour.FindObjectOfType<ParentalGate>()!;
-        Assert.True(gate.canvasGroup!.alpha > 0, "the grown-up check is open");
-        var right = gate.Choices.ToList().IndexOf(gate.Answer);
-        Click(w, $"GrownUpCanvas/ParentalGate/Frame/Choice{right}");
+        GrownUpCheck.Answer(w, right: true);
     }
 
     private static Panel_ParentsCorner OpenCorner(TestWorld w)
@@ -124,6 +121,7 @@ public sealed class ParentsCornerTests
         var sound = go.AddComponent<AudioFXObject>();
         sound.Play(loop: true);
         Assert.Equal(0.8f, w.Audio.VolumeOf("Engine_Loop"), 4);
+        w.Run(0.2f); // the last click has faded (a click does not start again while one sounds), so the first press below starts one
         ClickTimes(w, Corner + "/Sound/EffectsVolume/Down", 7);
         Assert.Equal(30, Parents.EffectsVolume);
         Assert.Equal(0.8f * 0.09f, w.Audio.VolumeOf("Engine_Loop"), 4);
@@ -273,9 +271,7 @@ public sealed class ParentsCornerTests
         Start(w);
         Click(w, Buttons + "/Settings");
         Click(w, Setting + "/Frame/ParentsCorner");
-        var gate = Behaviour.FindObjectOfType<ParentalGate>()!;
-        var wrong = gate.Choices.ToList().FindIndex(c => c != gate.Answer);
-        Click(w, $"GrownUpCanvas/ParentalGate/Frame/Choice{wrong}");
+        GrownUpCheck.Answer(w, right: false);
         Assert.False(Panel.IsOpen(Behaviour.FindObjectOfType<Panel_ParentsCorner>()!));
     }
 

@@ -214,15 +214,13 @@ public sealed class PlayTimeTests
         rig.W.Step();
         var gate = Behaviour.FindObjectOfType<ParentalGate>()!;
         Assert.True(Panel.IsOpen(gate));
-        gate.OnClick_Choice(Enumerable.Range(0, 4).First(i => gate.Choices[i] != gate.Answer));
-        rig.W.Step();
+        GrownUpCheck.Answer(rig.W, right: false);
         Assert.True(rig.Resting);
         Assert.False(Panel.IsOpen(corner));
 
         Assert.True(UiAutomation.Click(RestScene.PanelPath + "/GrownUps"));
         rig.W.Step();
-        gate.OnClick_Choice(Enumerable.Range(0, 4).First(i => gate.Choices[i] == gate.Answer));
-        rig.W.Step();
+        GrownUpCheck.Answer(rig.W, right: true);
         Assert.False(rig.Resting);
         Assert.True(Panel.IsOpen(corner));
         Assert.Equal(0, ParentSettings.Instance!.PlayedSeconds);

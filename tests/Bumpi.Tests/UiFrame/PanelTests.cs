@@ -77,8 +77,7 @@ public sealed class PanelTests
         Assert.Equal(["Horn"], w.Audio.Started.Skip(before));
         // The link waits for the grown-up check.
         Assert.Empty(Application.OpenedUrls);
-        var gate = Behaviour.FindObjectOfType<ParentalGate>()!;
-        Click(w, $"GrownUpCanvas/ParentalGate/Frame/Choice{gate.Choices.ToList().IndexOf(gate.Answer)}");
+        GrownUpCheck.Answer(w, right: true);
         Assert.Equal(["https://example.org/bumpi"], Application.OpenedUrls);
     }
 }
