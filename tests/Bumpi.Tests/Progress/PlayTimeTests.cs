@@ -218,8 +218,8 @@ public sealed class PlayTimeTests
         Assert.True(rig.Resting);
         Assert.False(Panel.IsOpen(corner));
 
-        Assert.True(UiAutomation.Click(RestScene.PanelPath + "/GrownUps"));
-        rig.W.Step();
+        // A wrong answer leaves the check open with another number.
+        Assert.True(Panel.IsOpen(gate));
         GrownUpCheck.Answer(rig.W, right: true);
         Assert.False(rig.Resting);
         Assert.True(Panel.IsOpen(corner));

@@ -1,3 +1,4 @@
+using Bumpi.Tests.Support;
 using Bumpi.Drive;
 using Bumpi.Platform;
 using Bumpi.Tests.Drive;
@@ -5,6 +6,7 @@ using Bumpi.Drive.Vehicles;
 
 namespace Bumpi.Tests.Traffic;
 
+[Collection(RealTimeCollection.Name)]
 public class DriveAllocationTests
 {
     /// <summary>
