@@ -67,6 +67,14 @@ public sealed class LumenoMoreApps : MonoSingleton<LumenoMoreApps>
             StorageToken = s.MoreAppsStorageToken,
         };
         if (fbapp_moreapps != null) return;
+        var parents = ParentSettings.Instance;
+        if (parents != null && !_watchingParents)
+        {
+            parents.Changed += OnParentsChanged;
+            _watchingParents = true;
+        }
+        // The catalogue promotes other games: with ads off it asks the cloud nothing, as the privacy page says.
+        if (parents is { AdsShown: false }) return;
         var backend = CloudServices.Backend;
         if (backend == null) return;
         fbapp_moreapps = backend.GetOrCreateApp(AppName, fbappoption_moreapps);
@@ -75,6 +83,25 @@ public sealed class LumenoMoreApps : MonoSingleton<LumenoMoreApps>
     }
 
     private void StartListener() => _listener = fbapp_moreapps?.Database.Subscribe(NodePath, FBDataManager_ValueChanged);
+
+    /// <summary>Whether the catalogue listens to the cloud (never while a grown-up has ads off).</summary>
+    public bool Listening => _listener != null;
+
+    private bool _watchingParents;
+
+    private void OnParentsChanged(string key)
+    {
+        if (key != ParentSettings.Key_AdsState || ParentSettings.Instance is not { } parents) return;
+        if (parents.AdsShown)
+        {
+            Init();
+            return;
+        }
+        _listener?.Dispose();
+        _listener = null;
+        fbapp_moreapps = null;
+        storage = null;
+    }
 
     /// <summary>The group under which the lobby names the catalogue's pictures.</summary>
     public const string PicturesGroup = "More games";

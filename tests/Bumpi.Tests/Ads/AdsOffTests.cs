@@ -80,6 +80,8 @@ public sealed class AdsOffTests
             Assert.False(ads.KAD_Interstitial!.canvasGroup!.alpha > 0);
             Assert.Equal(0f, strip.offsetMax.Y);
             Assert.False(ads.TossForHouseAd());
+            // The catalogue of other games stops listening too: with ads off only the remote configuration is asked.
+            Assert.False(Bumpi.Services.LumenoMoreApps.Instance!.Listening);
 
             // Switched on again in the lobby: a new network starts and the banner comes back.
             ParentSettings.Instance!.AdsShown = true;
@@ -88,6 +90,7 @@ public sealed class AdsOffTests
             a.Until(() => again.BannerVisible, "the banner back");
             Assert.True(strip.offsetMax.Y > 0);
             a.Until(() => ads.network.Reward?.IsLoaded() == true, "a video loading again");
+            Assert.True(Bumpi.Services.LumenoMoreApps.Instance!.Listening);
         }
         finally
         {
