@@ -77,16 +77,18 @@ public sealed class SoundLevelsTests
     }
 
     /// <summary>
-    /// Every language of the localization table speaks every dialogue in its own narration folder, each clip
-    /// within the narration's bounds, and no language's narrator sounds louder than another's.
+    /// Every voice the language table names speaks every dialogue in its narration folder, each clip within the
+    /// narration's bounds, and no language's narrator sounds louder than another's.
     /// </summary>
     [Fact]
     public void Every_language_speaks_every_dialogue_at_the_narration_level()
     {
         var lines = File.ReadAllLines(Path.Combine(ResourcesDir, "Datas", "BumpiDrivingData - Localization.csv"));
-        var languages = lines[0].Split(',')[1..];
         var keys = lines.Where(l => l.StartsWith("Dialogue_", StringComparison.Ordinal)).Select(l => l[..l.IndexOf(',')]).ToList();
-        Assert.Equal(["Korean", "English", "Indonesian"], languages);
+        var table = File.ReadAllLines(Path.Combine(ResourcesDir, "Datas", "BumpiDrivingData - Languages.csv"));
+        var voiceColumn = Array.IndexOf(table[0].Split(','), "voice");
+        var languages = table.Skip(1).Where(l => l.Length > 0).Select(l => l.Split(',')[voiceColumn]).Distinct().ToList();
+        Assert.Equal(3, languages.Count);
         Assert.NotEmpty(keys);
         var rows = Table();
 
