@@ -40,6 +40,8 @@ public sealed class RaylibInput
         var toggle = PollKeys();
         if (x != null) PollX(box, x);
         else PollPointer(box);
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0) Input.TurnWheel(wheel);
         PollGamepad();
         return toggle;
     }

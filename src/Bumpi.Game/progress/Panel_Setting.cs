@@ -8,9 +8,9 @@ using Bumpi.Ui;
 namespace Bumpi.Progress;
 
 /// <summary>
-/// The settings: music and sound switches, the current language, and the difficulty line with its picture. A small
-/// lock button opens the parents' corner after the grown-up check; while a grown-up has locked the settings, only
-/// the language changes here.
+/// The settings: music and sound switches, the current language, the difficulty line with its picture, and the way to
+/// the credits. A small lock button opens the parents' corner after the grown-up check; while a grown-up has locked the
+/// settings, only the language changes here.
 /// </summary>
 public sealed class Panel_Setting : Panel
 {
@@ -106,6 +106,14 @@ public sealed class Panel_Setting : Panel
         if (txt_level != null)
             txt_level.text = string.Format("{0} : {1}", LocalizationManager.Get("UIText_SettingLevel"), LocalizationManager.Get(key));
         if (img_level_bg != null) img_level_bg.sprite = sprite_level_bgs[level == 0 ? 0 : level == 1 ? 1 : 2];
+    }
+
+    /// <summary>The small credits button: the page with the game's licence and what it is made with.</summary>
+    public void OnClick_Credits()
+    {
+        var credits = FindObjectOfType<Panel_Credits>();
+        if (credits == null) Log.Warning("The credits page is not in this scene.");
+        else if (!IsOpen(credits)) credits.Open();
     }
 
     public void OnValueChanged_ToggleBGM(bool value) => SettingInfo.Instance?.Save_BGMState(value);

@@ -116,6 +116,44 @@ public static class LobbyPanels
         var corner = UiFactory.Button("ParentsCorner", frame, "UI/Buttons/round_purple", new Vector2(0, 0), new Vector2(-30, -30), new Vector2(120, 130));
         UiFactory.Picture(UiFactory.Element("Icon", corner.transform, UiFactory.Top, new Vector2(0, -18), new Vector2(84, 84)), "UI/Icons/icon_lock");
         corner.onClick.AddListener(panel.OnClick_ParentsCorner);
+        // For the grown-ups: a small word button on the lower right corner of the frame opens the credits page.
+        var credits = UiFactory.Button("Credits", frame, "UI/Buttons/btn_blue", new Vector2(1, 0), new Vector2(30, -30), new Vector2(260, 110));
+        UiFactory.ButtonLabel(credits, "UIText_Credits", 40, left: 22f, right: 22f);
+        credits.onClick.AddListener(panel.OnClick_Credits);
+        return panel;
+    }
+
+    /// <summary>The credits page: the whole text in a sunken area that scrolls, above the settings panel.</summary>
+    public static Panel_Credits Credits(Transform canvas)
+    {
+        var panel = Root<Panel_Credits>(canvas, "Panel_Credits");
+        var frame = PanelKit.Frame(panel.transform, new Vector2(1560, 880), new Vector2(0, -40), "UIText_Credits", panel.Close).Frame.transform;
+        var inset = PanelKit.Inset("Page", frame, UiFactory.Centre, new Vector2(0, -28), new Vector2(1440, 700));
+        // The view clips the text a little inside the inset's rim; it catches drags and the wheel wherever the text is short.
+        var view = UiFactory.Fill("View", inset.transform);
+        var viewRect = RectTransform.Of(view);
+        viewRect.offsetMin = new Vector2(36, 26);
+        viewRect.offsetMax = new Vector2(-36, -26);
+        UiFactory.Picture(view, "UI/Panels/white", raycastTarget: true).color = Color.clear;
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.horizontal = false;
+
+        var content = UiFactory.Element("Content", view.transform, UiFactory.Top, Vector2.Zero, new Vector2(viewRect.rect.width, viewRect.rect.height));
+        UiFactory.Picture(content, "UI/Panels/white", raycastTarget: true).color = Color.clear;
+        // The keyboard's and gamepad's place on the page: the arrows and the d-pad scroll it.
+        content.AddComponent<PageFocus>().focusPriority = 5;
+        scroll.content = RectTransform.Of(content);
+
+        var body = UiFactory.Fill("Text", content.transform);
+        var bodyRect = RectTransform.Of(body);
+        bodyRect.offsetMin = new Vector2(12, panel.margin);
+        bodyRect.offsetMax = new Vector2(-12, -panel.margin);
+        var text = UiFactory.Text(body, 36, onColour: false);
+        text.bestFit = false;
+        text.lineSpacing = 1.3f;
+        text.alignment = TextAnchor.UpperLeft;
+        panel.txt_body = text;
+        panel.scroll = scroll;
         return panel;
     }
 

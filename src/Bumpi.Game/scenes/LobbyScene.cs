@@ -87,6 +87,8 @@ public static class LobbyScene
         language.onClick.AddListener(languagePanel.Open);
         settingLanguage.onClick.AddListener(languagePanel.Open);
 
+        LobbyPanels.Credits(canvas.transform);
+
         LobbyDump.Register();
     }
 

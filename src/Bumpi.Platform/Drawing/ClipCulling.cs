@@ -40,6 +40,9 @@ public sealed class ClipCulling : IGraphics
 
     private RectF Visible => _clips.Count > 0 ? _clips.Peek() : _canvas;
 
+    /// <summary>What can be seen now: the open clip within the canvas.</summary>
+    public RectF VisibleArea => RectF.Intersect(Visible, _canvas);
+
     public void DrawTexture(Texture texture, RectF source, RectF destination, Vector2 origin, float rotation, Color tint)
     {
         var bounds = destination;

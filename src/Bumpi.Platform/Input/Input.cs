@@ -61,6 +61,12 @@ public static class Input
     public static bool pointerDown => State.pointerDown;
     public static bool pointerUp => State.pointerUp;
 
+    /// <summary>Mouse wheel notches turned this frame: positive away from the user (up), negative towards.</summary>
+    public static float wheel => State.wheel;
+
+    /// <summary>Turns the mouse wheel by some notches this frame (positive up); the scroll view under the mouse moves.</summary>
+    public static void TurnWheel(float notches) => State.TurnWheel(notches);
+
     public static void MovePointer(Vector2 canvasPosition) => State.MovePointer(canvasPosition);
 
     /// <summary>The mouse at a position, with its button down or up.</summary>

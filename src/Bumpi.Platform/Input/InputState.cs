@@ -115,6 +115,11 @@ internal sealed class InputState
     public bool pointerDown { get; private set; }
     public bool pointerUp { get; private set; }
 
+    /// <summary>Mouse wheel notches turned this frame: positive away from the user (up), negative towards.</summary>
+    public float wheel { get; private set; }
+
+    public void TurnWheel(float notches) => wheel += notches;
+
     public void MovePointer(Vector2 canvasPosition) => PointerMove(Input.MouseId, canvasPosition);
 
     /// <summary>The mouse at a position, with its button down or up.</summary>
@@ -143,6 +148,7 @@ internal sealed class InputState
         _events.Clear();
         pointerDown = false;
         pointerUp = false;
+        wheel = 0;
     }
 
     public void ResetAll()

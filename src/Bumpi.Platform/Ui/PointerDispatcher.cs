@@ -6,7 +6,8 @@ namespace Bumpi.Platform.Ui;
 /// <summary>
 /// Sends every pointer's presses and releases (the mouse and each finger on its own) to the top-most UI
 /// element that takes input under that pointer: the button (or switch) it belongs to is pressed, and clicked
-/// on release if the pointer is still over it; a drag moves the scroll view under the press. A press that hits
+/// on release if the pointer is still over it; a drag moves the scroll view under the press, and so does the
+/// mouse wheel the one under the mouse. A press that hits
 /// no UI element goes to the object in the world under it (its components' OnPointerDown, then OnPointerUp on
 /// release). An element or object already held by one finger is not pressed again by another.
 /// </summary>
@@ -53,6 +54,15 @@ public sealed class PointerDispatcher
                 case PointerPhase.Up: ReleaseAt(e.Id, e.Position); break;
             }
         }
+        if (Input.wheel != 0) Wheel(Input.pointerPosition, Input.wheel);
+    }
+
+    /// <summary>The wheel moves the scroll view under the mouse, unless a pointer is dragging it.</summary>
+    private void Wheel(Vector2 point, float notches)
+    {
+        var (_, scroll, _) = Resolve(point);
+        if (scroll == null || scroll.dragging) return;
+        scroll.Wheel(notches);
     }
 
     /// <summary>What a press at this point reaches: the element that would be pressed (or null) and whether any UI element was hit.</summary>

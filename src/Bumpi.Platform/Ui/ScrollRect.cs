@@ -24,6 +24,9 @@ public sealed class ScrollRect : Behaviour
     /// <summary>Share of the speed kept after one second of gliding.</summary>
     public float decelerationRate { get; set; } = 0.135f;
 
+    /// <summary>Canvas pixels one notch of the mouse wheel moves the content.</summary>
+    public float scrollSensitivity { get; set; } = 120f;
+
     public UiEvent<Vector2> onValueChanged { get; } = new();
 
     public bool dragging { get; private set; }
@@ -72,6 +75,17 @@ public sealed class ScrollRect : Behaviour
     {
         var moved = MoveContent(delta);
         if (dt > 0) _velocity = Vector2.Lerp(_velocity, moved / dt, 0.5f);
+    }
+
+    /// <summary>
+    /// Moves the content by wheel notches (positive up): a vertical view shows what lies above, a view that only
+    /// scrolls sideways shows what lies to the left. Any glide stops.
+    /// </summary>
+    internal void Wheel(float notches)
+    {
+        _velocity = Vector2.Zero;
+        var step = notches * scrollSensitivity;
+        MoveContent(vertical ? new Vector2(0, step) : new Vector2(step, 0));
     }
 
     internal void EndDrag()

@@ -39,7 +39,8 @@ public sealed class Text : Graphic
     {
         if (graphics is ClipCulling culling) graphics = culling.Inner; // measures as the backend it passes drawing to
         var r = rectTransform.rect;
-        var key = (text, r.width, r.height, lineSpacing, wrap, bestFit, bold, minFontSize, (float)fontSize, graphics ?? TextMetrics.Backend);
+        // Only a label that shrinks to fit depends on its height: a text that grows its box (a scrolled page) keeps its layout.
+        var key = (text, r.width, bestFit ? r.height : 0f, lineSpacing, wrap, bestFit, bold, minFontSize, (float)fontSize, graphics ?? TextMetrics.Backend);
         if (_cache != null && _cacheKey == key) return _cache;
         var restyled = _cache == null || (_cacheKey with { Item1 = text }) != key;
         if (restyled || _recent.Count >= RecentLimit) _recent.Clear();
@@ -118,7 +119,17 @@ public sealed class Text : Graphic
         var blockHeight = layout.Lines.Count * lineHeight;
         var y = row switch { 0 => box.y, 1 => box.y + (box.height - blockHeight) / 2, _ => box.yMax - blockHeight };
         var outline = outlineColor with { a = outlineColor.a * alpha };
-        for (var i = 0; i < layout.Lines.Count; i++, y += lineHeight)
+        var (first, end) = (0, layout.Lines.Count);
+        if (graphics is ClipCulling culling && lineHeight > 0)
+        {
+            // A long text in a scroll view: only the lines the view shows are visited (glyphs may reach past their line).
+            var view = culling.VisibleArea;
+            var reach = size * 0.25f + outlineWidth * scale;
+            first = Math.Clamp((int)MathF.Floor((view.y - reach - y) / lineHeight), 0, end);
+            end = Math.Clamp((int)MathF.Ceiling((view.yMax + reach - y) / lineHeight), first, end);
+        }
+        y += first * lineHeight;
+        for (var i = first; i < end; i++, y += lineHeight)
         {
             var line = layout.Lines[i];
             if (line.Length == 0) continue;

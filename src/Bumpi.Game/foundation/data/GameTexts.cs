@@ -2,7 +2,10 @@ using Bumpi.Platform;
 
 namespace Bumpi.Foundation.Data;
 
-/// <summary>Every text the game can show from its own data: the localization table's texts in every column and the language names.</summary>
+/// <summary>
+/// Every text the game can show from its own data: the localization table's texts in every column, the language names
+/// and the credits page's text.
+/// </summary>
 public static class GameTexts
 {
     /// <summary>The fonts the language table names, the current language's first, each once.</summary>
@@ -29,6 +32,7 @@ public static class GameTexts
         {
             // The table has told its fault; the fonts carry the language names and ASCII.
         }
+        if (CreditsText.Read(out _) is { } credits) texts.Add(credits);
         return texts;
     }
 }
