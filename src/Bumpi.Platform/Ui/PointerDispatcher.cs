@@ -62,7 +62,13 @@ public sealed class PointerDispatcher
     {
         var (_, scroll, _) = Resolve(point);
         if (scroll == null || scroll.dragging) return;
-        scroll.Wheel(notches);
+        // A list that settles on its items (the pages of a map) turns a page a turn; wheel down shows the next.
+        if (scroll.GetComponent<RecyclingList>() is { snapToItems: true } list)
+        {
+            scroll.StopMovement();
+            list.MoveToItem(list.NearestItemToViewStart() - Math.Sign(notches), 0);
+        }
+        else scroll.Wheel(notches);
     }
 
     /// <summary>What a press at this point reaches: the element that would be pressed (or null) and whether any UI element was hit.</summary>

@@ -35,6 +35,23 @@ public class StageMapTests
     }
 
     [Fact]
+    public void The_mouse_wheel_turns_the_map_a_page_at_a_time()
+    {
+        using var w = new TestWorld();
+        Start(w, 20);
+        Assert.Equal(1920f - 242f, ViewStart, 1);
+        Input.MovePointer(new System.Numerics.Vector2(960, 540));
+        Input.TurnWheel(-1); // towards the user: the next page
+        w.Run(1f);
+        Assert.Equal(2 * 1920f, ViewStart, 1);
+        Input.TurnWheel(1);
+        w.Step();
+        Input.TurnWheel(1);
+        w.Run(1f);
+        Assert.Equal(0f, ViewStart, 1);
+    }
+
+    [Fact]
     public void On_a_wide_screen_the_first_open_step_stands_in_the_middle_of_the_wider_view()
     {
         using var w = new TestWorld();

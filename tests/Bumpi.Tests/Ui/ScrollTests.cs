@@ -82,4 +82,46 @@ public class ScrollTests
         Assert.True(far.GetComponent<RectTransform>()!.canvasRect.x > 1460);
         Assert.False(UiAutomation.Click("Canvas/View/Content/Far"));
     }
+
+    [Fact]
+    public void The_wheel_scrolls_the_view_under_the_mouse_up_and_down_or_sideways_and_not_while_a_finger_drags_it()
+    {
+        using var w = new TestWorld();
+        var canvas = Canvas();
+        var (wide, wideContent) = HorizontalView(canvas);
+        // A 400 x 300 view at canvas 760..1160 x 140..440, over content 1000 high.
+        var tall = Box("Tall", canvas, 0, 250, 400, 300);
+        tall.gameObject.AddComponent<Image>();
+        var scroll = tall.gameObject.AddComponent<ScrollRect>();
+        scroll.horizontal = false;
+        scroll.content = Rect("Content", tall.gameObject, new(0.5f, 1), new(0.5f, 1), Vector2.Zero, new(400, 1000), new(0.5f, 1));
+        w.Step();
+
+        Input.MovePointer(new Vector2(960, 300));
+        Input.TurnWheel(-2); // towards the user: further down the page
+        w.Step();
+        Assert.Equal(140 - 240, scroll.content.canvasRect.y, 1);
+        Input.TurnWheel(-10);
+        w.Step();
+        Assert.Equal(0f, scroll.verticalNormalizedPosition, 3); // held at the end
+        Input.TurnWheel(1);
+        w.Step();
+        Assert.Equal(440 - 1000 + 120, scroll.content.canvasRect.y, 1);
+        Assert.Equal(460, wideContent.canvasRect.x, 1); // the view not under the mouse stays
+
+        // Over a view that scrolls only sideways, down goes right; nothing moves while a finger drags it.
+        Input.MovePointer(new Vector2(960, 600));
+        Input.TurnWheel(-1);
+        w.Step();
+        Assert.Equal(460 - 120, wideContent.canvasRect.x, 1);
+        Input.PointerDown(0, new Vector2(960, 600));
+        Input.PointerMove(0, new Vector2(900, 600));
+        w.Step();
+        var dragged = wideContent.canvasRect.x;
+        Input.TurnWheel(-3);
+        w.Step();
+        Assert.Equal(dragged, wideContent.canvasRect.x, 1);
+        Input.PointerUp(0);
+        Assert.Equal(0f, Input.wheel); // a turn counts for its frame only
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Bumpi.Platform;
 using Bumpi.Platform.Drawing;
 using Bumpi.Platform.Ui;
@@ -126,5 +127,33 @@ public class TextTests
         label.text = "100";
         Assert.True(label.Layout(g).FontSize < 80);
     }
-}
 
+    [Fact]
+    public void A_long_text_in_a_scroll_view_draws_only_the_lines_in_view_and_keeps_its_layout_when_its_box_grows()
+    {
+        using var w = new TestWorld();
+        var canvas = Canvas();
+        var view = Box("View", canvas, 0, 0, 800, 200);
+        var scroll = view.gameObject.AddComponent<ScrollRect>();
+        var content = Rect("Content", view.gameObject, new(0, 1), new(0, 1), Vector2.Zero, new(800, 200), new(0, 1));
+        scroll.content = content;
+        var text = Rect("Text", content.gameObject, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).gameObject.AddComponent<Text>();
+        (text.text, text.fontSize, text.lineSpacing) = (string.Join("\n", Enumerable.Range(0, 1000).Select(i => "line " + i)), 40, 1f);
+        var g = new RecordingGraphics();
+        TextMetrics.Backend = g;
+        var layout = text.Layout();
+        content.sizeDelta = new Vector2(800, layout.Height);
+        Assert.Same(layout, text.Layout()); // the height the text grew to does not lay it out again
+
+        scroll.verticalNormalizedPosition = 0.5f;
+        UiRenderer.Draw(w.Engine, g);
+        // The view (y 440..640) shows five lines of 40 and the edges of those around them.
+        Assert.InRange(g.Texts.Count, 5, 7);
+        var top = content.canvasRect.y;
+        Assert.All(g.Texts, t => Assert.Equal(top + int.Parse(t.Text[5..]) * 40, t.Position.Y, 1));
+        Assert.Contains(g.Texts, t => t.Position.Y <= 440 && t.Position.Y + 40 > 440);
+        Assert.Contains(g.Texts, t => t.Position.Y < 640 && t.Position.Y + 40 >= 640);
+        Assert.Same(layout, text.Layout(g));
+        Assert.True(w.Engine.Buffers.Culling.Culled < 5, $"{w.Engine.Buffers.Culling.Culled} lines out of view were visited");
+    }
+}
