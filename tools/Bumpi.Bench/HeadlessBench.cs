@@ -61,6 +61,16 @@ internal sealed class HeadlessBench(Engine engine)
                           $"{compiled} methods compiled meanwhile) {note}");
     }
 
+    /// <summary>The time and bytes of an action and the frame after it (stepped and drawn).</summary>
+    public (double Micros, long Bytes) Timed(Action action)
+    {
+        var clock = Stopwatch.StartNew();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        action();
+        Frame();
+        return (clock.Elapsed.TotalMicroseconds, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private void Frame()
     {
         engine.Step(1 / 60f);

@@ -6,6 +6,8 @@ using Bumpi.Boot;
 // Headless: bytes allocated per frame by stepping and by drawing, and the frame time, for the start scene and a later
 // scene (the lobby unless another is named), measured once tiered compilation has settled, or a drive ("Drive").
 //   dotnet run -c Release --project tools/Bumpi.Bench [-- Gacha | Drive]
+// The credits page of the settings (with a file, its text stands in for the credits: THIRD-PARTY-NOTICES.md is long):
+//   dotnet run -c Release --project tools/Bumpi.Bench -- Credits [FILE]
 // Window (under a display; scripts/bench-window.sh builds both programs and runs this under xvfb-run):
 //   dotnet run -c Release --project tools/Bumpi.Bench -- --window GAME.dll BARE.dll [BEFORE-GAME.dll]
 // (with an older build of the game, its lobby and this one's are also measured uncapped in turns, side by side)
@@ -40,6 +42,11 @@ if (args is ["cars"])
 var dataDir = Path.Combine(Path.GetTempPath(), $"bumpi-bench-{Environment.ProcessId}");
 try
 {
+    if (args is ["Credits", ..] && args.Length <= 2)
+    {
+        CreditsBench.Run(dataDir, args.Length == 2 ? Path.GetFullPath(args[1]) : null);
+        return;
+    }
     if (args is ["Drive"])
     {
         DriveBench.Run(new NullGraphics(), dataDir);

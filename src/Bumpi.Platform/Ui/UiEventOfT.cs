@@ -24,6 +24,10 @@ public sealed class UiEvent<T>
 
     public void Invoke(T value)
     {
-        foreach (var l in _listeners.ToArray()) UiEventGuard.Run(() => l(value));
+        // With nobody listening nothing is made: a scroll view tells every frame it moves.
+        if (_listeners.Count == 0) return;
+        foreach (var l in _listeners.ToArray()) Call(l, value);
     }
+
+    private static void Call(Action<T> listener, T value) => UiEventGuard.Run(() => listener(value));
 }

@@ -157,24 +157,28 @@ public class CreditsTests
     }
 
     [Fact]
-    public void Every_letter_of_the_credits_is_in_the_font_set_and_an_idle_open_page_allocates_nothing()
+    public void Every_letter_of_the_credits_is_in_the_font_set_and_the_page_allocates_nothing_idle_or_scrolling()
     {
         using var w = new TestWorld();
         Start(w);
         Assert.Contains(string.Join("\n", FileLines()), GlyphSet.Texts());
         var panel = OpenCredits(w);
-        w.Tap(KeyCode.DownArrow);
-        w.Tap(KeyCode.DownArrow);
+        w.Tap(KeyCode.DownArrow); // the ring shows
+        w.Tap(KeyCode.DownArrow); // the first move
         w.Run(1f);
         var layout = panel.txt_body!.Layout();
         var allocating = new List<string>();
-        for (var frame = 0; frame < 120; frame++)
+        for (var frame = 0; frame < 240; frame++)
         {
+            // Idle, then the d-pad held up to the top and on at the top, then idle again.
+            if (frame == 60) Input.PressKey(KeyCode.PadUp);
+            if (frame == 180) Input.ReleaseKey(KeyCode.PadUp);
             var before = GC.GetAllocatedBytesForCurrentThread();
             w.Step();
             var made = GC.GetAllocatedBytesForCurrentThread() - before;
             if (made > 0) allocating.Add($"frame {frame}: {made} B");
         }
+        Assert.Equal(1f, panel.scroll!.verticalNormalizedPosition, 3);
         Assert.Empty(allocating);
         Assert.Same(layout, panel.txt_body.Layout()); // laid out once
     }
