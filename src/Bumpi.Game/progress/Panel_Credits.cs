@@ -15,7 +15,7 @@ public sealed class Panel_Credits : Panel
     public ScrollRect? scroll;
     public Text? txt_body;
     /// <summary>Space above and below the text inside the scrolled content, in canvas units.</summary>
-    public float margin = 24f;
+    public float margin = 30f;
 
     /// <summary>The credits text is on the page (not the message that it could not be read).</summary>
     public bool HasCredits { get; private set; }

@@ -127,8 +127,8 @@ public static class LobbyPanels
     public static Panel_Credits Credits(Transform canvas)
     {
         var panel = Root<Panel_Credits>(canvas, "Panel_Credits");
-        var frame = PanelKit.Frame(panel.transform, new Vector2(1560, 880), new Vector2(0, -40), "UIText_Credits", panel.Close).Frame.transform;
-        var inset = PanelKit.Inset("Page", frame, UiFactory.Centre, new Vector2(0, -28), new Vector2(1440, 700));
+        var frame = PanelKit.Frame(panel.transform, new Vector2(1560, 820), new Vector2(0, -10), "UIText_Credits", panel.Close).Frame.transform;
+        var inset = PanelKit.Inset("Page", frame, UiFactory.Centre, new Vector2(0, -28), new Vector2(1440, 640));
         // The view clips the text a little inside the inset's rim; it catches drags and the wheel wherever the text is short.
         var view = UiFactory.Fill("View", inset.transform);
         var viewRect = RectTransform.Of(view);
@@ -146,8 +146,9 @@ public static class LobbyPanels
 
         var body = UiFactory.Fill("Text", content.transform);
         var bodyRect = RectTransform.Of(body);
-        bodyRect.offsetMin = new Vector2(12, panel.margin);
-        bodyRect.offsetMax = new Vector2(-12, -panel.margin);
+        // Kept clear of the focus ring, which the keyboard draws round the view.
+        bodyRect.offsetMin = new Vector2(40, panel.margin);
+        bodyRect.offsetMax = new Vector2(-40, -panel.margin);
         var text = UiFactory.Text(body, 36, onColour: false);
         text.bestFit = false;
         text.lineSpacing = 1.3f;
