@@ -102,7 +102,25 @@ public sealed class Emergency_Car : CarController
         curSpeed = RunSpeed;
         // Calm mode: the vehicle and its banner still come, its siren quieter.
         if (audio_siren != null) audio_siren.level = sirenLevel;
-        audio_siren?.Play(true);
+        HoldSiren();
+    }
+
+    // After every update of the frame: the siren falls silent in the very frame the drive froze.
+    protected override void LateUpdate() => HoldSiren();
+
+    private bool sirenOn;
+
+    /// <summary>
+    /// The siren sounds while the run goes on over a running drive: a frozen drive (the pause, a failure dialogue, the
+    /// continue offer, a lost or finished drive and its ad) silences it, and the drive going on sounds it again.
+    /// </summary>
+    private void HoldSiren()
+    {
+        var on = Running && !bPause;
+        if (on == sirenOn) return;
+        sirenOn = on;
+        if (on) audio_siren?.Play(true);
+        else audio_siren?.Stop();
     }
 
     public void ForwardTriggerEnter(GameObject go)
@@ -157,6 +175,7 @@ public sealed class Emergency_Car : CarController
         {
             if (user_Car is { } v && transform.localPosition.X - v.transform.localPosition.X <= GoneAhead) return true;
             Running = false;
+            HoldSiren();
             Destroy(gameObject);
             distancePhase = 2;
         }
