@@ -75,16 +75,27 @@ public sealed class DriveManager : Behaviour
     }
 
     // The engine's actions, looked up once: the drive asks them every frame.
-    private InputAction? pauseAction, backdropAction;
+    private InputAction? pauseAction, backAction, backdropAction;
 
     protected override void Update()
     {
-        if ((pauseAction ??= Controls.Pause).pressed) OnClick_Pause();
+        if ((pauseAction ??= Controls.Pause).pressed || (backAction ??= Controls.Back).pressed) OnBackKey();
         if ((backdropAction ??= Controls.BackdropCycle).pressed) BackgroundTheme.Change(BackgroundTheme.Next(BackgroundTheme.curTheme));
         // Leaving the window (another window took focus, or it was minimised) pauses like the pause control.
         var focused = Application.IsFocused;
-        if (wasFocused && !focused && !Paused) OnClick_Pause();
+        if (wasFocused && !focused) OnClick_Pause();
         wasFocused = focused;
+    }
+
+    /// <summary>
+    /// The back and pause keys: a running drive pauses, and on the pause panel they resume, its own way back. Over a
+    /// failure dialogue, the continue offer, a lost or finished drive (and the ad after it) they do nothing: those
+    /// panels are answered by their own buttons, and a finished drive is never offered to drive on.
+    /// </summary>
+    public void OnBackKey()
+    {
+        if (Paused) panel_DrivePause?.OnClick_Resume();
+        else OnClick_Pause();
     }
 
     public void SetDrive()
@@ -108,12 +119,12 @@ public sealed class DriveManager : Behaviour
         State = DriveState.Driving;
     }
 
-    /// <summary>The pause control and the back key: freeze and open the pause panel, in every state.</summary>
+    /// <summary>The pause control and the back key: freeze and open the pause panel, over a running drive only.</summary>
     public void OnClick_Pause()
     {
-        PauseDrive();
         // Already open, the panel stays as it is: opened twice it would stay listed after the one resume.
-        if (Paused) return;
+        if (Paused || State != DriveState.Driving) return;
+        PauseDrive();
         Paused = true;
         panel_DrivePause?.Open();
     }

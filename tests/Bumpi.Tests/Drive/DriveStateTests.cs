@@ -57,15 +57,14 @@ public sealed class DriveStateTests
         rig.Click("Panel_Dialogue/Frame/OK");
         Assert.Equal(DriveState.Driving, rig.Drive.State);
 
-        // Paused while the burst shows: the dialogue waits for the resume, and the cars stay frozen after it.
+        // The back key while the burst shows opens no pause: the dialogue comes on time over the frozen drive.
         rig.Car.MissionFailed(1);
         rig.W.Step();
         rig.Key(KeyCode.Escape);
-        rig.W.Run(1f);
-        Assert.False(DriveRig.IsOpen(rig.Drive.dialogue));
-        rig.Click("Panel_DrivePause/Frame/Resume");
-        rig.W.Run(0.2f);
+        Assert.False(rig.Drive.Paused);
+        rig.W.Run(DriveManager.CrashShowSeconds);
         Assert.True(DriveRig.IsOpen(rig.Drive.dialogue));
+        Assert.False(DriveRig.IsOpen(rig.Drive.panel_DrivePause));
         Assert.True(DriveRig.Frozen);
         Assert.Equal(DriveState.FailureDialogue, rig.Drive.State);
     }
@@ -164,12 +163,16 @@ public sealed class DriveStateTests
         Assert.Equal(SceneNames.Main, SceneManager.ActiveName);
     }
 
-    public enum Reached { Driving, FailureDialogue, ContinueOffer, Lost, Completed }
+    public enum Reached { Driving, CrashBurst, FailureDialogue, ContinueOffer, Lost, Completed, SuccessPanel }
 
     private static void Reach(DriveRig rig, Reached state)
     {
         switch (state)
         {
+            case Reached.CrashBurst:
+                rig.Car.MissionFailed(0);
+                rig.W.Step();
+                break;
             case Reached.FailureDialogue:
                 rig.Car.MissionFailed(2);
                 rig.W.Step();
@@ -186,80 +189,88 @@ public sealed class DriveStateTests
             case Reached.Completed:
                 rig.ReachGoal();
                 break;
+            case Reached.SuccessPanel:
+                rig.ReachGoal();
+                rig.W.Run(2.1f);
+                Assert.True(DriveRig.IsOpen(rig.Drive.panel_DriveSuccess));
+                break;
         }
-        Assert.Equal(state.ToString(), rig.Drive.State.ToString());
+        var expected = state switch
+        {
+            Reached.CrashBurst => DriveState.FailureDialogue,
+            Reached.SuccessPanel => DriveState.Completed,
+            _ => Enum.Parse<DriveState>(state.ToString()),
+        };
+        Assert.Equal(expected, rig.Drive.State);
+    }
+
+    /// <summary>The ways to pause: the back and pause keys, the gamepad's Start and B, and leaving the window.</summary>
+    public enum PauseBy { Escape, P, PadStart, PadB, LeavingTheWindow }
+
+    private static void Press(DriveRig rig, PauseBy by)
+    {
+        if (by == PauseBy.LeavingTheWindow)
+        {
+            Application.IsFocused = false;
+            rig.W.Step(2);
+            Application.IsFocused = true;
+            rig.W.Step();
+            return;
+        }
+        rig.Key(Enum.Parse<KeyCode>(by.ToString()));
+    }
+
+    public static TheoryData<Reached, PauseBy> StatesAndKeys()
+    {
+        var data = new TheoryData<Reached, PauseBy>();
+        foreach (var state in Enum.GetValues<Reached>())
+            foreach (var by in Enum.GetValues<PauseBy>()) data.Add(state, by);
+        return data;
     }
 
     [Theory]
-    [InlineData(Reached.Driving)]
-    [InlineData(Reached.FailureDialogue)]
-    [InlineData(Reached.ContinueOffer)]
-    [InlineData(Reached.Lost)]
-    [InlineData(Reached.Completed)]
-    public void The_back_key_pauses_in_every_state_and_resume_returns_to_that_state(Reached state)
+    [MemberData(nameof(StatesAndKeys))]
+    public void Only_a_running_drive_pauses_and_every_other_state_keeps_its_panels_as_they_are(Reached state, PauseBy by)
     {
         using var rig = new DriveRig();
         Reach(rig, state);
-        var pendingPanels = Bumpi.Foundation.Panel.openPanels.ToList();
+        // The drive's own panels (a road banner may come and go with the road the goal teleport recycled).
+        static List<Bumpi.Foundation.Panel> DrivePanels() => Bumpi.Foundation.Panel.openPanels.Where(p => p is not Bumpi.Drive.Rules.Panel_Introduce).ToList();
+        var before = DrivePanels();
+        var stateBefore = rig.Drive.State;
 
-        rig.Key(KeyCode.Escape);
-        Assert.True(DriveRig.IsOpen(rig.Drive.panel_DrivePause));
+        Press(rig, by);
+        Assert.Equal(stateBefore, rig.Drive.State);
         Assert.True(DriveRig.Frozen);
-        Assert.Equal("paused", StateDump.Drive()!.state);
-
-        rig.Click("Panel_DrivePause/Frame/Resume");
+        if (state == Reached.Driving)
+        {
+            Assert.True(DriveRig.IsOpen(rig.Drive.panel_DrivePause));
+            Assert.Equal("paused", StateDump.Drive()!.state);
+            return;
+        }
+        Assert.False(rig.Drive.Paused);
         Assert.False(DriveRig.IsOpen(rig.Drive.panel_DrivePause));
-        Assert.Equal(state.ToString(), rig.Drive.State.ToString());
-        Assert.Equal(state != Reached.Driving, DriveRig.Frozen);
-        Assert.All(pendingPanels, p => Assert.True(DriveRig.IsOpen(p)));
+        Assert.Equal(before, DrivePanels());
+        Assert.Equal(SceneNames.Main, SceneManager.ActiveName);
 
-        // Frozen means frozen: the car does not creep on while something is pending.
-        var x = rig.Car.transform.localPosition.X;
-        rig.W.Run(1f);
-        Assert.Equal(state == Reached.Driving, rig.Car.transform.localPosition.X > x);
+        // What was pending still comes: the dialogue after its burst, the success panel after the goal.
+        rig.W.Run(2.2f);
+        Assert.False(DriveRig.IsOpen(rig.Drive.panel_DrivePause));
+        if (state == Reached.CrashBurst) Assert.True(DriveRig.IsOpen(rig.Drive.dialogue));
+        if (state == Reached.Completed) Assert.True(DriveRig.IsOpen(rig.Drive.panel_DriveSuccess));
     }
 
-    [Fact]
-    public void After_the_goal_a_resumed_pause_keeps_the_cars_frozen_and_the_success_panel_still_comes()
-    {
-        using var rig = new DriveRig(step: 2);
-        rig.Car.curSpeed = 80f;
-        rig.ReachGoal();
-        rig.Key(KeyCode.Escape);
-        rig.Click("Panel_DrivePause/Frame/Resume");
-        rig.W.Run(2f);
-        Assert.True(DriveRig.IsOpen(rig.Drive.panel_DriveSuccess));
-        Assert.Equal(DriveState.Completed, rig.Drive.State);
-        Assert.Equal(2, rig.ClearedCity);
-        Assert.Equal(3, rig.Hp.HP);
-    }
-
-    [Fact]
-    public void A_dialogue_confirmed_under_the_pause_panel_clears_the_road_but_the_cars_wait_for_the_resume()
+    [Theory]
+    [InlineData(KeyCode.Escape)]
+    [InlineData(KeyCode.P)]
+    [InlineData(KeyCode.PadStart)]
+    [InlineData(KeyCode.PadB)]
+    public void On_the_pause_panel_the_back_and_pause_keys_resume_the_drive(KeyCode key)
     {
         using var rig = new DriveRig();
-        rig.Fail(0);
         rig.Key(KeyCode.Escape);
-        rig.W.Run(2.1f);
-        rig.Drive.dialogue!.OnClickEnter();
-        rig.W.Step();
-        Assert.Equal(DriveState.Driving, rig.Drive.State);
         Assert.True(rig.Drive.Paused);
-        Assert.True(DriveRig.Frozen);
-
-        rig.Click("Panel_DrivePause/Frame/Resume");
-        Assert.False(DriveRig.Frozen);
-        Assert.Equal("driving", rig.Drive.StateName);
-    }
-
-    [Fact]
-    public void A_second_back_key_on_the_pause_panel_keeps_one_panel_that_one_resume_closes()
-    {
-        using var rig = new DriveRig();
-        rig.Key(KeyCode.Escape);
-        rig.Key(KeyCode.Escape);
-        Assert.Single(Bumpi.Foundation.Panel.openPanels, p => p == rig.Drive.panel_DrivePause);
-        rig.Click("Panel_DrivePause/Frame/Resume");
+        rig.Key(key);
         Assert.Empty(Bumpi.Foundation.Panel.openPanels);
         Assert.False(DriveRig.Frozen);
         Assert.Equal("driving", rig.Drive.StateName);
@@ -270,7 +281,7 @@ public sealed class DriveStateTests
     {
         using var rig = new DriveRig(step: 2);
         var first = rig.Drive;
-        rig.Fail(0);
+        rig.FailAndConfirm(0);
         rig.Key(KeyCode.Escape);
         rig.Click("Panel_DrivePause/Frame/Retry");
         rig.W.Step(3);
