@@ -29,12 +29,21 @@ public class Panel : Behaviour
     {
         if (canvasGroup is { } cg) Show(cg, true);
         openPanels.Add(this);
+        ShowOneClose();
     }
 
     public virtual void Close()
     {
         if (canvasGroup is { } cg) Show(cg, false);
         RemoveOpen(this);
+        ShowOneClose();
+    }
+
+    /// <summary>One close cross per stack: the top panel's (see <see cref="CloseControl"/>).</summary>
+    private static void ShowOneClose()
+    {
+        var open = OpenLists.Value;
+        CloseControl.ShowTopOnly(open.Count > 0 ? open[^1] : null);
     }
 
     /// <summary>True while the panel is listed among the open panels.</summary>
@@ -61,7 +70,11 @@ public class Panel : Behaviour
         open[^1].Close();
     }
 
-    protected override void OnDestroy() => RemoveOpen(this);
+    protected override void OnDestroy()
+    {
+        RemoveOpen(this);
+        ShowOneClose();
+    }
 
     internal static void Show(CanvasGroup cg, bool visible)
     {

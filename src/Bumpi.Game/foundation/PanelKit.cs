@@ -43,6 +43,7 @@ public static class PanelKit
         {
             close = CloseCross(frame.transform);
             close.onClick.AddListener(onClose);
+            close.GetComponent<CloseControl>()!.owner = parent.gameObject;
         }
         return new PanelFrame(frame, title, close);
     }
@@ -65,6 +66,9 @@ public static class PanelKit
     {
         var close = UiFactory.Button(name, frame, "UI/Buttons/round_red", new Vector2(1, 1), new Vector2(40, 40), new Vector2(150, 162));
         UiFactory.Picture(UiFactory.Element("Icon", close.transform, UiFactory.Top, new Vector2(0, -22), new Vector2(100, 100)), CrossIcon);
+        // Hidden by its own opacity while a panel above it has the stack's cross (see CloseControl).
+        close.gameObject.AddComponent<CanvasGroup>();
+        close.gameObject.AddComponent<CloseControl>();
         return close;
     }
 
