@@ -50,6 +50,7 @@ public static class SharedUi
 
         var box = root.AddComponent<MessageBox>();
         box.btngroups = [yesNo, okGroup];
+        box.safeAnswers = [no, ok];
         box.txt_msg = text;
         yes.onClick.AddListener(box.OnClick_Yes);
         no.onClick.AddListener(box.OnClick_No);

@@ -16,6 +16,8 @@ public sealed class MessageBox : Singleton<MessageBox>
 
     /// <summary>One button group per <see cref="Type"/>: [0] Yes and No, [1] OK.</summary>
     public GameObject[] btngroups = [];
+    /// <summary>The safe answer of each <see cref="Type"/> ([0] No, [1] OK): it holds the focus when a message shows.</summary>
+    public Selectable?[] safeAnswers = [];
     public Text? txt_msg;
 
     private CanvasGroup? cg;
@@ -76,22 +78,20 @@ public sealed class MessageBox : Singleton<MessageBox>
         curCallback = message.callback;
         Current = message;
         Open();
-        FocusDefaultAnswer();
+        FocusSafeAnswer(message.type);
     }
 
     /// <summary>
-    /// A question that follows an answer starts again on its default answer (No first), so that a second press of
-    /// Enter never answers a second question by itself.
+    /// Every message opens with its safe answer focused and the focus shown, so the first Enter (or the gamepad's A)
+    /// answers it: No to a Yes/No question, OK to a notice. A question that follows an answer starts again on No, so a
+    /// second press of Enter never says Yes to it by itself. A touch hides the ring again, as everywhere.
     /// </summary>
-    private void FocusDefaultAnswer()
+    private void FocusSafeAnswer(Type type)
     {
-        if (Engine.Current?.Focus is not { } focus) return;
-        for (var t = focus.focusedObject?.transform; t != null; t = t.parent)
-            if (t == transform)
-            {
-                focus.Select((Selectable?)null);
-                return;
-            }
+        var index = (int)type;
+        if (index >= safeAnswers.Length || safeAnswers[index] is not { } safe || Engine.Current is not { } engine) return;
+        engine.Focus.Select(safe);
+        engine.Focus.Show();
     }
 
     private void Callback_Positive() => Answer(true);

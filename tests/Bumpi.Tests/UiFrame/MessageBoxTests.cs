@@ -87,4 +87,40 @@ public sealed class MessageBoxTests
         Assert.True(Application.IsQuitting);
         Assert.False(box.IsOpen);
     }
+
+    [Fact]
+    public void The_quit_question_opens_with_No_focused_and_the_first_Enter_answers_it()
+    {
+        using var w = new TestWorld();
+        Start(w);
+        var box = Messages;
+        PressKey(w, KeyCode.Escape);
+        Assert.True(box.IsOpen);
+        Assert.True(w.Engine.Focus.ringVisible);
+        Assert.Equal(LobbyBoot.Box + "/Frame/YesNo/No", w.Engine.Focus.focusedObject?.transform.Path);
+
+        PressKey(w, KeyCode.Return);
+        Assert.False(box.IsOpen);
+        Assert.False(Application.IsQuitting);
+    }
+
+    [Theory]
+    [InlineData(MessageBox.Type.YESorNO, "YesNo/No", false)]
+    [InlineData(MessageBox.Type.OK, "OKGroup/OK", true)]
+    public void Every_message_opens_with_its_safe_answer_focused_even_after_a_touch(MessageBox.Type type, string safe, bool answer)
+    {
+        using var w = new TestWorld();
+        Start(w);
+        // Keys were used, then a finger: the ring went away (as a touch hides it).
+        PressKey(w, KeyCode.RightArrow);
+        w.Engine.Focus.Hide();
+        var answers = new List<bool>();
+        Messages.AddMessage("question", type, answers.Add);
+        w.Step();
+        Assert.Equal($"{LobbyBoot.Box}/Frame/{safe}", w.Engine.Focus.focusedObject?.transform.Path);
+
+        PressKey(w, KeyCode.Return);
+        Assert.Equal([answer], answers);
+        Assert.False(Messages.IsOpen);
+    }
 }
