@@ -249,6 +249,7 @@ public sealed class DriveManager : Behaviour
         State = DriveState.Completed;
         kadMng?.ShowInterstitialDelay(5f);
         PauseDrive();
+        if (panel_DriveSuccess != null) panel_DriveSuccess.stars = StarsEarned;
         var player = PlayerData.Instance;
         if (player == null) return;
         var themeID = player.GetCurrentTheme();
@@ -268,6 +269,12 @@ public sealed class DriveManager : Behaviour
     }
 
     private int HitPoints => user_car?.hppoint?.HP ?? 0;
+
+    /// <summary>
+    /// The result's gold stars: the hearts kept, one off for each rule broken in the drive. A drive that needed the
+    /// continue (its hearts given back) still counts what it lost; reaching the goal always earns one star.
+    /// </summary>
+    public int StarsEarned => Math.Clamp(FullHitPoints - (user_car?.Failures.Count ?? 0), 1, FullHitPoints);
 
     private void SetPause(bool pause)
     {

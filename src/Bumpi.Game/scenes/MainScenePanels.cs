@@ -151,7 +151,14 @@ public static class MainScenePanels
         var root = Root("Panel_DriveSuccess", parent, 0.6f);
         var frame = Frame(root, new Vector2(1400, 700), "UIText_SuccessTitle", "UI/Panels/deco_success", new Vector2(620, 280), 240);
         var desc = Description(frame);
-        var panel = root.AddComponent<Panel_DriveSuccess>(p => p.llb_desc = desc);
+        var stars = Stars(frame.transform.Find("Decoration")!);
+        var panel = root.AddComponent<Panel_DriveSuccess>(p =>
+        {
+            p.llb_desc = desc;
+            p.img_stars = stars;
+            p.sprite_star = Resources.Load<Sprite>("UI/Panels/result_star");
+            p.sprite_star_empty = Resources.Load<Sprite>("UI/Panels/result_star_empty");
+        });
         var home = ActionButton("Home", frame.transform, "UI/Buttons/btn_red", "UI/Icons/icon_home", "UIText_Home", UiFactory.Bottom, new Vector2(-440, 60), WideButton);
         home.onClick.AddListener(panel.OnClick_Home);
         var retry = ActionButton("Retry", frame.transform, "UI/Buttons/btn_blue", "UI/Icons/icon_retry", "UIText_Retry", UiFactory.Bottom, new Vector2(0, 60), WideButton);
@@ -159,6 +166,23 @@ public static class MainScenePanels
         var next = ActionButton("Next", frame.transform, "UI/Buttons/btn_green", "UI/Icons/icon_next", "UIText_Next", UiFactory.Bottom, new Vector2(440, 60), WideButton, main: true);
         next.onClick.AddListener(panel.OnClick_Next);
         return panel;
+    }
+
+    /// <summary>The three result stars on the confetti, where its picture leaves room for them: small, big, small.</summary>
+    private static Image?[] Stars(Transform decoration)
+    {
+        // Centres and radii in the decoration's pixels (620 x 280, y down); a star picture is 232 px for radius 100,
+        // its star drawn 4 px left of and 8 px above the picture's centre.
+        ReadOnlySpan<(float X, float Y, float R)> places = [(170, 165, 72), (310, 120, 100), (450, 165, 72)];
+        var stars = new Image?[places.Length];
+        for (var i = 0; i < places.Length; i++)
+        {
+            var (x, y, r) = places[i];
+            var k = r / 100f;
+            var go = UiFactory.Element("Star" + i, decoration, UiFactory.Centre, new Vector2(x - 310f + 4f * k, 140f - y - 8f * k), new Vector2(232f * k, 232f * k));
+            stars[i] = UiFactory.Picture(go, "UI/Panels/result_star");
+        }
+        return stars;
     }
 
     private static Panel_DrivePause Pause(Transform parent)

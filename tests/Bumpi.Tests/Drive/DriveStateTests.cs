@@ -135,6 +135,44 @@ public sealed class DriveStateTests
         Assert.Single(Bumpi.Foundation.Panel.openPanels, p => p == rig.Drive.panel_DriveSuccess);
     }
 
+    [Theory]
+    [InlineData(0, "★★★")]
+    [InlineData(1, "★★☆")]
+    [InlineData(2, "★☆☆")]
+    [InlineData(3, "★☆☆")]
+    public void The_result_shows_a_gold_star_for_each_heart_kept(int failures, string stars)
+    {
+        using var rig = new DriveRig(step: 2);
+        for (var i = 0; i < failures; i++) rig.FailAndConfirm(i == 1 ? 2 : 0);
+        // All three hearts lost: the continue gives them back, but the result still counts what was lost.
+        if (failures == 3) rig.Click("Panel_Retry/Frame/Continue");
+        rig.W.Step(2);
+        Assert.Equal(DriveState.Driving, rig.Drive.State);
+        rig.ReachGoal();
+        rig.W.Run(2.1f);
+
+        var success = rig.Drive.panel_DriveSuccess!;
+        Assert.True(DriveRig.IsOpen(success));
+        var shown = string.Concat(success.img_stars.Select(img => img!.sprite?.name switch
+        {
+            var n when n?.EndsWith("result_star") == true => '★',
+            var n when n?.EndsWith("result_star_empty") == true => '☆',
+            _ => '?',
+        }));
+        Assert.Equal(stars, shown);
+        Assert.All(success.img_stars, img => Assert.True(img!.gameObject.activeInHierarchy));
+
+        // "You kept all the road rules" praises a drive without a broken rule only.
+        var lines = new HashSet<string>();
+        for (var i = 0; i < 30; i++)
+        {
+            success.Close();
+            success.Open();
+            lines.Add(success.llb_desc!.key);
+        }
+        Assert.Equal(failures == 0, lines.Contains("Dialogue_032"));
+    }
+
     [Fact]
     public void A_first_cleared_capsule_step_goes_to_the_capsule_machine_after_five_seconds_without_the_success_panel()
     {

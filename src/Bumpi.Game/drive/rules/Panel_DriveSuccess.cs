@@ -1,6 +1,9 @@
 using System.Collections.Immutable;
 using Bumpi.Platform;
+using Bumpi.Platform.Drawing;
+using Bumpi.Platform.Ui;
 using Bumpi.Progress;
+using Bumpi.Drive.Vehicles;
 using Bumpi.Foundation;
 using Bumpi.Foundation.Data;
 
@@ -12,6 +15,13 @@ public sealed class Panel_DriveSuccess : Panel
     public static readonly ImmutableArray<string> descarray = ["Dialogue_032", "Dialogue_033", "Dialogue_034"];
 
     public Localization_UILabel? llb_desc;
+    /// <summary>Our own: the three result stars, left to right; one is gold for each heart kept.</summary>
+    public Image?[] img_stars = [];
+    public Sprite? sprite_star;
+    public Sprite? sprite_star_empty;
+
+    /// <summary>Gold stars to show, from 1 to 3; set by the drive controller at the goal.</summary>
+    public int stars = 3;
 
     /// <summary>Opens the panel after <paramref name="delay"/> seconds, or with <paramref name="gacha"/> goes to the capsule machine instead.</summary>
     public void PanelOpen(float delay, bool gacha)
@@ -22,7 +32,10 @@ public sealed class Panel_DriveSuccess : Panel
 
     public override void Open()
     {
-        llb_desc?.SetKey(descarray[Rand.Range(0, descarray.Length)]);
+        // The first line praises keeping every rule: a drive with a rule broken gets one of the others.
+        llb_desc?.SetKey(descarray[Rand.Range(stars >= HPPoint.Full ? 0 : 1, descarray.Length)]);
+        for (var i = 0; i < img_stars.Length; i++)
+            if (img_stars[i] is { } star) star.sprite = i < stars ? sprite_star : sprite_star_empty;
         base.Open();
     }
 

@@ -90,6 +90,19 @@ public static class Panels
         Decorations(book);
     }
 
+    /// <summary>One result star of radius 100 centred in a 232 px picture (room for its shadow), drawn as the decoration drew its stars.</summary>
+    static void ResultStar(ArtBook book, string name, string purpose, SKColor color, bool sparkle)
+    {
+        const float r = 100, x = 112, y = 108;
+        using var p = new Picture(232, 232);
+        var c = p.Canvas;
+        using var s = Star(x, y, r, r * 0.5f, r * 0.14f);
+        DropShadow(c, s, 6, 6);
+        Body(c, s, color);
+        if (sparkle) Kit.Shapes.Sparkle(c, x - r * 0.3f, y - r * 0.25f, r * 0.18f);
+        book.Save(p, name, purpose);
+    }
+
     static void Decorations(ArtBook book)
     {
         using (var p = new Picture(620, 280))
@@ -105,16 +118,10 @@ public static class Panels
                 Solid(c, piece, conf[i % conf.Length], 2.5f);
                 c.Restore();
             }
-            (float x, float y, float r)[] stars = [(170, 165, 72), (310, 120, 100), (450, 165, 72)];
-            foreach (var (x, y, r) in stars)
-            {
-                using var s = Star(x, y, r, r * 0.5f, r * 0.14f);
-                DropShadow(c, s, 6, 6);
-                Body(c, s, Palette.Gold);
-                Kit.Shapes.Sparkle(c, x - r * 0.3f, y - r * 0.25f, r * 0.18f);
-            }
-            book.Save(p, "Panels/deco_success", "three gold stars with confetti, over the success panel's title");
+            book.Save(p, "Panels/deco_success", "confetti over the success panel's title; the three result stars stand on it (star centres 170,165 r72; 310,120 r100; 450,165 r72)");
         }
+        ResultStar(book, "Panels/result_star", "a gold result star: one for each heart kept in the drive", Palette.Gold, sparkle: true);
+        ResultStar(book, "Panels/result_star_empty", "a pale result star: a heart lost in the drive", SKColor.Parse("#E4DCCB"), sparkle: false);
         using (var p = new Picture(420, 260))
         {
             var c = p.Canvas;
