@@ -324,11 +324,11 @@ public sealed class ParentsCornerTests
         Assert.Null(box.Current);
         Assert.Equal(7, player.GetCurrentStep("City"));
 
-        // Yes, then Enter twice on the second question (the first shows the focus): the focus sits on No.
+        // Yes, then Enter on the second question: it opens with the focus shown on No, which the first Enter answers.
         Click(w, Corner + "/Reset");
         Click(w, Box + "/Frame/YesNo/Yes");
         Assert.Equal(LocalizationManager.Get(Panel_ParentsCorner.Key_ResetAskAgain), box.Current!.msg);
-        PressKey(w, KeyCode.Return);
+        Assert.Equal(Box + "/Frame/YesNo/No", w.Engine.Focus.focusedObject?.transform.Path);
         PressKey(w, KeyCode.Return);
         Assert.Null(box.Current);
         Assert.True(player.CheckOwnCar("12"));
