@@ -40,8 +40,8 @@ public sealed class Options
     private static readonly ImmutableArray<Option> Table =
     [
         new("--headless", null, "no window and no sound; fixed 60 fps steps as fast as the machine goes", (o, _) => Set(() => o.Headless = true)),
-        new("--script", "FILE", "timed input lines: <seconds> key|click|press|release|screenshot|dump|quit ...", (o, v) => Set(() => o.Script = v)),
-        new("--dump", "FILE", "write the game state as JSON at the end", (o, v) => Set(() => o.Dump = v)),
+        new("--script", "FILE", "timed input lines: <seconds> key|click|press|release|screenshot|dump|quit ...", (o, v) => FileName(v) ?? Set(() => o.Script = v)),
+        new("--dump", "FILE", "write the game state as JSON at the end", (o, v) => FileName(v) ?? Set(() => o.Dump = v)),
         new("--data-dir", "DIR", "keep the save files and the log in DIR instead of the user's data folder", (o, v) =>
             string.IsNullOrWhiteSpace(v) ? "wants a folder name, not an empty one" : Set(() => o.DataDir = v)),
         new("--frames", "N", "stop after N frames (1 or more)", (o, v) => WholeNumber(v, 1, n => o.Frames = n)),
@@ -104,6 +104,8 @@ public sealed class Options
         set();
         return null;
     }
+
+    private static string? FileName(string value) => string.IsNullOrWhiteSpace(value) ? "wants a file name, not an empty one" : null;
 
     private static string? WindowSize(string value, Options o)
     {

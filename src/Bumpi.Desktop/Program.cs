@@ -42,6 +42,12 @@ if (options.DataDir != null && AppDataFolder.Problem(Path.GetFullPath(options.Da
     return 2;
 }
 
+if (options.Script != null && AutomationScript.Problem(options.Script) is { } badScript)
+{
+    Console.Error.WriteLine($"Bumpi: option '--script' cannot use '{options.Script}': {badScript}.");
+    return 2;
+}
+
 DataFolderLock? folderLock = null;
 // The window's remembered place, in the data folder; null for a run that must not write there.
 string? windowPlace = null;
@@ -70,7 +76,8 @@ Engine Boot()
     if (!Directory.Exists(Path.Combine(Resources.Root, "Datas"))) Log.Error($"No resources at '{Resources.Root}'.");
     Log.Info($"Resources from '{Resources.Root}', data in '{dataDir}', log in '{stateDir}', downloaded pictures in '{cacheDir}'.");
 
-    AppDataFolder.Use(engine, dataDir, mayWrite: folderLock.Access == DataFolderAccess.Own);
+    AppDataFolder.Use(engine, dataDir, mayWrite: folderLock.Access == DataFolderAccess.Own,
+        folderMadeAgain: () => TakeFolderAgain(dataDir, FolderLayout.LogFile(stateDir)));
     UserFolders.Use(engine, stateDir, cacheDir);
     Application.DeviceLanguage = DeviceLocale.Language(options.Lang, static code => Bumpi.Foundation.Data.BumpiDrivingData_LanguageTable.Find_code(code) != null);
     Log.Info($"Device language {Application.DeviceLanguage}.");
@@ -80,6 +87,22 @@ Engine Boot()
     GameServices.Install(dataDir, mayWrite: folderLock.Access == DataFolderAccess.Own);
     BootTimeline.Mark("game configured, services installed");
     return engine;
+}
+
+// The data folder removed while the game runs and made again by a save: its lock goes there again, and so does the
+// log when it went with the folder (--data-dir). False when another copy took the folder meanwhile.
+bool TakeFolderAgain(string dataDir, string logFile)
+{
+    var again = DataFolderLock.Take(dataDir);
+    if (again.Access != DataFolderAccess.Own)
+    {
+        again.Dispose();
+        return false;
+    }
+    folderLock?.Dispose();
+    folderLock = again;
+    if (!File.Exists(logFile) && Log.AttachFile(logFile)) Log.Warning($"The log '{logFile}' was gone with its folder; it goes on in a new file.");
+    return true;
 }
 
 // The start scene and the first frame's step, which need no window either.
@@ -120,6 +143,8 @@ BootTimeline.Mark("run ended");
 if (options.Dump != null) StateDump.Write(engine, options.Dump);
 // The game's quit steps, unless the game quit by itself and they ran already.
 engine.Quit();
+// Progress the disk refused during the run (a full disk, a folder that could not be written) gets one more try.
+SaveStore.AppData.WritePending();
 GameServices.Shutdown();
 Log.Info($"Bumpi Driving ended after {loop.Frames} frames, {Time.time:0.###} s of game time.");
 BootTimeline.Mark("quit steps done, services stopped");

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Bumpi.Platform;
+using Bumpi.Platform.Storage;
 
 namespace Bumpi.Desktop.Automation;
 
@@ -30,12 +31,38 @@ public sealed class AutomationScript
 
     public IReadOnlyList<ScriptCommand> Commands => _commands;
 
-    /// <summary>Reads a script file; a missing or unreadable file gives an empty script and a log line.</summary>
+    /// <summary>The largest script file read (a script of a long run is a few hundred kilobytes).</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+
+    /// <summary>
+    /// Null when <paramref name="path"/> can serve as a script (a plain file of at most <see cref="MaxFileBytes"/>),
+    /// else why not, for the command line's one line.
+    /// </summary>
+    public static string? Problem(string path)
+    {
+        if (PlainFile.Problem(path) is { } problem) return problem;
+        try
+        {
+            return new FileInfo(path).Length > MaxFileBytes ? $"it is larger than {MaxFileBytes / (1024 * 1024)} MiB" : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message.TrimEnd('.');
+        }
+    }
+
+    /// <summary>
+    /// Reads a script file (see <see cref="Problem"/>, checked at start); one that cannot be read by now gives an
+    /// empty script and a log line.
+    /// </summary>
     public static AutomationScript Load(string path)
     {
         try
         {
-            return Parse(File.ReadAllLines(path), path);
+            var lines = new List<string>();
+            using var reader = new StringReader(PlainFile.ReadAllText(path, MaxFileBytes));
+            while (reader.ReadLine() is { } line) lines.Add(line);
+            return Parse(lines, path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Bumpi.Platform;
+using Bumpi.Platform.Storage;
 
 namespace Bumpi.Desktop.Backends;
 
@@ -19,14 +20,16 @@ public sealed record WindowPlace(int Width, int Height, int? X, int? Y, bool Ful
     public const int MinSize = 200, MaxSize = 8000;
     /// <summary>At least this much of the window's top edge is on a monitor, or it is brought back onto one.</summary>
     public const int MinVisible = 100;
+    /// <summary>The largest file read as the window's place (it holds a few numbers).</summary>
+    private const int MaxFileBytes = 64 * 1024;
 
     /// <summary>The remembered place, or null when there is none (logged when the file is damaged).</summary>
     public static WindowPlace? Load(string path)
     {
         try
         {
-            if (!File.Exists(path)) return null;
-            var o = JsonNode.Parse(File.ReadAllText(path))?.AsObject() ?? throw new JsonException("not an object");
+            if (PlainFile.Of(path) == EntryKind.Missing) return null;
+            var o = JsonNode.Parse(PlainFile.ReadAllText(path, MaxFileBytes))?.AsObject() ?? throw new JsonException("not an object");
             var w = (int?)o["width"] ?? throw new JsonException("no width");
             var h = (int?)o["height"] ?? throw new JsonException("no height");
             if (w is < MinSize or > MaxSize || h is < MinSize or > MaxSize) throw new JsonException($"a size of {w}x{h}");
@@ -46,7 +49,7 @@ public sealed record WindowPlace(int Width, int Height, int? X, int? Y, bool Ful
         var temporary = path + ".tmp";
         try
         {
-            File.WriteAllText(temporary, o.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
+            PlainFile.WriteNew(temporary, System.Text.Encoding.UTF8.GetBytes(o.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n"), flushToDisk: false);
             File.Move(temporary, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

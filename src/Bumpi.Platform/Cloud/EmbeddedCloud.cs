@@ -18,7 +18,9 @@ public sealed class EmbeddedCloud : ICloudBackend, IDisposable
         Folder = folder;
         RemoteConfig = new RemoteConfigStore(async cancel =>
         {
-            await using var file = new FileStream(Path.Combine(Folder, RemoteConfigFile), FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 4096, useAsync: true);
+            var path = Path.Combine(Folder, RemoteConfigFile);
+            Storage.PlainFile.Require(path);
+            await using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 4096, useAsync: true);
             if (file.Length > RemoteConfigStore.MaxBytes) throw LimitedRead.TooLarge(RemoteConfigStore.Name, RemoteConfigStore.MaxBytes);
             return await LimitedRead.AllAsync(file, RemoteConfigStore.MaxBytes, RemoteConfigStore.Name, cancel).ConfigureAwait(false);
         });

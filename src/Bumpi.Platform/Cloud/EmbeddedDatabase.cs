@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Bumpi.Platform.Storage;
 
 namespace Bumpi.Platform.Cloud;
 
@@ -22,6 +23,9 @@ internal sealed class EmbeddedDatabase : ICloudDatabase, IDisposable
         public volatile bool Ended;
         public void Dispose() => Ended = true;
     }
+
+    /// <summary>The largest database file read.</summary>
+    public const int MaxBytes = 16 * 1024 * 1024;
 
     private readonly string _file;
     /// <summary>The engine the database was made for: the timer's log lines go to it.</summary>
@@ -121,7 +125,7 @@ internal sealed class EmbeddedDatabase : ICloudDatabase, IDisposable
                 _root = null;
                 return;
             }
-            var text = File.ReadAllText(_file);
+            var text = PlainFile.ReadAllText(_file, MaxBytes);
             _stamp = stamp;
             _root = DataSnapshot.Parse(text);
             _reading++;
@@ -129,6 +133,16 @@ internal sealed class EmbeddedDatabase : ICloudDatabase, IDisposable
         catch (JsonException e)
         {
             Log.Warning($"Database file '{_file}' is not valid JSON ({e.Message}); keeping its last good value.");
+        }
+        catch (Exception e) when (e is NotPlainFileException or FileTooLargeException)
+        {
+            // Not opened (a FIFO, a link) or too large: told once until it changes, and it reads as empty.
+            var stamp = _info.Exists ? (_info.LastWriteTimeUtc, _info.Length) : ((DateTime, long)?)null;
+            if (stamp == _stamp && _stamp != null) return;
+            Log.Warning($"Database file '{_file}' is not read ({e.Message}); it reads as empty.");
+            _stamp = stamp ?? (DateTime.MinValue, -1);
+            _root = null;
+            _reading++;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

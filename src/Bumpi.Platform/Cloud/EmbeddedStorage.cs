@@ -10,6 +10,7 @@ internal sealed class EmbeddedStorage(string folder) : ICloudStorage
         var file = Path.Combine(folder, relative);
         try
         {
+            Storage.PlainFile.Require(file);
             await using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 4096, useAsync: true);
             return await LimitedRead.AllAsync(stream, maxBytes, $"Storage file '{path}'", cancel).ConfigureAwait(false);
         }

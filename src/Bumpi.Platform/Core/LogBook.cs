@@ -56,7 +56,9 @@ internal sealed class LogBook
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
                 Rotate(path);
-                _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite), bufferSize: 16 * 1024);
+                // Created anew, exclusively (the earlier file has moved up): never through a link, never into a FIFO.
+                if (Storage.PlainFile.Of(path) is Storage.EntryKind.File or Storage.EntryKind.Link or Storage.EntryKind.Special) File.Delete(path);
+                _file = new StreamWriter(new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite), bufferSize: 16 * 1024);
                 _filePath = path;
                 _sinceFlush.Restart();
                 if (!_flushAtExit) AppDomain.CurrentDomain.ProcessExit += (_, _) => Flush();
@@ -101,7 +103,7 @@ internal sealed class LogBook
 
     private void Rotate(string path)
     {
-        if (!File.Exists(path)) return;
+        if (Storage.PlainFile.Of(path) is Storage.EntryKind.Missing or Storage.EntryKind.Folder) return;
         for (var run = Log.KeptRuns; run >= 1; run--)
         {
             var older = Log.RunFile(path, run - 1);

@@ -29,15 +29,17 @@ public static class AppDataFolder
 
     /// <summary>
     /// Makes <paramref name="folder"/> the data folder of <paramref name="engine"/>, with a save store of its own there;
-    /// <paramref name="mayWrite"/> false when this run must not write any save file (a second copy, a read-only folder).
+    /// <paramref name="mayWrite"/> false when this run must not write any save file (a second copy, a read-only folder);
+    /// <paramref name="folderMadeAgain"/> takes the folder's lock and log again when the folder, removed while the game
+    /// runs, is made again for a save (see <see cref="SaveStore.FolderMadeAgain"/>).
     /// </summary>
-    public static void Use(Engine engine, string folder, bool mayWrite = true)
+    public static void Use(Engine engine, string folder, bool mayWrite = true, Func<bool>? folderMadeAgain = null)
     {
         var choice = Chosen.Of(engine);
         lock (choice)
         {
             choice.Folder = System.IO.Path.GetFullPath(folder);
-            choice.Store = new SaveStore(choice.Folder, mayWrite);
+            choice.Store = new SaveStore(choice.Folder, mayWrite) { FolderMadeAgain = folderMadeAgain };
         }
     }
 

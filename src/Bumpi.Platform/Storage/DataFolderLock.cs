@@ -27,8 +27,15 @@ public sealed class DataFolderLock : IDisposable
         var path = Path.Combine(folder, FileName);
         try
         {
-            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            return new DataFolderLock(stream, DataFolderAccess.Own, "");
+            // A link, FIFO or device in the lock file's place is removed as it is (a link's target is not touched),
+            // never opened: the lock is a plain file of the data folder.
+            if (PlainFile.Of(path) is EntryKind.Link or EntryKind.Special)
+            {
+                var what = PlainFile.Problem(path);
+                File.Delete(path);
+                Log.Warning($"The lock file '{path}' was not a plain file ({what}); removed it and made it anew");
+            }
+            return new DataFolderLock(PlainFile.OpenLocked(path), DataFolderAccess.Own, "");
         }
         catch (UnauthorizedAccessException e)
         {

@@ -17,8 +17,10 @@ internal sealed class SaveDocument(Dictionary<string, object> entries, string pa
     public bool GoodBytesAreBackup { get; set; }
     /// <summary>Never written by this store: a good file this build cannot open, or a run that may not write.</summary>
     public bool Held { get; set; }
-    /// <summary>The entries hold changes that are not on disk (the disk refused them); the next save writes them all.</summary>
+    /// <summary>The entries hold changes that are not on disk (the disk refused them); the next save, or the quit, writes them all.</summary>
     public bool Unsaved { get; set; }
+    /// <summary>What stands at the file's path (an unreadable file, a link, a FIFO) could not be moved aside yet: it is, before the first write.</summary>
+    public bool InTheWay { get; set; }
 
     public static SaveDocument Empty(string password) => new(new Dictionary<string, object>(), password);
 

@@ -72,7 +72,9 @@ internal static class SaveFileFormat
         if (file.Length < FixedHeaderSize || !file.AsSpan(0, 4).SequenceEqual(Magic))
             throw Damaged("not a save file (bad header or too short)");
         var version = file[4];
-        if (version is not (1 or 2)) throw new SaveFileException(SaveFileProblem.UnknownVersion, $"written in an unknown format (version {version})");
+        // Versions count from 1: a 0 is damage, not a format of a newer build.
+        if (version == 0) throw Damaged("damaged header (version 0)");
+        if (version > Version) throw new SaveFileException(SaveFileProblem.UnknownVersion, $"written in an unknown format (version {version})");
         var iterations = BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(5, 4));
         if (iterations is < 1_000 or > 10_000_000) throw Damaged($"bad iteration count {iterations}");
         keyInfo = new KeyInfo(file.AsSpan(9, SaltSize).ToArray(), iterations);

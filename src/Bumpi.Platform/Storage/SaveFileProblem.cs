@@ -12,4 +12,6 @@ public enum SaveFileProblem
     WrongKeyOrDamage,
     /// <summary>A file of a newer format than this build knows: left alone.</summary>
     UnknownVersion,
+    /// <summary>The disk does not let the file be read (no permission, an input error): kept aside, the backup takes its place.</summary>
+    Unreadable,
 }

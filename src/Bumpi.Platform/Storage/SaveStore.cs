@@ -11,11 +11,13 @@ namespace Bumpi.Platform.Storage;
 /// (the game holds the folder's lock), so what the store holds is what the files hold; a file or the whole folder
 /// removed meanwhile gets everything back at the next save.
 /// <para>
-/// A damaged file (broken bytes, another store's file, a folder in its place) is moved aside and its backup
-/// takes its place; without a good backup it reads as empty. A good file that this build cannot open (another
-/// password, a newer format) is left exactly as it is: the run plays on with the defaults in memory and writes
-/// nothing to it. When a file cannot be written (full disk, read-only folder) its entries live in memory and the
-/// next save tries again.
+/// A damaged file (broken bytes, another store's file) or one the disk does not let us read (no permission) is
+/// moved aside and its backup takes its place; without a good backup it reads as empty. What is not a plain file (a
+/// folder, a symbolic link, a FIFO or device) is never opened: it is moved aside as it is, and the backup takes its
+/// place. A good file that this build cannot open (another password, a newer format) is left exactly as it is, and
+/// so is its backup: the run plays from the backup when that one reads, else with the defaults, and writes neither.
+/// When a file cannot be written (full disk, read-only folder) its entries live in memory, and the next save or
+/// <see cref="WritePending"/> (at quit) tries again.
 /// </para>
 /// </summary>
 public sealed class SaveStore
@@ -47,7 +49,13 @@ public sealed class SaveStore
     public string Folder { get; }
 
     /// <summary>False when this store writes nothing: every file is held in memory.</summary>
-    public bool WritesAllowed { get; }
+    public bool WritesAllowed { get; private set; }
+
+    /// <summary>
+    /// Called when the folder, removed while the game runs, has been made again for a save: the owner takes the
+    /// folder's lock (and its log) again there; false when the folder is no longer this run's to write.
+    /// </summary>
+    public Func<bool>? FolderMadeAgain { get; init; }
 
     /// <summary>Waited before deriving a new file's key ahead, so the derivation stays out of start-up (tests shorten it).</summary>
     public TimeSpan NewKeyDelay { get; init; } = TimeSpan.FromSeconds(3);
@@ -74,7 +82,7 @@ public sealed class SaveStore
 
     public bool KeyExists(string name, string key, SaveEncryption encryption)
     {
-        lock (_gate) return Document(name, encryption)?.Entries.ContainsKey(key) ?? false;
+        lock (_gate) return Document(name, encryption).Entries.ContainsKey(key);
     }
 
     /// <summary>The stored value, or <paramref name="defaultValue"/> when the file or key is absent or holds another type.</summary>
@@ -83,7 +91,7 @@ public sealed class SaveStore
         lock (_gate)
         {
             var file = Document(name, encryption);
-            if (file == null || !file.Entries.TryGetValue(key, out var stored)) return defaultValue;
+            if (!file.Entries.TryGetValue(key, out var stored)) return defaultValue;
             // A map is handed out as a copy: what the caller does with it changes nothing stored.
             if (stored is Dictionary<string, int> map && map is T) return (T)(object)new Dictionary<string, int>(map);
             if (stored is T value) return value;
@@ -100,11 +108,6 @@ public sealed class SaveStore
         {
             var path = PathOf(name);
             var file = Document(name, encryption);
-            if (file == null)
-            {
-                Log.Error($"Did not save '{key}' to '{path}': the file cannot be read now, and writing would lose its other entries");
-                return;
-            }
             file.Entries[key] = boxed;
             if (file.Held || !WritesAllowed)
             {
@@ -152,6 +155,11 @@ public sealed class SaveStore
         }
         file.KeyInfo = keyInfo;
         MakeFolderAgain(name);
+        if (!WritesAllowed || (file.InTheWay && !ClearTheWay(path, file)))
+        {
+            file.Unsaved = true;
+            return;
+        }
         if (file.GoodBytes != null && !file.GoodBytesAreBackup) WriteBackup(path + BackupSuffix, file.GoodBytes);
         try
         {
@@ -170,7 +178,11 @@ public sealed class SaveStore
         }
     }
 
-    /// <summary>The folder removed while the game runs is made again: the save about to be written holds the whole file.</summary>
+    /// <summary>
+    /// The folder removed while the game runs is made again: the save about to be written holds the whole file, and
+    /// whoever keeps the folder's lock and log there takes them again (<see cref="FolderMadeAgain"/>); when it cannot
+    /// (another copy of the game took the folder meanwhile), this store writes nothing more.
+    /// </summary>
     private void MakeFolderAgain(string name)
     {
         if (Directory.Exists(Folder)) return;
@@ -182,7 +194,38 @@ public sealed class SaveStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The write that follows fails and says why.
+            return; // The write that follows fails and says why.
+        }
+        if (FolderMadeAgain?.Invoke() == false)
+        {
+            WritesAllowed = false;
+            Log.Warning($"The save folder '{Folder}' is another copy's now; this run keeps its progress in memory");
+        }
+    }
+
+    /// <summary>Moves aside what stood at the file's path before the first write; false (logged once) when the disk still refuses.</summary>
+    private bool ClearTheWay(string path, SaveDocument file)
+    {
+        if (PlainFile.Of(path) != EntryKind.Missing)
+        {
+            if (MoveAside(path) is not { } aside) return false;
+            Log.Warning($"Moved '{path}' aside to '{aside}'; the file is written from what the game holds");
+        }
+        file.InTheWay = false;
+        return true;
+    }
+
+    /// <summary>
+    /// Writes every file holding changes that the disk refused so far (the game asks at quit, so a disk that has room
+    /// again, or a folder that can be written again, gets the run's progress without another save).
+    /// </summary>
+    public void WritePending()
+    {
+        lock (_gate)
+        {
+            if (!WritesAllowed) return;
+            foreach (var (name, file) in _files)
+                if (file.Unsaved && !file.Held) Write(name, PathOf(name), file);
         }
     }
 
@@ -202,45 +245,50 @@ public sealed class SaveStore
 
     // Reading -----------------------------------------------------------------------------------------
 
-    /// <summary>The file as this store holds it, read at its first use; null when the disk does not let us read it now.</summary>
-    private SaveDocument? Document(string name, SaveEncryption encryption)
+    /// <summary>The file as this store holds it, read at its first use.</summary>
+    private SaveDocument Document(string name, SaveEncryption encryption)
     {
         if (_files.TryGetValue(name, out var held) && held.Password == encryption.Password) return held;
         var file = Read(name, PathOf(name), encryption.Password);
-        if (file != null) _files[name] = file;
+        _files[name] = file;
         return file;
     }
 
-    /// <summary>Reads a file, recovering it when damaged; null when the disk does not let us read it at all.</summary>
-    private SaveDocument? Read(string name, string path, string password)
+    /// <summary>Reads a file, recovering it when damaged, unreadable or not a plain file.</summary>
+    private SaveDocument Read(string name, string path, string password)
     {
-        try
+        switch (PlainFile.Of(path))
         {
-            if (Directory.Exists(path)) return FolderInThePlace(name, path, password);
-            if (!File.Exists(path)) return Missing(name, path, password);
-            var problem = TryDecode(name, path, password, out var file);
-            return problem switch
-            {
-                null => file,
-                { Problem: SaveFileProblem.UnknownVersion } => Hold(path, SaveDocument.Empty(password), problem.Message),
-                { Problem: SaveFileProblem.WrongKey or SaveFileProblem.WrongKeyOrDamage } when !BackupReads(name, path, password) =>
-                    Hold(path, SaveDocument.Empty(password), problem.Message),
-                _ => Recover(name, path, problem.Message, password),
-            };
+            case EntryKind.Missing: return Missing(name, path, password);
+            case EntryKind.Folder: return NotAFile(name, path, password, "a folder stands where the file should be");
+            case EntryKind.Link: return NotAFile(name, path, password, "a symbolic link stands where the file should be (the game does not follow it)");
+            case EntryKind.Special: return NotAFile(name, path, password, "a FIFO, device or socket stands where the file should be");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        var problem = TryDecode(name, path, password, out var file);
+        if (problem == null) return file;
+        // A good file that this build cannot open stays exactly as it is; the run plays from its backup when that
+        // one reads, and writes neither.
+        if (problem.Problem is SaveFileProblem.UnknownVersion or SaveFileProblem.WrongKey
+            || (problem.Problem == SaveFileProblem.WrongKeyOrDamage && GoodBackup(name, path, password, out _) == null))
         {
-            if (_told.Add("read:" + path)) Log.Error($"Save file '{path}' cannot be read now ({e.Message}); using defaults");
-            return null;
+            var backup = GoodBackup(name, path, password, out _);
+            return Hold(path, backup ?? SaveDocument.Empty(password),
+                $"{problem.Message}. This run plays {(backup != null ? $"from its backup '{path + BackupSuffix}'" : "with the defaults")} and saves nothing to either file");
         }
+        return Recover(name, path, problem.Message, password);
     }
 
     /// <summary>Null when the file read well, else what is wrong with it.</summary>
     private SaveFileException? TryDecode(string name, string path, string password, out SaveDocument file)
     {
         file = SaveDocument.Empty(password);
-        if (new FileInfo(path).Length > MaxFileSize) return new SaveFileException(SaveFileProblem.Damaged, "too large to be a save file");
-        var bytes = File.ReadAllBytes(path);
+        byte[] bytes;
+        try { bytes = PlainFile.ReadAll(path, MaxFileSize); }
+        catch (FileTooLargeException) { return new SaveFileException(SaveFileProblem.Damaged, "too large to be a save file"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new SaveFileException(SaveFileProblem.Unreadable, $"cannot be read now: {e.Message}");
+        }
         try
         {
             var entries = SaveFileFormat.Decode(bytes, name, password, out var keyInfo, Counters);
@@ -253,14 +301,32 @@ public sealed class SaveStore
         }
     }
 
-    private bool BackupReads(string name, string path, string password) =>
-        File.Exists(path + BackupSuffix) && TryDecode(name, path + BackupSuffix, password, out _) == null;
+    /// <summary>
+    /// The backup of <paramref name="path"/> when it is a plain file that reads well, marked as the backup; else null
+    /// with what is wrong (null too when there is no backup).
+    /// </summary>
+    private SaveDocument? GoodBackup(string name, string path, string password, out SaveFileException? problem)
+    {
+        var backupPath = path + BackupSuffix;
+        problem = null;
+        var kind = PlainFile.Of(backupPath);
+        if (kind == EntryKind.Missing) return null;
+        if (kind != EntryKind.File)
+        {
+            if (_told.Add("backup-kind:" + backupPath)) Log.Warning($"The backup '{backupPath}' is not used: {PlainFile.Problem(backupPath)}");
+            problem = new SaveFileException(SaveFileProblem.Damaged, "not a plain file");
+            return null;
+        }
+        problem = TryDecode(name, backupPath, password, out var backup);
+        if (problem != null) return null;
+        backup.GoodBytesAreBackup = true;
+        return backup;
+    }
 
     /// <summary>The entries stay in memory and nothing is written to the file by this store; the files stay as they are.</summary>
     private SaveDocument Hold(string path, SaveDocument file, string reason)
     {
-        if (_told.Add("hold:" + path))
-            Log.Warning($"Save file '{path}' is left as it is: {reason}. This run plays with the defaults and saves nothing to it");
+        if (_told.Add("hold:" + path)) Log.Warning($"Save file '{path}' is left as it is: {reason}");
         file.Held = true;
         return file;
     }
@@ -269,88 +335,98 @@ public sealed class SaveStore
     private SaveDocument Missing(string name, string path, string password)
     {
         var backupPath = path + BackupSuffix;
-        if (Directory.Exists(backupPath))
+        var backup = GoodBackup(name, path, password, out var problem);
+        if (backup == null)
         {
-            if (_told.Add("backup-folder:" + backupPath)) Log.Warning($"A folder stands where the backup '{backupPath}' should be; it is not used");
+            if (problem is { Problem: SaveFileProblem.WrongKey or SaveFileProblem.WrongKeyOrDamage or SaveFileProblem.UnknownVersion })
+                return Hold(path, SaveDocument.Empty(password), $"its backup '{backupPath}' is {problem.Message}. This run plays with the defaults and saves nothing to either file");
+            if (problem != null)
+            {
+                if (_told.Add("backup:" + backupPath)) Log.Warning($"Save file '{path}' is missing and its backup '{backupPath}' is {problem.Message}; using defaults");
+            }
+            else if (WritesAllowed) PrepareNewKey(name, password);
             return SaveDocument.Empty(password);
         }
-        if (!File.Exists(backupPath))
-        {
-            if (WritesAllowed) PrepareNewKey(name, password);
-            return SaveDocument.Empty(password);
-        }
-        var problem = TryDecode(name, backupPath, password, out var backup);
-        if (problem is { Problem: SaveFileProblem.Damaged })
-        {
-            if (_told.Add("backup:" + backupPath)) Log.Warning($"Save file '{path}' is missing and its backup '{backupPath}' is damaged ({problem.Message}); using defaults");
-            return SaveDocument.Empty(password);
-        }
-        if (problem != null) return Hold(path, SaveDocument.Empty(password), $"its backup '{backupPath}' is {problem.Message}");
-        backup.GoodBytesAreBackup = true;
         if (!WritesAllowed) return Hold(path, backup, $"it is missing and its backup '{backupPath}' cannot be copied back in this run");
         Log.Warning($"Save file '{path}' is missing; restored it from '{backupPath}'");
         return PutBack(path, backup);
     }
 
-    /// <summary>A folder where the file should be is damage: moved aside, and the backup takes its place.</summary>
-    private SaveDocument FolderInThePlace(string name, string path, string password)
+    /// <summary>
+    /// A folder, link, FIFO or device where the file should be is damage that is never opened: it is moved aside as it
+    /// is (a link's target is not touched) and the backup takes its place.
+    /// </summary>
+    private SaveDocument NotAFile(string name, string path, string password, string what)
     {
-        if (WritesAllowed)
+        if (WritesAllowed && MoveAside(path) is { } aside)
         {
-            var aside = AsidePath(path);
-            try
-            {
-                Directory.Move(path, aside);
-                Log.Warning($"A folder stood where the save file '{path}' should be; moved it to '{aside}'");
-                return Missing(name, path, password);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning($"Could not move the folder '{path}' aside: {e.Message}");
-            }
+            Log.Warning($"Save file '{path}': {what}; moved it to '{aside}'");
+            return Missing(name, path, password);
         }
-        var backupPath = path + BackupSuffix;
-        var backup = SaveDocument.Empty(password);
-        if (File.Exists(backupPath) && TryDecode(name, backupPath, password, out var good) == null)
-        {
-            backup = good;
-            backup.GoodBytesAreBackup = true;
-        }
-        return Hold(path, backup, "a folder stands where the file should be");
+        var backup = GoodBackup(name, path, password, out _) ?? SaveDocument.Empty(password);
+        if (!WritesAllowed) return Hold(path, backup, $"{what}. This run plays {(backup.GoodBytes != null ? "from its backup" : "with the defaults")} and writes nothing");
+        Log.Warning($"Save file '{path}': {what}, and it cannot be moved aside now; the game plays from {(backup.GoodBytes != null ? "its backup" : "the defaults")} and writes the file when the folder allows");
+        return StillInTheWay(backup);
     }
 
+    /// <summary>The file cannot be read (damaged, or the disk refuses it): kept aside, and the backup takes its place.</summary>
     private SaveDocument Recover(string name, string path, string problem, string password)
     {
         var backupPath = path + BackupSuffix;
-        SaveFileException? backupProblem = null;
-        var backup = SaveDocument.Empty(password);
-        var hasBackup = File.Exists(backupPath);
-        if (hasBackup) backupProblem = TryDecode(name, backupPath, password, out backup);
-        if (hasBackup && backupProblem == null)
+        var backup = GoodBackup(name, path, password, out var backupProblem);
+        if (backup != null)
         {
-            backup.GoodBytesAreBackup = true;
             if (!WritesAllowed) return Hold(path, backup, $"it is {problem}, and this run reads its backup '{backupPath}' without writing");
             // Keep the damaged file by renaming it (no new bytes on a full disk), then put the backup in its place.
-            var aside = AsidePath(path);
-            File.Move(path, aside);
-            Log.Warning($"Save file '{path}' cannot be read ({problem}); restored it from '{backupPath}' and kept the damaged file as '{aside}'");
+            if (MoveAside(path) is not { } aside)
+            {
+                Log.Warning($"Save file '{path}' {Is(problem)}; the game plays from its backup '{backupPath}' and writes the file when the folder allows");
+                return StillInTheWay(backup);
+            }
+            Log.Warning($"Save file '{path}' {Is(problem)}; restored it from '{backupPath}' and kept the file as '{aside}'");
             return PutBack(path, backup);
         }
-        if (backupProblem is { Problem: not SaveFileProblem.Damaged })
+        if (backupProblem is { Problem: SaveFileProblem.WrongKey or SaveFileProblem.WrongKeyOrDamage or SaveFileProblem.UnknownVersion })
             return Hold(path, SaveDocument.Empty(password), $"it is {problem}, and its backup '{backupPath}' is {backupProblem.Message}");
         if (!WritesAllowed) return Hold(path, SaveDocument.Empty(password), $"it is {problem} and has no good backup");
-        var moved = AsidePath(path);
-        File.Move(path, moved);
-        var note = "";
-        if (hasBackup)
+        if (MoveAside(path) is not { } moved)
         {
-            var backupAside = AsidePath(backupPath);
-            File.Move(backupPath, backupAside);
-            note = $" (its unreadable backup moved to '{backupAside}')";
+            Log.Warning($"Save file '{path}' {Is(problem)} and has no good backup; using defaults, and the file is moved aside when the folder allows");
+            return StillInTheWay(SaveDocument.Empty(password));
         }
+        var note = "";
+        if (backupProblem != null && PlainFile.Of(backupPath) == EntryKind.File && MoveAside(backupPath) is { } backupAside)
+            note = $" (its unreadable backup moved to '{backupAside}')";
         FolderSync.Flush(Path.GetDirectoryName(path)!);
-        Log.Warning($"Save file '{path}' cannot be read ({problem}) and has no good backup; moved it to '{moved}'{note} and using defaults");
+        Log.Warning($"Save file '{path}' {Is(problem)} and has no good backup; moved it to '{moved}'{note} and using defaults");
         return SaveDocument.Empty(password);
+    }
+
+    private static string Is(string problem) => problem.StartsWith("cannot", StringComparison.Ordinal) ? problem : $"cannot be read ({problem})";
+
+    /// <summary>What stands at the path is moved aside before the first write; a copy read from the backup is not on disk yet.</summary>
+    private static SaveDocument StillInTheWay(SaveDocument file)
+    {
+        file.InTheWay = true;
+        file.Unsaved = file.GoodBytes != null;
+        return file;
+    }
+
+    /// <summary>Renames what stands at <paramref name="path"/> (file, folder, link or FIFO, never opened) aside; null when the disk refuses.</summary>
+    private string? MoveAside(string path)
+    {
+        var aside = AsidePath(path);
+        try
+        {
+            if (PlainFile.Of(path) == EntryKind.Folder) Directory.Move(path, aside);
+            else File.Move(path, aside);
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (_told.Add("aside:" + path)) Log.Warning($"Could not move '{path}' aside: {e.Message}");
+            return null;
+        }
     }
 
     /// <summary>Writes a good copy into the main file's place; if the disk refuses, the copy serves from memory.</summary>
@@ -389,11 +465,7 @@ public sealed class SaveStore
         var temp = path + TempSuffix;
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
+            PlainFile.WriteNew(temp, bytes, flushToDisk: true);
             File.Move(temp, path, overwrite: true);
         }
         catch

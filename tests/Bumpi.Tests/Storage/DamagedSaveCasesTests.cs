@@ -15,11 +15,15 @@ public sealed class DamagedSaveCasesTests : IDisposable
     private const string Name = "setting", Key = "LanguageState";
     private const string Password = "vakotrimpeluzagni", OtherPassword = "vakotrimpeluzagnj";
     private static readonly SaveEncryption Right = new(Password);
-    private readonly TempFolder _dir = new();
+    private readonly TempFolder _dir = new(), _outside = new();
 
     public DamagedSaveCasesTests() => Log.Clear();
 
-    public void Dispose() => _dir.Dispose();
+    public void Dispose()
+    {
+        _dir.Dispose();
+        _outside.Dispose();
+    }
 
     private static byte[] File(int language, string password = Password, string store = Name) =>
         SaveFileFormat.Encode(new Dictionary<string, object> { [Key] = language }, store, password, SaveFileFormat.NewKeyInfo());
@@ -27,19 +31,23 @@ public sealed class DamagedSaveCasesTests : IDisposable
     private static byte[] Version1File(int language, string password = Password) =>
         SaveFileFormat.EncodeVersion1(new Dictionary<string, object> { [Key] = language }, password, SaveFileFormat.NewKeyInfo());
 
-    private static byte[] NewerFormat(byte[] file)
+    /// <summary>The file with another format byte: 3 and up are newer formats, 0 was never one.</summary>
+    private static byte[] WithVersion(byte[] file, byte version)
     {
         var newer = (byte[])file.Clone();
-        newer[4] = 9;
+        newer[4] = version;
         return newer;
     }
 
     /// <summary>
     /// Left: the files whose bytes are unchanged once the game has read (and, when it writes nothing, after its saves).
-    /// AsideHolds: the file whose damaged bytes must be kept aside.
+    /// AsideHolds: the file whose damaged bytes must be kept aside. FreshReads: what a later run reads when this one
+    /// wrote nothing. Fifos: names that are FIFOs with no writer. Links: names that are symbolic links to a file of
+    /// another folder (null bytes: a dangling link), which must be neither followed nor touched.
     /// </summary>
     private sealed record Case(string Title, Dictionary<string, byte[]?> Before, int Reads, bool WritesNothing,
-        string[] Left, string? AsideHolds = null, string? Warns = null);
+        string[] Left, string? AsideHolds = null, string? Warns = null, int FreshReads = 0,
+        string[]? Fifos = null, Dictionary<string, byte[]?>? Links = null);
 
     private static readonly byte[] Main = File(23), Backup = File(20);
 
@@ -52,10 +60,25 @@ public sealed class DamagedSaveCasesTests : IDisposable
             Reads: 0, WritesNothing: true, Left: [Name, "setting.bak"], Warns: "another password");
         yield return new("old format under another key on both", new() { [Name] = Version1File(23, OtherPassword), ["setting.bak"] = Version1File(20, OtherPassword) },
             Reads: 0, WritesNothing: true, Left: [Name, "setting.bak"], Warns: "another password");
-        yield return new("newer format", new() { [Name] = NewerFormat(Main), ["setting.bak"] = Backup },
-            Reads: 0, WritesNothing: true, Left: [Name, "setting.bak"], Warns: "unknown format");
-        yield return new("wrong key on the file, good backup", new() { [Name] = File(23, OtherPassword), ["setting.bak"] = Backup },
+        foreach (var version in new byte[] { 3, 9 })
+            yield return new($"newer format {version}", new() { [Name] = WithVersion(Main, version), ["setting.bak"] = Backup },
+                Reads: 20, WritesNothing: true, Left: [Name, "setting.bak"], Warns: "unknown format", FreshReads: 20);
+        yield return new("newer format, no backup", new() { [Name] = WithVersion(Main, 3) },
+            Reads: 0, WritesNothing: true, Left: [Name], Warns: "unknown format");
+        yield return new("format byte 0", new() { [Name] = WithVersion(Main, 0), ["setting.bak"] = Backup },
             Reads: 20, WritesNothing: false, Left: ["setting.bak"], AsideHolds: "setting");
+        yield return new("wrong key on the file, good backup", new() { [Name] = File(23, OtherPassword), ["setting.bak"] = Backup },
+            Reads: 20, WritesNothing: true, Left: [Name, "setting.bak"], Warns: "another password", FreshReads: 20);
+        yield return new("a FIFO for the file", new() { ["setting.bak"] = Backup },
+            Reads: 20, WritesNothing: false, Left: ["setting.bak"], Warns: "FIFO", Fifos: [Name]);
+        yield return new("a FIFO for the backup", new() { [Name] = Main },
+            Reads: 23, WritesNothing: false, Left: [], Fifos: ["setting.bak"]);
+        yield return new("a dangling link for the file", new() { ["setting.bak"] = Backup },
+            Reads: 20, WritesNothing: false, Left: ["setting.bak"], Warns: "symbolic link", Links: new() { [Name] = null });
+        yield return new("a link out of the folder for the file", new() { ["setting.bak"] = Backup },
+            Reads: 20, WritesNothing: false, Left: ["setting.bak"], Warns: "symbolic link", Links: new() { [Name] = File(5) });
+        yield return new("a link out of the folder for the backup", new() { [Name] = Main },
+            Reads: 23, WritesNothing: false, Left: [], Links: new() { ["setting.bak"] = File(5) });
         yield return new("the other store's file", new() { [Name] = File(5, store: "drivingdatas"), ["setting.bak"] = Backup },
             Reads: 20, WritesNothing: false, Left: ["setting.bak"], AsideHolds: "setting", Warns: "store 'drivingdatas'");
         yield return new("a folder for the file", new() { [Name] = null, ["setting.bak"] = Backup },
@@ -69,7 +92,7 @@ public sealed class DamagedSaveCasesTests : IDisposable
     }
 
     [Theory, MemberData(nameof(Cases))]
-    public void Each_case_keeps_every_good_file(string title)
+    public async Task Each_case_keeps_every_good_file(string title)
     {
         var c = AllCases().Single(x => x.Title == title);
         foreach (var (name, bytes) in c.Before)
@@ -81,9 +104,18 @@ public sealed class DamagedSaveCasesTests : IDisposable
             }
             else System.IO.File.WriteAllBytes(_dir.File(name), bytes);
         }
+        foreach (var name in c.Fifos ?? []) MakeFifo(_dir.File(name));
+        foreach (var (name, target) in c.Links ?? [])
+        {
+            if (target != null) System.IO.File.WriteAllBytes(_outside.File(name), target);
+            System.IO.File.CreateSymbolicLink(_dir.File(name), _outside.File(name));
+        }
         var store = new SaveStore(_dir.Path);
 
-        Assert.Equal(c.Reads, store.Load(Name, Key, Right, 0));
+        // A FIFO opened for reading would wait for a writer for ever.
+        var first = Task.Run(() => store.Load(Name, Key, Right, 0));
+        Assert.True(await Task.WhenAny(first, Task.Delay(TimeSpan.FromSeconds(20))) == first, "reading the files never ended");
+        Assert.Equal(c.Reads, await first);
         Assert.Equal(c.Reads, store.Load(Name, Key, Right, 0));
         foreach (var name in c.Left) Assert.Equal(c.Before[name], System.IO.File.ReadAllBytes(_dir.File(name)));
         store.Save(Name, "BGMState", false, Right);
@@ -97,7 +129,7 @@ public sealed class DamagedSaveCasesTests : IDisposable
             Assert.Equal(c.Before.Keys.Order(), Directory.GetFileSystemEntries(_dir.Path).Select(Path.GetFileName).Order()!);
             foreach (var name in c.Left) Assert.Equal(c.Before[name], System.IO.File.ReadAllBytes(_dir.File(name)));
             Assert.Single(Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains(_dir.File(Name)) && l.Text.Contains(c.Warns!));
-            Assert.Equal(0, ReadFresh(Name));
+            Assert.Equal(c.FreshReads, ReadFresh(Name));
         }
         else
         {
@@ -115,6 +147,20 @@ public sealed class DamagedSaveCasesTests : IDisposable
             Assert.Contains(Directory.GetFiles(_dir.Path, "inside", SearchOption.AllDirectories), f => System.IO.File.ReadAllText(f) == "kept");
         if (c.Warns != null)
             Assert.Contains(Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains(c.Warns));
+        // A link's target is neither read into the game nor written; a link or FIFO in the main file's place is kept aside as it is.
+        foreach (var (name, target) in c.Links ?? [])
+            if (target != null) Assert.Equal(target, System.IO.File.ReadAllBytes(_outside.File(name)));
+            else Assert.False(System.IO.File.Exists(_outside.File(name)), "the dangling link's target was made");
+        foreach (var name in (c.Fifos ?? []).Concat((c.Links ?? []).Keys).Where(n => n == Name))
+            Assert.Single(new DirectoryInfo(_dir.Path).GetFileSystemInfos(name + SaveStore.DamagedSuffix + "*"),
+                f => f.LinkTarget != null || (f.Attributes & FileAttributes.Directory) == 0);
+    }
+
+    private static void MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
     }
 
     /// <summary>The value as a fresh run reads it: a store of its own, without what this run holds in memory.</summary>

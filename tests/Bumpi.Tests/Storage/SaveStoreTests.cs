@@ -89,9 +89,8 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Equal(["f", "f.bak"], _dir.Names());
     }
 
-    public static TheoryData<string> Damages => new() { "flipped byte", "truncated", "empty", "other password", "garbage" };
-    /// <summary>Without a backup a file under another password is not damage: it is left alone (the damaged-save cases).</summary>
-    public static TheoryData<string> DamagesWithoutBackup => new() { "flipped byte", "truncated", "empty", "garbage" };
+    /// <summary>A file under another password is not damage: it is left alone (the damaged-save cases).</summary>
+    public static TheoryData<string> Damages => new() { "flipped byte", "truncated", "empty", "garbage" };
 
     private void Damage(string how)
     {
@@ -103,7 +102,6 @@ public sealed class SaveStoreTests : IDisposable
             case "truncated": File.WriteAllBytes(path, bytes[..(bytes.Length / 2)]); break;
             case "empty": File.WriteAllBytes(path, []); break;
             case "garbage": File.WriteAllText(path, "{ \"OwnCars\": 3 }"); break;
-            case "other password": File.WriteAllBytes(path, Encrypted("f", 99, "someotherpassword")); break;
         }
     }
 
@@ -129,7 +127,7 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Equal(3, new SaveStore(_dir.Path).Load("f", "n", Key, 0));
     }
 
-    [Theory, MemberData(nameof(DamagesWithoutBackup))]
+    [Theory, MemberData(nameof(Damages))]
     public void A_damaged_file_without_backup_is_moved_aside_and_reads_the_defaults(string how)
     {
         _store.Save("f", "n", 1, Key);
@@ -235,12 +233,5 @@ public sealed class SaveStoreTests : IDisposable
     public void Names_that_are_not_plain_file_names_are_refused(string name)
     {
         Assert.Throws<ArgumentException>(() => _store.Save(name, "k", 1, Key));
-    }
-
-    private byte[] Encrypted(string name, int value, string password)
-    {
-        using var other = new TempFolder();
-        new SaveStore(other.Path).Save(name, "n", value, new SaveEncryption(password));
-        return File.ReadAllBytes(other.File(name));
     }
 }
