@@ -40,9 +40,11 @@ public sealed class AutomationScript
     /// </summary>
     public static string? Problem(string path)
     {
-        if (PlainFile.Problem(path) is { } problem) return problem;
         try
         {
+            // A link given on the command line is the user's own: what it leads to is checked.
+            path = Target(path);
+            if (PlainFile.Problem(path) is { } problem) return problem;
             return new FileInfo(path).Length > MaxFileBytes ? $"it is larger than {MaxFileBytes / (1024 * 1024)} MiB" : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -60,7 +62,7 @@ public sealed class AutomationScript
         try
         {
             var lines = new List<string>();
-            using var reader = new StringReader(PlainFile.ReadAllText(path, MaxFileBytes));
+            using var reader = new StringReader(PlainFile.ReadAllText(Target(path), MaxFileBytes));
             while (reader.ReadLine() is { } line) lines.Add(line);
             return Parse(lines, path);
         }
@@ -70,6 +72,9 @@ public sealed class AutomationScript
             return Empty;
         }
     }
+
+    private static string Target(string path) =>
+        PlainFile.Of(path) == EntryKind.Link ? new FileInfo(path).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path : path;
 
     public static AutomationScript Parse(IReadOnlyList<string> lines, string source)
     {

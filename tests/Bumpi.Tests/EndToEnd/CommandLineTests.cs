@@ -3,7 +3,7 @@ namespace Bumpi.Tests.EndToEnd;
 /// <summary>Bad command lines through the real executable: each ends at once with its exit code and one line, never a stack trace.</summary>
 public sealed class CommandLineTests
 {
-    // "{file}" stands for a plain file in the run's folder.
+    // "{file}" stands for a plain file in the run's folder, "{fifo}" for a FIFO with no writer, "{big}" for a 5 MiB file.
     [Theory]
     [InlineData(2, "unknown option '--bogus'", "--bogus")]
     [InlineData(2, "unknown option '-x'", "--headless", "-x")]
@@ -20,16 +20,29 @@ public sealed class CommandLineTests
     [InlineData(2, "'--data-dir' cannot use '{file}': it is a file", "--data-dir", "{file}")]
     [InlineData(2, "'--data-dir' cannot use '{file}/below'", "--data-dir", "{file}/below")]
     [InlineData(2, "'--data-dir' wants a folder name, not an empty one", "--data-dir", "")]
+    [InlineData(2, "'--script' wants a file name, not an empty one", "--script", "")]
+    [InlineData(2, "'--script' wants a file name, not an empty one", "--script=")]
+    [InlineData(2, "'--dump' wants a file name, not an empty one", "--dump", " ")]
+    [InlineData(2, "'--script' cannot use '/dev/zero': it is not a plain file", "--script", "/dev/zero")]
+    [InlineData(2, "'--script' cannot use '{fifo}': it is not a plain file", "--script", "{fifo}")]
+    [InlineData(2, "'--script' cannot use '{big}': it is larger than 4 MiB", "--script", "{big}")]
+    [InlineData(2, "'--script' cannot use '{file}.missing': it does not exist", "--script", "{file}.missing")]
+    [InlineData(2, "'--script' cannot use '{file}/below': it does not exist", "--script={file}/below")]
     public void A_bad_command_line_is_refused_with_exit_code_2(int code, string message, params string[] args)
     {
         using var run = new GameRun();
         var file = run.File("plain-file");
         File.WriteAllText(file, "not a folder");
-        var exit = run.Run(window: false, args.Select(a => a.Replace("{file}", file)).Append("--headless").ToArray());
+        var fifo = run.File("fifo");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [fifo])) mkfifo.WaitForExit();
+        var big = run.File("big");
+        using (var stream = File.Create(big)) stream.SetLength(5 * 1024 * 1024);
+        string Filled(string text) => text.Replace("{file}", file).Replace("{fifo}", fifo).Replace("{big}", big);
+        var exit = run.Run(window: false, args.Select(Filled).Append("--headless").ToArray());
 
         Assert.Equal(code, exit);
         var line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Contains(message.Replace("{file}", file), line);
+        Assert.Contains(Filled(message), line);
         Assert.False(File.Exists(run.LogFile), "the game started");
         Assert.False(File.Exists(Path.Combine(file, "below")));
     }
