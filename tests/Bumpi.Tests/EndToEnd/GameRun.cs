@@ -31,6 +31,12 @@ public sealed class GameRun : IDisposable
     public string File(string name) => Path.Combine(Folder, name);
     public string Stderr { get; private set; } = "";
 
+    /// <summary>
+    /// The game runs as an ordinary user, so permission bits hold (root ignores them): as root through setpriv as
+    /// nobody, with the run's folder made theirs; otherwise as the user running the tests.
+    /// </summary>
+    public bool Unprivileged { get; init; }
+
     /// <summary>More arguments for a window run's X server (see <see cref="VirtualDisplay.Start"/>).</summary>
     public IReadOnlyList<string> ServerArguments { get; init; } = [];
 
@@ -153,6 +159,14 @@ public sealed class GameRun : IDisposable
         {
             info.ArgumentList.Add(driver);
             info.ArgumentList.Add(dotnet);
+        }
+        else if (Unprivileged && Environment.IsPrivilegedProcess)
+        {
+            Assert.True(OnPath("setpriv"), "setpriv (util-linux) is needed to run the game as an ordinary user");
+            using (var chown = Process.Start("chown", ["-R", "65534:65534", Folder])) chown.WaitForExit();
+            info.FileName = "setpriv";
+            foreach (var a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", dotnet }) info.ArgumentList.Add(a);
+            info.Environment["HOME"] = Folder;
         }
         info.ArgumentList.Add(Executable);
         info.ArgumentList.Add("--data-dir");
