@@ -68,10 +68,12 @@ public sealed class OneTimeMove(string from, string to, Action<string>? beforeSt
             if (File.Exists(target + PartialSuffix) && File.Exists(target)) File.Delete(target + PartialSuffix);
             return;
         }
+        // A link, FIFO or device is never opened: it stays where it is, logged.
+        PlainFile.Require(source);
         Directory.CreateDirectory(Path.GetDirectoryName(target)!);
         for (var n = 1; File.Exists(target); n++)
         {
-            if (SameBytes(source, target))
+            if (PlainFile.Of(target) == EntryKind.File && SameBytes(source, target))
             {
                 Step($"remove {source}");
                 File.Delete(source);
@@ -82,8 +84,9 @@ public sealed class OneTimeMove(string from, string to, Action<string>? beforeSt
         }
         var partial = target + PartialSuffix;
         Step($"copy {source}");
+        if (PlainFile.Of(partial) is not (EntryKind.Missing or EntryKind.Folder)) File.Delete(partial);
         using (var input = new FileStream(source, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
-        using (var output = new FileStream(partial, FileMode.Create, FileAccess.Write, FileShare.None))
+        using (var output = new FileStream(partial, FileMode.CreateNew, FileAccess.Write, FileShare.None))
         {
             input.CopyTo(output);
             output.Flush(flushToDisk: true);

@@ -268,12 +268,13 @@ public sealed class SaveStore
         if (problem == null) return file;
         // A good file that this build cannot open stays exactly as it is; the run plays from its backup when that
         // one reads, and writes neither.
-        if (problem.Problem is SaveFileProblem.UnknownVersion or SaveFileProblem.WrongKey
-            || (problem.Problem == SaveFileProblem.WrongKeyOrDamage && GoodBackup(name, path, password, out _) == null))
+        if (problem.Problem is SaveFileProblem.UnknownVersion or SaveFileProblem.WrongKey or SaveFileProblem.WrongKeyOrDamage)
         {
             var backup = GoodBackup(name, path, password, out _);
-            return Hold(path, backup ?? SaveDocument.Empty(password),
-                $"{problem.Message}. This run plays {(backup != null ? $"from its backup '{path + BackupSuffix}'" : "with the defaults")} and saves nothing to either file");
+            // An old-format file that does not authenticate beside a good backup under this password is damage.
+            if (problem.Problem != SaveFileProblem.WrongKeyOrDamage || backup == null)
+                return Hold(path, backup ?? SaveDocument.Empty(password),
+                    $"{problem.Message}. This run plays {(backup != null ? $"from its backup '{path + BackupSuffix}'" : "with the defaults")} and saves nothing to either file");
         }
         return Recover(name, path, problem.Message, password);
     }

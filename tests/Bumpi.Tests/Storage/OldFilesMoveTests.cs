@@ -135,6 +135,26 @@ public sealed class OldFilesMoveTests
     }
 
     [Fact]
+    public async Task An_old_log_that_is_a_fifo_or_a_link_is_never_opened_and_stays()
+    {
+        using var layout = new Layout(cacheOnAnotherDisk: false);
+        using var outside = new TempFolder();
+        foreach (var name in new[] { "Bumpi.log", "Bumpi.1.log" }) File.Delete(Path.Combine(layout.Data, name));
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [Path.Combine(layout.Data, "Bumpi.log")])) mkfifo.WaitForExit();
+        File.WriteAllText(outside.File("secret"), "not the game's");
+        File.CreateSymbolicLink(Path.Combine(layout.Data, "Bumpi.1.log"), outside.File("secret"));
+
+        var start = Task.Run(() => layout.Start());
+        Assert.True(await Task.WhenAny(start, Task.Delay(TimeSpan.FromSeconds(20))) == start, "the move opened the FIFO");
+        await start;
+
+        Assert.Equal("an older run", File.ReadAllText(Path.Combine(layout.State, "Bumpi.3.log")));
+        Assert.False(File.Exists(Path.Combine(layout.State, "Bumpi.1.log")), "the link's target was copied out of its folder");
+        Assert.NotNull(new FileInfo(Path.Combine(layout.Data, "Bumpi.1.log")).LinkTarget);
+        Assert.Equal("not the game's", File.ReadAllText(outside.File("secret")));
+    }
+
+    [Fact]
     public void The_data_folder_given_by_hand_keeps_everything()
     {
         using var layout = new Layout(cacheOnAnotherDisk: false);
