@@ -33,7 +33,7 @@ public sealed class DataFolderLock : IDisposable
             {
                 var what = PlainFile.Problem(path);
                 File.Delete(path);
-                Log.Warning($"The lock file '{path}' was not a plain file ({what}); removed it and made it anew");
+                Log.Warning($"Removed the lock file '{path}' and made it anew: {what}");
             }
             return new DataFolderLock(PlainFile.OpenLocked(path), DataFolderAccess.Own, "");
         }

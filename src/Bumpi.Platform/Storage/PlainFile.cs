@@ -45,9 +45,17 @@ public static partial class PlainFile
     {
         EntryKind.File => null,
         EntryKind.Missing => "it does not exist",
-        EntryKind.Folder => "it is a folder",
-        EntryKind.Link => "it is a symbolic link, which the game does not follow",
-        _ => "it is not a plain file (a FIFO, device or socket)",
+        var kind => "it is " + Describe(kind),
+    };
+
+    /// <summary>What an entry that is not a plain file is, for a log line: "a folder", "a symbolic link, ...".</summary>
+    public static string Describe(EntryKind kind) => kind switch
+    {
+        EntryKind.File => "a plain file",
+        EntryKind.Missing => "missing",
+        EntryKind.Folder => "a folder",
+        EntryKind.Link => "a symbolic link, which the game does not follow",
+        _ => "not a plain file (a FIFO, device or socket)",
     };
 
     /// <summary>

@@ -314,8 +314,7 @@ public sealed class SaveStore
         if (kind == EntryKind.Missing) return null;
         if (kind != EntryKind.File)
         {
-            if (_told.Add("backup-kind:" + backupPath)) Log.Warning($"The backup '{backupPath}' is not used: {PlainFile.Problem(backupPath)}");
-            problem = new SaveFileException(SaveFileProblem.Damaged, "not a plain file");
+            problem = new SaveFileException(SaveFileProblem.Damaged, PlainFile.Describe(kind)); // never opened
             return null;
         }
         problem = TryDecode(name, backupPath, password, out var backup);

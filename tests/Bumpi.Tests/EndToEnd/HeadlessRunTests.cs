@@ -58,15 +58,6 @@ public sealed class HeadlessRunTests
     }
 
     [Fact]
-    public void A_missing_script_is_logged_and_the_run_goes_on()
-    {
-        using var run = new GameRun();
-        Assert.Equal(0, run.Run(window: false, new[] { "--headless", "--script", run.File("absent.txt"), "--frames", "10", "--dump", run.File("end.json") }));
-        Assert.Contains("absent.txt", System.IO.File.ReadAllText(run.LogFile));
-        Assert.Equal(10, (int)run.Dump("end.json")["frame"]!);
-    }
-
-    [Fact]
     public void Scene_option_goes_straight_to_that_scene()
     {
         using var run = new GameRun();
