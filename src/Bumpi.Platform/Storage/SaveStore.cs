@@ -173,7 +173,7 @@ public sealed class SaveStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             if (_told.Add("write:" + path))
-                Log.Error($"Could not save to '{path}' ({e.Message}); the game keeps its progress in memory and tries again at the next save");
+                Log.Error($"Could not save to '{path}' ({e.Message}); the game keeps its progress in memory and tries again at the next save and at quit");
             file.Unsaved = true;
         }
     }
