@@ -1,0 +1,326 @@
+using System.Collections.Concurrent;
+using System.Text.Json.Nodes;
+using Bumpi.Ads;
+using Bumpi.Boot;
+using Bumpi.Desktop;
+using Bumpi.Desktop.Automation;
+using Bumpi.Desktop.Backends;
+using Bumpi.Foundation;
+using Bumpi.Platform;
+using Bumpi.Platform.AdNetwork;
+using Bumpi.Platform.Audio;
+using Bumpi.Platform.Cloud;
+using Bumpi.Platform.Storage;
+
+namespace Bumpi.Tests.App;
+
+/// <summary>
+/// Two whole games in one process, each booted the way the executable boots one (its data folder, settings, seed,
+/// cloud and ad network), driving a hard course with traffic on a thread of its own, frame by frame in turn, while a
+/// third thread edits each game's cloud database and loads ads on each game's network. Each drive gives the dumps it
+/// gives alone, on one thread with nothing else running.
+/// </summary>
+public sealed class TwoDrivesTests
+{
+    private const int Frames = 2400;
+    private const int MidSecond = 20;
+    private const string BadFeed = "House ads: \"enable\" is missing or not a boolean; the feed is not updated.";
+
+    /// <summary>
+    /// The house-ad feed each data folder's cloud copy starts with, and the third thread's good edits: no house ads.
+    /// The game tosses for a house ad with the side random stream, unseeded on purpose, and the demo network is set to
+    /// fail every load, so no ad ever covers the road or takes a press: the drive cannot depend on the ads. What the ads
+    /// and the catalogue show does depend on when the cloud's and the network's threads answer (the catalogue's cards
+    /// and pictures come a few frames after the database's value, whenever that is), even in one drive alone, so the
+    /// dumps are compared without their "ads" section; that section is checked on its own at the end, once each
+    /// game's catalogue has had the time to show the last list the third thread wrote into its folder.
+    /// </summary>
+    private static string Feed(int edit) => $$"""{"enable": false, "ratio": "0", "edit": {{edit}}}""";
+
+    /// <summary>
+    /// A frame host that steps its game only in its turn: each frame it hands the turn to the other game and waits for
+    /// its own. Alone, it has no partner and never waits.
+    /// </summary>
+    private sealed class TurnHost(SemaphoreSlim? mine, SemaphoreSlim? theirs, Action<int>? beforeFrame) : IGameHost
+    {
+        private readonly HeadlessHost _headless = new();
+        private int _frame;
+
+        public bool CloseRequested => false;
+
+        public float BeginFrame()
+        {
+            if (_frame > 0) theirs?.Release();
+            mine?.Wait();
+            beforeFrame?.Invoke(++_frame);
+            return HeadlessHost.Step;
+        }
+
+        /// <summary>The last frame was stepped: the other game may go on without this one.</summary>
+        public void Done() => theirs?.Release();
+
+        public void Draw(Engine engine) => _headless.Draw(engine);
+        public void Screenshot(string path) { }
+        public void Dispose() => _headless.Dispose();
+    }
+
+    /// <summary>One game: its folder, its boot and its drive, and what the third thread's callbacks did in it.</summary>
+    private sealed class Drive(string label, int seed) : IDisposable
+    {
+        public readonly string Label = label;
+        public readonly string DataDir = Path.Combine(Path.GetTempPath(), $"bumpi-twodrives-{label}-{Guid.NewGuid():N}");
+        public string HouseAds = "", MoreApps = "";
+        public Engine? Engine;
+        public DemoAdNetwork? Network;
+        public KADFeed? Feed;
+        /// <summary>The dumps without their "ads" section, and the end's "ads" section.</summary>
+        public string MidDump = "", EndDump = "";
+        /// <summary>For each ad the third thread loaded on this game's network: whether its answer arrived in this game.</summary>
+        public readonly ConcurrentQueue<bool> AdAnswers = new();
+        public int BadFeedsWritten, CatalogueEdit;
+        public string[] LogLines = [];
+
+        /// <summary>This game's own catalogue, one app named after the game and the third thread's last edit of it.</summary>
+        public string Catalogue(int edit) =>
+            $$$"""{"android": {"datas": [{"thumbnail": "boats.png", "url": "https://apps.example.com/details?id={{{Bundle(edit)}}}", "bundleid": "{{{Bundle(edit)}}}"}]}}""";
+
+        public string Bundle(int edit) => $"com.bumpi.{Label}.{edit}";
+
+        /// <summary>Boots and launches the game on the calling thread, as the executable's start-up does.</summary>
+        public void Boot()
+        {
+            Engine = new Engine { CatchExceptions = false };
+            Log.ToStandardError = false;
+            AudioSystem.Backend = new HeadlessAudio();
+            var state = Path.Combine(DataDir, "state");
+            var cache = Path.Combine(DataDir, "cache");
+            Directory.CreateDirectory(state);
+            Directory.CreateDirectory(cache);
+            Log.AttachFile(FolderLayout.LogFile(state));
+            var cloud = GameServices.CloudFolder(DataDir);
+            EmbeddedCloud.SeedIfMissing(cloud, Path.Combine(Resources.Root, GameServices.CloudSeedFolder));
+            HouseAds = Path.Combine(cloud, "bumpi-houseads", EmbeddedCloud.DatabaseFile);
+            MoreApps = Path.Combine(cloud, "bumpi-moreapps", EmbeddedCloud.DatabaseFile);
+            File.WriteAllText(HouseAds, Feed(0));
+            File.WriteAllText(MoreApps, Catalogue(0));
+            GameSettings.Current.DemoAdFail = "true";
+            AppDataFolder.Use(Engine, DataDir);
+            UserFolders.Use(Engine, state, cache);
+            Rand.Seed(seed);
+            GameBoot.Configure(Engine);
+            Pictures.Decoder = new SkiaPictureDecoder();
+            GameServices.Install(DataDir);
+            Network = (DemoAdNetwork)AdNetworks.Current!;
+            GameBoot.Launch(Engine, SceneNames.Main, step: 1, level: 2);
+        }
+
+        /// <summary>
+        /// The drive: the accelerator held from 2 s to 30 s, every failure's dialogue and retry panel answered (so the
+        /// drive goes on), a dump at <see cref="MidSecond"/> s and one after the last frame.
+        /// </summary>
+        public void Run(TurnHost host)
+        {
+            var mid = Path.Combine(DataDir, "mid.json");
+            var lines = new List<string> { "2 key down RightArrow", "30 key up RightArrow", $"{MidSecond} dump {mid}" };
+            for (var t = 3; t < Frames / 60; t++)
+            {
+                lines.Add($"{t}.5 click DrivePanels/Panel_Dialogue/Frame/OK");
+                lines.Add($"{t}.6 click DrivePanels/Panel_Retry/Frame/Continue");
+            }
+            var loop = new FrameLoop(Engine!, AutomationScript.Parse(lines, Label), Frames);
+            using (Engine!.Enter()) loop.Run(host);
+            host.Done();
+            MidDump = WithoutAds(JsonNode.Parse(File.ReadAllText(mid))!.AsObject());
+            EndDump = WithoutAds(StateDump.Build(Engine));
+        }
+
+        private static string WithoutAds(JsonObject dump)
+        {
+            Assert.True(dump.Remove("ads"));
+            return dump.ToJsonString();
+        }
+
+        /// <summary>
+        /// Steps on, after the compared drive, until the game's catalogue shows <paramref name="bundle"/>, the app of
+        /// the last list written into its own folder; returns the "ads" section then.
+        /// </summary>
+        public JsonNode Ads(string bundle)
+        {
+            using var entered = Engine!.Enter();
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            while (true)
+            {
+                var ads = StateDump.Build(Engine)["ads"]!;
+                if (ads["catalogue"]!.AsArray().Any(e => (string?)e!["bundleid"] == bundle) || watch.Elapsed > TimeSpan.FromSeconds(20)) return ads;
+                Engine.Step(HeadlessHost.Step);
+                Thread.Sleep(2);
+            }
+        }
+
+        /// <summary>Stops the game's services and keeps what its log says.</summary>
+        public void End()
+        {
+            if (Engine == null) return;
+            using var entered = Engine.Enter();
+            GameServices.Shutdown();
+            LogLines = Log.Lines.Select(l => l.Text).ToArray();
+            Log.DetachFile();
+            Engine.Dispose();
+            Engine = null;
+        }
+
+        public void Dispose()
+        {
+            End();
+            try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    private static Drive First() => new("first", 3);
+    private static Drive Second() => new("second", 11);
+
+    /// <summary>One drive on a thread of its own with nothing beside it.</summary>
+    private static (string Mid, string End) Alone(Drive drive)
+    {
+        using (drive)
+        {
+            var thread = new Thread(() =>
+            {
+                drive.Boot();
+                drive.Run(new TurnHost(null, null, null));
+                drive.End();
+            });
+            thread.Start();
+            thread.Join();
+            return (drive.MidDump, drive.EndDump);
+        }
+    }
+
+    /// <summary>
+    /// The third thread's round for one game: a new catalogue, a good edit and a bad one of its house-ad feed, each
+    /// feed edit waited for until the game's feed has taken it from the database's timer thread, and an ad loaded on its
+    /// network, waited for until the network's thread answers.
+    /// </summary>
+    private static void Round(Drive drive, ref int edit)
+    {
+        drive.CatalogueEdit = ++edit;
+        Write(drive.MoreApps, drive.Catalogue(edit), edit);
+        var feed = drive.Feed!;
+        foreach (var bad in new[] { false, true })
+        {
+            var before = feed.Updates;
+            Write(drive.HouseAds, bad ? """{"enable": "no", "ratio": "0"}""" : Feed(edit), 2 * edit + (bad ? 1 : 0));
+            if (bad) drive.BadFeedsWritten++;
+            Assert.True(SpinWait.SpinUntil(() => feed.Updates > before, TimeSpan.FromSeconds(10)), $"{drive.Label}: the feed never took edit {edit}");
+        }
+        var answers = drive.AdAnswers.Count;
+        var engine = drive.Engine;
+        var ad = drive.Network!.CreateRewarded("third-thread");
+        ad.OnAdFailedToLoad += _ => drive.AdAnswers.Enqueue(Engine.Current == engine);
+        ad.Load(new AdRequest([]));
+        Assert.True(SpinWait.SpinUntil(() => drive.AdAnswers.Count > answers, TimeSpan.FromSeconds(10)), $"{drive.Label}: no answer from the ad network");
+    }
+
+    /// <summary>Writes a database file with a time stamp of its own, even within the file system's clock step.</summary>
+    private static void Write(string file, string json, int stamp)
+    {
+        File.WriteAllText(file, json);
+        File.SetLastWriteTimeUtc(file, DateTime.UtcNow.AddSeconds(stamp));
+    }
+
+    [Fact]
+    public void Two_drives_stepped_in_turn_on_two_threads_give_the_dumps_each_gives_alone()
+    {
+        var firstAlone = Alone(First());
+        var secondAlone = Alone(Second());
+        Assert.NotEqual(firstAlone.End, secondAlone.End);
+        Assert.Contains("\"traffic\":[{", firstAlone.Mid);
+
+        using var first = First();
+        using var second = Second();
+        var drives = new[] { first, second };
+        var turns = new[] { new SemaphoreSlim(1), new SemaphoreSlim(0) };
+        var failures = new ConcurrentQueue<Exception>();
+        var rounds = new[] { 0, 0 };
+        using var stop = new CancellationTokenSource();
+
+        // Halfway through, each game waits (in real time, which its drive does not see) until the third thread has
+        // been through a whole round with it, so the callbacks arrive while both games are on the road.
+        Action<int> Halfway(int index) => frame =>
+        {
+            if (frame == 1) Volatile.Write(ref drives[index].Feed, KAD_Manager.Instance!.kadFB);
+            if (frame != Frames / 2) return;
+            if (!SpinWait.SpinUntil(() => Volatile.Read(ref rounds[index]) > 0 || stop.IsCancellationRequested, TimeSpan.FromSeconds(20)))
+                throw new TimeoutException($"{drives[index].Label}: the third thread never came round");
+        };
+
+        var threads = drives.Select((drive, index) => new Thread(() =>
+        {
+            try
+            {
+                drive.Boot();
+                drive.Run(new TurnHost(turns[index], turns[1 - index], Halfway(index)));
+            }
+            catch (Exception e)
+            {
+                failures.Enqueue(e);
+                turns[1 - index].Release(Frames);
+                stop.Cancel();
+            }
+        })).ToList();
+
+        // The third thread belongs to no game: it edits the files and loads the ads from outside both.
+        var third = new Thread(() =>
+        {
+            try
+            {
+                SpinWait.SpinUntil(() => drives.All(d => Volatile.Read(ref d.Feed) != null) || stop.IsCancellationRequested);
+                var edit = 0;
+                while (!stop.IsCancellationRequested)
+                    for (var i = 0; i < drives.Length && !stop.IsCancellationRequested; i++)
+                    {
+                        Round(drives[i], ref edit);
+                        Interlocked.Increment(ref rounds[i]);
+                    }
+            }
+            catch (Exception e)
+            {
+                failures.Enqueue(e);
+                stop.Cancel();
+            }
+        }) { Name = "Cloud and ads" };
+        Assert.Null(Engine.Current);
+        threads.ForEach(t => t.Start());
+        third.Start();
+        threads.ForEach(t => t.Join());
+        stop.Cancel();
+        third.Join();
+        Assert.Empty(failures);
+
+        Assert.Equal(firstAlone.Mid, first.MidDump);
+        Assert.Equal(secondAlone.Mid, second.MidDump);
+        Assert.Equal(firstAlone.End, first.EndDump);
+        Assert.Equal(secondAlone.End, second.EndDump);
+        foreach (var drive in drives)
+        {
+            // Each game's catalogue shows the last list written into its own folder, and no house ad.
+            var ads = drive.Ads(drive.Bundle(drive.CatalogueEdit));
+            Assert.Equal([drive.Bundle(drive.CatalogueEdit)], ads["catalogue"]!.AsArray().Select(e => (string?)e!["bundleid"]));
+            Assert.Equal("""{"enable":false,"ratio":0,"count":0}""", ads["houseAds"]!.ToJsonString());
+            Assert.Null((string?)ads["networkFullScreen"]);
+            drive.End();
+        }
+        foreach (var drive in drives)
+        {
+            // Each bad edit reached the game whose file it was, and only that game, which logged it once; every ad the
+            // third thread loaded answered inside the game whose network it was.
+            Assert.True(drive.BadFeedsWritten > 0, drive.Label);
+            Assert.Equal(drive.BadFeedsWritten, drive.LogLines.Count(l => l == BadFeed));
+            Assert.NotEmpty(drive.AdAnswers);
+            Assert.All(drive.AdAnswers, Assert.True);
+            var other = drives.Single(d => d != drive);
+            Assert.DoesNotContain(drive.LogLines, l => l.Contains(other.DataDir));
+            Assert.DoesNotContain(other.DataDir, File.ReadAllText(FolderLayout.LogFile(Path.Combine(drive.DataDir, "state"))));
+        }
+    }
+}
