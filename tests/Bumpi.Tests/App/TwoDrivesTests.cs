@@ -43,7 +43,6 @@ public sealed class TwoDrivesTests
     /// </summary>
     private sealed class TurnHost(SemaphoreSlim? mine, SemaphoreSlim? theirs, Action<int>? beforeFrame) : IGameHost
     {
-        private readonly HeadlessHost _headless = new();
         private int _frame;
 
         public bool CloseRequested => false;
@@ -59,9 +58,13 @@ public sealed class TwoDrivesTests
         /// <summary>The last frame was stepped: the other game may go on without this one.</summary>
         public void Done() => theirs?.Release();
 
-        public void Draw(Engine engine) => _headless.Draw(engine);
+        /// <summary>
+        /// Nothing is drawn: the headless game draws into a recorder nobody reads, and the first drawing of each game
+        /// decodes its pictures, which would take most of this test's time four times over.
+        /// </summary>
+        public void Draw(Engine engine) { }
         public void Screenshot(string path) { }
-        public void Dispose() => _headless.Dispose();
+        public void Dispose() { }
     }
 
     /// <summary>One game: its folder, its boot and its drive, and what the third thread's callbacks did in it.</summary>
@@ -85,6 +88,13 @@ public sealed class TwoDrivesTests
             $$$"""{"android": {"datas": [{"thumbnail": "boats.png", "url": "https://apps.example.com/details?id={{{Bundle(edit)}}}", "bundleid": "{{{Bundle(edit)}}}"}]}}""";
 
         public string Bundle(int edit) => $"com.bumpi.{Label}.{edit}";
+
+        /// <summary>How many bad house-ad feeds this game has logged so far (read from any thread).</summary>
+        public int BadFeedsLogged()
+        {
+            using var entered = Engine!.Enter();
+            return Log.Lines.Count(l => l.Text == BadFeed);
+        }
 
         /// <summary>Boots and launches the game on the calling thread, as the executable's start-up does.</summary>
         public void Boot()
@@ -197,28 +207,46 @@ public sealed class TwoDrivesTests
     }
 
     /// <summary>
-    /// The third thread's round for one game: a new catalogue, a good edit and a bad one of its house-ad feed, each
-    /// feed edit waited for until the game's feed has taken it from the database's timer thread, and an ad loaded on its
-    /// network, waited for until the network's thread answers.
+    /// The third thread's round, into both games at once: a new catalogue for each, an edit of each house-ad feed (a
+    /// good one, then a bad one the next round), waited for until each game's feed has taken it from its database's
+    /// timer thread, and an ad loaded on each game's network, waited for until the network's thread answers.
     /// </summary>
-    private static void Round(Drive drive, ref int edit)
+    private static void Round(Drive[] drives, int round)
     {
-        drive.CatalogueEdit = ++edit;
-        Write(drive.MoreApps, drive.Catalogue(edit), edit);
-        var feed = drive.Feed!;
-        foreach (var bad in new[] { false, true })
+        var bad = round % 2 == 0;
+        var updates = drives.Select(d => d.Feed!.Updates).ToArray();
+        var answers = drives.Select(d => d.AdAnswers.Count).ToArray();
+        foreach (var drive in drives)
         {
-            var before = feed.Updates;
-            Write(drive.HouseAds, bad ? """{"enable": "no", "ratio": "0"}""" : Feed(edit), 2 * edit + (bad ? 1 : 0));
+            drive.CatalogueEdit = round;
+            Write(drive.MoreApps, drive.Catalogue(round), round);
+            Write(drive.HouseAds, bad ? """{"enable": "no", "ratio": "0"}""" : Feed(round), round);
             if (bad) drive.BadFeedsWritten++;
-            Assert.True(SpinWait.SpinUntil(() => feed.Updates > before, TimeSpan.FromSeconds(10)), $"{drive.Label}: the feed never took edit {edit}");
+            var engine = drive.Engine;
+            var ad = drive.Network!.CreateRewarded("third-thread");
+            ad.OnAdFailedToLoad += _ => drive.AdAnswers.Enqueue(Engine.Current == engine);
+            ad.Load(new AdRequest([]));
         }
-        var answers = drive.AdAnswers.Count;
-        var engine = drive.Engine;
-        var ad = drive.Network!.CreateRewarded("third-thread");
-        ad.OnAdFailedToLoad += _ => drive.AdAnswers.Enqueue(Engine.Current == engine);
-        ad.Load(new AdRequest([]));
-        Assert.True(SpinWait.SpinUntil(() => drive.AdAnswers.Count > answers, TimeSpan.FromSeconds(10)), $"{drive.Label}: no answer from the ad network");
+        for (var i = 0; i < drives.Length; i++)
+        {
+            var (drive, before, answered) = (drives[i], updates[i], answers[i]);
+            // A bad edit is waited for until its game has logged it: a new value of the feed alone could still be the
+            // last good edit, read just before this round wrote over it.
+            Assert.True(Until(() => bad ? drive.BadFeedsLogged() == drive.BadFeedsWritten : drive.Feed!.Updates > before), $"{drive.Label}: the feed never took edit {round}");
+            Assert.True(Until(() => drive.AdAnswers.Count > answered), $"{drive.Label}: no answer from the ad network");
+        }
+    }
+
+    /// <summary>Waits up to 10 s of real time for <paramref name="condition"/>.</summary>
+    private static bool Until(Func<bool> condition)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed > TimeSpan.FromSeconds(10)) return false;
+            Thread.Sleep(1);
+        }
+        return true;
     }
 
     /// <summary>Writes a database file with a time stamp of its own, even within the file system's clock step.</summary>
@@ -241,16 +269,16 @@ public sealed class TwoDrivesTests
         var drives = new[] { first, second };
         var turns = new[] { new SemaphoreSlim(1), new SemaphoreSlim(0) };
         var failures = new ConcurrentQueue<Exception>();
-        var rounds = new[] { 0, 0 };
+        var rounds = 0;
         using var stop = new CancellationTokenSource();
 
         // Halfway through, each game waits (in real time, which its drive does not see) until the third thread has
-        // been through a whole round with it, so the callbacks arrive while both games are on the road.
+        // been through two whole rounds (a good edit and a bad one), so the callbacks arrive while both games are on the road.
         Action<int> Halfway(int index) => frame =>
         {
             if (frame == 1) Volatile.Write(ref drives[index].Feed, KAD_Manager.Instance!.kadFB);
             if (frame != Frames / 2) return;
-            if (!SpinWait.SpinUntil(() => Volatile.Read(ref rounds[index]) > 0 || stop.IsCancellationRequested, TimeSpan.FromSeconds(20)))
+            if (!Until(() => Volatile.Read(ref rounds) >= 2 || stop.IsCancellationRequested))
                 throw new TimeoutException($"{drives[index].Label}: the third thread never came round");
         };
 
@@ -274,14 +302,12 @@ public sealed class TwoDrivesTests
         {
             try
             {
-                SpinWait.SpinUntil(() => drives.All(d => Volatile.Read(ref d.Feed) != null) || stop.IsCancellationRequested);
-                var edit = 0;
+                Assert.True(Until(() => drives.All(d => Volatile.Read(ref d.Feed) != null) || stop.IsCancellationRequested), "the games never started");
                 while (!stop.IsCancellationRequested)
-                    for (var i = 0; i < drives.Length && !stop.IsCancellationRequested; i++)
-                    {
-                        Round(drives[i], ref edit);
-                        Interlocked.Increment(ref rounds[i]);
-                    }
+                {
+                    Round(drives, Volatile.Read(ref rounds) + 1);
+                    Interlocked.Increment(ref rounds);
+                }
             }
             catch (Exception e)
             {
