@@ -11,6 +11,7 @@ using Bumpi.Platform.AdNetwork;
 using Bumpi.Platform.Audio;
 using Bumpi.Platform.Cloud;
 using Bumpi.Platform.Storage;
+using Bumpi.Tests.Support;
 
 namespace Bumpi.Tests.App;
 
@@ -18,8 +19,11 @@ namespace Bumpi.Tests.App;
 /// Two whole games in one process, each booted the way the executable boots one (its data folder, settings, seed,
 /// cloud and ad network), driving a hard course with traffic on a thread of its own, frame by frame in turn, while a
 /// third thread edits each game's cloud database and loads ads on each game's network. Each drive gives the dumps it
-/// gives alone, on one thread with nothing else running.
+/// gives alone, on one thread with nothing else running. The third thread waits on the cloud's timers and the ad
+/// network's thread, and the games hand each other the turn thousands of times, so this runs with the other real-time
+/// tests, alone, where a machine busy with the rest of the suite does not stretch it from 2 s to half a minute.
 /// </summary>
+[Collection(RealTimeCollection.Name)]
 public sealed class TwoDrivesTests
 {
     private const int Frames = 2400;
