@@ -137,7 +137,7 @@ public sealed class Engine : IDisposable
         Clock.Advance(dt);
         Input.BeginFrame();
         Pointer.Dispatch();
-        InputActions.UpdateAll(Actions, Input);
+        InputActions.UpdateAll(Actions, Input, Clock.FrameCount);
         Focus.Step();
         RunStarts();
         Physics.Step(Clock.DeltaTime);

@@ -92,6 +92,20 @@ public sealed class InputAction
         return (now, wentDown);
     }
 
+    /// <summary>Whether a binding was held before this frame: a key held and not just pressed, or just let go; an axis as it is now.</summary>
+    internal bool HeldBefore(InputState input)
+    {
+        var before = false;
+        foreach (var key in _keys)
+            before |= (input.GetKey(key) || input.GetKeyUp(key)) && !input.GetKeyDown(key);
+        foreach (var (axis, threshold) in _axes)
+        {
+            var value = input.GetAxis(axis);
+            before |= threshold > 0 ? value >= threshold : value <= threshold;
+        }
+        return before;
+    }
+
     public override string ToString() => Name;
 }
 
@@ -101,10 +115,13 @@ internal sealed class ActionState
     public bool Held, Pressed, Released;
     public int ControlsHeld;
     public bool ControlWentDown;
+    /// <summary>The frame whose input this state read last (0: none yet).</summary>
+    public int Frame;
 
     /// <summary>Reads the bindings once a frame, after the frame's input and pointer presses are in.</summary>
-    public void Update(InputAction action, InputState input)
+    public void Update(InputAction action, InputState input, int frame)
     {
+        Frame = frame;
         var wasHeld = Held;
         var (now, wentDown) = action.ReadBindings(input);
         now |= ControlsHeld > 0;
@@ -113,5 +130,12 @@ internal sealed class ActionState
         Pressed = !wasHeld && (now || wentDown);
         Released = (wasHeld || Pressed) && !now;
         ControlWentDown = false;
+    }
+
+    /// <summary>A state first asked for after this frame's update: reads this frame as if it had been read every frame.</summary>
+    public void CatchUp(InputAction action, InputState input, int frame)
+    {
+        Held = action.HeldBefore(input);
+        Update(action, input, frame);
     }
 }

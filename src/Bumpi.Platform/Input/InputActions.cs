@@ -29,20 +29,32 @@ public static class InputActions
         lock (Gate) Definitions[action.Id] = action;
     }
 
-    internal static ActionState StateOf(InputAction action) => Engine.Require().Actions.Of(action.Id);
+    /// <summary>
+    /// The current engine's state of <paramref name="action"/>. An action first made after this frame's update (its
+    /// class first used in the middle of a frame, in this engine or, earlier, in another one) reads the frame's input
+    /// at once, as it would have had it been made before: what a game sees never hangs on when the process made it.
+    /// </summary>
+    internal static ActionState StateOf(InputAction action)
+    {
+        var engine = Engine.Require();
+        var states = engine.Actions;
+        var state = states.Of(action.Id);
+        if (state.Frame == 0 && states.Frame > 0 && states.Frame == engine.Clock.FrameCount) state.CatchUp(action, engine.Input, states.Frame);
+        return state;
+    }
 
     /// <summary>The actions the current engine holds, by name (for the state dump).</summary>
     public static IEnumerable<string> HeldNames()
     {
-        var states = Engine.Require().Actions;
-        lock (Gate) return Definitions.Where(a => states.Of(a.Id).Held).Select(a => a.Name).ToArray();
+        lock (Gate) return Definitions.Where(a => a != null && StateOf(a).Held).Select(a => a.Name).ToArray();
     }
 
-    internal static void UpdateAll(ActionStates states, InputState input)
+    internal static void UpdateAll(ActionStates states, InputState input, int frame)
     {
+        states.Frame = frame;
         lock (Gate)
             for (var i = 0; i < Definitions.Count; i++)
-                if (Definitions[i] is { } action) states.Of(i).Update(action, input);
+                if (Definitions[i] is { } action) states.Of(i).Update(action, input, frame);
     }
 }
 
@@ -50,6 +62,9 @@ public static class InputActions
 internal sealed class ActionStates
 {
     private ActionState[] _states = new ActionState[32];
+
+    /// <summary>The frame of the last update of every action (0: none yet).</summary>
+    public int Frame;
 
     public ActionState Of(int id)
     {

@@ -64,8 +64,6 @@ public sealed class FirstFrameTests
     [InlineData("Main")]
     public void The_first_frames_are_the_same_when_the_first_step_and_a_rehearsal_ran_ahead(string? scene)
     {
-        // The game's input actions outlive an engine, so each compared run follows a run just like it.
-        Run(scene, ahead: false);
         var plain = Run(scene, ahead: false);
         var ahead = Run(scene, ahead: true);
 

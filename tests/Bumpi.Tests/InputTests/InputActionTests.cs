@@ -137,4 +137,44 @@ public class InputActionTests
         next.Step();
         Assert.False(Controls.Horn.held || Controls.Brake.held || Controls.Brake.released);
     }
+
+    /// <summary>In its frame's update, makes a fresh action for each key and notes what each reads.</summary>
+    private sealed class LateActions : Behaviour
+    {
+        public int AtFrame;
+        public KeyCode[] Keys = [];
+        public readonly List<(bool Held, bool Pressed, bool Released)> Seen = new();
+
+        protected override void Update()
+        {
+            if (Time.frameCount != AtFrame) return;
+            foreach (var key in Keys)
+            {
+                var late = new InputAction("Late " + key).Keys(key);
+                Seen.Add((late.held, late.pressed, late.released));
+            }
+        }
+    }
+
+    [Fact]
+    public void An_action_first_made_in_the_middle_of_a_frame_reads_that_frame_as_one_made_before()
+    {
+        // A game's actions are made when their class is first used: by whichever engine of the process gets there first,
+        // perhaps in the middle of this engine's frame. What the action reads must not hang on that. The actions made
+        // here stay the process's, as every action does, so they are bound to keys no other test holds.
+        using var w = new TestWorld();
+        var probe = new GameObject("Probe").AddComponent<LateActions>();
+        probe.AtFrame = 4;
+        probe.Keys = [KeyCode.F1, KeyCode.F2, KeyCode.F3, KeyCode.F4];
+        Input.PressKey(KeyCode.F1); // held since the first frame
+        Input.PressKey(KeyCode.F3); // let go in the fourth
+        w.Step(3);
+        Input.PressKey(KeyCode.F2); // pressed in the fourth
+        Input.ReleaseKey(KeyCode.F3);
+        w.Step();
+        Assert.Equal([(true, false, false), (true, true, false), (false, false, true), (false, false, false)], probe.Seen);
+        // Read between frames, a fresh action reads as one its engine has read all along.
+        var later = new InputAction("Later").Keys(KeyCode.F1);
+        Assert.Equal((true, false, false), (later.held, later.pressed, later.released));
+    }
 }
