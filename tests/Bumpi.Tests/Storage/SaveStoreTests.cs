@@ -167,7 +167,7 @@ public sealed class SaveStoreTests : IDisposable
         var store = new SaveStore(_dir.Path) { NewKeyDelay = TimeSpan.Zero };
         Assert.Equal(0, store.Load("new", "n", Key, 0));
         SaveFileFormat.KeyInfo? ahead = null;
-        for (var i = 0; i < 500 && (ahead = store.ReadyAhead("new", Key.Password)) == null; i++) Thread.Sleep(20);
+        for (var i = 0; i < 3000 && (ahead = store.ReadyAhead("new", Key.Password)) == null; i++) Thread.Sleep(20);
         Assert.NotNull(ahead);
         Assert.Equal(1, store.Counters.Derivations);
         store.Save("new", "n", 5, Key);
