@@ -11,6 +11,7 @@ using static Bumpi.Tests.UiFrame.LobbyBoot;
 
 namespace Bumpi.Tests.Lobby;
 
+[Collection(RealTimeCollection.Name)]
 public class CreditsTests
 {
     private const string Credits = "LobbyCanvas/Panel_Credits";
