@@ -8,18 +8,23 @@ using Bumpi.Platform.Drawing.Skeletal;
 using Bumpi.Progress;
 using Bumpi.Foundation;
 using Bumpi.Foundation.Data;
+using Bumpi.Ui;
 
 namespace Bumpi.Collection;
 
 /// <summary>
 /// The capsule machine: the crane moves left and right until the push button is pressed; then the timed show
 /// runs (catch, glide back, drop, camera down, capsule to the front, rattle), the car is drawn by the weights of
-/// the car list, shown and added to the collection, and the lobby comes back 5 seconds later.
+/// the car list, shown and added to the collection, and the lobby comes back 5 seconds later. Without a car list to
+/// draw from (a damaged table), the push says so in the message box and the machine goes back to the lobby.
 /// </summary>
 public sealed class GachaMachine : Behaviour
 {
     /// <summary>How far the crane goes either side of the middle.</summary>
     public const float CraneReach = 3.5f;
+    /// <summary>The message shown when there are no cars to draw, and how long it waits for its OK before going back by itself.</summary>
+    public const string Key_NoCars = "UIText_GachaResting";
+    public const float NoCarsWait = 10f;
 
     public Camera? cam;
     public InputEvent? input_left;
@@ -81,6 +86,11 @@ public sealed class GachaMachine : Behaviour
     {
         if (!press || bPush) return;
         StopHint();
+        if (CarsToDraw() == null)
+        {
+            NoCars();
+            return;
+        }
         crane?.SetAnimation(0, "action", false);
         StartRoutine(CatchSound());
         bPush = true;
@@ -128,19 +138,54 @@ public sealed class GachaMachine : Behaviour
     public void OpenGacha()
     {
         capsule?.ShakeStop();
-        var rows = BumpiDrivingData_CarListTable.GetRowList();
-        var index = GachaDraw.Draw(rows.Select(r => r.gachaprob).ToArray(), Rand.Range);
-        if (index >= 0)
+        if (CarsToDraw() is not { } rows)
         {
-            result = rows[index];
-            gacharesult?.ShowResult(result);
-            PlayerData.Instance!.AddCar(result.id);
+            NoCars();
+            return;
         }
-        else Log.Error("The capsule machine has no cars to draw from.");
+        result = rows[GachaDraw.Draw(rows.Select(r => r.gachaprob).ToArray(), Rand.Range)];
+        gacharesult?.ShowResult(result);
+        PlayerData.Instance!.AddCar(result.id);
         Invoke(LoadLobbyScene, 5f);
     }
 
     public void LoadLobbyScene() => SceneManager.Load(SceneNames.Lobby);
+
+    /// <summary>The cars to draw from, or null (logged) when the car list is damaged or empty.</summary>
+    private static List<BumpiDrivingData_CarListTable.Row>? CarsToDraw()
+    {
+        List<BumpiDrivingData_CarListTable.Row> rows;
+        try { rows = BumpiDrivingData_CarListTable.GetRowList(); }
+        catch (DataTableException) { rows = []; } // the table has told its fault
+        if (rows.Count > 0) return rows;
+        Log.Error("The capsule machine has no cars to draw from; it goes back to the lobby.");
+        return null;
+    }
+
+    private MessageBox.Message? _noCars;
+
+    /// <summary>Says that the machine is resting and goes back to the lobby at its OK, or by itself a little later.</summary>
+    private void NoCars()
+    {
+        bPush = true;
+        StopAllRoutines();
+        CancelInvoke();
+        MoveSound(false);
+        if (MessageBox.Instance is not { } box)
+        {
+            LoadLobbyScene();
+            return;
+        }
+        box.AddMessage(LocalizationManager.Get(Key_NoCars), MessageBox.Type.OK, _ => LoadLobbyScene());
+        _noCars = box.Current;
+        Invoke(AnswerNoCars, NoCarsWait);
+    }
+
+    private void AnswerNoCars()
+    {
+        if (MessageBox.Instance is { } box && box.Current is { } shown && ReferenceEquals(shown, _noCars)) box.OnClick_OK();
+        else LoadLobbyScene();
+    }
 
     private IEnumerator Move_Left() => Move(-1f);
 

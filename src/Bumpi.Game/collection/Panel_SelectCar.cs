@@ -19,9 +19,16 @@ public sealed class Panel_SelectCar : Panel
     protected override void Start()
     {
         choosecar = PlayerData.Instance!.Load_ChooseCar();
-        if (BumpiDrivingData_CarListTable.Find_id(choosecar) is { } row) ShowChosen(row);
+        if (Rows().Find(r => r.id == choosecar) is { } row) ShowChosen(row);
         else Log.Warning($"The chosen car '{choosecar}' is not in the car list.");
-        scrollList?.Init(BumpiDrivingData_CarListTable.NumRows(), OnGetItemByIndex);
+        scrollList?.Init(Rows().Count, OnGetItemByIndex);
+    }
+
+    /// <summary>The car list; empty when it is damaged (the table has told its fault), so the panel opens and closes as ever.</summary>
+    private static List<BumpiDrivingData_CarListTable.Row> Rows()
+    {
+        try { return BumpiDrivingData_CarListTable.GetRowList(); }
+        catch (DataTableException) { return []; }
     }
 
     /// <summary>Opens with the chosen car in view (after the car before it, when there is one).</summary>
@@ -29,14 +36,15 @@ public sealed class Panel_SelectCar : Panel
     {
         base.Open();
         if (scrollList == null) return;
-        var index = BumpiDrivingData_CarListTable.GetRowList().FindIndex(r => r.id == choosecar);
+        var index = Rows().FindIndex(r => r.id == choosecar);
         if (index >= 0 && scrollList.GetShownItem(index) == null) scrollList.MoveToItem(Math.Max(0, index - 1), 0);
     }
 
     public RecyclingListItem? OnGetItemByIndex(RecyclingList listView, int index)
     {
-        if (index < 0 || index >= BumpiDrivingData_CarListTable.NumRows()) return null;
-        if (BumpiDrivingData_CarListTable.GetAt(index) is not { } row) return null;
+        var rows = Rows();
+        if (index < 0 || index >= rows.Count) return null;
+        var row = rows[index];
         var item = listView.NewItem(SlotTemplate);
         if (item?.GetComponent<SelectCar_Item>() is not { } slot) return item;
         slot.SetItem(row);

@@ -180,4 +180,49 @@ public class GachaMachineTests
         Key(KeyCode.Return);
         Assert.True(m.bPush);
     }
+
+    /// <summary>
+    /// A damaged or empty car list: the push says so in the message box (no show starts), its OK (or the wait) goes
+    /// back to the lobby, and no car is added.
+    /// </summary>
+    [Theory]
+    [InlineData("damaged", false)]
+    [InlineData("empty", false)]
+    [InlineData("damaged", true)]
+    public void Without_a_car_list_the_push_says_so_and_the_machine_goes_back_to_the_lobby(string table, bool waitForIt)
+    {
+        using var w = new TestWorld();
+        var root = Resources.Root;
+        var folder = Path.Combine(w.DataDir, "resources");
+        Directory.CreateDirectory(folder);
+        foreach (var entry in Directory.GetFileSystemEntries(root))
+            if (Path.GetFileName(entry) != "Datas") File.CreateSymbolicLink(Path.Combine(folder, Path.GetFileName(entry)), entry);
+        Directory.CreateDirectory(Path.Combine(folder, "Datas"));
+        foreach (var file in Directory.GetFiles(Path.Combine(root, "Datas")))
+            File.CreateSymbolicLink(Path.Combine(folder, "Datas", Path.GetFileName(file)), file);
+        var carList = Path.Combine(folder, BumpiDrivingData_CarListTable.ResourcePath + ".csv");
+        File.Delete(carList);
+        File.WriteAllText(carList, table == "empty" ? "id,name,faceimg,prefab,desc,gachaprob,initlock,traffic\n" : "id,name,faceimg,prefab,desc,gachaprob,initlock,traffic\n1,CarName_01,face_01,Car_01,x,lots,maybe\n");
+        Resources.Root = folder;
+        var m = Open(w);
+        var owned = PlayerData.Instance!.owncars.Values.Sum();
+
+        Assert.True(UiAutomation.Press("Gacha/Push"));
+        UiAutomation.Release("Gacha/Push");
+        w.Step();
+        var box = Behaviour.FindObjectOfType<Bumpi.Ui.MessageBox>()!;
+        Assert.Equal(LocalizationManager.Get(GachaMachine.Key_NoCars), box.Current?.msg);
+        Assert.NotEqual("action", m.crane!.AnimationState!.GetCurrent(0)?.animationName);
+        if (waitForIt) w.Run(GachaMachine.NoCarsWait + 0.5f);
+        else
+        {
+            w.Run(1f);
+            w.Click(box.btngroups[1].transform.children.Single(c => c.gameObject.name == "OK").Path);
+        }
+        w.Run(1f);
+        Assert.Equal(SceneNames.Lobby, SceneManager.ActiveName);
+        Assert.Null(box.Current);
+        Assert.Equal(owned, PlayerData.Instance.owncars.Values.Sum());
+        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("no cars to draw from"));
+    }
 }
