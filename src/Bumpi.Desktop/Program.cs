@@ -52,6 +52,8 @@ DataFolderLock? folderLock = null;
 // The window's remembered place, in the data folder; null for a run that must not write there.
 string? windowPlace = null;
 FrameLoop? loop = null;
+// The log file of this run, named in the message after a fault.
+string? logFile = null;
 
 // The data folder, its lock and log, the settings, the engine and the game's services: no window needed.
 Engine Boot()
@@ -65,7 +67,8 @@ Engine Boot()
     if (folderLock.Access == DataFolderAccess.Own)
     {
         FolderLayout.MoveOldLogs(dataDir, stateDir);
-        Log.AttachFile(FolderLayout.LogFile(stateDir));
+        logFile = FolderLayout.LogFile(stateDir);
+        Log.AttachFile(logFile);
         FolderLayout.MoveOldCaches(dataDir, cacheDir);
     }
     Log.Info($"Bumpi Driving starting: {string.Join(' ', args)}");
@@ -138,7 +141,24 @@ if (host == null || loop == null)
 
 // The game may have been booted on a worker: from here on this thread steps, draws and ends that engine.
 using var entered = engine.Enter();
-loop.Run(host);
+try { loop.Run(FaultAtFrameHost.Wrap(host)); }
+catch (Exception fault)
+{
+    // The game's steps catch their own faults; this one came from outside them. Tell it, keep progress, say so calmly.
+    CrashReport.Write(fault, loop.Frames);
+    var (message, close) = CrashReport.Words();
+    CrashReport.KeepProgress(engine);
+    if (host is WindowHost) CrashScreen.Show(message, close, Path.Combine(Resources.Root, "Fonts", "NanumSquareRoundB.ttf"));
+    else Console.Error.WriteLine(CrashReport.HeadlessLine(logFile));
+    try { GameServices.Shutdown(); }
+    catch (Exception e) { Log.Error($"After the fault, the services did not stop cleanly: {e.Message}"); }
+    Log.Info($"Bumpi Driving ended on a fault after {loop.Frames} frames.");
+    try { host.Dispose(); }
+    catch (Exception) { } // the window goes with the process
+    Log.DetachFile();
+    folderLock?.Dispose();
+    return CrashReport.ExitCode;
+}
 BootTimeline.Mark("run ended");
 if (options.Dump != null) StateDump.Write(engine, options.Dump);
 // The game's quit steps, unless the game quit by itself and they ran already.
