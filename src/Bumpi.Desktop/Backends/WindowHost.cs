@@ -302,6 +302,7 @@ public sealed class WindowHost : IGameHost
         _box = Letterbox.For(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()));
         Screen.width = _box.CanvasWidth;
         Screen.height = _box.CanvasHeight;
+        Pictures.DrawScale = _box.Scale; // downloaded pictures decode to the window's pixels (at least the canvas's)
         if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) KeepWindowed();
     }
 

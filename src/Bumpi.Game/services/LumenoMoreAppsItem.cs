@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Frozen;
+using System.Numerics;
 using Bumpi.Ads;
 using Bumpi.Platform;
 using Bumpi.Platform.Cloud;
@@ -48,13 +49,25 @@ public sealed class LumenoMoreAppsItem : Behaviour
         var storagePath = $"/Thumbnail/{folder}/{data.thumbnail}";
         var cachePath = $"Thumbnail/{folder}/{Path.GetFileNameWithoutExtension(data.thumbnail)}.lma";
         var picture = new CachedPicture();
-        yield return picture.Fetch(LumenoMoreAppsFilesystem.Cache, cachePath, storage, storagePath, MaxDownloadBytes);
+        // Decoded no larger than the thumbnail's square, whatever size the cloud sends.
+        var drawnAt = ThumbnailBox();
+        yield return picture.Fetch(LumenoMoreAppsFilesystem.Cache, cachePath, storage, storagePath, MaxDownloadBytes, drawnAt);
         if (picture.downloaded) Log.Info("Load Storage " + cachePath);
         if (picture.texture == null || ri_thumbnail == null) yield break;
         ri_thumbnail.gameObject.SetActive(true);
         ri_thumbnail.texture = picture.texture;
         gameObject.GetComponentInParent<LumenoMoreApps>()?.NamePictures();
     }
+
+    /// <summary>The thumbnail's box in canvas pixels (the card's square when it is not laid out yet).</summary>
+    private Vector2 ThumbnailBox()
+    {
+        var rect = ri_thumbnail != null ? RectTransform.Of(ri_thumbnail.gameObject).rect : default;
+        return rect.width > 0 && rect.height > 0 ? new Vector2(rect.width, rect.height) : new Vector2(DefaultThumbnailSize);
+    }
+
+    /// <summary>The thumbnail's side on a card, in canvas pixels, for a card not laid out yet.</summary>
+    public const float DefaultThumbnailSize = 320;
 
     public void OnClick()
     {

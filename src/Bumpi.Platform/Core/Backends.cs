@@ -13,6 +13,8 @@ internal sealed class Backends
     public IAdNetwork? Ads;
     public IPictureDecoder? PictureDecoder;
     public long MaxPixels = Pictures.DefaultMaxPixels;
+    /// <summary>Window pixels per canvas pixel that downloaded pictures are decoded for (<see cref="Pictures.DrawScale"/>).</summary>
+    public float DrawScale = 1f;
     /// <summary>The backend that measures text outside drawing (the one the UI was last drawn with).</summary>
     public IGraphics? TextMetrics;
 }

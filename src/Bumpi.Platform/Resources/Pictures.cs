@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Bumpi.Platform;
 
 /// <summary>Turns untrusted PNG or JPEG bytes (downloads, cache files) into pixels; the host supplies the decoder.</summary>
@@ -6,11 +8,16 @@ public interface IPictureDecoder
     /// <summary>
     /// The picture's size and 8-bit RGBA pixels, or null (with the reason) when the bytes are not a whole PNG or
     /// JPEG picture or it has more than <paramref name="maxPixels"/> pixels; checked before the pixels are allocated.
+    /// A picture larger than <paramref name="fitWidth"/> × <paramref name="fitHeight"/> (0: any size) comes out
+    /// scaled down to fit in that box, its shape kept: scaled while decoding where the codec can, else right after.
     /// </summary>
-    (int Width, int Height, byte[] Rgba)? Decode(ReadOnlySpan<byte> bytes, long maxPixels, out string? problem);
+    (int Width, int Height, byte[] Rgba)? Decode(ReadOnlySpan<byte> bytes, long maxPixels, int fitWidth, int fitHeight, out string? problem);
 }
 
-/// <summary>Decoding of downloaded pictures: never throws, refuses what is not a picture or is too large.</summary>
+/// <summary>
+/// Decoding of downloaded pictures: never throws, refuses what is not a picture or is too large (by the size in its
+/// header), and keeps no more pixels than the picture is drawn with.
+/// </summary>
 public static class Pictures
 {
     /// <summary>The largest picture accepted: 4096 × 4096 pixels (64 MiB of pixels).</summary>
@@ -29,8 +36,22 @@ public static class Pictures
         set => Engine.Require().Backends.MaxPixels = value;
     }
 
-    /// <summary>A texture of the picture in <paramref name="bytes"/>, or null with a warning naming <paramref name="name"/>.</summary>
-    public static Texture? Decode(string name, byte[]? bytes)
+    /// <summary>
+    /// Window pixels per canvas pixel that pictures are decoded for (at least 1; the window host sets it), so that a
+    /// picture drawn in a box of the canvas is decoded to what the window shows of it.
+    /// </summary>
+    public static float DrawScale
+    {
+        get => Engine.Current?.Backends.DrawScale ?? 1f;
+        set => Engine.Require().Backends.DrawScale = Math.Max(1f, value);
+    }
+
+    /// <summary>
+    /// A texture of the picture in <paramref name="bytes"/>, or null with a warning naming <paramref name="name"/>.
+    /// With <paramref name="drawnAt"/> (the largest box it is drawn in, in canvas pixels), a larger picture is
+    /// decoded down to that box times <see cref="DrawScale"/>.
+    /// </summary>
+    public static Texture? Decode(string name, byte[]? bytes, Vector2 drawnAt = default)
     {
         if (bytes == null || bytes.Length == 0)
         {
@@ -46,7 +67,8 @@ public static class Pictures
         }
         try
         {
-            var result = decoder.Decode(bytes, backends!.MaxPixels, out var problem);
+            var (fitWidth, fitHeight) = FitBox(drawnAt, backends!.DrawScale);
+            var result = decoder.Decode(bytes, backends.MaxPixels, fitWidth, fitHeight, out var problem);
             if (result is { } r) return new Texture(name, r.Width, r.Height, r.Rgba);
             Log.Warning($"Picture '{name}' is not shown: {problem ?? "it is not a PNG or JPEG picture"}.");
             return null;
@@ -56,5 +78,13 @@ public static class Pictures
             Log.Warning($"Picture '{name}' is not shown: the decoder failed ({e.GetType().Name}: {e.Message}).");
             return null;
         }
+    }
+
+    /// <summary>The box in pixels for a picture drawn at <paramref name="drawnAt"/> canvas pixels; 0 × 0 (any size) when none is given.</summary>
+    public static (int Width, int Height) FitBox(Vector2 drawnAt, float drawScale)
+    {
+        if (!(drawnAt.X > 0 && drawnAt.Y > 0)) return (0, 0);
+        var scale = Math.Max(1f, drawScale);
+        return ((int)Math.Min(MathF.Ceiling(drawnAt.X * scale), 1 << 16), (int)Math.Min(MathF.Ceiling(drawnAt.Y * scale), 1 << 16));
     }
 }
