@@ -106,11 +106,13 @@ public abstract class KAD_ADUnit : Behaviour
 
     /// <summary>
     /// The routine that fetches the picture at <paramref name="paths"/> into <paramref name="picture"/>, through the
-    /// house ads' cache, decoded no larger than the screen (a house ad is drawn at most across it).
+    /// house ads' cache, decoded no larger than the unit draws it (<see cref="DrawnBox"/>).
     /// </summary>
     protected IEnumerator Fetch(CachedPicture picture, (string Cache, string Storage) paths) =>
-        picture.Fetch(KAD_Filesystem.Folder, paths.Cache, kadMng?.kadFB.storage, paths.Storage, MaxDownloadBytes,
-            new System.Numerics.Vector2(Math.Max(Screen.width, Canvas.PictureHeight), Math.Max(Screen.height, Canvas.PictureHeight)));
+        picture.Fetch(KAD_Filesystem.Folder, paths.Cache, kadMng?.kadFB.storage, paths.Storage, MaxDownloadBytes, DrawnBox);
+
+    /// <summary>The largest box the unit draws its picture in, in canvas pixels: the whole screen unless the unit is smaller.</summary>
+    protected virtual System.Numerics.Vector2 DrawnBox => new(Math.Max(Screen.width, Canvas.PictureHeight), Math.Max(Screen.height, Canvas.PictureHeight));
 
     /// <summary>The pictures' folder for the screen's shape: horizontal for a landscape or square screen, else vertical.</summary>
     protected static string Orientation() => Screen.height > 0 && (float)Screen.width / Screen.height >= 1f ? key_horizontal : key_vertical;

@@ -63,6 +63,16 @@ public sealed class KAD_Banner : KAD_ADUnit
         if (ReferenceEquals(ads, _fetchedFor) && orientation == _fetchedOrientation) SceneManager.PreloadLasting(PicturesGroup, pictures);
     }
 
+    /// <summary>The strip the banner is drawn in: as wide as the screen, as high as its shape makes it.</summary>
+    protected override System.Numerics.Vector2 DrawnBox
+    {
+        get
+        {
+            var width = Math.Max(Screen.width, Canvas.PictureHeight);
+            return new(width, width / Math.Max(1f, Fitter?.aspectRatio ?? 0f));
+        }
+    }
+
     public override void LoadMedia(InfoData? data)
     {
         if (data == null) return;

@@ -17,6 +17,8 @@ public sealed class LumenoMoreApps : MonoSingleton<LumenoMoreApps>
     public const string AppName = "FB_MoreApps";
     public const string NodePath = "/android";
     public const float RebuildDelay = 0.1f;
+    /// <summary>The most entries the catalogue shows (each holds its thumbnail's pixels); a longer list shows its first ones.</summary>
+    public const int MostEntries = 60;
 
     public sealed record LanguageData(string title);
 
@@ -160,9 +162,15 @@ public sealed class LumenoMoreApps : MonoSingleton<LumenoMoreApps>
         if (list == null || lg_contentparent == null || item_template == null) return;
         var parent = lg_contentparent.transform;
         foreach (var child in parent.children.ToArray()) Destroy(child.gameObject);
+        var shown = 0;
         foreach (var app in list.datas)
         {
             if (app.bundleid == Application.identifier) continue;
+            if (++shown > MostEntries)
+            {
+                Log.Warning($"More apps: the list has more than {MostEntries} entries; the first {MostEntries} are shown.");
+                break;
+            }
             var entry = Templates.Instantiate(item_template, parent);
             entry.SetActive(true);
             var item = entry.GetComponent<LumenoMoreAppsItem>();

@@ -114,4 +114,21 @@ public sealed class PictureBudgetTests
             Assert.Equal(texture.width, texture.height);
         }
     }
+
+    [Fact]
+    public void A_catalogue_longer_than_its_limit_shows_its_first_entries_and_says_so()
+    {
+        using var a = new AdsWorld(prepareCloud: folder =>
+        {
+            var entries = Enumerable.Range(0, LumenoMoreApps.MostEntries + 10)
+                .Select(i => $$"""{ "thumbnail": "boats.png", "url": "https://apps.example.com/{{i}}", "bundleid": "com.example.app{{i}}" }""");
+            File.WriteAllText(Path.Combine(folder, "bumpi-moreapps", "database.json"), $$"""{ "android": { "datas": [{{string.Join(",", entries)}}] } }""");
+        });
+        a.Boot();
+        var content = GameObject.Find("MoreAppsCanvas/LumenoMoreApps/Frame/List/View/Content")!.transform;
+        a.Until(() => content.children.Count() == LumenoMoreApps.MostEntries, "the catalogue's entries");
+        a.W.Run(0.5f);
+        Assert.Equal(LumenoMoreApps.MostEntries, content.children.Count());
+        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains($"more than {LumenoMoreApps.MostEntries} entries"));
+    }
 }
