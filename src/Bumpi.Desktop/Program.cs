@@ -118,17 +118,24 @@ void Launch()
     loop.StepFirstFrame();
 }
 
-IGameHost? host;
-if (options.Headless)
+IGameHost? host = null;
+try
 {
-    Boot();
-    host = new HeadlessHost();
-    Launch();
+    if (options.Headless)
+    {
+        Boot();
+        host = new HeadlessHost();
+        Launch();
+    }
+    else
+    {
+        // The window opens on this thread while a worker boots the game and steps its first frame.
+        host = WindowHost.Open(options.Fps, Boot, Launch, options.Window, () => windowPlace);
+    }
 }
-else
+catch (Exception fault)
 {
-    // The window opens on this thread while a worker boots the game and steps its first frame.
-    host = WindowHost.Open(options.Fps, Boot, Launch, options.Window, () => windowPlace);
+    using (engine.Enter()) return StoppedOnFault(fault, 0, window: !options.Headless);
 }
 if (host == null || loop == null)
 {
@@ -144,21 +151,28 @@ using var entered = engine.Enter();
 try { loop.Run(FaultAtFrameHost.Wrap(host)); }
 catch (Exception fault)
 {
-    // The game's steps catch their own faults; this one came from outside them. Tell it, keep progress, say so calmly.
-    CrashReport.Write(fault, loop.Frames);
+    return StoppedOnFault(fault, loop.Frames, window: host is WindowHost);
+}
+
+// The game's steps catch their own faults; this one came from outside them (the frame loop, drawing, the start-up).
+// Tell it with what led to it, keep the progress, say so calmly and end the run.
+int StoppedOnFault(Exception fault, int frame, bool window)
+{
+    CrashReport.Write(fault, frame);
     var (message, close) = CrashReport.Words();
     CrashReport.KeepProgress(engine);
-    if (host is WindowHost) CrashScreen.Show(message, close, Path.Combine(Resources.Root, "Fonts", "NanumSquareRoundB.ttf"));
+    if (window && Raylib_cs.Raylib.IsWindowReady()) CrashScreen.Show(message, close, Path.Combine(Resources.Root, "Fonts", "NanumSquareRoundB.ttf"));
     else Console.Error.WriteLine(CrashReport.HeadlessLine(logFile));
     try { GameServices.Shutdown(); }
     catch (Exception e) { Log.Error($"After the fault, the services did not stop cleanly: {e.Message}"); }
-    Log.Info($"Bumpi Driving ended on a fault after {loop.Frames} frames.");
-    try { host.Dispose(); }
+    Log.Info($"Bumpi Driving ended on a fault after {frame} frames.");
+    try { host?.Dispose(); }
     catch (Exception) { } // the window goes with the process
     Log.DetachFile();
     folderLock?.Dispose();
     return CrashReport.ExitCode;
 }
+
 BootTimeline.Mark("run ended");
 if (options.Dump != null) StateDump.Write(engine, options.Dump);
 // The game's quit steps, unless the game quit by itself and they ran already.
