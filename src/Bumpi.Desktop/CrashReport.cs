@@ -34,11 +34,16 @@ public static class CrashReport
         Log.Flush();
     }
 
-    /// <summary>Runs the game's quit steps (each saves what it holds); a fault in them is logged, never thrown.</summary>
+    /// <summary>
+    /// Runs the game's quit steps (each saves what it holds), then has the save store write what the disk refused so
+    /// far; a fault in either is logged, never thrown.
+    /// </summary>
     public static void KeepProgress(Engine engine)
     {
         try { engine.Quit(); }
         catch (Exception e) { Log.Error($"After the fault, the game's quit steps failed too: {e.GetType().Name}: {e.Message}"); }
+        try { Bumpi.Platform.Storage.SaveStore.AppData.WritePending(); }
+        catch (Exception e) { Log.Error($"After the fault, the saves could not be written: {e.GetType().Name}: {e.Message}"); }
         Log.Flush();
     }
 
