@@ -182,14 +182,15 @@ public class GachaMachineTests
     }
 
     /// <summary>
-    /// A damaged or empty car list: the push says so in the message box (no show starts), its OK (or the wait) goes
-    /// back to the lobby, and no car is added.
+    /// A damaged or empty car list: the push says so in the message box (no show starts), its OK (clicked, or Enter)
+    /// or the wait goes back to the lobby well before the wait is over, and no car is added.
     /// </summary>
     [Theory]
-    [InlineData("damaged", false)]
-    [InlineData("empty", false)]
-    [InlineData("damaged", true)]
-    public void Without_a_car_list_the_push_says_so_and_the_machine_goes_back_to_the_lobby(string table, bool waitForIt)
+    [InlineData("damaged", "OK")]
+    [InlineData("empty", "OK")]
+    [InlineData("damaged", "wait")]
+    [InlineData("damaged", "Enter")]
+    public void Without_a_car_list_the_push_says_so_and_the_machine_goes_back_to_the_lobby(string table, string answer)
     {
         using var w = new TestWorld();
         var root = Resources.Root;
@@ -213,11 +214,12 @@ public class GachaMachineTests
         var box = Behaviour.FindObjectOfType<Bumpi.Ui.MessageBox>()!;
         Assert.Equal(LocalizationManager.Get(GachaMachine.Key_NoCars), box.Current?.msg);
         Assert.NotEqual("action", m.crane!.AnimationState!.GetCurrent(0)?.animationName);
-        if (waitForIt) w.Run(GachaMachine.NoCarsWait + 0.5f);
-        else
+        w.Run(1f);
+        switch (answer)
         {
-            w.Run(1f);
-            w.Click(box.btngroups[1].transform.children.Single(c => c.gameObject.name == "OK").Path);
+            case "wait": w.Run(GachaMachine.NoCarsWait); break;
+            case "Enter": w.Tap(KeyCode.Return); w.Tap(KeyCode.Return); break;
+            default: w.Click(box.btngroups[1].transform.children.Single(c => c.gameObject.name == "OK").Path); break;
         }
         w.Run(1f);
         Assert.Equal(SceneNames.Lobby, SceneManager.ActiveName);
