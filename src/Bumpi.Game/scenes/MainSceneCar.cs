@@ -18,8 +18,12 @@ public static class MainSceneCar
     public const string CarName = "UserCar";
     /// <summary>The car's solid box: about the size of a small car's body.</summary>
     public static readonly Vector3 BodySize = new(0.8f, 0.42f, 0.3f);
-    /// <summary>The forward sensor watches this much road ahead of the bumper, in the car's own lane.</summary>
-    public const float SensorReach = 0.9f;
+    /// <summary>
+    /// The forward sensor watches this much road ahead of the bumper, in the car's own lane: more than the car needs to
+    /// come to a stand from its base speed by itself (about 2.5 units at 10 a second), so that with no pedal held it
+    /// stops short of whatever it sees (a car, road works, a red light's barrier).
+    /// </summary>
+    public const float SensorReach = 3f;
 
     /// <summary>Builds the car under <paramref name="parent"/> (whose local z 0 is lane 0 of the player's direction).</summary>
     public static User_Car Build(Transform parent)

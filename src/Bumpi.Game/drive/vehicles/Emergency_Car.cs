@@ -11,7 +11,9 @@ namespace Bumpi.Drive.Vehicles;
 /// An emergency vehicle: 5 to 15 seconds after it is created it comes from 20 units behind the player at 120 with its
 /// siren on, into a lane drawn at random that every road piece marks. It asks every car ahead of it in its lane to make
 /// way, clears the lane marks as soon as it is ahead of the player and goes away once it is more than 15 units ahead.
-/// A car that stays in its lane is caught from behind.
+/// A car that stays in its lane is caught from behind. A run starts only while the drive runs, and one whose approach
+/// the drive froze (a failure dialogue, the pause panel) starts its approach over with its banner, so the child always
+/// sees the banner for as long as the vehicle takes to come up from behind.
 /// </summary>
 public sealed class Emergency_Car : CarController
 {
@@ -19,6 +21,11 @@ public sealed class Emergency_Car : CarController
     public const float GoneAhead = 15f;
     public const float RunSpeed = 120f;
     public const float MinDelay = 5f, MaxDelay = 15f;
+    /// <summary>A run due while the drive stands still is looked at again this often.</summary>
+    public const float FrozenRetry = 0.5f;
+    /// <summary>Length of a car's body along the road (the scene gives every car the same box).</summary>
+    public const float BodyLength = 0.8f;
+    private const float TouchMargin = 0.3f;
 
     public Sensor? sensorLeft;
     public Sensor? sensorRight;
@@ -79,7 +86,14 @@ public sealed class Emergency_Car : CarController
             sensorForward.triggerEnterEvent += forwardEnter;
             sensorForward.triggerStayEvent += forwardStay;
         }
-        Invoke(init, Rand.Range(MinDelay, MaxDelay));
+        Invoke(begin, Rand.Range(MinDelay, MaxDelay));
+    }
+
+    /// <summary>The run when it is due: only while the drive runs, so that its banner is not hidden under a panel.</summary>
+    private void Begin()
+    {
+        if (bPause) Invoke(begin, FrozenRetry);
+        else Init();
     }
 
     public void Init()
@@ -97,6 +111,7 @@ public sealed class Emergency_Car : CarController
         RoadBlock.AlertEmergency(lane);
         ui_alert?.Show_Emergency();
         Running = true;
+        frozenOnApproach = false;
         distancePhase = 0;
         StartRoutine(ref distanceRoutine, distanceSteps);
         curSpeed = RunSpeed;
@@ -150,24 +165,47 @@ public sealed class Emergency_Car : CarController
     private readonly FrameSteps distanceSteps;
     private Routine? distanceRoutine;
     private int distancePhase;
-    private readonly Action init;
+    private readonly Action begin;
+    private bool frozenOnApproach;
     private readonly Action<GameObject> forwardEnter, forwardStay;
 
     public Emergency_Car()
     {
         distanceSteps = new FrameSteps(DistanceCheck);
         distanceRoutine = Routine.Ended(this);
-        init = Init;
+        begin = Begin;
         forwardEnter = ForwardTriggerEnter;
         forwardStay = ForwardTriggerStay;
     }
+
+    /// <summary>Back to its start behind the player in its own lane, announced again: the banner went while the drive stood still.</summary>
+    private void ApproachAgain(User_Car u)
+    {
+        frozenOnApproach = false;
+        sensorForward?.ClearPresentObjects();
+        var p = transform.localPosition;
+        transform.localPosition = new Vector3(u.transform.localPosition.X - StartBehind, p.Y, p.Z);
+        RoadBlock.AlertEmergency(curLane);
+        ui_alert?.Show_Emergency();
+    }
+
+    /// <summary>The vehicle is against the player's car (it has just caught it): it drives on through, not round again.</summary>
+    private bool Touching(User_Car u) =>
+        u.transform.localPosition.X - transform.localPosition.X < BodyLength + TouchMargin
+        && MathF.Abs(u.transform.localPosition.Z - transform.localPosition.Z) < CarController.LaneWidth / 2;
 
     /// <summary>One frame of the run: the lane marks go once the vehicle is ahead of the player, the vehicle once it is far ahead.</summary>
     public bool DistanceCheck()
     {
         if (distancePhase == 0)
         {
-            if (user_Car is { } u && u.transform.localPosition.X >= transform.localPosition.X) return true;
+            if (user_Car is { } u && u.transform.localPosition.X >= transform.localPosition.X)
+            {
+                if (bPause) frozenOnApproach = true;
+                else if (frozenOnApproach && !Touching(u)) ApproachAgain(u);
+                else frozenOnApproach = false;
+                return true;
+            }
             RoadBlock.Hide_AlertEmergency();
             distancePhase = 1;
         }
