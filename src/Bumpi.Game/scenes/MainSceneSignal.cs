@@ -65,6 +65,9 @@ public static class MainSceneSignal
             s.obj_lamps = post;
             s.spr_barrier = boomSprite;
             s.tween_barrier = tween;
+            s.holdReach = MainSceneCar.SensorReach;
+            s.barrierHalf = BarrierSize.X / 2;
+            s.carHalf = MainSceneCar.BodySize.X / 2;
         });
     }
 

@@ -23,6 +23,11 @@ public static class MainSceneTraffic
     public const int SameDirectionCars = 4, OncomingCars = 3, EmergencyVehicles = 2, LooksPerCar = 5;
     /// <summary>How far a traffic car's forward sensor reaches past its bumper.</summary>
     public const float SensorReach = 0.8f;
+    /// <summary>
+    /// How far the side sensors reach before and behind the car's middle: a car changes lanes only into a gap this
+    /// long, so that it never cuts in just before or behind another car (the player's among them).
+    /// </summary>
+    public const float SideReach = 2f;
     /// <summary>Where an emergency vehicle waits before its run: far off the road.</summary>
     public const float ParkedX = -1000f;
 
@@ -120,8 +125,8 @@ public static class MainSceneTraffic
         // Lane index grows towards the near kerb on the player's side and towards the far kerb on the other.
         var lower = reverse ? -RoadLayout.LaneWidth : RoadLayout.LaneWidth;
         forward = Sensor(go, "SensorForward", new Vector3(ahead * (size.X / 2 + SensorReach / 2), size.Y / 2, 0), new Vector3(SensorReach, size.Y, 0.24f));
-        left = Sensor(go, "SensorLeft", new Vector3(0, size.Y / 2, lower), new Vector3(size.X + 0.8f, size.Y, 0.3f));
-        right = Sensor(go, "SensorRight", new Vector3(0, size.Y / 2, -lower), new Vector3(size.X + 0.8f, size.Y, 0.3f));
+        left = Sensor(go, "SensorLeft", new Vector3(0, size.Y / 2, lower), new Vector3(2 * SideReach, size.Y, 0.3f));
+        right = Sensor(go, "SensorRight", new Vector3(0, size.Y / 2, -lower), new Vector3(2 * SideReach, size.Y, 0.3f));
         looks = new GameObject("CarPos", go.transform).transform;
         return go;
     }

@@ -9,8 +9,8 @@ using Bumpi.Platform;
 
 namespace Bumpi.Tests.Drive;
 
-/// <summary>What became of one scripted drive.</summary>
-internal sealed record DriveOutcome(bool ReachedGoal, bool Lost, float Seconds, IReadOnlyList<string> Failures)
+/// <summary>What became of one scripted drive; <see cref="Causes"/> names, per failure, its type and what touched the car.</summary>
+internal sealed record DriveOutcome(bool ReachedGoal, bool Lost, float Seconds, IReadOnlyList<string> Failures, IReadOnlyList<(int Type, string By)> Causes)
 {
     public override string ToString() =>
         $"{(ReachedGoal ? "goal" : Lost ? "lost" : "timeout")} after {Seconds:0}s, failures [{string.Join("; ", Failures)}]";
@@ -36,6 +36,7 @@ internal sealed class ScriptedDriver
     private readonly DriveRig rig;
     private readonly bool keepsRules;
     private readonly List<string> failures = new();
+    private readonly List<(int, string)> causes = new();
     private readonly string emergencyText = LocalizationManager.Get("Dialogue_014");
 
     private float now;
@@ -63,7 +64,11 @@ internal sealed class ScriptedDriver
             var state = rig.Drive.State;
             if (state == DriveState.Completed) return Done(goal: true, lost: false);
             if (state == DriveState.ContinueOffer) return Done(goal: false, lost: true);
-            for (; seen < Car.Failures.Count; seen++) failures.Add(Describe(Car.Failures[seen]));
+            for (; seen < Car.Failures.Count; seen++)
+            {
+                failures.Add(Describe(Car.Failures[seen]));
+                causes.Add((Car.Failures[seen], Toucher()));
+            }
             if (state == DriveState.FailureDialogue)
             {
                 Release();
@@ -85,6 +90,7 @@ internal sealed class ScriptedDriver
                 tapped = null;
             }
         }
+        failures.Add("stuck: " + Describe(-1));
         return Done(goal: false, lost: false);
     }
 
@@ -93,7 +99,7 @@ internal sealed class ScriptedDriver
     private DriveOutcome Done(bool goal, bool lost)
     {
         Release();
-        return new DriveOutcome(goal, lost, now, failures);
+        return new DriveOutcome(goal, lost, now, failures, causes);
     }
 
     private void Release()
@@ -147,7 +153,14 @@ internal sealed class ScriptedDriver
 
         // An emergency vehicle: the banner and the lane marks; a second later, out of that lane into a free one.
         var marked = MarkedLane();
-        if (marked >= 0 && IsOpen<Panel_Introduce>() && Banner() == emergencyText) { if (emergencyCue < 0f) emergencyCue = now; }
+        if (marked >= 0 && IsOpen<Panel_Introduce>() && Banner() == emergencyText)
+        {
+            if (emergencyCue < 0f)
+            {
+                emergencyCue = now;
+                Log.Add($"{now:0.0}s banner L{marked}");
+            }
+        }
         else if (marked < 0) emergencyCue = -1f;
         if (emergencyCue >= 0f && now - emergencyCue >= Reaction && Car.curLane == marked && !Car.IsChangingLane)
             MoveOver(marked);
@@ -173,6 +186,7 @@ internal sealed class ScriptedDriver
     private void Tap(KeyCode key)
     {
         if (tapped != null) return;
+        Log.Add($"{now:0.0}s {key}");
         Input.PressKey(key);
         tapped = key;
     }
@@ -255,10 +269,41 @@ internal sealed class ScriptedDriver
     }
 
     private bool SomethingAhead() =>
-        Things().Any(p => LaneAt(p.Z) == Car.curLane && p.X > CarAt.X && p.X - CarAt.X < 2f);
+        Things().Any(p => LaneAt(p.Z) == Car.curLane && p.X > CarAt.X && p.X - CarAt.X < 4f);
 
-    private bool LaneFree(int lane) =>
-        !Things().Any(p => LaneAt(p.Z) == lane && p.X > CarAt.X - BehindRoom && p.X < CarAt.X + AheadRoom);
+    /// <summary>Nothing beside the car in that lane, and nothing coming up close behind in it (a car standing there lets it in).</summary>
+    private bool LaneFree(int lane)
+    {
+        foreach (var c in Behaviour.FindObjectsOfType<CarController>())
+        {
+            if (c is User_Car || c.reverse || LaneAt(c.transform.position.Z) != lane) continue;
+            var dx = c.transform.position.X - CarAt.X;
+            var reach = c.curSpeed > 1f ? BehindRoom : 1.3f;
+            if (dx > -reach && dx < AheadRoom) return false;
+        }
+        foreach (var o in Behaviour.FindObjectsOfType<Obstacle>())
+        {
+            var dx = o.transform.position.X - CarAt.X;
+            if (LaneAt(o.transform.position.Z) == lane && dx > -1.3f && dx < AheadRoom) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The nearest thing against the car in its lane: "car", "works" or an emergency vehicle's name.</summary>
+    private string Toucher()
+    {
+        var best = "";
+        var nearest = 1.5f;
+        foreach (var (kind, at) in Named())
+        {
+            var d = MathF.Abs(at.X - CarAt.X);
+            if (d < nearest && MathF.Abs(at.Z - CarAt.Z) < CarController.LaneWidth / 2) (best, nearest) = (kind, d);
+        }
+        return best;
+    }
+
+    /// <summary>What the child did and when, for a failing run's message.</summary>
+    public List<string> Log { get; } = new();
 
     private string Describe(int type)
     {

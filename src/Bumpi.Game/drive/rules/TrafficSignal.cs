@@ -11,7 +11,10 @@ namespace Bumpi.Drive.Rules;
 /// The traffic light of a crossing. It wakes when the player's car comes within 15 units, starts in a random phase and
 /// cycles green 5 s, yellow 2 s, red 3 s. While red, this object (the stop barrier, a solid body tagged "TrafficSignal")
 /// stands on the road; otherwise it waits 5 units below it, out of every car's reach. The screen light and the
-/// crosswalk icon are shown until the car is 5 units past the light.
+/// crosswalk icon are shown until the car is 5 units past the light. While the drive stands still (a failure dialogue,
+/// the pause panel) the light keeps its phase, and its time left goes on when the drive does. A yellow light does not
+/// turn red under the player's car or just before it, while the car is too near to stop by itself: it stays yellow
+/// until the car has passed or stands.
 /// </summary>
 public sealed class TrafficSignal : Behaviour
 {
@@ -20,6 +23,14 @@ public sealed class TrafficSignal : Behaviour
     public const float GreenTime = 5f, YellowTime = 2f, RedTime = 3f;
     public static readonly Vector3 BarrierOnRoad = Vector3.Zero;
     public static readonly Vector3 BarrierAway = new(0f, -5f, 0f);
+    /// <summary>
+    /// Road before the barrier in which a moving player's car can no longer stop by itself: its forward sensor's reach,
+    /// which the scene set-up makes longer than the car needs from its base speed.
+    /// </summary>
+    public float holdReach = 3f;
+    /// <summary>Half the barrier's and half the car's length along the road, set by the scene set-up.</summary>
+    public float barrierHalf = 0.06f, carHalf = 0.4f;
+    private const float RetryEvery = 1f / 30f;
 
     /// <summary>True while the light is red; traffic cars read it.</summary>
     public bool bStop;
@@ -35,6 +46,7 @@ public sealed class TrafficSignal : Behaviour
     public Tween? tween_barrier;
 
     private Action? setGreen, setYellow, setRed;
+    private float frozenFor;
     private DriveManager? drive;
 
     private bool DriveFrozen
@@ -99,6 +111,7 @@ public sealed class TrafficSignal : Behaviour
     protected override void OnEnable()
     {
         Phase = "off";
+        frozenFor = 0f;
         watchPhase = 0;
         StartRoutine(ref watchRoutine, watchSteps);
     }
@@ -112,8 +125,34 @@ public sealed class TrafficSignal : Behaviour
         Lamp(-1);
     }
 
+    /// <summary>The time the drive stood still during this phase, added to it when it is due.</summary>
+    protected override void Update()
+    {
+        if (Phase != "off" && DriveFrozen) frozenFor += Time.deltaTime;
+    }
+
+    /// <summary>A phase change that is due now, held back as long as the drive stood still meanwhile.</summary>
+    private bool HeldBack(Action phase)
+    {
+        if (frozenFor <= 0f) return false;
+        Invoke(phase, frozenFor);
+        frozenFor = 0f;
+        return true;
+    }
+
+    /// <summary>Due to turn red: the player's car is on the crossing, or moving so near before it that it cannot stop.</summary>
+    private bool CarCaught()
+    {
+        var car = userCar;
+        if (car == null) return false;
+        var gap = transform.position.X - barrierHalf - (car.transform.position.X + carHalf);
+        var over = gap < 0f && car.transform.position.X - carHalf < transform.position.X + barrierHalf;
+        return over || (gap >= 0f && gap < holdReach && car.curSpeed > 0.5f);
+    }
+
     public void Set_GreenSignal()
     {
+        if (Phase != "off" && HeldBack(setGreen!)) return;
         bStop = false;
         transform.localPosition = BarrierAway;
         ShowBarrier();
@@ -124,6 +163,7 @@ public sealed class TrafficSignal : Behaviour
 
     public void Set_YellowSignal()
     {
+        if (Phase != "off" && HeldBack(setYellow!)) return;
         ui_traffic?.Show_Yellow();
         Enter("yellow", UI_TrafficSignal.Yellow);
         Invoke(setRed!, YellowTime);
@@ -131,6 +171,12 @@ public sealed class TrafficSignal : Behaviour
 
     public void Set_RedSignal()
     {
+        if (Phase != "off" && HeldBack(setRed!)) return;
+        if (Phase == "yellow" && CarCaught())
+        {
+            Invoke(setRed!, RetryEvery);
+            return;
+        }
         bStop = true;
         // While the drive stands still (a dialogue, the continue offer, a result, the pause panel) the barrier does not
         // rise: a car frozen on the crossing would be booked for it again at every red.

@@ -130,10 +130,14 @@ public sealed class AI_Car : CarController
         return true;
     }
 
-    /// <summary>Honked at: change lanes, or race away ahead when no lane is free.</summary>
+    /// <summary>
+    /// Honked at: change lanes, or race away ahead when no lane is free, unless something is just ahead in its own
+    /// lane: a car never races into the car before it (the player's car among them).
+    /// </summary>
     public void HornReaction()
     {
-        if (!LaneChange()) curSpeed = HornSpeed;
+        if (LaneChange()) return;
+        if (sensorForward == null || sensorForward.presentObjects.Count == 0) curSpeed = HornSpeed;
     }
 
     public IEnumerator DistanceCheck()
