@@ -151,7 +151,7 @@ public sealed class TrafficSignalTests
     }
 
     [Fact]
-    public void While_the_drive_stands_still_red_raises_no_barrier_so_a_car_frozen_on_the_crossing_is_booked_once()
+    public void While_the_drive_stands_still_the_light_keeps_its_phase_so_a_car_frozen_on_the_crossing_is_booked_once()
     {
         using var rig = new DriveRig(level: 2, seed: 5);
         TrafficRig.ClearTraffic();
@@ -165,6 +165,29 @@ public sealed class TrafficSignalTests
         Assert.Equal(DriveState.FailureDialogue, rig.Drive.State);
         rig.W.Run(20f);
         Assert.Equal([2], rig.Car.Failures);
-        Assert.False(BarrierOnRoad(light));
+        // The scene holds still as the child saw it: still red, with the lamp the dialogue speaks of.
+        Assert.Equal("red", light.Phase);
+        Assert.Equal(0, TrafficRig.ScreenLight.Lit);
+        Assert.True(BarrierOnRoad(light));
+    }
+
+    [Fact]
+    public void A_yellow_light_stays_yellow_while_the_player_is_too_near_to_stop_and_turns_red_behind_it()
+    {
+        using var rig = new DriveRig(level: 2, seed: 5);
+        TrafficRig.ClearTraffic();
+        var light = rig.Crossing();
+        // At the base speed, 1.5 units before the barrier when the yellow ends: too near to stop by itself.
+        var v = rig.Car.maxSpeed / 3f;
+        rig.Park(light.transform.position.X - 0.06f - 0.4f - 1.5f - 2f * v * 0.07f);
+        rig.Car.bPause = false;
+        rig.Car.curSpeed = v;
+        light.CancelInvoke();
+        light.Set_YellowSignal();
+        rig.W.Run(2.3f);
+        Assert.Equal("yellow", light.Phase);
+        rig.W.Run(2f);
+        Assert.Equal("red", light.Phase);
+        Assert.Empty(rig.Car.Failures);
     }
 }
