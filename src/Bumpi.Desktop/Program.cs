@@ -124,7 +124,7 @@ try
     if (options.Headless)
     {
         Boot();
-        host = new HeadlessHost();
+        host = new HeadlessHost(engine);
         Launch();
     }
     else

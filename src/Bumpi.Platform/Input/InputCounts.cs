@@ -21,10 +21,14 @@ internal sealed class InputTally
     public readonly Dictionary<string, int> Keys = new();
     public readonly Dictionary<string, int> Clicks = new();
     public int PointerPresses;
+    /// <summary>Each key's name, made at its first press: a press after that allocates nothing.</summary>
+    private string?[] _names = new string?[128];
 
     public void KeyPressed(KeyCode key)
     {
-        var name = key.ToString();
+        var i = (int)key;
+        if (i >= _names.Length) Array.Resize(ref _names, i + 1);
+        var name = _names[i] ??= key.ToString();
         Keys[name] = Keys.GetValueOrDefault(name) + 1;
     }
 

@@ -8,11 +8,11 @@ internal sealed class InputState
     /// <summary>How many presses and clicks this engine took (see <see cref="InputCounts"/>).</summary>
     public readonly InputTally Counts = new();
 
-    private readonly HashSet<KeyCode> _held = new();
-    private readonly HashSet<KeyCode> _down = new();
-    private readonly HashSet<KeyCode> _up = new();
+    private readonly KeySet _held = new();
+    private readonly KeySet _down = new();
+    private readonly KeySet _up = new();
     private List<(KeyCode Key, bool Down)> _keyQueue = new(), _keyLater = new();
-    private readonly HashSet<KeyCode> _changedThisFrame = new();
+    private readonly KeySet _changedThisFrame = new();
 
     private readonly List<PointerEvent> _events = new();
     private readonly Dictionary<int, Vector2> _pointers = new();
