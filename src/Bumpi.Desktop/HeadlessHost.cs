@@ -6,7 +6,10 @@ using Bumpi.Platform.Ui;
 namespace Bumpi.Desktop;
 
 /// <summary>
-/// No window and no sound: fixed 1/60 s steps as fast as the machine goes. Frames are still drawn, into a recorder.
+/// No window and no sound: fixed 1/60 s steps as fast as the machine goes. Nobody looks at a headless frame, so it is
+/// drawn (into a recorder) only when a screenshot asks for it, or every frame with BUMPI_HEADLESS_DRAW=1. Nothing the
+/// game does depends on drawing: a click's target and a dump are read from the scene itself, and texts are measured
+/// by the recorder from the first frame on, drawn or not.
 /// BUMPI_FRAME_BYTES=1 logs every frame that allocated on the game thread, with its bytes.
 /// </summary>
 public sealed class HeadlessHost : IGameHost
@@ -15,6 +18,7 @@ public sealed class HeadlessHost : IGameHost
 
     private readonly RecordingGraphics _graphics = new();
     private readonly Engine _engine;
+    private readonly bool _drawEveryFrame = Environment.GetEnvironmentVariable("BUMPI_HEADLESS_DRAW") == "1";
     private readonly bool _logFrameBytes = Environment.GetEnvironmentVariable("BUMPI_FRAME_BYTES") == "1";
     private long _allocated;
     private int _frame;
@@ -22,6 +26,7 @@ public sealed class HeadlessHost : IGameHost
     public HeadlessHost(Engine engine)
     {
         _engine = engine;
+        using (engine.Enter()) TextMetrics.Backend = _graphics;
         Application.UrlOpener = url => Log.Info($"Headless: not opening '{url}'.");
     }
 
@@ -43,11 +48,20 @@ public sealed class HeadlessHost : IGameHost
 
     public void Draw(Engine engine)
     {
+        if (_drawEveryFrame) DrawNow(engine);
+    }
+
+    public void Screenshot(string path)
+    {
+        if (!_drawEveryFrame) DrawNow(_engine);
+        Log.Info($"Headless: screenshot '{path}' skipped ({_graphics.Textures.Count} pictures and {_graphics.Texts.Count} texts drawn).");
+    }
+
+    private void DrawNow(Engine engine)
+    {
         _graphics.Clear();
         GuardedDraw.Draw(engine, _graphics);
     }
-
-    public void Screenshot(string path) => Log.Info($"Headless: screenshot '{path}' skipped.");
 
     public void Dispose() { }
 }
