@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Bumpi.Platform;
 
 /// <summary>
@@ -15,6 +17,12 @@ public sealed class Engine : IDisposable
     // Room for a frame's destructions, so that the first vehicle gone in the middle of a drive grows no list.
     private readonly List<object> _pendingDestroy = new(16);
     private readonly List<Behaviour> _frameList = new();
+    // The components whose type has an Update, and those with a LateUpdate, in the order they were added: a frame
+    // steps only these (most components, the images and layouts of the UI, have neither).
+    private readonly List<Behaviour> _updating = new(), _lateUpdating = new();
+    /// <summary>Which per-frame steps each component type has, by its type number (see <see cref="StepsOf"/>).</summary>
+    private byte[] _stepsOfType = new byte[64];
+    private const byte StepsKnown = 1, HasUpdate = 2, HasLateUpdate = 4;
     private readonly List<Behaviour> _readyList = new();
     private readonly List<object> _destroyBatch = new(16);
 
@@ -141,20 +149,20 @@ public sealed class Engine : IDisposable
         Focus.Step();
         RunStarts();
         Physics.Step(Clock.DeltaTime);
-        RunStep(UpdateStep);
+        RunStep(_updating, UpdateStep);
         Routines.StepAll();
         Scheduler.RunDue();
-        RunStep(LateUpdateStep);
+        RunStep(_lateUpdating, LateUpdateStep);
         EndOfFrame();
         Backends.Audio.Update(Clock.DeltaTime);
         Input.EndFrame();
     }
 
-    /// <summary>Runs a per-frame step on every started, active component, over a copy of the list.</summary>
-    private void RunStep(Action<Behaviour> step)
+    /// <summary>Runs a per-frame step on every started, active component of those that have it, over a copy of the list.</summary>
+    private void RunStep(List<Behaviour> having, Action<Behaviour> step)
     {
         _frameList.Clear();
-        _frameList.AddRange(_behaviours);
+        _frameList.AddRange(having);
         foreach (var b in _frameList)
             if (b.Started && b.isActiveAndEnabled) Call(b, step);
         _frameList.Clear();
@@ -162,6 +170,10 @@ public sealed class Engine : IDisposable
 
     private void RunStarts()
     {
+        // A component waiting on an inactive object (a closed panel) cannot become ready while no object is switched
+        // or moved and no component is added or enabled: then the pass is not needed.
+        if (!_startsMayBeReady && _startsIdleAt == HierarchyVersion) return;
+        _startsMayBeReady = true;
         // Starts can add components; those start in this pass too if they are ready.
         for (var guard = 0; guard < 16 && _pendingStart.Count > 0; guard++)
         {
@@ -172,8 +184,14 @@ public sealed class Engine : IDisposable
             foreach (var b in _readyList) StartNow(b);
             _pendingStart.RemoveAll(IsStartedOrGone);
         }
+        if (_readyList.Count == 0 || _pendingStart.Count == 0) (_startsMayBeReady, _startsIdleAt) = (false, HierarchyVersion);
         _readyList.Clear();
     }
+
+    /// <summary>A component was added or enabled since the last start pass that found none ready.</summary>
+    private bool _startsMayBeReady = true;
+    /// <summary>The hierarchy as the last start pass that found none ready saw it.</summary>
+    private int _startsIdleAt = -1;
 
     private static readonly Predicate<Behaviour> IsStartedOrGone = static b => b.Started || b.IsDestroyed;
     private static readonly Predicate<Behaviour> IsGone = static b => b.IsDestroyed;
@@ -236,6 +254,8 @@ public sealed class Engine : IDisposable
     {
         _objects.RemoveAll(IsGoneObject);
         _behaviours.RemoveAll(IsGone);
+        _updating.RemoveAll(IsGone);
+        _lateUpdating.RemoveAll(IsGone);
         _pendingStart.RemoveAll(IsGone);
         Routines.StopDestroyed();
         Scheduler.CancelDestroyed();
@@ -262,6 +282,11 @@ public sealed class Engine : IDisposable
 
     // Objects --------------------------------------------------------------------------------------
 
+    /// <summary>Counts changes to which objects are active (switched, moved to another parent, destroyed): an object keeps its answer while it stays.</summary>
+    internal int HierarchyVersion { get; private set; }
+
+    internal void HierarchyChanged() => HierarchyVersion++;
+
     internal void Register(GameObject go)
     {
         go.SceneHandle = _currentScene;
@@ -271,8 +296,38 @@ public sealed class Engine : IDisposable
     internal void OnComponentAdded(Behaviour b)
     {
         _behaviours.Add(b);
+        var steps = StepsOf(b);
+        if ((steps & HasUpdate) != 0) _updating.Add(b);
+        if ((steps & HasLateUpdate) != 0) _lateUpdating.Add(b);
         if (b.gameObject.activeInHierarchy) Awaken(b);
         _pendingStart.Add(b);
+        _startsMayBeReady = true;
+    }
+
+    /// <summary>Whether the component's type overrides Update and LateUpdate, looked up once per type in this engine.</summary>
+    private byte StepsOf(Behaviour b)
+    {
+        var i = b.TypeIndex;
+        if (i >= _stepsOfType.Length) Array.Resize(ref _stepsOfType, Math.Max(i + 1, _stepsOfType.Length * 2));
+        if (_stepsOfType[i] != 0) return _stepsOfType[i];
+        var type = b.GetType();
+        var steps = StepsKnown;
+        if (Overrides(type, "Update")) steps |= HasUpdate;
+        if (Overrides(type, "LateUpdate")) steps |= HasLateUpdate;
+        return _stepsOfType[i] = steps;
+    }
+
+    private static bool Overrides(Type type, string step)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
+        try
+        {
+            return type.GetMethod(step, flags, null, Type.EmptyTypes, null)?.DeclaringType != typeof(Behaviour);
+        }
+        catch (AmbiguousMatchException)
+        {
+            return true; // a step hidden by another of the same name: stepped, as before
+        }
     }
 
     private void Awaken(Behaviour b)
@@ -355,6 +410,7 @@ public sealed class Engine : IDisposable
 
     internal void RefreshBehaviour(Behaviour b)
     {
+        _startsMayBeReady = true;
         if (b.isActiveAndEnabled) Awaken(b);
         else Disable(b);
     }

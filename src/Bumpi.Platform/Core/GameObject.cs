@@ -30,13 +30,42 @@ public sealed class GameObject
     public IReadOnlyList<Behaviour> Components => _components;
 
     /// <summary>Set once the object has been destroyed (at the end of the frame it was destroyed in).</summary>
-    public bool IsDestroyed { get; internal set; }
-    internal bool DestroyPending;
+    public bool IsDestroyed
+    {
+        get => _destroyed;
+        internal set { _destroyed = value; Engine.HierarchyChanged(); }
+    }
+
+    /// <summary>Destroyed at the end of this frame.</summary>
+    internal bool DestroyPending
+    {
+        get => _destroyPending;
+        set { _destroyPending = value; Engine.HierarchyChanged(); }
+    }
+
+    private bool _destroyed, _destroyPending;
     internal bool Persistent;
     internal int SceneHandle;
 
     public bool activeSelf => _activeSelf;
-    public bool activeInHierarchy => _activeSelf && !IsDestroyed && !DestroyPending && (transform.parent?.gameObject.activeInHierarchy ?? true);
+    /// <summary>
+    /// Active itself and under active parents. Every component asks it every step, so the answer is kept until an
+    /// object of the engine is switched on or off, moved to another parent or destroyed.
+    /// </summary>
+    public bool activeInHierarchy
+    {
+        get
+        {
+            var version = Engine.HierarchyVersion;
+            if (_activeVersion == version) return _active;
+            _active = _activeSelf && !_destroyed && !_destroyPending && (transform.parent?.gameObject.activeInHierarchy ?? true);
+            _activeVersion = version;
+            return _active;
+        }
+    }
+
+    private bool _active;
+    private int _activeVersion = -1;
     public bool CompareTag(string t) => tag == t;
 
     public void SetActive(bool value)
@@ -44,6 +73,7 @@ public sealed class GameObject
         if (_activeSelf == value) return;
         var wasActive = activeInHierarchy;
         _activeSelf = value;
+        Engine.HierarchyChanged();
         var nowActive = activeInHierarchy;
         if (wasActive != nowActive) Engine.OnActiveChanged(this, nowActive);
     }

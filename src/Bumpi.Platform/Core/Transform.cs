@@ -34,6 +34,7 @@ public sealed class Transform
         var world = position;
         _parent?._children.Remove(this);
         _parent = newParent;
+        gameObject.Engine.HierarchyChanged();
         newParent?._children.Add(this);
         if (keepWorld) position = world;
         gameObject.OnParentChanged();
@@ -151,5 +152,6 @@ public sealed class Transform
     {
         _parent?._children.Remove(this);
         _parent = null;
+        gameObject.Engine.HierarchyChanged();
     }
 }
