@@ -282,7 +282,11 @@ public sealed class Engine : IDisposable
 
     // Objects --------------------------------------------------------------------------------------
 
-    /// <summary>Counts changes to which objects are active (switched, moved to another parent, destroyed): an object keeps its answer while it stays.</summary>
+    /// <summary>
+    /// Counts changes to the objects' tree: an object switched on or off, moved to another parent or destroyed, a
+    /// component added or destroyed. What is read from the tree (whether an object is active, an element's closest
+    /// rectangle above it) is kept while the count stays.
+    /// </summary>
     internal int HierarchyVersion { get; private set; }
 
     internal void HierarchyChanged() => HierarchyVersion++;
@@ -296,6 +300,7 @@ public sealed class Engine : IDisposable
     internal void OnComponentAdded(Behaviour b)
     {
         _behaviours.Add(b);
+        HierarchyChanged();
         var steps = StepsOf(b);
         if ((steps & HasUpdate) != 0) _updating.Add(b);
         if ((steps & HasLateUpdate) != 0) _lateUpdating.Add(b);
@@ -488,6 +493,7 @@ public sealed class Engine : IDisposable
     {
         if (b.Awoken) Call(b, DestroyStep);
         b.IsDestroyed = true;
+        HierarchyChanged();
     }
 
     internal void MarkPersistent(GameObject go)

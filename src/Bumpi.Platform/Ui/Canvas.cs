@@ -17,7 +17,21 @@ public sealed class Canvas : Behaviour
 
 
     /// <summary>Size of the canvas in its own units: set by the scaler, else the picture's size in screen pixels.</summary>
-    public System.Numerics.Vector2 size => GetComponent<CanvasScaler>()?.canvasSize ?? CanvasScaler.PictureInScreenPixels;
+    public System.Numerics.Vector2 size => Scaler?.canvasSize ?? CanvasScaler.PictureInScreenPixels;
+
+    // Every element's layout asks for the size: the scaler is looked up again only when the engine's object tree changes.
+    private CanvasScaler? Scaler
+    {
+        get
+        {
+            var version = gameObject.Engine.HierarchyVersion;
+            if (_scalerLookedAt != version) (_scaler, _scalerLookedAt) = (GetComponent<CanvasScaler>(), version);
+            return _scaler;
+        }
+    }
+
+    private CanvasScaler? _scaler;
+    private int _scalerLookedAt = -1;
 
     /// <summary>Canvas pixels per canvas unit.</summary>
     public float scaleFactor => size.Y > 0 ? PictureHeight / size.Y : 1f;

@@ -27,13 +27,20 @@ public sealed class CanvasScaler : Behaviour
     {
         get
         {
-            // The engine's screen is read once, straight from the object's engine: the UI asks this for every element.
-            var picture = PictureIn(gameObject.Engine.ScreenSize);
+            // The engine's screen is read once, straight from the object's engine: the UI asks this for every element,
+            // so the size is kept until the screen or the scaler's settings change.
+            var screen = gameObject.Engine.ScreenSize;
+            if (_sizedFor == (screen.Width, screen.Height, referenceResolution, matchWidthOrHeight)) return _size;
+            var picture = PictureIn(screen);
             var (w, h) = (picture.X, picture.Y);
             var logW = MathF.Log2(w / referenceResolution.X);
             var logH = MathF.Log2(h / referenceResolution.Y);
             var scale = MathF.Pow(2, Mathf.Lerp(logW, logH, matchWidthOrHeight));
-            return new Vector2(w / scale, h / scale);
+            _sizedFor = (screen.Width, screen.Height, referenceResolution, matchWidthOrHeight);
+            return _size = new Vector2(w / scale, h / scale);
         }
     }
+
+    private (int Width, int Height, Vector2 Reference, float Match) _sizedFor = (-1, -1, default, 0);
+    private Vector2 _size;
 }

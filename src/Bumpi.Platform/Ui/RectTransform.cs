@@ -55,19 +55,38 @@ public sealed class RectTransform : Behaviour
     {
         get
         {
-            for (var t = transform.parent; t != null; t = t.parent)
-            {
-                var rt = t.gameObject.GetComponent<RectTransform>();
-                if (rt != null) return rt;
-            }
-            return null;
+            Look();
+            return _parentRect;
         }
+    }
+
+    // What the tree says above this element, looked up again when the engine's object tree changes.
+    private RectTransform? _parentRect;
+    private Canvas? _rootCanvas;
+    private int _lookedAt = -1;
+
+    private void Look()
+    {
+        var version = gameObject.Engine.HierarchyVersion;
+        if (_lookedAt == version) return;
+        _parentRect = null;
+        for (var t = transform.parent; t != null && _parentRect == null; t = t.parent)
+            _parentRect = t.gameObject.GetComponent<RectTransform>();
+        _rootCanvas = _parentRect == null ? GetComponent<Canvas>() : null;
+        _lookedAt = version;
     }
 
     /// <summary>The canvas this element belongs to (its own or the closest ancestor's).</summary>
     public Canvas? canvas => gameObject.GetComponentInParent<Canvas>();
 
-    private Canvas? RootCanvas => parentRect == null ? GetComponent<Canvas>() : null;
+    private Canvas? RootCanvas
+    {
+        get
+        {
+            Look();
+            return _rootCanvas;
+        }
+    }
 
     /// <summary>The rectangle in its own units, relative to its pivot (x, y is the lower-left corner).</summary>
     public RectF rect

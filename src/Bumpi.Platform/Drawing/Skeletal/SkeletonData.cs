@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Text.Json;
 
 namespace Bumpi.Platform.Drawing.Skeletal;
@@ -16,7 +17,12 @@ public sealed class SkeletonData
         this.pixelsPerUnit = pixelsPerUnit;
         this.bones = bones;
         _animations = animations;
+        // Stable by drawing order: bones of the same order stay in bone order.
+        DrawingOrder = [.. Enumerable.Range(0, bones.Count).OrderBy(i => bones[i].Order)];
     }
+
+    /// <summary>The bones' numbers bottom to top: by drawing order, then by bone.</summary>
+    internal ImmutableArray<int> DrawingOrder { get; }
 
     public string name { get; }
     /// <summary>Skeleton pixels per world unit when drawn in the drive space.</summary>

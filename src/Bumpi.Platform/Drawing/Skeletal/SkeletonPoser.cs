@@ -8,9 +8,6 @@ namespace Bumpi.Platform.Drawing.Skeletal;
 /// </summary>
 public sealed class SkeletonPoser
 {
-    private static readonly Comparison<SkeletonPart> DrawingOrder =
-        static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Bone.CompareTo(b.Bone);
-
     private readonly List<SkeletonPart> _parts = new();
     private float[] _local = [];
     private Vector2[] _position = [], _scale = [];
@@ -66,7 +63,6 @@ public sealed class SkeletonPoser
     private IReadOnlyList<SkeletonPart> Finish(SkeletonData data)
     {
         var bones = data.bones;
-        _parts.Clear();
         for (var i = 0; i < bones.Count; i++)
         {
             var o = i * 6;
@@ -85,11 +81,16 @@ public sealed class SkeletonPoser
                 _rotation[i] = _rotation[p] + _local[o + 2];
                 _scale[i] = _scale[p] * own;
             }
-            var alpha = _local[o + 5];
+        }
+        _parts.Clear();
+        var order = data.DrawingOrder;
+        for (var k = 0; k < order.Length; k++)
+        {
+            var i = order[k];
+            var alpha = _local[i * 6 + 5];
             if (bones[i].Sprite is { } sprite && alpha > 0f)
                 _parts.Add(new SkeletonPart(sprite, _position[i], _rotation[i], _scale[i], Mathf.Clamp01(alpha), bones[i].Order, i));
         }
-        _parts.Sort(DrawingOrder);
         return _parts;
     }
 }
