@@ -291,6 +291,11 @@ public sealed class Engine : IDisposable
 
     internal void HierarchyChanged() => HierarchyVersion++;
 
+    /// <summary>Counts changes to what sizes the UI's elements (anchors, size deltas, a canvas scaler's settings).</summary>
+    internal int LayoutVersion { get; private set; }
+
+    internal void LayoutChanged() => LayoutVersion++;
+
     internal void Register(GameObject go)
     {
         go.SceneHandle = _currentScene;

@@ -9,10 +9,21 @@ namespace Bumpi.Platform.Ui;
 /// </summary>
 public sealed class CanvasScaler : Behaviour
 {
-    public Vector2 referenceResolution { get; set; } = new(1920, 1080);
+    public Vector2 referenceResolution
+    {
+        get => _reference;
+        set { if (_reference != value) { _reference = value; (gameObject?.Engine ?? Engine.Current)?.LayoutChanged(); } }
+    }
 
     /// <summary>0 scales by width, 1 by height, values between blend the two.</summary>
-    public float matchWidthOrHeight { get; set; } = 1f;
+    public float matchWidthOrHeight
+    {
+        get => _match;
+        set { if (_match != value) { _match = value; (gameObject?.Engine ?? Engine.Current)?.LayoutChanged(); } }
+    }
+
+    private Vector2 _reference = new(1920, 1080);
+    private float _match = 1f;
 
     /// <summary>The picture in screen pixels: the screen's height, and the canvas's aspect (never narrower than 16:9).</summary>
     internal static Vector2 PictureInScreenPixels => PictureIn(Engine.Require().ScreenSize);

@@ -11,11 +11,31 @@ namespace Bumpi.Platform.Ui;
 /// </summary>
 public sealed class RectTransform : Behaviour
 {
-    public Vector2 anchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 anchorMax { get; set; } = new(0.5f, 0.5f);
+    public Vector2 anchorMin
+    {
+        get => _anchorMin;
+        set { if (_anchorMin != value) { _anchorMin = value; Resized(); } }
+    }
+
+    public Vector2 anchorMax
+    {
+        get => _anchorMax;
+        set { if (_anchorMax != value) { _anchorMax = value; Resized(); } }
+    }
+
     public Vector2 pivot { get; set; } = new(0.5f, 0.5f);
     public Vector2 anchoredPosition { get; set; }
-    public Vector2 sizeDelta { get; set; } = new(100, 100);
+
+    public Vector2 sizeDelta
+    {
+        get => _sizeDelta;
+        set { if (_sizeDelta != value) { _sizeDelta = value; Resized(); } }
+    }
+
+    private Vector2 _anchorMin = new(0.5f, 0.5f), _anchorMax = new(0.5f, 0.5f), _sizeDelta = new(100, 100);
+
+    /// <summary>What sizes the elements changed: every size is worked out again.</summary>
+    private void Resized() => (gameObject?.Engine ?? Engine.Current)?.LayoutChanged();
 
     /// <summary>Offset of the lower-left corner from the lower-left anchor.</summary>
     public Vector2 offsetMin
@@ -102,14 +122,23 @@ public sealed class RectTransform : Behaviour
     {
         get
         {
+            // Asked again and again by every layout question below it: kept until a size, the tree or the screen changes.
+            var engine = gameObject.Engine;
+            var screen = engine.ScreenSize;
+            var key = (engine.LayoutVersion, engine.HierarchyVersion, screen.Width, screen.Height);
+            if (_sizeFor == key) return _size;
             var root = RootCanvas;
-            if (root != null) return root.size;
             var parent = parentRect;
-            if (parent == null) return sizeDelta;
-            var p = parent.Size;
-            return new Vector2(p.X * (anchorMax.X - anchorMin.X), p.Y * (anchorMax.Y - anchorMin.Y)) + sizeDelta;
+            var size = root != null ? root.size
+                : parent == null ? sizeDelta
+                : parent.Size * (anchorMax - anchorMin) + sizeDelta;
+            _sizeFor = key;
+            return _size = size;
         }
     }
+
+    private (int Layout, int Tree, int Width, int Height) _sizeFor = (-1, -1, 0, 0);
+    private Vector2 _size;
 
     /// <summary>Where the pivot lies in the parent's units, relative to the parent's pivot.</summary>
     public Vector2 localPivotPosition
