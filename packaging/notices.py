@@ -41,12 +41,18 @@ def package_dir(name, version):
     return os.path.join(NUGET, name.lower(), version)
 
 
-def nuspec_licence(pkg):
-    for f in os.listdir(pkg):
-        if f.endswith(".nuspec"):
-            m = re.search(r'<license type="expression">([^<]+)</license>', read(os.path.join(pkg, f)))
-            if m:
-                return m.group(1)
+def manifest_licence(pkg):
+    """The licence expression in the package's manifest: the XML file its folder holds beside the package itself."""
+    for f in sorted(os.listdir(pkg)):
+        path = os.path.join(pkg, f)
+        if not os.path.isfile(path) or f.endswith((".nupkg", ".sha512", ".metadata", ".png", ".md", ".txt")):
+            continue
+        text = read(path)
+        if "<package" not in text or "<metadata" not in text:
+            continue
+        m = re.search(r'<license type="expression">([^<]+)</license>', text)
+        if m:
+            return m.group(1)
     return "see the text below"
 
 
@@ -113,7 +119,7 @@ class Release:
         if name == "Raylib-cs":
             managed = [f for f in files if f.endswith("Raylib-cs.dll")]
             native = [f for f in files if f not in managed]
-            c = self.component("Raylib-cs", "Raylib-cs (the C# binding of raylib)", version, nuspec_licence(pkg))
+            c = self.component("Raylib-cs", "Raylib-cs (the C# binding of raylib)", version, manifest_licence(pkg))
             self.text(c, "Raylib-cs", read(os.path.join(LICENSES, "Raylib-cs.LICENSE")))
             c["files"].setdefault(platform, set()).update(os.path.basename(f) for f in managed)
             if native:
@@ -127,13 +133,13 @@ class Release:
             return
         if name.startswith("SkiaSharp.NativeAssets"):
             c = self.component("SkiaSharp native", "Skia (native library libSkiaSharp, from SkiaSharp's native packages)",
-                               version, "BSD-3-Clause (Skia), " + nuspec_licence(pkg) + " (SkiaSharp), and its codecs' own licences")
+                               version, "BSD-3-Clause (Skia), " + manifest_licence(pkg) + " (SkiaSharp), and its codecs' own licences")
             c["files"].setdefault(platform, set()).update(os.path.basename(f) for f in files)
             self.text(c, "SkiaSharp native library: LICENSE.txt", read(os.path.join(pkg, "LICENSE.txt")))
             self.natives.setdefault("skia", []).extend(files)
             c["notice"] = read(os.path.join(pkg, "THIRD-PARTY-NOTICES.txt"))
             return
-        c = self.component(name, name, version, nuspec_licence(pkg))
+        c = self.component(name, name, version, manifest_licence(pkg))
         c["files"].setdefault(platform, set()).update(os.path.basename(f) for f in files)
         licence = first_file(pkg, "LICENSE.txt", "LICENSE.TXT", "LICENSE", "LICENSE.md")
         if licence is None:
