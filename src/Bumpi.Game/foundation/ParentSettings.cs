@@ -1,5 +1,3 @@
-using Bumpi.Platform.Storage;
-
 namespace Bumpi.Foundation;
 
 /// <summary>
@@ -31,13 +29,11 @@ public sealed class ParentSettings : Singleton<ParentSettings>
     /// <summary>Raised after any setting here is saved, with the setting's key.</summary>
     public event Action<string>? Changed;
 
-    private static SaveEncryption Encryption => new(SettingInfo.Encrypt);
-
-    private static T Load<T>(string key, T defaultValue) => SaveStore.AppData.Load(SettingInfo.FilePath, key, Encryption, defaultValue);
+    private static T Load<T>(string key, T defaultValue) => SettingInfo.Load(key, defaultValue);
 
     private void Save<T>(string key, T value)
     {
-        SaveStore.AppData.Save(SettingInfo.FilePath, key, value, Encryption);
+        SettingInfo.Save(key, value);
         Changed?.Invoke(key);
     }
 

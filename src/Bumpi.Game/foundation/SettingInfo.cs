@@ -21,9 +21,10 @@ public sealed class SettingInfo : Singleton<SettingInfo>
     /// <summary>Reads the file now (at start), so that no load or save later in the run reads the disk.</summary>
     public static void Open() => SaveStore.AppData.Open(FilePath, Encryption);
 
-    private static T Load<T>(string key, T defaultValue) => SaveStore.AppData.Load(FilePath, key, Encryption, defaultValue);
+    /// <summary>An entry of the "setting" file (its default when none is stored); the parents' settings share it.</summary>
+    internal static T Load<T>(string key, T defaultValue) => SaveStore.AppData.Load(FilePath, key, Encryption, defaultValue);
 
-    private static void Save<T>(string key, T value) => SaveStore.AppData.Save(FilePath, key, value, Encryption);
+    internal static void Save<T>(string key, T value) => SaveStore.AppData.Save(FilePath, key, value, Encryption);
 
     /// <summary>
     /// Raised each time a sound switch is loaded or saved, with its key and whether it is on: the music and effects
