@@ -7,7 +7,9 @@ namespace Bumpi.Audio;
 
 /// <summary>
 /// Spoken mission texts in the current language's voice, one at a time. The narration follows the effects switch
-/// until a grown-up gives it its own switch, and plays at the grown-up's narration volume.
+/// until a grown-up gives it its own switch, and plays at the grown-up's narration volume. A line asked for while
+/// another sounds replaces it, except where <see cref="NarrationPriority"/> makes it wait (a warning behind the
+/// explanation of a broken rule).
 /// </summary>
 public sealed class NarrationAudio : Singleton<NarrationAudio>
 {
@@ -16,6 +18,12 @@ public sealed class NarrationAudio : Singleton<NarrationAudio>
     private ParentSettings? settings;
     private int state = ParentSettings.NarrationFollowsEffects;
     private float volumeGain = 1f;
+    /// <summary>The kind of the line sounding (or about to start).</summary>
+    private NarrationKind kind;
+    /// <summary>The line waiting for the sounding one to end, its kind, and when it was last asked for.</summary>
+    private string? waiting;
+    private NarrationKind waitingKind;
+    private float waitingAsked;
 
     private AudioSource audio
     {
@@ -59,8 +67,10 @@ public sealed class NarrationAudio : Singleton<NarrationAudio>
         else if (key == ParentSettings.Key_NarrationState)
         {
             state = settings.NarrationState;
-            // Turned off while a line speaks: it stops now.
-            if (!Speaks && Alive(_audio)) _audio!.Stop();
+            // Turned off while a line speaks: it stops now, and nothing waits.
+            if (Speaks) return;
+            waiting = null;
+            if (Alive(_audio)) _audio!.Stop();
         }
     }
 
@@ -73,11 +83,16 @@ public sealed class NarrationAudio : Singleton<NarrationAudio>
     /// <summary>The narration sounding or waiting to start, for dumps.</summary>
     public string? PlayingName => Alive(_audio) && _audio!.isPlaying ? _audio.clip?.name : null;
 
+    /// <summary>The line waiting for the sounding one to end, for tests and dumps.</summary>
+    public string? WaitingName => waiting;
+
     /// <summary>
     /// Plays the clip <paramref name="name"/> after <paramref name="delay"/> seconds, unless it is already playing.
-    /// True when the line is (or will be) heard: false when narration is off or the voice has no such clip.
+    /// A line of a <paramref name="kind"/> that waits for the sounding one (<see cref="NarrationPriority"/>) is kept
+    /// until that one ends instead. True when the line is (or will be, or may still be) heard: false when narration is
+    /// off or the voice has no such clip.
     /// </summary>
-    public bool Play(string name, float delay)
+    public bool Play(string name, float delay, NarrationKind kind = NarrationKind.Line)
     {
         if (!IsPlainName(name))
         {
@@ -86,6 +101,15 @@ public sealed class NarrationAudio : Singleton<NarrationAudio>
         }
         if (!Speaks) return false;
         if (audio.isPlaying && audio.clip?.name == name) return true;
+        if (audio.isPlaying && NarrationPriority.Waits(this.kind, kind))
+        {
+            waiting = name;
+            waitingKind = kind;
+            waitingAsked = Time.time;
+            return true;
+        }
+        if (waiting == name) waiting = null;
+        this.kind = kind;
         var folder = VoiceFolder;
         var clip = Resources.Load<AudioClip>(ClipPath(folder, name));
         audio.clip = clip;
@@ -113,7 +137,12 @@ public sealed class NarrationAudio : Singleton<NarrationAudio>
     /// <summary>The current language's narration folder (the language table's voice); a language the game does not speak takes the fallback's.</summary>
     private static string VoiceFolder => BumpiDrivingData_LanguageTable.Speaking(LocalizationManager.CurrentCode)?.voice ?? "";
 
-    public void Stop() => audio.Stop();
+    /// <summary>Stops the line sounding; a line waiting for it is dropped too (a cause that still holds asks again).</summary>
+    public void Stop()
+    {
+        waiting = null;
+        audio.Stop();
+    }
 
     /// <summary>Narration paths made once each: a warning spoken again and again allocates nothing.</summary>
     private readonly Dictionary<(string, string), string> paths = new();
@@ -127,9 +156,18 @@ public sealed class NarrationAudio : Singleton<NarrationAudio>
         }
     }
 
-    /// <summary>Tells the music when a voice starts and stops sounding, so it makes room for it.</summary>
+    /// <summary>
+    /// Speaks a waiting line once the voice is free, if it is still fresh; tells the music when a voice starts and
+    /// stops sounding, so it makes room for it.
+    /// </summary>
     protected override void Update()
     {
+        if (waiting != null && !(Alive(_audio) && _audio!.isPlaying))
+        {
+            var name = waiting;
+            waiting = null;
+            if (Time.time - waitingAsked <= NarrationPriority.ShelfLife) Play(name, 0f, waitingKind);
+        }
         var now = Alive(_audio) && _audio!.isPlaying && !_audio.isWaiting;
         if (now == speaking) return;
         speaking = now;

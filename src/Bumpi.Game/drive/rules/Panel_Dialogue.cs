@@ -51,7 +51,7 @@ public sealed class Panel_Dialogue : Panel
         }
         var key = missionfailed[type];
         if (key.Length == 0) return;
-        var spoken = NarrationAudio.Instance?.Play(key, MathF.Max(0f, NarrationDelay - late)) ?? false;
+        var spoken = NarrationAudio.Instance?.Play(key, MathF.Max(0f, NarrationDelay - late), NarrationKind.Explanation) ?? false;
         SetDialogue(LocalizationManager.Get(key), spoken);
         opentime -= late;
         onDialougeClose = onClose;

@@ -42,7 +42,7 @@ public sealed class Panel_Introduce : Panel
         if (type < 0 || type >= missionintroduce.Length) return;
         var key = missionintroduce[type];
         if (string.IsNullOrEmpty(key)) return;
-        NarrationAudio.Instance?.Play(key, 0f);
+        NarrationAudio.Instance?.Play(key, 0f, NarrationKind.Warning);
         SetMessage(LocalizationManager.Get(key));
         if (type < audio_alerts.Length) audio_alerts[type]?.Play(false);
     }
