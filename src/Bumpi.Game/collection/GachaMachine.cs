@@ -134,7 +134,7 @@ public sealed class GachaMachine : Behaviour
         Invoke(OpenGacha, 2f);
     }
 
-    /// <summary>Draws the car, shows it, adds it to the collection and goes back to the lobby 5 seconds later.</summary>
+    /// <summary>Draws the car, shows it, adds it to the collection and goes back to the lobby 5 seconds later (or once the car's spoken line has ended).</summary>
     public void OpenGacha()
     {
         capsule?.ShakeStop();
@@ -149,7 +149,16 @@ public sealed class GachaMachine : Behaviour
         Invoke(LoadLobbyScene, 5f);
     }
 
-    public void LoadLobbyScene() => SceneManager.Load(SceneNames.Lobby);
+    public void LoadLobbyScene()
+    {
+        // The car's name is heard to its end before the lobby comes.
+        if (gacharesult is { Speaking: true })
+        {
+            Invoke(LoadLobbyScene, 0.1f);
+            return;
+        }
+        SceneManager.Load(SceneNames.Lobby);
+    }
 
     /// <summary>The cars to draw from, or null (logged) when the car list is damaged or empty.</summary>
     private static List<BumpiDrivingData_CarListTable.Row>? CarsToDraw()

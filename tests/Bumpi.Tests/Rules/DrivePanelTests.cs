@@ -140,7 +140,7 @@ public sealed class DrivePanelTests
     }
 
     [Fact]
-    public void The_success_panel_opens_after_two_seconds_with_praise_and_no_narration()
+    public void The_success_panel_opens_after_two_seconds_with_spoken_praise()
     {
         using var rig = new MainRig();
         rig.Success.PanelOpen(2f, false);
@@ -149,8 +149,7 @@ public sealed class DrivePanelTests
         rig.W.Run(0.2f);
         Assert.True(MainRig.IsOpen(rig.Success));
         Assert.Contains(rig.Success.llb_desc!.key, Panel_DriveSuccess.descarray);
-        // The panel speaks nothing (an introduction of the road ahead may still be speaking).
-        Assert.True(rig.Narration == null || Panel_Introduce.missionintroduce.Contains(rig.Narration), rig.Narration);
+        Assert.Equal(rig.Success.llb_desc.key, rig.Narration);
     }
 
     [Fact]

@@ -27,6 +27,9 @@ public static partial class IndonesianSpelling
         ["hore"] = "h'OR2E",
         ["terus"] = "t@R2'us",
         ["dengan"] = "d@N'an",
+        // Loanwords it reads with a schwa where Indonesian says e and an open e (dérék, molèn).
+        ["derek"] = "d'eR2Ek",
+        ["molen"] = "m'olEn",
     };
 
     /// <summary>The text with the misread words replaced by espeak-ng's inline phonemes (<c>[[...]]</c>).</summary>

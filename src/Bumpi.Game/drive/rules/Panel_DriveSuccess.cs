@@ -1,4 +1,5 @@
 using System.Collections.Immutable;
+using Bumpi.Audio;
 using Bumpi.Platform;
 using Bumpi.Platform.Drawing;
 using Bumpi.Platform.Ui;
@@ -32,14 +33,21 @@ public sealed class Panel_DriveSuccess : Panel
 
     public override void Open()
     {
-        // The first line praises keeping every rule: a drive with a rule broken gets one of the others.
-        llb_desc?.SetKey(descarray[Rand.Range(stars >= HPPoint.Full ? 0 : 1, descarray.Length)]);
+        // The first line praises keeping every rule: a drive with a rule broken gets one of the others. It is said
+        // aloud too, for a child who cannot read it yet.
+        var key = descarray[Rand.Range(stars >= HPPoint.Full ? 0 : 1, descarray.Length)];
+        llb_desc?.SetKey(key);
+        NarrationAudio.Instance?.Play(key, 0f);
         for (var i = 0; i < img_stars.Length; i++)
             if (img_stars[i] is { } star) star.sprite = i < stars ? sprite_star : sprite_star_empty;
         base.Open();
     }
 
-    public override void Close() => base.Close();
+    public override void Close()
+    {
+        FindObjectOfType<NarrationAudio>()?.Stop();
+        base.Close();
+    }
 
     public void OnClick_Next()
     {
