@@ -24,6 +24,8 @@ if (options.Help)
 // The one engine of this run, made first: the log, the resources folder and the settings are its own. The worker
 // that boots the game and every thread started from here see it as the engine of their flow.
 var engine = new Engine();
+// Nobody watches a headless run: results of other threads are taken at fixed frames, so a seeded run repeats.
+if (options.Headless) engine.Handover.Lockstep = true;
 var shipped = Path.Combine(AppContext.BaseDirectory, "resources");
 if (Directory.Exists(shipped) && Environment.GetEnvironmentVariable("BUMPI_RESOURCES") is null or "") Resources.Root = shipped;
 if (options.Version)
@@ -84,7 +86,12 @@ Engine Boot()
     UserFolders.Use(engine, stateDir, cacheDir);
     Application.DeviceLanguage = DeviceLocale.Language(options.Lang, static code => Bumpi.Foundation.Data.BumpiDrivingData_LanguageTable.Find_code(code) != null);
     Log.Info($"Device language {Application.DeviceLanguage}.");
-    if (options.Seed is { } seed) Rand.Seed(seed);
+    if (options.Seed is { } seed)
+    {
+        Rand.Seed(seed);
+        // The ads' own stream too, apart from the game's: a seeded run tosses for the same ads every time.
+        SideRandom.Seed(seed ^ 0x5EED);
+    }
     GameBoot.Configure(engine);
     Pictures.Decoder = new SkiaPictureDecoder();
     GameServices.Install(dataDir, mayWrite: folderLock.Access == DataFolderAccess.Own);

@@ -90,7 +90,8 @@ public sealed class CachedPicture
                 yield break;
             }
             var download = SharedDownload(shared, cache, cachePath, storage, storagePath, maxBytes);
-            while (!download.IsCompleted) yield return null;
+            // Taken in the frame it is first seen done; a headless run waits for it here, so every run takes it alike.
+            while (!Handover.Current.Done(download)) yield return null;
             if (!download.IsCompletedSuccessfully)
             {
                 Log.Error($"Picture '{storagePath}' could not be downloaded: {download.Exception?.GetBaseException().Message ?? "cancelled"}");

@@ -41,14 +41,15 @@ public sealed class RemoteConfig : Singleton<RemoteConfig>
             [key_interstitial] = false,
             [key_reward] = false,
         });
-        // The check and the fetch end on the cloud's thread, which then works for this engine.
+        // The check and the fetch end on the cloud's thread, which then works for this engine (on the game thread at the
+        // next frame in a headless run, so that run repeats).
         var engine = Engine.Current;
-        backend.CheckAndFixDependenciesAsync().ContinueWith(t =>
+        Handover.Current.When(backend.CheckAndFixDependenciesAsync(), t =>
         {
             using var entered = engine?.Enter();
-            _checked = t.IsCompletedSuccessfully ? (int)t.Result : (int)DependencyStatus.UnavailableOther;
+            _checked = t.IsCompletedSuccessfully ? (int)((Task<DependencyStatus>)t).Result : (int)DependencyStatus.UnavailableOther;
             if (Alive(this)) Invoke(OnDependencies, 0f);
-        }, TaskScheduler.Default);
+        });
     }
 
     /// <summary>Main thread, after the check.</summary>
@@ -74,11 +75,13 @@ public sealed class RemoteConfig : Singleton<RemoteConfig>
         var service = Service;
         if (service == null) return Task.CompletedTask;
         var engine = Engine.Current;
-        return service.FetchAsync(TimeSpan.Zero).ContinueWith(t =>
+        var fetch = service.FetchAsync(TimeSpan.Zero);
+        Handover.Current.When(fetch, t =>
         {
             using var entered = engine?.Enter();
             FetchComplete(t);
-        }, TaskScheduler.Default);
+        });
+        return fetch;
     }
 
     /// <summary>Runs where the fetch completes; only logs and activates.</summary>

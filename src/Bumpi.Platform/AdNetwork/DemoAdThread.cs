@@ -3,6 +3,8 @@ namespace Bumpi.Platform.AdNetwork;
 /// <summary>
 /// The demo network's own thread: loads finish and every ad event is raised there, as with a real SDK. The thread
 /// works for the engine that was running where the network was made, and runs every piece of work inside it.
+/// Work is timed by the wall clock; in lockstep (a headless run) by game time instead, and the game thread waits at
+/// the start of the frame it falls due in while this thread runs it, so its events land in the same frame every run.
 /// </summary>
 internal sealed class DemoAdThread : IDisposable
 {
@@ -25,12 +27,34 @@ internal sealed class DemoAdThread : IDisposable
 
     public void Post(Action work, TimeSpan delay = default)
     {
+        if (_engine is { Handover: { Lockstep: true } handover })
+        {
+            handover.After(delay, () => RunHere(work));
+            return;
+        }
         lock (_lock)
         {
             if (_closed) return;
             _posted.Enqueue((DateTime.UtcNow + delay, work));
             Monitor.Pulse(_lock);
         }
+    }
+
+    /// <summary>Runs <paramref name="work"/> on this thread now and waits for it (lockstep, from the game thread).</summary>
+    private void RunHere(Action work)
+    {
+        using var done = new ManualResetEventSlim();
+        lock (_lock)
+        {
+            if (_closed) return;
+            _posted.Enqueue((DateTime.MinValue, () =>
+            {
+                try { work(); }
+                finally { done.Set(); }
+            }));
+            Monitor.Pulse(_lock);
+        }
+        if (!done.Wait(Handover.MostWait)) Log.Warning("Demo ad network: an event handler is still running; the game goes on.");
     }
 
     private void Run()

@@ -7,7 +7,9 @@ namespace Bumpi.Platform.Cloud;
 /// <summary>
 /// A realtime database kept as one JSON file. A timer looks at the file; when its time or size changes it is read
 /// again and every subscription whose value changed is told, on the timer's thread. A file that does not parse
-/// (half written, or broken by hand) is logged once and the last good value stays.
+/// (half written, or broken by hand) is logged once and the last good value stays. In lockstep (a headless run)
+/// the game thread looks, every interval of game time and at the frame after a subscription, so values arrive at the
+/// same frames in every run.
 /// </summary>
 internal sealed class EmbeddedDatabase : ICloudDatabase, IDisposable
 {
@@ -32,7 +34,12 @@ internal sealed class EmbeddedDatabase : ICloudDatabase, IDisposable
     private readonly Engine? _engine = Engine.Current;
     private readonly object _gate = new();
     private readonly List<Subscription> _subscriptions = new();
-    private readonly Timer _timer;
+    private readonly Timer? _timer;
+    /// <summary>The engine's handover in lockstep, which then times the looks; else null.</summary>
+    private readonly Handover? _lockstep;
+    private readonly TimeSpan _interval;
+    private readonly Action _poll, _tick;
+    private volatile bool _disposed;
     private readonly FileInfo _info;
     private (DateTime, long)? _stamp;
     private JsonNode? _root;
@@ -44,14 +51,28 @@ internal sealed class EmbeddedDatabase : ICloudDatabase, IDisposable
     {
         _file = file;
         _info = new FileInfo(file);
-        _timer = new Timer(_ => Poll(), null, interval, interval);
+        _interval = interval;
+        _poll = Poll;
+        _tick = Tick;
+        _lockstep = _engine?.Handover is { Lockstep: true } handover ? handover : null;
+        if (_lockstep != null) _lockstep.After(interval, _tick);
+        else _timer = new Timer(_ => Poll(), null, interval, interval);
+    }
+
+    /// <summary>A look by game time (lockstep), and the next one booked.</summary>
+    private void Tick()
+    {
+        if (_disposed) return;
+        Poll();
+        _lockstep!.After(_interval, _tick);
     }
 
     public IDisposable Subscribe(string path, Action<ValueChangedEventArgs> handler)
     {
         var subscription = new Subscription(path, handler);
         lock (_gate) _subscriptions.Add(subscription);
-        ThreadPool.QueueUserWorkItem(_ => Poll());
+        if (_lockstep != null) _lockstep.Next(_poll);
+        else ThreadPool.QueueUserWorkItem(_ => Poll());
         return subscription;
     }
 
@@ -168,5 +189,9 @@ internal sealed class EmbeddedDatabase : ICloudDatabase, IDisposable
         return node;
     }
 
-    public void Dispose() => _timer.Dispose();
+    public void Dispose()
+    {
+        _disposed = true;
+        _timer?.Dispose();
+    }
 }

@@ -65,6 +65,7 @@ public sealed class Engine : IDisposable
         Physics = new Physics.PhysicsWorld(this);
         Pointer = new Ui.PointerDispatcher(this);
         Focus = new Ui.Focus.FocusNavigator(this);
+        Handover = new Handover(Clock);
     }
 
     // This engine's share of what the static fronts show (Time, Screen, Input, Application, Log, Resources, Rand...).
@@ -88,6 +89,8 @@ public sealed class Engine : IDisposable
     public Physics.PhysicsWorld Physics { get; }
     public Ui.PointerDispatcher Pointer { get; }
     public Ui.Focus.FocusNavigator Focus { get; }
+    /// <summary>How results of work on other threads reach the game (at fixed frames in a headless run).</summary>
+    public Handover Handover { get; }
 
     /// <summary>When true (the game), an exception in a component step is logged and the frame goes on; tests turn it off.</summary>
     public bool CatchExceptions { get; set; } = true;
@@ -143,6 +146,7 @@ public sealed class Engine : IDisposable
     {
         using var entered = Enter();
         Clock.Advance(dt);
+        Handover.RunDue();
         Input.BeginFrame();
         Pointer.Dispatch();
         InputActions.UpdateAll(Actions, Input, Clock.FrameCount);

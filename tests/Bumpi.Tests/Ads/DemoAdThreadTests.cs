@@ -39,3 +39,28 @@ public sealed class DemoAdThreadTests
         Assert.Equal(0, after - before);
     }
 }
+
+/// <summary>In lockstep (a headless run) the network's work falls due by game time and runs on its thread while the game thread waits.</summary>
+public sealed class DemoAdThreadLockstepTests
+{
+    [Fact]
+    public void Work_falls_due_by_game_time_on_the_thread_within_the_frame_it_is_due_in()
+    {
+        using var world = new TestWorld();
+        world.Engine.Handover.Lockstep = true;
+        using var thread = new DemoAdThread();
+        var ran = new List<(string What, int Frame, bool OnThread)>();
+        void Note(string what) => ran.Add((what, Bumpi.Platform.Time.frameCount, Environment.CurrentManagedThreadId == thread.ManagedThreadId));
+        thread.Post(() => Note("late"), TimeSpan.FromMilliseconds(300));
+        thread.Post(() => Note("now"));
+        // However long the wall clock runs, nothing happens between frames.
+        Thread.Sleep(400);
+        Assert.Empty(ran);
+        world.Step();
+        Assert.Equal([("now", 1, true)], ran);
+        world.Step(16);
+        Assert.Single(ran);
+        world.Step(2);
+        Assert.Equal(("late", 18, true), ran[1]);
+    }
+}
