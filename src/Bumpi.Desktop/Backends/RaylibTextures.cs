@@ -61,7 +61,7 @@ public sealed class RaylibTextures : IDisposable
             return Upload(texture, pending.Take());
         }
         LateUploads++;
-        Log.Info($"Picture '{texture.File ?? texture.name}' uploaded while drawing; no scene set-up named it.");
+        Log.Info($"Picture '{texture.File ?? texture.name}' uploaded while drawing frame {_frame} of the scene; no scene set-up named it.");
         return Upload(texture, Decode(texture));
     }
 

@@ -44,8 +44,7 @@ public sealed class BackgroundTheme : Behaviour
     public void ChangeTheme(int theme)
     {
         if (sprRenderer == null) return;
-        var name = NameOf(theme);
-        sprRenderer.sprite = name.Length > 0 ? Resources.Load<Sprite>(Folder + name + "/" + imagename) : null;
+        sprRenderer.sprite = Picture(theme, imagename);
     }
 
     public static void Change(int theme)
@@ -58,6 +57,20 @@ public sealed class BackgroundTheme : Behaviour
         // Cars drive with their lights on under a night sky.
         var night = IsNight(theme);
         foreach (var car in FindObjectsOfType<CarImage>()) car.Set_Lights(night);
+    }
+
+    /// <summary>The backdrop a drive of the player's current theme and step shows.</summary>
+    public static int OfCurrentDrive()
+    {
+        var player = Bumpi.Progress.PlayerData.Instance;
+        return Themes.BackdropOf(player?.GetCurrentTheme() ?? "", player?.curStep ?? 0);
+    }
+
+    /// <summary>The backdrop's picture of a layer ("bg_sky"), or null without themes.</summary>
+    public static Sprite? Picture(int theme, string layer)
+    {
+        var name = NameOf(theme);
+        return name.Length > 0 ? Resources.Load<Sprite>(Folder + name + "/" + layer) : null;
     }
 
     /// <summary>The backdrop after <paramref name="theme"/>, wrapping from the last theme's last to the first's first.</summary>

@@ -103,7 +103,7 @@ public sealed class DriveManager : Behaviour
         var player = PlayerData.Instance;
         var step = player?.curStep ?? 0;
         if (bgmclips.Length > 0) BGM_Manager.Instance?.Play(bgmclips[Mod(step, bgmclips.Length)]);
-        BackgroundTheme.Change(BumpiDrivingData_ThemeTable.BackdropOf(player?.GetCurrentTheme() ?? "", step));
+        BackgroundTheme.Change(BackgroundTheme.OfCurrentDrive());
         if (roadManager != null)
         {
             roadManager.onComplete = OnCompleteDrive;

@@ -37,13 +37,34 @@ public sealed class RoadSkin : Behaviour
         if (now != shown) Apply(now);
     }
 
+    /// <summary>
+    /// Loads every picture the road wears under <paramref name="theme"/>'s backdrop: the drive's set-up names them,
+    /// so none goes up in the middle of a frame when the drive shows its backdrop.
+    /// </summary>
+    public static void Preload(int theme)
+    {
+        if (BumpiDrivingData_ThemeTable.ThemeOfBackdrop(theme) is not { } row) return;
+        var look = LookOf(theme);
+        Palette(look);
+        Resources.Load<Sprite>("Road/Verge/" + look + "/verge_top");
+        Resources.Load<Sprite>("Road/Verge/" + look + "/verge_bottom");
+        foreach (var kind in row.farobjects) Resources.Load<Sprite>("Road/Side/" + look + "/" + kind);
+        foreach (var kind in row.nearobjects) Resources.Load<Sprite>("Road/Side/" + look + "/" + kind);
+    }
+
+    private static Sprite?[] Palette(string look)
+    {
+        var palette = new Sprite?[PaletteTiles.Length];
+        for (var i = 0; i < palette.Length; i++) palette[i] = Resources.Load<Sprite>("Road/Tiles/" + look + "/" + PaletteTiles[i]);
+        return palette;
+    }
+
     public void Apply(int theme)
     {
         shown = theme;
         if (BumpiDrivingData_ThemeTable.ThemeOfBackdrop(theme) is not { } row) return;
         var look = LookOf(theme);
-        var palette = new Sprite?[PaletteTiles.Length];
-        for (var i = 0; i < palette.Length; i++) palette[i] = Resources.Load<Sprite>("Road/Tiles/" + look + "/" + PaletteTiles[i]);
+        var palette = Palette(look);
         // Hidden surfaces are drawn too (they redraw for the lane count when shown), so that showing a crossing or an
         // obstacle later only overwrites cells.
         foreach (var surface in surfaces)

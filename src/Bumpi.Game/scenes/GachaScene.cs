@@ -152,6 +152,8 @@ public static class GachaScene
             t.playOnEnable = true;
         });
         panel.img_car = UiFactory.Picture(UiFactory.Element("Car", frame, UiFactory.Centre, new Vector2(0, 80), new Vector2(400, 400)), "Cars_Face/face_01");
+        // The prize is any car: its face goes up with the scene, not in the frame that shows it.
+        LobbyCarPanel.NameEveryFace();
         panel.txt_desc = UiFactory.Text(UiFactory.Element("Desc", frame, UiFactory.Bottom, new Vector2(0, 50), new Vector2(1000, 130)), 56, onColour: false);
         var cover = UiFactory.Fill("Cover", root.transform);
         panel.img_foreground = UiFactory.Picture(cover, "Gacha/Result/cover");

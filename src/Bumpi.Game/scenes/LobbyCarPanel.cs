@@ -49,7 +49,7 @@ public static class LobbyCarPanel
     /// Loads every car's face here, so the set-up names them and they are ready before the list first opens (its
     /// items pick their faces only then, which uploaded them in the middle of that frame).
     /// </summary>
-    private static void NameEveryFace()
+    internal static void NameEveryFace()
     {
         List<BumpiDrivingData_CarListTable.Row> rows;
         try { rows = BumpiDrivingData_CarListTable.GetRowList(); }

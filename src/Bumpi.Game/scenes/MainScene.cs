@@ -9,6 +9,9 @@ public static class MainScene
 {
     public static void Build()
     {
+        // The drive's own backdrop and its road look, by day or by night, go up with the scene, not in its frames.
+        var backdrop = BackgroundTheme.OfCurrentDrive();
+        RoadSkin.Preload(backdrop);
         var road = MainSceneRoad.Build(out var topPosition);
         var cars = new GameObject("Cars");
         var car = MainSceneCar.Build(cars.transform);
@@ -17,7 +20,7 @@ public static class MainScene
         road.user_car = car;
 
         var rig = MainSceneView.Camera(car, road);
-        MainSceneBackdrop.Build(topPosition.transform, car, rig);
+        MainSceneBackdrop.Build(topPosition.transform, car, rig, backdrop);
         road.minimap = MainSceneView.MiniMap();
         road.speedlimit = new GameObject("SpeedLimit").AddComponent<Bumpi.Drive.Rules.SpeedLimit>();
 

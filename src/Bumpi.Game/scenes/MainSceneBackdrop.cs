@@ -31,7 +31,8 @@ public static class MainSceneBackdrop
         ("bg_near", 0.85f, -37, CopyWidth),
     ];
 
-    public static void Build(Transform topPosition, CarController car, GameObject cameraRig)
+    /// <summary>Builds the layers wearing <paramref name="backdrop"/>'s pictures, the one the drive shows.</summary>
+    public static void Build(Transform topPosition, CarController car, GameObject cameraRig, int backdrop)
     {
         var line = new GameObject("Backdrop", topPosition);
         line.transform.localPosition = new Vector3(0f, 0f, RoadLayout.BackdropBehindEdge);
@@ -43,7 +44,7 @@ public static class MainSceneBackdrop
                 f.target = car;
                 f.speedratio = ratio;
             });
-            var sprite = Resources.Load<Sprite>(BackgroundTheme.Folder + BackgroundTheme.NameOf(0) + "/" + image);
+            var sprite = BackgroundTheme.Picture(backdrop, image);
             var copies = new List<GameObject>();
             for (var i = 0; i < Copies; i++)
             {

@@ -23,7 +23,7 @@ public static class SharedUi
     {
         Button_AudioFX.InstallDefaultClick();
         // The keyboard focus wears the rounded golden frame of the interface.
-        FocusRing.sprite = Resources.Load<Sprite>("UI/Map/stepinfo_frame");
+        SceneManager.PreloadLasting("Focus ring", () => FocusRing.sprite = Resources.Load<Sprite>("UI/Map/stepinfo_frame"));
         FocusRing.margin = 16f;
         RegisterDumps();
         if (Behaviour.FindObjectOfType<MessageBox>() != null) return;

@@ -71,12 +71,19 @@ internal sealed class ResourceStore
             // sprite's texture): a first load and a cached one record the same.
             if (_recording == null || _depth > 0) return result;
             if (result != null) _recording.Add(result);
-            // A skeleton brings its pictures along, cached or not.
+            // A skeleton and an object template bring their pictures along, cached or not.
             if (result is Drawing.Skeletal.SkeletonData skeleton)
                 foreach (var bone in skeleton.bones)
                     if (bone.Sprite != null) _recording.Add(bone.Sprite);
+            if (result is Drawing.GameObjectTemplate template) RecordPictures(template, _recording);
             return result;
         }
+    }
+
+    private static void RecordPictures(Drawing.GameObjectTemplate template, List<object> into)
+    {
+        if (template.sprite != null) into.Add(template.sprite);
+        foreach (var child in template.children) RecordPictures(child, into);
     }
 
     /// <summary>Loads nested in a loader (a sprite loads its picture) warn only at the outermost load.</summary>
