@@ -43,7 +43,9 @@ public sealed class WindowHost : IGameHost
     /// <summary>Opened once the first frame is shown; until then the mouse is read through Raylib once a frame.</summary>
     private XInputListener? _xInput;
     private double _lastFrameStart, _frameStart, _busyMs, _lastCpuMs, _lastTrim;
-    private long _lastAllocated;
+    private long _lastAllocated, _drawAllocated;
+    /// <summary>BUMPI_FRAME_BYTES=1: every frame that allocated on the game thread is logged, split into its step and its drawing.</summary>
+    private readonly bool _logFrameBytes = Environment.GetEnvironmentVariable("BUMPI_FRAME_BYTES") == "1";
     /// <summary>Time spent on screenshots since the last frame began; automation is not game time.</summary>
     private double _screenshotSeconds;
     private int _frames, _targetFps = 60;
@@ -185,6 +187,10 @@ public sealed class WindowHost : IGameHost
         var cpuMs = Environment.CpuUsage.TotalTime.TotalMilliseconds;
         if (_frames > 0)
             _stats.Frame((_frameStart - _lastFrameStart) * 1000, _busyMs, allocated - _lastAllocated, cpuMs - _lastCpuMs);
+        if (_logFrameBytes && _frames > 0 && allocated > _lastAllocated)
+            Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"Frame {_frames} allocated {allocated - _lastAllocated} B ({_drawAllocated - _lastAllocated} B before drawing, {allocated - _drawAllocated} B drawing)."));
+        allocated = GC.GetAllocatedBytesForCurrentThread();
         _lastAllocated = allocated;
         _lastCpuMs = cpuMs;
     }
@@ -192,6 +198,7 @@ public sealed class WindowHost : IGameHost
     public void Draw(Engine engine)
     {
         _engine = engine;
+        _drawAllocated = GC.GetAllocatedBytesForCurrentThread();
         Raylib.BeginDrawing();
         PixelSpace.BeginWindow(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         DrawCanvas(engine, _box.Scale, _box.Offset, toWindow: true, Raylib.GetRenderHeight()); // clears the window or covers all of it
