@@ -21,9 +21,10 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     public static VoiceKind KindFor(float length, bool loop) =>
         length > StreamAbove ? VoiceKind.Music : loop ? VoiceKind.LoopedSound : VoiceKind.Sound;
 
+    /// <summary>A playing clip; ended ones are kept for the next play, so a warning played again and again allocates nothing.</summary>
     private sealed class Voice
     {
-        public required AudioClip Clip;
+        public AudioClip Clip = null!;
         public Sound? Sound;
         public bool IsAlias;
         public Music? Music;
@@ -47,6 +48,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     private readonly List<SoundHandle> _sounds = new();
     private readonly List<LoopedClip> _looped = new();
     private readonly List<int> _ended = new();
+    private readonly Stack<Voice> _free = new();
     private int _next;
 
     private RaylibAudio() { }
@@ -62,7 +64,8 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
-        var voice = new Voice { Clip = clip, Pitch = pitch, Loop = loop };
+        var voice = _free.Count > 0 ? _free.Pop() : new Voice();
+        (voice.Clip, voice.Pitch, voice.Loop) = (clip, pitch, loop);
         if (clip.File != null && clip.BackendHandle is not Unplayable)
         {
             switch (KindFor(clip.length, loop))
@@ -146,6 +149,8 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
             else if (v.Clip.BackendHandle is SoundHandle h) h.InUse = false;
         }
         v.Looped?.Return(v.Stream);
+        (v.Clip, v.Sound, v.IsAlias, v.Music, v.Looped, v.Stream, v.Position, v.Elapsed) = (null!, null, false, null, null, default, 0, 0);
+        _free.Push(v);
     }
 
     public bool IsPlaying(int voice) => _voices.ContainsKey(voice);
