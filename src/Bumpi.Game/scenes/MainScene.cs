@@ -11,6 +11,8 @@ public static class MainScene
     {
         // The drive's own backdrop and its road look, by day or by night, go up with the scene, not in its frames.
         var backdrop = BackgroundTheme.OfCurrentDrive();
+        // Shown from the set-up on, so that no layer loads the last drive's backdrop as it is made.
+        BackgroundTheme.Current.Backdrop = backdrop;
         RoadSkin.Preload(backdrop);
         var road = MainSceneRoad.Build(out var topPosition);
         var cars = new GameObject("Cars");

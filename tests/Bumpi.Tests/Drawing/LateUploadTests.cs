@@ -94,4 +94,28 @@ public sealed class LateUploadTests
         Assert.Contains(scene, watcher.Scenes);
         Assert.True(watcher.Late.Count == 0, "uploaded while drawing:\n" + string.Join('\n', watcher.Late));
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_drive_names_the_backdrop_it_shows_and_no_other(int step)
+    {
+        using var w = new TestWorld();
+        var named = new List<string>();
+        w.Engine.Scenes.SetUpResourcesLoaded += (scene, resources) =>
+        {
+            if (scene != "Main") return;
+            foreach (var r in resources)
+                if (r is Sprite { texture.File: { } file } && file.Contains("RoadBackground", StringComparison.Ordinal))
+                    named.Add(Path.GetFileName(Path.GetDirectoryName(file))!);
+        };
+        GameBoot.Configure(w.Engine);
+        GameBoot.Launch(w.Engine, "Main", step: step);
+        w.Step(2);
+        var shown = Bumpi.Drive.BackgroundTheme.NameOf(Bumpi.Drive.BackgroundTheme.curTheme);
+        // Step 1 is the first theme's night, step 2 its day after: either way only the backdrop shown goes up.
+        Assert.Equal(step == 1, Bumpi.Drive.BackgroundTheme.IsNight(Bumpi.Drive.BackgroundTheme.curTheme));
+        Assert.NotEmpty(named);
+        Assert.All(named, folder => Assert.Equal(shown, folder));
+    }
 }
