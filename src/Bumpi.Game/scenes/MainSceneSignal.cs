@@ -60,7 +60,7 @@ public static class MainSceneSignal
             t.ease = Ease.OutBack;
         });
 
-        return go.AddComponent<TrafficSignal>(s =>
+        var signal = go.AddComponent<TrafficSignal>(s =>
         {
             s.obj_lamps = post;
             s.spr_barrier = boomSprite;
@@ -69,6 +69,8 @@ public static class MainSceneSignal
             s.barrierHalf = BarrierSize.X / 2;
             s.carHalf = MainSceneCar.BodySize.X / 2;
         });
+        MainSceneWalkers.Build(crossing, signal);
+        return signal;
     }
 
     private const float BoomLength = 1.55f;
