@@ -139,6 +139,37 @@ public sealed class CrossingWalkersTests
     }
 
     [Fact]
+    public void While_the_red_light_explanation_shows_the_children_stand_on_the_crossing_as_the_child_saw_them()
+    {
+        using var rig = new DriveRig(level: 2, seed: 5);
+        TrafficRig.ClearTraffic();
+        var light = rig.Crossing();
+        var walkers = Walkers(light);
+        rig.Park(light.transform.position.X - 3f);
+        light.CancelInvoke();
+        light.Set_GreenSignal();
+        rig.W.Run(1f);
+        Assert.True(walkers.Shown >= 2);
+        Assert.False(walkers.OnRoad);
+
+        // The light turns red and the car drives into the barrier.
+        light.CancelInvoke();
+        light.Set_RedSignal();
+        rig.Car.bPause = false;
+        rig.Car.Input_AccellatorOn();
+        rig.Car.curSpeed = 60f;
+        rig.W.Run(1.5f);
+        rig.Car.Input_AccellatorOff();
+        Assert.Equal([2], rig.Car.Failures);
+        Assert.Equal(DriveState.FailureDialogue, rig.Drive.State);
+        Assert.True(walkers.OnRoad, Positions(walkers));
+        var seen = Positions(walkers);
+        rig.W.Run(6f);
+        Assert.Equal(seen, Positions(walkers));
+        Assert.Equal("red", light.Phase);
+    }
+
+    [Fact]
     public void A_seeded_drive_shows_the_same_children_and_they_draw_nothing_from_the_games_random_stream()
     {
         string Run(bool children, out int next)

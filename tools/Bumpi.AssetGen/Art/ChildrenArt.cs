@@ -30,7 +30,6 @@ public static class ChildrenArt
         }
         using (var preview = OnTheZebra(true)) sheet.Add("on the zebra, coming (2x)", preview);
         using (var preview = OnTheZebra(false)) sheet.Add("on the zebra, going (2x)", preview);
-        if (Environment.GetEnvironmentVariable("KIDS_PREVIEW") is { } tmp) { using var pv = OnTheZebra(true); pv.Save(tmp + "/front.png"); using var pb = OnTheZebra(false); pb.Save(tmp + "/back.png"); }
         var readme = new StringBuilder();
         readme.Append("# Children crossing\n\nMade by tools/Bumpi.AssetGen (ChildrenArt, `--only children`). 400 px per unit; the `.sprite.json`\n");
         readme.Append("pivot lies on the foot line, so placing a child puts its feet there (its shadow hangs just below).\n");
@@ -38,7 +37,7 @@ public static class ChildrenArt
         readme.Append("Frame 0 stands; frames 1 to 4 are the walk, in order.\n\n| File | Picture |\n|---|---|\n");
         readme.Append(list);
         Png.WriteText(ctx.ResourcePath($"{Folder}/README.md"), readme.ToString());
-        sheet.Write(Path.Combine(ctx.DocsArtDir, "children.png"), columns: Child.Frames * 2, cell: 400);
+        sheet.Write(Path.Combine(ctx.DocsArtDir, "children.png"), columns: Child.Frames * 2, cell: 240);
     }
 
     /// <summary>The three children walking on asphalt and zebra bars, twice their size, for review.</summary>
