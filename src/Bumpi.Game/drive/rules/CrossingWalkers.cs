@@ -11,7 +11,8 @@ namespace Bumpi.Drive.Rules;
 /// light turned red included), and a child never steps into the lane of a car that is on the zebra or about to reach
 /// it: it waits at the lane's edge until the car has gone. The light does not turn green while a child is on the road
 /// (<see cref="OnRoad"/>). Nothing here touches the cars: the children have no body and no sensor sees them.
-/// Everything they choose comes from the crossing's place on the road, so a seeded drive shows the same children.
+/// What they choose (how many, who, from which kerb) comes from the drive itself, never from the game's random stream,
+/// so a seeded drive shows the same children and the cars see the same draws with or without them.
 /// </summary>
 public sealed class CrossingWalkers : Behaviour
 {
@@ -40,6 +41,7 @@ public sealed class CrossingWalkers : Behaviour
     private int groups;
     private uint dice;
     private int gathered;
+    private User_Car? usercar;
 
     /// <summary>How many children are with the crossing now (waiting, crossing or going).</summary>
     public int Shown
@@ -149,7 +151,11 @@ public sealed class CrossingWalkers : Behaviour
     private void Gather()
     {
         if (walkers.Length == 0) return;
-        dice = Hash(unchecked((uint)(int)MathF.Round(transform.position.X * 64f)), (uint)groups++);
+        // Where the crossing lies, how many groups it had, the light's first phase and where the player's car was when
+        // they came: the same in a seeded drive, different from drive to drive, and nothing drawn from the game's stream.
+        if (!Alive(usercar)) usercar = FindObjectOfType<User_Car>();
+        var carX = usercar != null ? usercar.transform.position.X : 0f;
+        dice = Hash(Quantise(transform.position.X) ^ Quantise(carX) * 31u, (uint)groups++ + (uint)RoadTile.curLane * 1024u + (uint)(signal?.Phase.Length ?? 0) * 65536u);
         gathered++;
         count = Math.Min(walkers.Length, Math.Min(picks.Length, 2 + Roll(2)));
         for (var i = 0; i < walkers.Length && i < picks.Length; i++) picks[i] = i;
@@ -230,6 +236,8 @@ public sealed class CrossingWalkers : Behaviour
         dice ^= dice << 5;
         return (int)(dice % (uint)n);
     }
+
+    private static uint Quantise(float x) => unchecked((uint)(int)MathF.Round(x * 64f));
 
     private static uint Hash(uint a, uint b)
     {
