@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Bumpi.Drive.Rules;
 using Bumpi.Platform;
@@ -10,7 +11,7 @@ public static class MainSceneWalkers
 {
     /// <summary>Local x of the zebra's middle (the zebra lies on the piece's x 0 to 0.64).</summary>
     public const float ZebraMiddle = 0.32f;
-    public static readonly string[] Looks = ["mia", "leo", "noa"];
+    public static readonly ImmutableArray<string> Looks = ["mia", "leo", "noa"];
     public const int Frames = 5;
 
     public static CrossingWalkers Build(Transform crossing, TrafficSignal signal)
