@@ -8,16 +8,23 @@ using Bumpi.Drive.Rules;
 namespace Bumpi.Scenes;
 
 /// <summary>
-/// The traffic light of a crossing piece: the light on its post beyond the far verge, beside the zebra, and the stop
-/// barrier just before the zebra, which waits below the road until the light turns red.
+/// The traffic light of a crossing piece: the light on its post beyond the far verge, beside the zebra, the stop
+/// barrier just before the zebra on each side, which waits below the road until the light turns red, and the children
+/// who cross.
 /// </summary>
 public static class MainSceneSignal
 {
     /// <summary>Local x of the barrier: just before the zebra (which lies on the piece's x 0 to 0.64).</summary>
     public const float BarrierX = -0.14f;
-    /// <summary>The solid barrier spans the player's lanes and the oncoming ones, so that traffic both ways stops at red.</summary>
-    public static readonly Vector3 BarrierCentre = new(0f, 0.2f, 0.32f);
-    public static readonly Vector3 BarrierSize = new(0.12f, 0.4f, 4.8f);
+    /// <summary>The solid barrier spans the player's lanes just before the zebra.</summary>
+    public static readonly Vector3 BarrierCentre = new(0f, 0.2f, -0.8f);
+    public static readonly Vector3 BarrierSize = new(0.12f, 0.4f, 2.56f);
+    /// <summary>
+    /// Its other half spans the oncoming lanes on their side of the zebra (its far edge, 0.64, and as far again as the
+    /// near half lies before it), so that oncoming traffic stops before the crossing instead of on it, where the children walk.
+    /// </summary>
+    public static readonly Vector3 OncomingCentre = new(0.64f - 2f * BarrierX, 0.2f, 1.6f);
+    public static readonly Vector3 OncomingSize = new(0.12f, 0.4f, 2.24f);
     /// <summary>The post is drawn small and short enough that its lamps stay in view above the far verge.</summary>
     public const float PostScale = 0.5f, PoleHeight = 0.6f;
     public const int OrderPost = -29, OrderBoom = -43;
@@ -34,6 +41,11 @@ public static class MainSceneSignal
         {
             c.center = BarrierCentre;
             c.size = BarrierSize;
+        });
+        go.AddComponent<BoxCollider>(c =>
+        {
+            c.center = OncomingCentre;
+            c.size = OncomingSize;
         });
 
         // The boom lies flat across the player's lanes, between the centre line and the near edge line.
@@ -60,7 +72,7 @@ public static class MainSceneSignal
             t.ease = Ease.OutBack;
         });
 
-        return go.AddComponent<TrafficSignal>(s =>
+        var signal = go.AddComponent<TrafficSignal>(s =>
         {
             s.obj_lamps = post;
             s.spr_barrier = boomSprite;
@@ -69,6 +81,8 @@ public static class MainSceneSignal
             s.barrierHalf = BarrierSize.X / 2;
             s.carHalf = MainSceneCar.BodySize.X / 2;
         });
+        MainSceneWalkers.Build(crossing, signal);
+        return signal;
     }
 
     private const float BoomLength = 1.55f;

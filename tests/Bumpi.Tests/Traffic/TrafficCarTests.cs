@@ -96,6 +96,7 @@ public sealed class TrafficCarTests
         var barrierX = block.transform.position.X + Bumpi.Scenes.MainSceneSignal.BarrierX;
         rig.Park(barrierX - 8f);
         var light = TrafficRig.Cross(block);
+        light.walkers!.gameObject.SetActive(false); // no children holding the red: this is about the car
         light.CancelInvoke();
         light.Set_RedSignal();
         Assert.True(DisabledCar(out var car));

@@ -31,6 +31,8 @@ public sealed class TrafficSignalTests
         Assert.True(TrafficRig.Alerts.alert_crosswalk!.IsShown);
 
         // From a fresh green, the table in time: phase, stop flag, barrier on the road, lamp lit on screen and on the post.
+        // (Without the crossing's children, who keep the red while they are on the road.)
+        light.walkers!.gameObject.SetActive(false);
         light.CancelInvoke();
         light.Set_GreenSignal();
         (float at, string phase, bool stop, int lamp)[] table =

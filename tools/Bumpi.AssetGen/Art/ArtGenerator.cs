@@ -7,6 +7,7 @@ public static class ArtGenerator
     {
         if (ctx.Wants("vehicles")) VehicleArt.Run(ctx);
         if (ctx.Wants("road")) RoadArt.Run(ctx);
+        if (ctx.Wants("children")) ChildrenArt.Run(ctx);
         if (ctx.Wants("backdrops")) BackdropArt.Run(ctx);
         if (ctx.Wants("maps")) MapArt.Run(ctx);
         if (ctx.Wants("interface")) InterfaceArt.Run(ctx);

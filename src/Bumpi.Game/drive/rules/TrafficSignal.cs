@@ -14,7 +14,8 @@ namespace Bumpi.Drive.Rules;
 /// crosswalk icon are shown until the car is 5 units past the light. While the drive stands still (a failure dialogue,
 /// the pause panel) the light keeps its phase, and its time left goes on when the drive does. A yellow light does not
 /// turn red under the player's car or just before it, while the car is too near to stop by itself: it stays yellow
-/// until the car has passed or stands.
+/// until the car has passed or stands. The children of the crossing (<see cref="walkers"/>) cross while it stops the
+/// traffic, and it does not turn green while one of them is still on the road (for at most <see cref="MaxHold"/>).
 /// </summary>
 public sealed class TrafficSignal : Behaviour
 {
@@ -31,6 +32,8 @@ public sealed class TrafficSignal : Behaviour
     /// <summary>Half the barrier's and half the car's length along the road, set by the scene set-up.</summary>
     public float barrierHalf = 0.06f, carHalf = 0.4f;
     private const float RetryEvery = 1f / 30f;
+    /// <summary>The longest the light stays red past its time for children still on the road.</summary>
+    public const float MaxHold = 8f;
 
     /// <summary>True while the light is red; traffic cars read it.</summary>
     public bool bStop;
@@ -44,12 +47,16 @@ public sealed class TrafficSignal : Behaviour
     public SpriteRenderer? spr_barrier;
     /// <summary>Our own: the boom's drop when the light turns red.</summary>
     public Tween? tween_barrier;
+    /// <summary>Our own: the children who cross while the light is red.</summary>
+    public CrossingWalkers? walkers;
 
     private Action? setGreen, setYellow, setRed;
-    private float frozenFor;
+    private float frozenFor, heldFor;
+    private bool greenHeld;
     private DriveManager? drive;
 
-    private bool DriveFrozen
+    /// <summary>The drive stands still (a dialogue, the pause panel, a result): the scene holds as the child saw it.</summary>
+    public bool DriveFrozen
     {
         get
         {
@@ -57,6 +64,9 @@ public sealed class TrafficSignal : Behaviour
             return drive is { Paused: true } or { State: not DriveState.Driving };
         }
     }
+
+    /// <summary>The player's car is coming or at the light and has not yet left it 5 units behind.</summary>
+    public bool Watching => watchPhase == 1;
 
     /// <summary>The phase the light shows, for dumps: "off" before its first phase.</summary>
     public string Phase { get; private set; } = "off";
@@ -112,6 +122,7 @@ public sealed class TrafficSignal : Behaviour
     {
         Phase = "off";
         frozenFor = 0f;
+        greenHeld = false;
         watchPhase = 0;
         StartRoutine(ref watchRoutine, watchSteps);
     }
@@ -120,15 +131,30 @@ public sealed class TrafficSignal : Behaviour
     {
         StopAllRoutines();
         CancelInvoke();
+        greenHeld = false;
         DisableSignal();
         Phase = "off";
         Lamp(-1);
     }
 
-    /// <summary>The time the drive stood still during this phase, added to it when it is due.</summary>
+    /// <summary>
+    /// The time the drive stood still during this phase, added to it when it is due; and a green held back for the
+    /// children, given as soon as they are off the road.
+    /// </summary>
     protected override void Update()
     {
-        if (Phase != "off" && DriveFrozen) frozenFor += Time.deltaTime;
+        if (greenHeld)
+        {
+            // The children stand still with the drive, and so does the wait for them.
+            if (DriveFrozen) return;
+            heldFor += Time.deltaTime;
+            if (walkers is not { OnRoad: true } || heldFor >= MaxHold)
+            {
+                greenHeld = false;
+                GoGreen();
+            }
+        }
+        else if (Phase != "off" && DriveFrozen) frozenFor += Time.deltaTime;
     }
 
     /// <summary>A phase change that is due now, held back as long as the drive stood still meanwhile.</summary>
@@ -153,6 +179,19 @@ public sealed class TrafficSignal : Behaviour
     public void Set_GreenSignal()
     {
         if (Phase != "off" && HeldBack(setGreen!)) return;
+        if (Phase != "off" && walkers is { OnRoad: true })
+        {
+            // Green waits, watched every frame, until the children are off the road.
+            greenHeld = true;
+            heldFor = 0f;
+            return;
+        }
+        GoGreen();
+    }
+
+    private void GoGreen()
+    {
+        walkers?.ClearRoad();
         bStop = false;
         transform.localPosition = BarrierAway;
         ShowBarrier();
