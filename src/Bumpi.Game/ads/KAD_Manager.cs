@@ -196,7 +196,7 @@ public sealed class KAD_Manager : MonoSingleton<KAD_Manager>
         network.Banner_Close();
         var banner = KAD_Banner;
         banner?.Show();
-        adArea?.Show(banner?.GetBannerHeightPixel() ?? 0);
+        adArea?.Show(Math.Max(banner?.GetBannerHeightPixel() ?? 0, network.GetBannerHeight()));
     }
 
     public void ShowBanner_Network()
@@ -204,7 +204,7 @@ public sealed class KAD_Manager : MonoSingleton<KAD_Manager>
         if (!adsOn) return;
         KAD_Banner?.Close();
         network.Banner_Open();
-        adArea?.Show(network.GetBannerHeight());
+        adArea?.Show(Math.Max(network.GetBannerHeight(), KAD_Banner?.GetBannerHeightPixel() ?? 0));
     }
 
     public void RequestInterstitial_KAD()
