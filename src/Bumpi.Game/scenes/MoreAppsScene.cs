@@ -64,8 +64,8 @@ public static class MoreAppsScene
         var raw = thumb.AddComponent<RawImage>();
         UiFactory.Picture(UiFactory.Fill("Frame", thumb.transform), "UI/MoreApps/thumb_frame");
         thumb.SetActive(false);
-        var label = UiFactory.Text(UiFactory.Element("Download", card.transform, UiFactory.Bottom, new Vector2(0, 34), new Vector2(360, 110)), 44, onColour: false);
-        label.text = "FREE DOWNLOAD";
+        var label = UiFactory.Label(UiFactory.Element("Download", card.transform, UiFactory.Bottom, new Vector2(0, 34), new Vector2(360, 110)),
+            "UIText_FreeDownload", 44, onColour: false);
         card.AddComponent<LumenoMoreAppsItem>(i =>
         {
             i.ri_thumbnail = raw;

@@ -5,6 +5,7 @@ using Bumpi.Platform.Drawing;
 using Bumpi.Platform.Ui;
 using Bumpi.Ads;
 using Bumpi.Foundation;
+using Bumpi.Foundation.Data;
 
 namespace Bumpi.Services;
 
@@ -127,7 +128,7 @@ public sealed class LumenoMoreApps : MonoSingleton<LumenoMoreApps>
     public void Open()
     {
         if (sr_list != null) sr_list.verticalNormalizedPosition = 1f;
-        if (txt_title != null && LangDatas.TryGetValue(DeviceLanguage.Name(Application.DeviceLanguage), out var lang)) txt_title.text = lang.title;
+        if (txt_title != null && LangDatas.TryGetValue(DeviceLanguage.Name(LocalizationManager.CurrentCode), out var lang)) txt_title.text = lang.title;
         if (canvasGroup is { } group) Panel.Show(group, true);
     }
 

@@ -6,6 +6,7 @@ using Bumpi.Platform;
 using Bumpi.Platform.Cloud;
 using Bumpi.Platform.Ui;
 using Bumpi.Ui;
+using Bumpi.Foundation.Data;
 
 namespace Bumpi.Services;
 
@@ -35,7 +36,7 @@ public sealed class LumenoMoreAppsItem : Behaviour
     private IEnumerator LoadThumbnail(FBDB_DATA data, ICloudStorage? storage)
     {
         var folder = "English";
-        if (LangDatas.TryGetValue(DeviceLanguage.Name(Application.DeviceLanguage), out var language))
+        if (LangDatas.TryGetValue(DeviceLanguage.Name(LocalizationManager.CurrentCode), out var language))
         {
             folder = language.language;
             if (txt_download != null) txt_download.text = language.download;
