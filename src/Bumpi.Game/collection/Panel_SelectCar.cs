@@ -31,13 +31,14 @@ public sealed class Panel_SelectCar : Panel
         catch (DataTableException) { return []; }
     }
 
-    /// <summary>Opens with the chosen car in view (after the car before it, when there is one).</summary>
+    /// <summary>Opens on the page that holds the chosen car.</summary>
     public override void Open()
     {
         base.Open();
         if (scrollList == null) return;
         var index = Rows().FindIndex(r => r.id == choosecar);
-        if (index >= 0 && scrollList.GetShownItem(index) == null) scrollList.MoveToItem(Math.Max(0, index - 1), 0);
+        var page = Math.Max(1, scrollList.snapStep);
+        if (index >= 0) scrollList.MoveToItem(index / page * page, 0);
     }
 
     public RecyclingListItem? OnGetItemByIndex(RecyclingList listView, int index)

@@ -7,10 +7,15 @@ using Bumpi.Foundation.Data;
 
 namespace Bumpi.Scenes;
 
-/// <summary>The lobby's car choice: the chosen car's big face on the left, the list of every car on the right.</summary>
+/// <summary>
+/// The lobby's car choice: the chosen car's big face on the left, the list of every car on the right, four whole
+/// cards a page with the page dots under it.
+/// </summary>
 public static class LobbyCarPanel
 {
     private static readonly Vector2 SlotSize = new(300, 440);
+    public const int CardsPerPage = 4;
+    private const float SlotGap = 20f;
 
     public static Panel_SelectCar Build(Transform canvas)
     {
@@ -24,7 +29,9 @@ public static class LobbyCarPanel
         panel.txt_curcarname = name.GetComponent<Localization_UILabel>();
 
         var inset = PanelKit.Inset("List", frame, new Vector2(1, 0.5f), new Vector2(-40, -10), new Vector2(1280, 620));
-        var view = UiFactory.Element("View", inset.transform, UiFactory.Centre, Vector2.Zero, new Vector2(1240, 580));
+        // Exactly a page of cards wide, so that a page at rest shows its cards whole and none cut at the edges.
+        var viewWidth = CardsPerPage * SlotSize.X + (CardsPerPage - 1) * SlotGap;
+        var view = UiFactory.Element("View", inset.transform, UiFactory.Centre, Vector2.Zero, new Vector2(viewWidth, 580));
         var viewImage = view.AddComponent<Image>();
         viewImage.color = Color.white.WithAlpha(0f);
         var scroll = view.AddComponent<ScrollRect>();
@@ -37,10 +44,14 @@ public static class LobbyCarPanel
         rt.sizeDelta = Vector2.Zero;
         scroll.content = rt;
         var list = view.AddComponent<RecyclingList>();
-        list.spacing = 20;
+        list.spacing = SlotGap;
         list.itemSize = SlotSize.X;
+        list.snapToItems = true;
+        list.snapStep = CardsPerPage;
         list.templates.Add(Slot(view.transform));
         panel.scrollList = list;
+        var dots = UiFactory.Element("PageDots", inset.transform, UiFactory.Bottom, new Vector2(0, -48), new Vector2(viewWidth, 60));
+        dots.AddComponent<Bumpi.Ui.PageDots>().list = list;
         NameEveryFace();
         return panel;
     }
@@ -69,10 +80,11 @@ public static class LobbyCarPanel
         var face = UiFactory.Picture(UiFactory.Element("Face", card.transform, UiFactory.Top, new Vector2(0, -12), new Vector2(256, 256)), "Cars_Face/face_01");
         var name = UiFactory.Label(UiFactory.Element("Name", card.transform, UiFactory.Bottom, new Vector2(0, 10), new Vector2(280, 80)), "", 40, onColour: false);
 
-        var chosen = UiFactory.Element("Chosen", slot.transform, new Vector2(1, 1), new Vector2(18, 18), new Vector2(120, 120));
+        // The mark stands on the card's corner, inside the slot's width so that the view's edge never cuts it.
+        var chosen = UiFactory.Element("Chosen", slot.transform, new Vector2(1, 1), new Vector2(-2, 18), new Vector2(108, 108));
         item.img_choose = UiFactory.Picture(chosen, "UI/CarSelect/chosen");
         // "My car" under the chosen slot, where the others say "Choose" (placed from the mark's centre).
-        var mine = UiFactory.Element("Mine", chosen.transform, UiFactory.Centre, new Vector2(-108, -359), new Vector2(260, 70));
+        var mine = UiFactory.Element("Mine", chosen.transform, UiFactory.Centre, new Vector2(-94, -365), new Vector2(260, 70));
         UiFactory.Label(mine, "UIText_Chosen", 40, onColour: false);
 
         var choose = UiFactory.Element("Choose", slot.transform, UiFactory.Bottom, new Vector2(0, 4), new Vector2(260, 70));

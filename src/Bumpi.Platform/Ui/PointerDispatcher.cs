@@ -66,7 +66,7 @@ public sealed class PointerDispatcher
         if (scroll.GetComponent<RecyclingList>() is { snapToItems: true } list)
         {
             scroll.StopMovement();
-            list.MoveToItem(list.NearestItemToViewStart() - Math.Sign(notches), 0);
+            list.TurnPage(-Math.Sign(notches));
         }
         else scroll.Wheel(notches);
     }

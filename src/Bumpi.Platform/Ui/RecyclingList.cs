@@ -31,6 +31,12 @@ public sealed class RecyclingList : Behaviour
     /// <summary>After a drag (and its glide has slowed down) the view settles with an item at its start: a paged list.</summary>
     public bool snapToItems { get; set; }
 
+    /// <summary>
+    /// How many items a settle, a wheel notch or a keyboard push at the edge moves the view by: with more than one,
+    /// a page of that many items, the view settling on a page's first item (the last page stops at the list's end).
+    /// </summary>
+    public int snapStep { get; set; } = 1;
+
     /// <summary>Speed in canvas pixels per second below which a gliding view starts settling on an item.</summary>
     public float snapSpeed { get; set; } = 900f;
 
@@ -40,6 +46,9 @@ public sealed class RecyclingList : Behaviour
     private bool _dragged, _snapping;
     private int _snapTarget;
     private float _dragDirection;
+    // Where a drag began: its page and how far the view had scrolled.
+    private int _dragPage;
+    private float _dragFrom;
 
     /// <summary>Every item object the list holds, in view or pooled.</summary>
     public IReadOnlyList<RecyclingListItem> Items => _items.Where(i => Alive(i)).ToList();
@@ -131,6 +140,28 @@ public sealed class RecyclingList : Behaviour
         return Math.Clamp((int)MathF.Round(Scrolled(Scroll, content) / Stride), 0, itemCount - 1);
     }
 
+    private int Step => Math.Max(1, snapStep);
+
+    /// <summary>How many pages of <see cref="snapStep"/> items the list holds (at least one).</summary>
+    public int pageCount => Math.Max(1, (itemCount + Step - 1) / Step);
+
+    /// <summary>The page in view: the one whose first item is nearest the view's start, or the last once the view is at the list's end.</summary>
+    public int currentPage
+    {
+        get
+        {
+            if (Scroll is not { content: { } content } scroll || itemCount == 0) return 0;
+            var view = (horizontal ? scroll.viewRect.canvasRect.width : scroll.viewRect.canvasRect.height) / Scale(content);
+            var end = itemCount * Length + Math.Max(0, itemCount - 1) * spacing - view;
+            var scrolled = Scrolled(scroll, content);
+            if (end > 0 && scrolled >= end - 0.5f) return pageCount - 1;
+            return Math.Clamp((int)MathF.Round(scrolled / (Stride * Step)), 0, pageCount - 1);
+        }
+    }
+
+    /// <summary>Shows the next page (<paramref name="sign"/> positive) or the one before, from the page in view.</summary>
+    public void TurnPage(int sign) => MoveToItem((currentPage + Math.Sign(sign)) * Step, 0);
+
     protected override void LateUpdate()
     {
         if (snapToItems && Scroll is { content: not null } scroll) Snap(scroll);
@@ -143,6 +174,12 @@ public sealed class RecyclingList : Behaviour
     {
         var content = scroll.content!;
         var along = horizontal ? scroll.velocity.X : scroll.velocity.Y;
+        if (!scroll.dragging && !_dragged && Step > 1)
+        {
+            // Kept while the list rests, as the frame that starts a drag has already moved it.
+            _dragPage = currentPage;
+            _dragFrom = Scrolled(scroll, content);
+        }
         if (scroll.dragging)
         {
             _dragged = true;
@@ -153,12 +190,23 @@ public sealed class RecyclingList : Behaviour
         }
         if (_dragged)
         {
-            if (MathF.Abs(along) > snapSpeed) return;
+            // A paged list turns from where the finger let go (a swipe turns one page), an item list after its glide.
+            if (Step == 1 && MathF.Abs(along) > snapSpeed) return;
             _dragged = false;
             _snapping = true;
-            var at = Scrolled(scroll, content) / Stride;
-            var target = _dragDirection > 0 ? MathF.Ceiling(at - 0.1f) : _dragDirection < 0 ? MathF.Floor(at + 0.1f) : MathF.Round(at);
-            _snapTarget = Math.Clamp((int)target, 0, Math.Max(0, itemCount - 1));
+            if (Step == 1)
+            {
+                var at = Scrolled(scroll, content) / Stride;
+                var target = _dragDirection > 0 ? MathF.Ceiling(at - 0.1f) : _dragDirection < 0 ? MathF.Floor(at + 0.1f) : MathF.Round(at);
+                _snapTarget = Math.Clamp((int)target, 0, Math.Max(0, itemCount - 1));
+            }
+            else
+            {
+                // A page on for a drag of a little way, more only for a drag over more than one and a half pages.
+                var pages = (Scrolled(scroll, content) - _dragFrom) / (Stride * Step);
+                var turn = MathF.Abs(pages) < 0.1f ? 0 : MathF.Sign(pages) * Math.Max(1, (int)MathF.Round(MathF.Abs(pages)));
+                _snapTarget = Math.Clamp((_dragPage + turn) * Step, 0, Math.Max(0, itemCount - 1));
+            }
             _dragDirection = 0;
         }
         if (!_snapping) return;

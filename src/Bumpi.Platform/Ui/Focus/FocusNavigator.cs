@@ -326,7 +326,7 @@ public sealed class FocusNavigator
         var sign = direction is FocusDirection.Right or FocusDirection.Down ? 1 : -1;
         scroll.StopMovement();
         if (scroll.GetComponent<RecyclingList>() is { snapToItems: true } list && list.horizontal == horizontalMove)
-            list.MoveToItem(list.NearestItemToViewStart() + sign, 0);
+            list.TurnPage(sign);
         else
         {
             var v = scroll.viewRect.canvasRect;
