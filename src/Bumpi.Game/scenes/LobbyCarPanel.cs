@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bumpi.Collection;
 using Bumpi.Platform;
+using Bumpi.Platform.Audio;
 using Bumpi.Platform.Ui;
 using Bumpi.Foundation;
 using Bumpi.Foundation.Data;
@@ -48,7 +49,14 @@ public static class LobbyCarPanel
         list.itemSize = SlotSize.X;
         list.snapToItems = true;
         list.snapStep = CardsPerPage;
-        list.templates.Add(Slot(view.transform));
+        // One soft, low chime for every locked card touched.
+        var lockedSound = new GameObject("LockedSound", panel.transform);
+        lockedSound.AddComponent<AudioSource>(a =>
+        {
+            a.clip = Resources.Load<AudioClip>("Sounds/Tone");
+            a.pitch = 0.7f;
+        });
+        list.templates.Add(Slot(view.transform, lockedSound.AddComponent<Bumpi.Audio.AudioFXObject>()));
         panel.scrollList = list;
         var dots = UiFactory.Element("PageDots", inset.transform, UiFactory.Bottom, new Vector2(0, -48), new Vector2(viewWidth, 60));
         dots.AddComponent<Bumpi.Ui.PageDots>().list = list;
@@ -68,7 +76,7 @@ public static class LobbyCarPanel
         foreach (var row in rows) Resources.Load<Sprite>("Cars_Face/" + row.faceimg);
     }
 
-    private static GameObject Slot(Transform parent)
+    private static GameObject Slot(Transform parent, Bumpi.Audio.AudioFXObject lockedSound)
     {
         var slot = UiFactory.Element(Panel_SelectCar.SlotTemplate, parent, UiFactory.Centre, Vector2.Zero, SlotSize);
         var item = slot.AddComponent<SelectCar_Item>();
@@ -96,7 +104,8 @@ public static class LobbyCarPanel
         var lockCover = UiFactory.Element("Lock", slot.transform, UiFactory.Centre, Vector2.Zero, SlotSize);
         var blocker = lockCover.AddComponent<Image>();
         blocker.color = Color.white.WithAlpha(0f);
-        lockCover.AddComponent<Button>().focusPriority = 1;
+        var lockButton = lockCover.AddComponent<Button>();
+        lockButton.focusPriority = 1;
         var grey = UiFactory.Picture(UiFactory.Element("Face", lockCover.transform, UiFactory.Top, new Vector2(0, -12), new Vector2(256, 256)), "Cars_Face/face_01");
         grey.AddComponent<GrayscaleEffect>().strength = 1f;
         UiFactory.Picture(UiFactory.Element("Cover", lockCover.transform, UiFactory.Top, Vector2.Zero, new Vector2(300, 360)), "UI/CarSelect/lock");
@@ -105,6 +114,19 @@ public static class LobbyCarPanel
         UiFactory.Picture(hint, "UI/Buttons/btn_purple").pixelsPerUnitMultiplier = 2f;
         UiFactory.Picture(UiFactory.Element("Icon", hint.transform, UiFactory.Centre, new Vector2(0, 6), new Vector2(60, 60)), "UI/Icons/icon_capsule");
         item.img_lock = blocker;
+
+        // Touched, the locked card wobbles, chimes softly and says where it is won.
+        var reason = UiFactory.Element("Reason", lockCover.transform, UiFactory.Top, new Vector2(0, -96), new Vector2(300, 150));
+        UiFactory.Picture(reason, PanelKit.InsetLook).color = Color.white;
+        UiFactory.Label(UiFactory.Element("Text", reason.transform, UiFactory.Centre, Vector2.Zero, new Vector2(270, 126)), "UIText_Locked", 36, onColour: false);
+        reason.SetActive(false);
+        var nudge = lockCover.AddComponent<Bumpi.Ui.LockedCarNudge>(n =>
+        {
+            n.wobble = slot.transform;
+            n.obj_reason = reason;
+            n.audio_locked = lockedSound;
+        });
+        lockButton.onClick.AddListener(nudge.OnClick_Locked);
 
         item.img_carface = [face, grey];
         item.txt_carname = [name.GetComponent<Localization_UILabel>()!, greyName.GetComponent<Localization_UILabel>()!];

@@ -79,6 +79,16 @@ public static class MainSceneCar
             c.audio_horn = Sound(go, "HornSound", "Sounds/Horn");
             c.audio_crash = Sound(go, "CrashSound", "Sounds/Crash");
         });
+        // A lane key with no lane on its side: a little bump of the look and a soft, low knock.
+        var knock = Sound(go, "LaneEdgeSound", "Sounds/Button_Click");
+        knock.audio!.pitch = 0.5f;
+        var bump = go.AddComponent<Bumpi.Ui.LaneEdgeBump>(b =>
+        {
+            b.car = car;
+            b.look = carpos.transform;
+            b.audio_bump = knock;
+        });
+        car.onLaneRefused = bump.Bump;
         StateDump.Car = () => Behaviour.FindObjectOfType<User_Car>() is { } c ? Dump(c) : null;
         return car;
     }

@@ -108,4 +108,40 @@ public class CarListPageTests
             Assert.Equal(PerPage, WholeCardsInView().Length);
         }
     }
+
+    /// <summary>
+    /// A locked car answers a touch: its card wobbles, a soft chime sounds and a note says where it is won, gone
+    /// again after a while; the chosen car stays.
+    /// </summary>
+    [Fact]
+    public void A_locked_car_wobbles_chimes_and_says_where_it_is_won_but_is_not_chosen()
+    {
+        using var w = new TestWorld();
+        Start(w);
+        Click(w, Buttons + "/Cars");
+        var slot = Behaviour.FindObjectsOfType<SelectCar_Item>().Single(s => s.curData?.id == "4");
+        Assert.True(slot.locked);
+        var nudge = slot.GetComponentInChildren<LockedCarNudge>()!;
+        var chime = nudge.audio_locked!.audio!;
+        Assert.False(nudge.reasonShown);
+
+        Click(w, slot.transform.Path + "/Lock");
+        Assert.True(chime.isPlaying);
+        Assert.True(nudge.reasonShown);
+        Assert.Equal(LocalizationManager.Get("UIText_Locked"), nudge.obj_reason!.GetComponentInChildren<Text>()!.text);
+        var widest = 1f;
+        for (var i = 0; i < 20; i++)
+        {
+            w.Step();
+            widest = MathF.Max(widest, slot.transform.localScale.X);
+        }
+        Assert.True(widest > 1.02f, $"widest {widest}");
+        Assert.Equal("1", Panel<Panel_SelectCar>().choosecar);
+        w.Run(1f);
+        Assert.Equal(Vector3.One, slot.transform.localScale);
+        Assert.True(nudge.reasonShown);
+        w.Run(2f);
+        Assert.False(nudge.reasonShown);
+        Assert.Equal("1", PlayerData.Instance!.Load_ChooseCar());
+    }
 }

@@ -43,6 +43,8 @@ public sealed class User_Car : CarController
     public DriveEffect? driveEffect;
     /// <summary>Our own: a brake squeal; without it the lane-change sound serves as the brake sound.</summary>
     public AudioFXObject? audio_brake;
+    /// <summary>Our own: told when a lane key finds no lane on that side (the car is in the edge lane): -1 up, 1 down.</summary>
+    public Action<int>? onLaneRefused;
 
     private int shownSpeed = int.MinValue;
     // Room for many more failures than a drive's hit points allow, so that booking one allocates nothing.
@@ -124,7 +126,11 @@ public sealed class User_Car : CarController
     /// <summary>One lane up the screen, towards the centre line.</summary>
     public void Input_Left()
     {
-        if (!LaneChange(curLane - 1)) return;
+        if (!LaneChange(curLane - 1))
+        {
+            onLaneRefused?.Invoke(-1);
+            return;
+        }
         curLane -= 1;
         carImg?.Set_Sortorder(curLane + 1);
     }
@@ -132,7 +138,11 @@ public sealed class User_Car : CarController
     /// <summary>One lane down the screen, towards the kerb.</summary>
     public void Input_Right()
     {
-        if (!LaneChange(curLane + 1)) return;
+        if (!LaneChange(curLane + 1))
+        {
+            onLaneRefused?.Invoke(1);
+            return;
+        }
         curLane += 1;
         carImg?.Set_Sortorder(curLane + 1);
     }
