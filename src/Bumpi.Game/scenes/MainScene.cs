@@ -39,7 +39,25 @@ public static class MainScene
         MainSceneHud.Build(car, drive);
         MainSceneAlerts.Build(road.speedlimit, car.text_speed);
         MainSceneTraffic.Build(cars.transform, drive);
+        ResultBackdrop(panels.success);
 
         StateDump.Drive = () => Behaviour.FindObjectOfType<DriveManager>() is { } d ? d.Dump() : null;
+    }
+
+    /// <summary>
+    /// The success panel stands on the frozen drive under its veil, not on the iris shut at the goal: the iris and the
+    /// drive's read-outs and controls fade while it shows.
+    /// </summary>
+    private static void ResultBackdrop(Bumpi.Drive.Rules.Panel_DriveSuccess success)
+    {
+        var aside = new List<Bumpi.Platform.Ui.CanvasGroup>();
+        foreach (var name in (string[])[MainSceneView.IrisCanvas, MainSceneHud.CanvasName, MainSceneView.ViewCanvas])
+            if (GameObject.Find(name) is { } canvas)
+                aside.Add(canvas.GetComponent<Bumpi.Platform.Ui.CanvasGroup>() ?? canvas.AddComponent<Bumpi.Platform.Ui.CanvasGroup>());
+        success.gameObject.AddComponent<Bumpi.Ui.ResultBackdrop>(b =>
+        {
+            b.cg_panel = success.canvasGroup;
+            b.cg_aside = aside.ToArray();
+        });
     }
 }

@@ -1,0 +1,29 @@
+using Bumpi.Platform;
+using Bumpi.Platform.Ui;
+
+namespace Bumpi.Ui;
+
+/// <summary>
+/// Lets a result panel stand on the drive, frozen as the child left it under the panel's dark veil, instead of on
+/// the shut iris: while the panel shows, the iris and the drive's read-outs and controls fade away (the picture of
+/// the road stays, calm), and they are back whenever the panel is not showing.
+/// </summary>
+public sealed class ResultBackdrop : Behaviour
+{
+    public const float FadeSeconds = 0.35f;
+
+    /// <summary>The panel's own opacity.</summary>
+    public CanvasGroup? cg_panel;
+    /// <summary>What steps aside while the panel shows: the iris, the read-outs, the controls.</summary>
+    public CanvasGroup[] cg_aside = [];
+
+    protected override void LateUpdate()
+    {
+        var showing = cg_panel is { alpha: > 0f };
+        foreach (var group in cg_aside)
+        {
+            if (showing && group.alpha > 0f) group.alpha -= Time.deltaTime / FadeSeconds;
+            else if (!showing && group.alpha < 1f) group.alpha = 1f;
+        }
+    }
+}
