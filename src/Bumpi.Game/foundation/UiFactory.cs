@@ -16,6 +16,9 @@ public static class UiFactory
 
     public const int MinFontSize = 36;
 
+    /// <summary>The start of every round button look's name.</summary>
+    public const string RoundLook = "UI/Buttons/round_";
+
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
     public static readonly Vector2 Bottom = new(0.5f, 0f);
     public static readonly Vector2 Top = new(0.5f, 1f);
@@ -114,6 +117,8 @@ public static class UiFactory
         Picture(go, look, raycastTarget: true);
         var button = go.AddComponent<Button>();
         button.pressedSprite = Resources.LoadOptional<Sprite>(look + "_pressed");
+        // The round buttons get a round focus ring.
+        button.focusRound = look.StartsWith(RoundLook, StringComparison.Ordinal);
         return button;
     }
 

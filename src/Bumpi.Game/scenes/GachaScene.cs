@@ -121,7 +121,12 @@ public static class GachaScene
         var collider = go.AddComponent<BoxCollider>();
         collider.size = new Vector3(2f, 2f, 0.2f);
         collider.isTrigger = true;
-        go.AddComponent<WorldFocusTarget>().focusPriority = focusPriority;
+        // The machine's three buttons are round, and so is their focus ring.
+        go.AddComponent<WorldFocusTarget>(t =>
+        {
+            t.focusPriority = focusPriority;
+            t.round = true;
+        });
         return go.AddComponent<InputEvent>(e =>
         {
             e.rend = rend;

@@ -21,6 +21,9 @@ public abstract class Selectable : Behaviour, ICloneableComponent
     /// <summary>When nothing holds the focus, the control of the highest priority on screen takes it.</summary>
     public int focusPriority { get; set; }
 
+    /// <summary>A round control: the focus ring goes round it as a circle, not as a rounded box.</summary>
+    public bool focusRound { get; set; }
+
     /// <summary>The graphic that shows the pressed sprite; the image on the same object unless set.</summary>
     public Graphic? targetGraphic { get; set; }
 

@@ -25,7 +25,7 @@ public static class UiRenderer
         foreach (var canvas in canvases) DrawNode(canvas.gameObject, 1f, culling, buffers.DrawnGraphics);
         culling.End();
         canvases.Clear();
-        Focus.FocusRing.Draw(graphics, engine.Focus.RingStyle, engine.Focus.ringRect);
+        Focus.FocusRing.Draw(graphics, engine.Focus.RingStyle, engine.Focus.ringRect, engine.Focus.ringRound);
     }
 
     private static void DrawNode(GameObject go, float alpha, IGraphics graphics, List<Graphic> buffer)

@@ -53,6 +53,9 @@ public sealed class FocusNavigator
     /// <summary>Where the ring goes now: the visible part of the focused thing; null while hidden.</summary>
     public RectF? ringRect => ringVisible && _current != null && Behaviour.Alive(_current) ? RectOf(_current) : null;
 
+    /// <summary>The focused thing is round, so its ring is a circle.</summary>
+    public bool ringRound => _current switch { Selectable s => s.focusRound, WorldFocusTarget w => w.round, _ => false };
+
     /// <summary>Gives the focus to a control (shown at the next key, or at once when the ring already shows).</summary>
     public void Select(Selectable? control) => SetCurrent(control);
 

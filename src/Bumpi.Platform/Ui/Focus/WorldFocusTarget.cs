@@ -9,4 +9,7 @@ public sealed class WorldFocusTarget : Behaviour
 {
     /// <summary>The highest priority on screen takes the focus when nothing has it.</summary>
     public int focusPriority { get; set; }
+
+    /// <summary>A round object: the focus ring goes round it as a circle, not as a rounded box.</summary>
+    public bool round { get; set; }
 }
