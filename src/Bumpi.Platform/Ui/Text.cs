@@ -139,15 +139,23 @@ public sealed class Text : Graphic
             if (outlineWidth > 0 && outline.a > 0)
             {
                 var o = outlineWidth * scale;
-                foreach (var d in OutlineOffsets)
+                // The copies fill a disc round the text: more of them the wider the outline stands on the window, so
+                // its edge stays round and thin strokes get no comb of separate copies, at any window size.
+                var pixels = o * Screen.height / Math.Max(1f, CanvasSpace.Height);
+                var ring = pixels <= 2f ? Ring8 : pixels <= 4.5f ? Ring16 : Ring24;
+                foreach (var d in ring)
                     graphics.DrawText(line, new Vector2(x + d.X * o, top + d.Y * o), size, outline, bold);
+                if (pixels > 2f)
+                    foreach (var d in Ring8)
+                        graphics.DrawText(line, new Vector2(x + d.X * o * 0.5f, top + d.Y * o * 0.5f), size, outline, bold);
             }
             graphics.DrawText(line, new Vector2(x, top), size, tint, bold);
         }
     }
 
-    private static readonly ImmutableArray<Vector2> OutlineOffsets =
-    [
-        new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1),
-    ];
+    private static readonly ImmutableArray<Vector2> Ring8 = Ring(8), Ring16 = Ring(16), Ring24 = Ring(24);
+
+    /// <summary>Points on the unit circle, the first straight up.</summary>
+    private static ImmutableArray<Vector2> Ring(int count) =>
+        [.. Enumerable.Range(0, count).Select(i => new Vector2(MathF.Sin(i * MathF.Tau / count), -MathF.Cos(i * MathF.Tau / count)))];
 }

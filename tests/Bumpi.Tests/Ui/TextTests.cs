@@ -81,18 +81,35 @@ public class TextTests
         Assert.True(g.MeasureText(line.Text, line.FontSize, true).X <= 300);
     }
 
-    [Fact]
-    public void The_outline_is_drawn_as_copies_around_the_text_under_it()
+    [Theory]
+    [InlineData(1080, 24)]
+    [InlineData(1440, 32)]
+    public void The_outline_is_a_disc_of_copies_under_the_text_denser_on_a_larger_window(int windowHeight, int copies)
     {
         using var w = new TestWorld();
-        var label = Label("Go", 400, 100);
-        (label.outlineWidth, label.outlineColor, label.color) = (4, Color.black, Color.white);
-        var g = new RecordingGraphics();
-        UiRenderer.Draw(w.Engine, g);
-        Assert.Equal(9, g.Texts.Count);
-        Assert.All(g.Texts.Take(8), t => Assert.Equal(Color.black, t.Color));
-        Assert.Equal(Color.white, g.Texts[8].Color);
-        Assert.Equal(8, g.Texts.Take(8).Select(t => t.Position).Distinct().Count());
+        Screen.width = windowHeight * 16 / 9;
+        Screen.height = windowHeight;
+        try
+        {
+            var label = Label("Go", 400, 100);
+            (label.outlineWidth, label.outlineColor, label.color) = (4, Color.black, Color.white);
+            var g = new RecordingGraphics();
+            UiRenderer.Draw(w.Engine, g);
+            Assert.Equal(copies + 1, g.Texts.Count);
+            Assert.All(g.Texts.Take(copies), t => Assert.Equal(Color.black, t.Color));
+            var text = g.Texts[^1];
+            Assert.Equal(Color.white, text.Color);
+            // Every copy within the outline's width of the text, the outer ones on a circle, none twice.
+            var reach = g.Texts.Take(copies).Select(t => Vector2.Distance(t.Position, text.Position)).ToArray();
+            Assert.All(reach, r => Assert.InRange(r, 1.9f, 4.01f));
+            Assert.True(reach.Count(r => r > 3.99f) >= 16);
+            Assert.Equal(copies, g.Texts.Take(copies).Select(t => t.Position).Distinct().Count());
+        }
+        finally
+        {
+            Screen.width = 1920;
+            Screen.height = 1080;
+        }
     }
 
     [Fact]
