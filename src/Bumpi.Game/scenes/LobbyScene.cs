@@ -17,7 +17,12 @@ public static class LobbyScene
 {
     public const string CanvasName = "LobbyCanvas";
     private static readonly Vector2 SmallButton = new(150, 162);
-    private const float SmallGap = 44f;
+    /// <summary>Room between the small buttons, so that the longest label of any language ("Game Lainnya") fits under its own.</summary>
+    private const float SmallGap = 80f;
+    /// <summary>The row's panel reaches this far past the first and last buttons, past their labels too.</summary>
+    private const float RowPadding = 70f;
+    /// <summary>Clear space between two labels' boxes.</summary>
+    private const float LabelGap = 12f;
 
     public static void Build()
     {
@@ -55,7 +60,7 @@ public static class LobbyScene
 
         string[] names = ["Map", "Cars", "Settings", "Language", "MoreApps"];
         var width = names.Length * SmallButton.X + (names.Length - 1) * SmallGap;
-        var row = UiFactory.Element("Buttons", canvas.transform, new Vector2(1, 1), new Vector2(-30, -18), new Vector2(width + 100, SmallButton.Y + 74));
+        var row = UiFactory.Element("Buttons", canvas.transform, new Vector2(1, 1), new Vector2(-30, -18), new Vector2(width + 2 * RowPadding, SmallButton.Y + 74));
         UiFactory.Picture(row, PanelKit.InsetLook).color = Color.white.WithAlpha(0.82f);
         var mapButton = SmallRoundButton(row, 0, "Map", "round_green", null, "UIText_Map");
         var cars = SmallRoundButton(row, 1, "Cars", "round_blue", "UI/Icons/icon_car", "UIText_Cars");
@@ -94,12 +99,13 @@ public static class LobbyScene
 
     private static Button SmallRoundButton(GameObject row, int index, string name, string look, string? icon, string key)
     {
-        var x = 50 + index * (SmallButton.X + SmallGap) + SmallButton.X / 2;
+        var x = RowPadding + index * (SmallButton.X + SmallGap) + SmallButton.X / 2;
         var button = UiFactory.Button(name, row.transform, "UI/Buttons/" + look, new Vector2(0, 1), new Vector2(x, -10), SmallButton);
         button.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 1f);
         if (icon != null)
             UiFactory.Picture(UiFactory.Element("Icon", button.transform, UiFactory.Top, new Vector2(0, -22), new Vector2(100, 100)), icon);
-        var label = UiFactory.Element("Label", button.transform, UiFactory.Bottom, new Vector2(0, -62), new Vector2(SmallButton.X + 100, 56));
+        // Each label keeps to its own share of the row: a longer one shrinks to fit rather than run into its neighbour.
+        var label = UiFactory.Element("Label", button.transform, UiFactory.Bottom, new Vector2(0, -62), new Vector2(SmallButton.X + SmallGap - LabelGap, 56));
         UiFactory.Label(label, key, 36, onColour: true);
         return button;
     }
