@@ -196,7 +196,7 @@ public sealed class KAD_Manager : MonoSingleton<KAD_Manager>
         network.Banner_Close();
         var banner = KAD_Banner;
         banner?.Show();
-        adArea?.Show(Math.Max(banner?.GetBannerHeightPixel() ?? 0, network.GetBannerHeight()));
+        adArea?.Show(BannerStrip(banner?.GetBannerHeightPixel() ?? 0));
     }
 
     public void ShowBanner_Network()
@@ -204,7 +204,19 @@ public sealed class KAD_Manager : MonoSingleton<KAD_Manager>
         if (!adsOn) return;
         KAD_Banner?.Close();
         network.Banner_Open();
-        adArea?.Show(Math.Max(network.GetBannerHeight(), KAD_Banner?.GetBannerHeightPixel() ?? 0));
+        adArea?.Show(BannerStrip(network.GetBannerHeight()));
+    }
+
+    /// <summary>
+    /// The strip for a banner <paramref name="shown"/> pixels high: as tall as the taller of the two kinds the rotation
+    /// may show (a house banner only while the feed gives them a share, the network's only while the feed leaves it
+    /// one), so that swapping kinds moves nothing on the screen.
+    /// </summary>
+    private float BannerStrip(float shown)
+    {
+        var house = kadFB.enable && kadFB.ratio > 0 ? KAD_Banner?.GetBannerHeightPixel() ?? 0 : 0;
+        var net = kadFB.enable && kadFB.ratio >= 100 ? 0 : network.GetBannerHeight();
+        return Math.Max(shown, Math.Max(house, net));
     }
 
     public void RequestInterstitial_KAD()

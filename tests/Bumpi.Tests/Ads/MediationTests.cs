@@ -38,9 +38,7 @@ public sealed class MediationTests
         Feed(a.Ads, TwoAds.Replace("RATIO", "0"));
         a.Ads.ShowBanner();
         var strip = a.Ads.adArea!.rt_area!;
-        // As tall as the taller of the two kinds, so that the rotation's swaps do not move the screen.
-        var tallest = MathF.Max(Screen.height / 12f, a.Ads.KAD_Banner!.GetBannerHeightPixel());
-        Assert.Equal(tallest * 1080f / Screen.height, strip.offsetMax.Y, 1);
+        Assert.Equal(Screen.height / 12f * 1080f / Screen.height, strip.offsetMax.Y, 1);
         var overlay = GameObject.Find("DemoAds")!.GetComponent<DemoAdOverlay>()!;
         a.Until(() => overlay.BannerVisible, "the demo banner");
 
