@@ -139,13 +139,14 @@ public sealed class Text : Graphic
             if (outlineWidth > 0 && outline.a > 0)
             {
                 var o = outlineWidth * scale;
-                // The copies fill a disc round the text: more of them the wider the outline stands on the window, so
-                // its edge stays round and thin strokes get no comb of separate copies, at any window size.
+                // The copies stand on a circle round the text, more of them the wider the outline stands on the
+                // window, so that its edge stays round and thin strokes get no comb of separate copies; a very wide
+                // one is filled in with a second circle half as wide.
                 var pixels = o * Screen.height / Math.Max(1f, CanvasSpace.Height);
-                var ring = pixels <= 2f ? Ring8 : pixels <= 4.5f ? Ring16 : Ring24;
+                var ring = pixels <= 2f ? Ring8 : pixels <= 4.5f ? Ring12 : Ring20;
                 foreach (var d in ring)
                     graphics.DrawText(line, new Vector2(x + d.X * o, top + d.Y * o), size, outline, bold);
-                if (pixels > 2f)
+                if (pixels > 7f)
                     foreach (var d in Ring8)
                         graphics.DrawText(line, new Vector2(x + d.X * o * 0.5f, top + d.Y * o * 0.5f), size, outline, bold);
             }
@@ -153,7 +154,7 @@ public sealed class Text : Graphic
         }
     }
 
-    private static readonly ImmutableArray<Vector2> Ring8 = Ring(8), Ring16 = Ring(16), Ring24 = Ring(24);
+    private static readonly ImmutableArray<Vector2> Ring8 = Ring(8), Ring12 = Ring(12), Ring20 = Ring(20);
 
     /// <summary>Points on the unit circle, the first straight up.</summary>
     private static ImmutableArray<Vector2> Ring(int count) =>

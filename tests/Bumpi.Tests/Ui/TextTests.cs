@@ -82,9 +82,10 @@ public class TextTests
     }
 
     [Theory]
-    [InlineData(1080, 24)]
-    [InlineData(1440, 32)]
-    public void The_outline_is_a_disc_of_copies_under_the_text_denser_on_a_larger_window(int windowHeight, int copies)
+    [InlineData(1080, 12)]
+    [InlineData(1440, 20)]
+    [InlineData(2160, 28)]
+    public void The_outline_is_a_circle_of_copies_under_the_text_denser_on_a_larger_window(int windowHeight, int copies)
     {
         using var w = new TestWorld();
         Screen.width = windowHeight * 16 / 9;
@@ -99,10 +100,10 @@ public class TextTests
             Assert.All(g.Texts.Take(copies), t => Assert.Equal(Color.black, t.Color));
             var text = g.Texts[^1];
             Assert.Equal(Color.white, text.Color);
-            // Every copy within the outline's width of the text, the outer ones on a circle, none twice.
+            // Every copy within the outline's width of the text, at least twelve on a circle as wide as it, none twice.
             var reach = g.Texts.Take(copies).Select(t => Vector2.Distance(t.Position, text.Position)).ToArray();
             Assert.All(reach, r => Assert.InRange(r, 1.9f, 4.01f));
-            Assert.True(reach.Count(r => r > 3.99f) >= 16);
+            Assert.True(reach.Count(r => r > 3.99f) >= 12);
             Assert.Equal(copies, g.Texts.Take(copies).Select(t => t.Position).Distinct().Count());
         }
         finally
