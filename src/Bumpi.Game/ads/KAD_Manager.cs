@@ -27,6 +27,9 @@ public sealed class KAD_Manager : MonoSingleton<KAD_Manager>
     private bool adsOn = true;
     // The cloud start-up has asked for the ads: switching them on later starts them then.
     private bool initAsked;
+    // The banner on screen now (screen pixels, 0 for none), and the feed's value the strip was last worked out for.
+    private float shownBanner;
+    private int feedSeen;
 
     /// <summary>Start and stop the ad network itself (set by the start-up, which chose it): ads switched on and off.</summary>
     public Action? startNetwork, stopNetwork;
@@ -142,6 +145,7 @@ public sealed class KAD_Manager : MonoSingleton<KAD_Manager>
     {
         network.Banner_Close();
         KAD_Banner?.Close();
+        shownBanner = 0;
         adArea?.Show(0);
         CancelInvoke();
     }
@@ -196,7 +200,8 @@ public sealed class KAD_Manager : MonoSingleton<KAD_Manager>
         network.Banner_Close();
         var banner = KAD_Banner;
         banner?.Show();
-        adArea?.Show(BannerStrip(banner?.GetBannerHeightPixel() ?? 0));
+        shownBanner = banner?.GetBannerHeightPixel() ?? 0;
+        adArea?.Show(BannerStrip(shownBanner));
     }
 
     public void ShowBanner_Network()
@@ -204,19 +209,31 @@ public sealed class KAD_Manager : MonoSingleton<KAD_Manager>
         if (!adsOn) return;
         KAD_Banner?.Close();
         network.Banner_Open();
-        adArea?.Show(BannerStrip(network.GetBannerHeight()));
+        shownBanner = network.GetBannerHeight();
+        adArea?.Show(BannerStrip(shownBanner));
     }
 
     /// <summary>
     /// The strip for a banner <paramref name="shown"/> pixels high: as tall as the taller of the two kinds the rotation
-    /// may show (a house banner only while the feed gives them a share, the network's only while the feed leaves it
-    /// one), so that swapping kinds moves nothing on the screen.
+    /// may show, so that swapping kinds moves nothing on the screen. Until the house-ad feed has told its share both
+    /// kinds may come; after, a house banner only while the feed gives them a share, the network's only while it
+    /// leaves the network one.
     /// </summary>
     private float BannerStrip(float shown)
     {
-        var house = kadFB.enable && kadFB.ratio > 0 ? KAD_Banner?.GetBannerHeightPixel() ?? 0 : 0;
-        var net = kadFB.enable && kadFB.ratio >= 100 ? 0 : network.GetBannerHeight();
+        var told = kadFB.Updates > 0;
+        var house = !told || kadFB.enable && kadFB.ratio > 0 ? KAD_Banner?.GetBannerHeightPixel() ?? 0 : 0;
+        var net = told && kadFB.enable && kadFB.ratio >= 100 ? 0 : network.GetBannerHeight();
         return Math.Max(shown, Math.Max(house, net));
+    }
+
+    /// <summary>A new share from the feed: the strip under the banner on screen follows at once, not at the next refresh.</summary>
+    protected override void Update()
+    {
+        var updates = kadFB.Updates;
+        if (updates == feedSeen) return;
+        feedSeen = updates;
+        if (shownBanner > 0 && adsOn) adArea?.Show(BannerStrip(shownBanner));
     }
 
     public void RequestInterstitial_KAD()

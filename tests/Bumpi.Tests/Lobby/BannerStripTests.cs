@@ -5,6 +5,8 @@ using Bumpi.Tests.Ads;
 
 namespace Bumpi.Tests.Lobby;
 
+// The ad network's and the cloud's threads answer in real time.
+[Collection(Bumpi.Tests.Support.RealTimeCollection.Name)]
 public class BannerStripTests
 {
     /// <summary>

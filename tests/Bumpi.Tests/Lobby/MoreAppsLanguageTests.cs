@@ -8,6 +8,8 @@ using static Bumpi.Tests.UiFrame.LobbyBoot;
 
 namespace Bumpi.Tests.Lobby;
 
+// The ad network's and the cloud's threads answer in real time.
+[Collection(Bumpi.Tests.Support.RealTimeCollection.Name)]
 public class MoreAppsLanguageTests
 {
     private const string Catalogue = "MoreAppsCanvas/LumenoMoreApps";
