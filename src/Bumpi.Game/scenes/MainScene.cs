@@ -39,24 +39,24 @@ public static class MainScene
         MainSceneHud.Build(car, drive);
         MainSceneAlerts.Build(road.speedlimit, car.text_speed);
         MainSceneTraffic.Build(cars.transform, drive);
-        ResultBackdrop(panels.success);
+        ResultBackdrop(panels.success, panels.fail);
 
         StateDump.Drive = () => Behaviour.FindObjectOfType<DriveManager>() is { } d ? d.Dump() : null;
     }
 
     /// <summary>
-    /// The success panel stands on the frozen drive under its veil, not on the iris shut at the goal: the iris and the
-    /// drive's read-outs and controls fade while it shows.
+    /// The result panels stand on the frozen drive under their veil, not on the iris shut at the goal: the iris and
+    /// the drive's read-outs and controls fade while one of them shows.
     /// </summary>
-    private static void ResultBackdrop(Bumpi.Drive.Rules.Panel_DriveSuccess success)
+    private static void ResultBackdrop(params Bumpi.Foundation.Panel[] results)
     {
         var aside = new List<Bumpi.Platform.Ui.CanvasGroup>();
         foreach (var name in (string[])[MainSceneView.IrisCanvas, MainSceneHud.CanvasName, MainSceneView.ViewCanvas])
             if (GameObject.Find(name) is { } canvas)
                 aside.Add(canvas.GetComponent<Bumpi.Platform.Ui.CanvasGroup>() ?? canvas.AddComponent<Bumpi.Platform.Ui.CanvasGroup>());
-        success.gameObject.AddComponent<Bumpi.Ui.ResultBackdrop>(b =>
+        new GameObject("ResultBackdrop").AddComponent<Bumpi.Ui.ResultBackdrop>(b =>
         {
-            b.cg_panel = success.canvasGroup;
+            b.cg_panels = results.Select(p => p.canvasGroup).OfType<Bumpi.Platform.Ui.CanvasGroup>().ToArray();
             b.cg_aside = aside.ToArray();
         });
     }

@@ -35,4 +35,17 @@ public class ResultBackdropTests
         FrameRenderer.Draw(rig.W.Engine, graphics);
         Assert.DoesNotContain(graphics.Textures, BlackCover);
     }
+
+    [Fact]
+    public void The_failure_panel_too_stands_on_the_calm_drive_without_its_read_outs()
+    {
+        using var rig = new DriveRig(step: 2);
+        rig.W.Run(1f);
+        Assert.Equal(1f, Alpha(MainSceneHud.CanvasName));
+        rig.Drive.OnGameover();
+        rig.W.Run(0.5f);
+        Assert.True(DriveRig.IsOpen(rig.Drive.panel_DriveFail));
+        Assert.Equal(0f, Alpha(MainSceneHud.CanvasName));
+        Assert.Equal(0f, Alpha(MainSceneView.ViewCanvas));
+    }
 }
