@@ -20,6 +20,8 @@ public class BannerStripTests
         var play = Behaviour.FindObjectOfType<AD_Clearance>()!.GetComponent<RectTransform>()!;
         var house = a.Ads.KAD_Banner!;
         a.Until(() => AD_Area.StripHeight > 0, "a first banner");
+        // The feed's share may come after the first banner and change the strip once; the swaps start after it.
+        a.Until(() => a.Ads.kadFB.Updates > 0, "the house-ad feed's share");
         a.W.Step(2);
         var strip = AD_Area.StripHeight;
         var place = play.anchoredPosition;
