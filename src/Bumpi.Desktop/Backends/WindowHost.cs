@@ -110,9 +110,15 @@ public sealed class WindowHost : IGameHost
             Screen.height = box.CanvasHeight;
             AudioSystem.Backend = audio;
             fonts.PrepareInBackground();
+            // Pictures named after a set-up during the launch (the ad strip's, made as the start scene asks for ads) too.
             engine.Scenes.SetUpResourcesLoaded += collect;
+            engine.Scenes.NamedResourcesChanged += collect;
             try { launch(); }
-            finally { engine.Scenes.SetUpResourcesLoaded -= collect; }
+            finally
+            {
+                engine.Scenes.SetUpResourcesLoaded -= collect;
+                engine.Scenes.NamedResourcesChanged -= collect;
+            }
             textures.StartNow(FirstFrameRehearsal.Pictures(engine)); // what starting the scene added
             BootTimeline.Mark("launched: first step done, first frame rehearsed");
         });
