@@ -23,4 +23,7 @@ internal sealed class FrameBuffers
     /// <summary>The lines and widths of the sizes a best-fit text tries (see <see cref="TextLayout"/>).</summary>
     public readonly List<string> TriedLines = new();
     public readonly List<float> TriedWidths = new();
+    /// <summary>The colliders and sprites a world pick looks through (the keyboard focus asks every frame it shows).</summary>
+    public readonly List<Physics.Collider> PickColliders = new();
+    public readonly List<SpriteRenderer> PickSprites = new();
 }

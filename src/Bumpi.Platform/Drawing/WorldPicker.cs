@@ -18,7 +18,9 @@ public static class WorldPicker
         var view = DriveProjection.CanvasToView(canvasPoint, cam.viewCentre, cam.orthographicSize, CanvasSpace.Size);
         GameObject? best = null;
         SpriteDraw bestKey = default;
-        foreach (var collider in engine.FindObjectsOfType<Collider>())
+        var colliders = engine.Buffers.PickColliders;
+        engine.FindObjectsOfType(colliders);
+        foreach (var collider in colliders)
         {
             if (!collider.enabled) continue;
             var (min, max) = collider.Bounds;
@@ -31,6 +33,7 @@ public static class WorldPicker
                 bestKey = key;
             }
         }
+        colliders.Clear();
         return best;
     }
 
@@ -38,12 +41,15 @@ public static class WorldPicker
     private static SpriteDraw TopKey(Collider collider, Vector3 centre)
     {
         SpriteDraw? top = null;
-        foreach (var r in collider.gameObject.GetComponentsInChildren<SpriteRenderer>())
+        var sprites = collider.gameObject.Engine.Buffers.PickSprites;
+        collider.gameObject.GetComponentsInChildren(sprites);
+        foreach (var r in sprites)
         {
             if (!r.enabled || r.sprite == null) continue;
             var key = new SpriteDraw(r.sprite, r.transform.position, default, default, 0, default, false, false, r.sortingOrder, r.sequence, 0);
             if (top == null || WorldRenderer.Compare(key, top.Value) > 0) top = key;
         }
+        sprites.Clear();
         return top ?? new SpriteDraw(null!, centre, default, default, 0, default, false, false, 0, 0, 0);
     }
 }

@@ -33,4 +33,19 @@ public class WorldPickerTests
         front.gameObject.SetActive(false);
         Assert.Same(back.gameObject, WorldPicker.Pick(cam.WorldToScreenPoint(new Vector3(0.2f, 0, 0))));
     }
+
+    [Fact]
+    public void A_pick_allocates_nothing_once_warm()
+    {
+        // The keyboard focus on a world target (the capsule machine's handle) asks every frame its ring shows.
+        using var w = new TestWorld();
+        var cam = MakeCamera();
+        Button("back", Vector3.Zero, order: 0);
+        Button("front", new Vector3(0.4f, 0, 0), order: 5);
+        var point = cam.WorldToScreenPoint(new Vector3(0.2f, 0, 0));
+        WorldPicker.Pick(point);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++) WorldPicker.Pick(point);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
