@@ -90,6 +90,23 @@ public sealed class User_Car : CarController
         text_speed.text = SpeedText(speed);
     }
 
+    // After every update of the frame: the engine falls silent in the very frame the drive froze.
+    protected override void LateUpdate() => HoldEngine();
+
+    private bool engineHeld;
+
+    /// <summary>
+    /// The engine sounds while the car drives: a frozen drive (the pause, a failure dialogue, the continue offer, a
+    /// lost or finished drive and its ad) silences it, and the drive going on starts it again.
+    /// </summary>
+    private void HoldEngine()
+    {
+        if (bPause == engineHeld || audio_engine == null) return;
+        engineHeld = bPause;
+        if (bPause) audio_engine.Stop();
+        else audio_engine.Play(true);
+    }
+
     /// <summary>Sets the drive up: three hit points, the base speed, and the base driving rule for the rest of the drive.</summary>
     public void InitDriveCar()
     {
