@@ -112,6 +112,97 @@ public sealed class TrafficCarTests
         Assert.True(car.transform.position.X > stoppedAt + 1f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_car_keeps_to_a_red_line_that_its_sensor_lost_and_an_oncoming_car_stops_on_its_side_of_the_zebra(bool oncoming)
+    {
+        using var rig = new DriveRig(level: 2, seed: 6);
+        TrafficRig.ClearTraffic();
+        rig.Road.SetLane(3);
+        var block = rig.Road.backgrounds[4].GetComponent<Bumpi.Drive.RoadBlock>()!;
+        var light = TrafficRig.Cross(block);
+        var barrierX = light.transform.position.X;
+        rig.Park(barrierX - 5f);
+        light.CancelInvoke();
+        light.Set_RedSignal();
+        CarController car = oncoming
+            ? GameObject.Find("Oncoming")!.GetComponentsInChildren<AI_CarReverse>(includeInactive: true)[0]
+            : GameObject.Find("Cars")!.GetComponentsInChildren<AI_Car>(includeInactive: true)[0];
+        if (car is AI_CarReverse other)
+        {
+            // Taken off the road, its routines ended: made again, they start over.
+            other.gameObject.SetActive(true);
+            other.Init();
+        }
+        var start = oncoming ? barrierX + TrafficRules.OncomingStopPast + 3f : barrierX - 3f;
+        TrafficRig.Place(car, start - (car.transform.position.X - car.transform.localPosition.X), 1, 60f);
+        var sensor = car.GetComponentsInChildren<Sensor>()[0];
+        var half = car.GetComponent<Bumpi.Platform.Physics.BoxCollider>()!.size.X / 2;
+        for (var i = 0; i < 150; i++)
+        {
+            // Whatever the sensor heard (a car made again forgets it), the line holds.
+            sensor.ClearPresentObjects();
+            rig.W.Step();
+        }
+        Assert.True(car.curSpeed < 0.5f, $"still at {car.curSpeed}");
+        var front = car.transform.position.X + (oncoming ? -half : half);
+        if (oncoming) Assert.InRange(front, barrierX + TrafficRules.OncomingStopPast, barrierX + TrafficRules.OncomingStopPast + 0.3f);
+        else Assert.InRange(front, barrierX - 0.35f, barrierX - light.barrierHalf);
+
+        rig.W.Run(0.6f);
+        Assert.Equal("green", light.Phase);
+        rig.W.Run(1.6f);
+        Assert.True(car.curSpeed > 10f, $"at green still {car.curSpeed}");
+    }
+
+    [Fact]
+    public void A_car_behind_the_player_never_runs_into_it_even_when_the_player_cuts_in_just_before_it()
+    {
+        using var rig = new DriveRig(level: 2, seed: 6);
+        TrafficRig.ClearTraffic();
+        rig.Road.SetLane(3);
+        var x = rig.Car.transform.localPosition.X;
+        rig.Park(x, lane: 0);
+        rig.Car.bPause = false;
+        rig.Car.curSpeed = 0f;
+        rig.Car.Input_BreakOn();
+        var car = GameObject.Find("Cars")!.GetComponentsInChildren<AI_Car>(includeInactive: true)[0];
+        TrafficRig.Place(car, x - 1.6f, 1, 90f);
+        rig.Car.Input_Right();
+        for (var i = 0; i < 180; i++)
+        {
+            car.sensorForward!.ClearPresentObjects();
+            rig.W.Step();
+        }
+        Assert.Empty(rig.Car.Failures);
+        Assert.True(car.curSpeed < 0.5f);
+    }
+
+    [Fact]
+    public void A_car_is_never_made_on_top_of_another_car_while_there_is_room()
+    {
+        using var rig = new DriveRig(level: 2, seed: 6);
+        TrafficRig.ClearTraffic();
+        rig.Road.SetLane(2);
+        var x = rig.Car.transform.localPosition.X;
+        rig.Park(x);
+        var cars = GameObject.Find("Cars")!.GetComponentsInChildren<AI_Car>(includeInactive: true);
+        // Ahead both lanes are taken, behind one: the car made again has lane 1 behind the player left.
+        TrafficRig.Place(cars[0], x + 8.5f, 0, 0f);
+        TrafficRig.Place(cars[1], x + 8.5f, 1, 0f);
+        TrafficRig.Place(cars[2], x - 8.5f, 0, 0f);
+        foreach (var c in cars.Take(3)) c.bPause = true;
+        cars[3].gameObject.SetActive(true);
+        cars[3].bPause = true;
+        for (var i = 0; i < 30; i++)
+        {
+            cars[3].Init();
+            Assert.Equal(1, cars[3].curLane);
+            Assert.True(cars[3].transform.localPosition.X < x);
+        }
+    }
+
     [Fact]
     public void The_horn_moves_only_the_nearest_car_of_the_players_direction_and_only_within_5_units()
     {

@@ -46,6 +46,9 @@ public sealed class User_Car : CarController
     /// <summary>Our own: told when a lane key finds no lane on that side (the car is in the edge lane): -1 up, 1 down.</summary>
     public Action<int>? onLaneRefused;
 
+    /// <summary>Half the length of the car's solid body along the road.</summary>
+    public float BodyHalf { get; private set; } = 0.4f;
+
     private int shownSpeed = int.MinValue;
     // Room for many more failures than a drive's hit points allow, so that booking one allocates nothing.
     private readonly List<int> failures = new(32);
@@ -77,6 +80,7 @@ public sealed class User_Car : CarController
     protected override void Awake()
     {
         base.Awake();
+        if (GetComponent<BoxCollider>() is { } body) BodyHalf = body.size.X / 2f;
         AttachChosenLook();
     }
 
