@@ -168,7 +168,10 @@ public sealed class TrafficCarTests
         rig.Car.curSpeed = 0f;
         rig.Car.Input_BreakOn();
         var car = GameObject.Find("Cars")!.GetComponentsInChildren<AI_Car>(includeInactive: true)[0];
-        TrafficRig.Place(car, x - 1.6f, 1, 90f);
+        TrafficRig.Place(car, x - 2f, 1, 90f);
+        // Its front bumper 0.6 behind the player's rear one, whatever look it drew.
+        var half = car.GetComponent<Bumpi.Platform.Physics.BoxCollider>()!.size.X / 2;
+        car.transform.localPosition = car.transform.localPosition with { X = x - rig.Car.BodyHalf - 0.6f - half };
         rig.Car.Input_Right();
         for (var i = 0; i < 180; i++)
         {
@@ -200,6 +203,37 @@ public sealed class TrafficCarTests
             cars[3].Init();
             Assert.Equal(1, cars[3].curLane);
             Assert.True(cars[3].transform.localPosition.X < x);
+        }
+    }
+
+    [Theory]
+    [InlineData("1")] // the family car
+    [InlineData("2")] // the taxi
+    [InlineData("5")] // the ambulance
+    public void Traffic_never_wears_the_players_own_look(string chosen)
+    {
+        using var rig = new DriveRig(level: 2, seed: 6, prepare: () => Bumpi.Progress.PlayerData.Instance!.Save_ChooseCar(chosen));
+        var own = rig.Car.LookName;
+        Assert.NotNull(own);
+        var traffic = GameObject.Find("Cars")!.GetComponentsInChildren<CarController>(includeInactive: true)
+            .Concat(GameObject.Find("Oncoming")!.GetComponentsInChildren<CarController>(includeInactive: true))
+            .Where(c => c is not User_Car).ToArray();
+        // The player's look is among the traffic's looks, facing either way: only the draw keeps it off the road.
+        Assert.Contains(traffic, c => c.GetComponentsInChildren<CarImage>(includeInactive: true).Any(l => TrafficLooks.Same(l, own)));
+        for (var i = 0; i < 40; i++)
+        {
+            foreach (var c in traffic)
+            {
+                c.gameObject.SetActive(true);
+                switch (c)
+                {
+                    case AI_Car a: a.Init(); break;
+                    case AI_CarReverse r: r.Init(); break;
+                    case Emergency_Car e: e.Init(); break;
+                }
+                Assert.False(TrafficLooks.Same(c.carImg, own), $"{c.name} wears {c.carImg!.gameObject.name}");
+                Assert.Single(c.GetComponentsInChildren<CarImage>(includeInactive: true), l => l.gameObject.activeSelf);
+            }
         }
     }
 

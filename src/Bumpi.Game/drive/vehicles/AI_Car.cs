@@ -93,7 +93,7 @@ public sealed class AI_Car : CarController
         sensorForward?.ClearPresentObjects();
         sensorLeft?.ClearPresentObjects();
         sensorRight?.ClearPresentObjects();
-        TrafficLooks.Pick(this, array_cars, sensorForward);
+        TrafficLooks.Pick(this, array_cars, sensorForward, userCar?.LookName);
         var lanes = roadmanager?.lane ?? 4;
         var userX = userCar?.transform.localPosition.X ?? 0f;
         // A lane and a place with room: never on top of another car, road works or a crossing's stop line.
@@ -140,6 +140,7 @@ public sealed class AI_Car : CarController
             moved = curSpeed;
         }
         base.Update();
+        TrafficLooks.KeepPlayerInSight(this, userCar, FrontHalf);
     }
 
     /// <summary>
@@ -192,10 +193,14 @@ public sealed class AI_Car : CarController
 
     /// <summary>
     /// Honked at: change lanes, or race away ahead when no lane is free, unless something is just ahead in its own
-    /// lane: a car never races into the car before it (the player's car among them).
+    /// lane: a car never races into the car before it (the player's car among them). A car already changing lanes
+    /// goes on with that change.
     /// </summary>
     public void HornReaction()
     {
+        // Already moving over (an emergency vehicle asks at every step): one lane at a time, its side sensors having
+        // looked at the lane it goes to, never on into the next one unlooked.
+        if (IsChangingLane) return;
         if (LaneChange()) return;
         if (sensorForward == null || sensorForward.presentObjects.Count == 0) curSpeed = HornSpeed;
     }

@@ -72,7 +72,7 @@ public sealed class AI_CarReverse : CarController
     /// <summary>(Re)makes the car 8 units ahead of the player: look, lane, speed; the speed and distance checks start over.</summary>
     public void Init()
     {
-        TrafficLooks.Pick(this, array_cars, sensorForward);
+        TrafficLooks.Pick(this, array_cars, sensorForward, userCar?.LookName);
         var userX = userCar?.transform.localPosition.X ?? 0f;
         // A lane and a place with room: never on top of another car or a crossing's stop line.
         TrafficRules.PickPlace(this, userX, position_distance, roadmanager?.lane ?? 4, roadmanager, around, out var lane, out var place);

@@ -138,7 +138,7 @@ public sealed class Emergency_Car : CarController
         sensorForward?.ClearPresentObjects();
         sensorLeft?.ClearPresentObjects();
         sensorRight?.ClearPresentObjects();
-        TrafficLooks.Pick(this, array_cars, sensorForward);
+        TrafficLooks.Pick(this, array_cars, sensorForward, user_Car?.LookName);
         var lane = Rand.Range(0, roadmanager?.lane ?? 4);
         curLane = lane;
         var userX = user_Car?.transform.localPosition.X ?? 0f;
@@ -161,7 +161,11 @@ public sealed class Emergency_Car : CarController
     }
 
     // After every update of the frame: the siren falls silent in the very frame the drive froze.
-    protected override void LateUpdate() => HoldSiren();
+    protected override void LateUpdate()
+    {
+        HoldSiren();
+        TrafficLooks.KeepPlayerInSight(this, user_Car, BodyLength / 2f);
+    }
 
     private bool sirenOn;
 

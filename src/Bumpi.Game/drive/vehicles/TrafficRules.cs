@@ -76,7 +76,10 @@ public static class TrafficRules
         if (user == null || car.reverse) return speed;
         var p = car.transform.position;
         var u = user.transform.position;
-        if (MathF.Abs(u.Z - p.Z) >= CarController.LaneWidth * 0.75f) return speed;
+        // In the car's lane, or on its way into it (a lane change counts from its first frame).
+        var heading = user.position_lanes[Math.Clamp(user.curLane, 0, user.position_lanes.Length - 1)];
+        var into = car.transform.parent == user.transform.parent && MathF.Abs(heading - car.transform.localPosition.Z) < CarController.LaneWidth / 2;
+        if (!into && MathF.Abs(u.Z - p.Z) >= CarController.LaneWidth * 0.75f) return speed;
         var gap = u.X - user.BodyHalf - (p.X + frontHalf);
         if (gap < -StopMargin || gap >= FollowGap) return speed;
         var userSpeed = user.bPause ? 0f : user.curSpeed * user.pace / MathF.Max(car.pace, 0.01f);

@@ -46,6 +46,9 @@ public sealed class User_Car : CarController
     /// <summary>Our own: told when a lane key finds no lane on that side (the car is in the edge lane): -1 up, 1 down.</summary>
     public Action<int>? onLaneRefused;
 
+    /// <summary>The name of the look the car wears (the chosen car's), which traffic never wears; null with the scene's own look.</summary>
+    public string? LookName { get; private set; }
+
     /// <summary>Half the length of the car's solid body along the road.</summary>
     public float BodyHalf { get; private set; } = 0.4f;
 
@@ -256,6 +259,7 @@ public sealed class User_Car : CarController
         // The look replaces whatever the scene gave the car.
         if (carImg != null && carImg.gameObject != gameObject) Destroy(carImg.gameObject);
         carImg = image;
+        LookName = row.prefab;
         look.transform.localScale = Vector3.One;
         look.transform.localPosition = Vector3.Zero;
         look.transform.localEulerAngles = Vector3.Zero;
