@@ -238,6 +238,29 @@ public sealed class TrafficCarTests
     }
 
     [Fact]
+    public void A_car_level_with_the_player_in_the_next_lane_nearer_the_viewer_is_see_through_and_only_then()
+    {
+        using var rig = new DriveRig(level: 2, seed: 6);
+        TrafficRig.ClearTraffic();
+        rig.Road.SetLane(3);
+        var x = rig.Car.transform.localPosition.X;
+        rig.Park(x, lane: 1);
+        var cars = GameObject.Find("Cars")!.GetComponentsInChildren<AI_Car>(includeInactive: true);
+        TrafficRig.Place(cars[0], x, 2, 0f); // nearer the viewer, drawn over the player's car
+        TrafficRig.Place(cars[1], x, 0, 0f); // further away, drawn under it
+        foreach (var c in cars.Take(2)) c.bPause = true;
+        rig.W.Step();
+        Assert.Equal(TrafficLooks.SeeThrough, cars[0].carImg!.Alpha);
+        Assert.Equal(TrafficLooks.SeeThrough, cars[0].carImg!.spr_body!.color.a);
+        Assert.Equal(1f, cars[1].carImg!.Alpha);
+
+        cars[0].transform.localPosition = cars[0].transform.localPosition with { X = x + 3f };
+        rig.W.Step();
+        Assert.Equal(1f, cars[0].carImg!.Alpha);
+        Assert.Equal(1f, cars[0].carImg!.spr_body!.color.a);
+    }
+
+    [Fact]
     public void The_horn_moves_only_the_nearest_car_of_the_players_direction_and_only_within_5_units()
     {
         using var rig = new DriveRig(level: 2, seed: 7);
