@@ -2,6 +2,7 @@ using System.Numerics;
 using Bumpi.Platform;
 using Bumpi.Tests.Drive;
 using Bumpi.Drive.Vehicles;
+using Bumpi.Drive.Rules;
 
 namespace Bumpi.Tests.Traffic;
 
@@ -150,7 +151,8 @@ public sealed class TrafficCarTests
         if (oncoming) Assert.InRange(front, barrierX + TrafficRules.OncomingStopPast, barrierX + TrafficRules.OncomingStopPast + 0.3f);
         else Assert.InRange(front, barrierX - 0.35f, barrierX - light.barrierHalf);
 
-        rig.W.Run(0.6f);
+        // Green comes once its red is over and the crossing's children are off the road.
+        for (var i = 0; i < 60 * (TrafficSignal.MaxHold + 1f) && light.Phase != "green"; i++) rig.W.Step();
         Assert.Equal("green", light.Phase);
         rig.W.Run(1.6f);
         Assert.True(car.curSpeed > 10f, $"at green still {car.curSpeed}");

@@ -23,8 +23,6 @@ public sealed class Emergency_Car : CarController
     public const float GoneAhead = 15f;
     public const float RunSpeed = 120f;
     public const float MinDelay = 5f, MaxDelay = 15f;
-    /// <summary>A run due while the drive stands still is looked at again this often.</summary>
-    public const float FrozenRetry = 0.5f;
     /// <summary>Length of a car's body along the road (the scene gives every car the same box).</summary>
     public const float BodyLength = 0.8f;
     private const float TouchMargin = 0.3f;
@@ -113,9 +111,20 @@ public sealed class Emergency_Car : CarController
     /// <summary>The run when it is due: only while the drive runs, so that its banner is not hidden under a panel.</summary>
     private void Begin()
     {
-        if (bPause || WorksNear()) Invoke(begin, FrozenRetry);
-        else Init();
+        beginDue = true;
+        TryBegin();
     }
+
+    /// <summary>A run that is due starts as soon as the drive runs and no road works stand near the player.</summary>
+    private void TryBegin()
+    {
+        if (bPause || WorksNear()) return;
+        beginDue = false;
+        Init();
+    }
+
+    // Looked at every frame while a run waits, rather than scheduled again: waiting allocates nothing.
+    private bool beginDue;
 
     /// <summary>Road works stand near ahead of the player's car, in any lane.</summary>
     private bool WorksNear()
@@ -163,6 +172,7 @@ public sealed class Emergency_Car : CarController
     // After every update of the frame: the siren falls silent in the very frame the drive froze.
     protected override void LateUpdate()
     {
+        if (beginDue) TryBegin();
         HoldSiren();
         TrafficLooks.KeepPlayerInSight(this, user_Car, BodyLength / 2f);
     }
