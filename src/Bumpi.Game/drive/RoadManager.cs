@@ -32,12 +32,21 @@ public sealed class RoadManager : BackgroundLoop
     public int[] speedlimitarray = [100];
     public User_Car? user_car;
     public float GoalDistance;
+    private bool lastPieceBusy;
+
+    private TrafficSignal[]? signals;
+
+    /// <summary>
+    /// The lights of every road piece's crossing, found once the road has them: they live as long as the road, shown or not.
+    /// </summary>
+    public TrafficSignal[] Signals => signals is { Length: > 0 } ? signals : signals = GetComponentsInChildren<TrafficSignal>(includeInactive: true);
 
     /// <summary>Lays the course out for the saved difficulty; every step of a level gets the same kind of course.</summary>
     public void SetEvent(int step)
     {
         var level = PlayerData.Instance?.Load_GameLevel() ?? 0;
         curIndex = 0;
+        lastPieceBusy = false;
         events = new Dictionary<int, TileEvent>();
         int crossings;
         switch (level)
@@ -88,8 +97,11 @@ public sealed class RoadManager : BackgroundLoop
                 if (planned == TileEvent.Cross) block.SetCross();
                 else if (planned == TileEvent.Mission) block.SetMission();
             }
-            else if (Rand.Range(0, ObstacleOdds) == 0) block.SetObstacle();
+            // Road works never stand on the piece right after other road works or a crossing: a child steering round
+            // one (or waiting at the light) always has a piece of free road before the next.
+            else if (Rand.Range(0, ObstacleOdds) == 0 && !lastPieceBusy) block.SetObstacle();
             else block.SetRoad();
+            lastPieceBusy = block.grid_obstacle is { activeSelf: true } || block.grid_cross is { activeSelf: true };
         }
         if (curIndex % LimitEvery == 0 && speedlimit != null && speedlimitarray.Length > 0)
             speedlimit.Set_Limit(speedlimitarray[Rand.Range(0, speedlimitarray.Length)]);

@@ -24,7 +24,7 @@ public sealed class RepeatedAdsRunTests
         {
             var started = runs.Select(run => run.Start(window: false, new[]
             {
-                "--headless", "--seed", "1", "--scene", "Main", "--step", "1", "--dump", run.File("end.json"),
+                "--headless", "--seed", "6", "--scene", "Main", "--step", "1", "--dump", run.File("end.json"),
                 "--script", run.Script(Script(run)),
             })).ToList();
             for (var i = 0; i < runs.Count; i++)

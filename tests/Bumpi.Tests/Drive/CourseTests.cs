@@ -102,7 +102,7 @@ public sealed class CourseTests
     }
 
     [Fact]
-    public void Only_crossings_are_planned_and_obstacles_come_about_one_piece_in_thirty_never_on_a_crossing()
+    public void Only_crossings_are_planned_and_obstacles_come_about_one_piece_in_thirty_never_on_or_right_after_a_crossing_or_an_obstacle()
     {
         using var w = new TestWorld();
         Rand.Seed(3);
@@ -119,13 +119,20 @@ public sealed class CourseTests
         road.SetEvent(1);
         var obstacles = 0;
         const int draws = 3000;
+        var busyBefore = false;
         for (var i = 0; i < draws; i++)
         {
             road.curIndex = i % 70;
             road.MoveObject(piece);
             if (road.events.ContainsKey(i % 70)) Assert.Same(block.grid_cross, block.Current);
-            else if (block.Current == block.grid_obstacle) obstacles++;
+            else if (block.Current == block.grid_obstacle)
+            {
+                obstacles++;
+                // Never right after road works or a crossing: the child always gets free road between them.
+                Assert.False(busyBefore, $"road works on piece {i} right after road works or a crossing");
+            }
             Assert.NotSame(block.grid_mission, block.Current);
+            busyBefore = block.Current == block.grid_obstacle || block.Current == block.grid_cross;
         }
         Assert.InRange(obstacles, draws / 30 * 0.6, draws / 30 * 1.4);
     }

@@ -1,5 +1,7 @@
 using Bumpi.Drive.Rules;
 using Bumpi.Drive.Vehicles;
+using Bumpi.Platform;
+using Bumpi.Platform.Physics;
 using Bumpi.Scenes;
 using Xunit.Abstractions;
 
@@ -70,5 +72,46 @@ public sealed class FairDriveTests(ITestOutputHelper output)
             hits += o.Causes.Count;
         }
         output.WriteLine($"{hits} emergency hits in {n} idle drives");
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Over_seeded_drives_no_traffic_car_crosses_a_red_light_s_line(int level)
+    {
+        var runs = new List<string>();
+        var n = Seeds(3);
+        for (var seed = 1; seed <= n; seed++)
+        {
+            using var rig = new DriveRig(step: 1, level: level, seed: seed);
+            var driver = new ScriptedDriver(rig, keepsRules: true);
+            var fronts = new Dictionary<CarController, float>();
+            var cars = new List<CarController>();
+            var lights = rig.Road.Signals;
+            driver.EveryFrame = () =>
+            {
+                Behaviour.FindObjectsOfType(cars);
+                foreach (var c in cars)
+                {
+                    if (c is User_Car or Emergency_Car || c.bPause) continue;
+                    var half = c.GetComponent<BoxCollider>()!.size.X / 2;
+                    var front = c.transform.position.X + (c.reverse ? -half : half);
+                    // A car made again jumps: only a car that drove over a line counts.
+                    if (fronts.TryGetValue(c, out var before) && MathF.Abs(front - before) < 0.5f)
+                        foreach (var light in lights)
+                        {
+                            if (!light.isActiveAndEnabled || !light.bStop || light.transform.localPosition != TrafficSignal.BarrierOnRoad) continue;
+                            var line = light.transform.position.X + (c.reverse ? TrafficRules.OncomingStopPast : -light.barrierHalf);
+                            if (c.reverse ? before >= line && front < line : before <= line && front > line)
+                                runs.Add($"seed {seed}: {c.name} over the red line at {c.curSpeed:0}");
+                        }
+                    fronts[c] = front;
+                }
+            };
+            driver.Drive();
+        }
+        output.WriteLine($"level {level}: {runs.Count} red lines crossed in {n} drives");
+        Assert.Empty(runs);
     }
 }

@@ -80,7 +80,8 @@ public sealed class PresentationTests
     [Fact]
     public void The_camera_leads_the_car_rises_and_widens_with_speed_and_keeps_its_width_after_a_crash()
     {
-        using var rig = new DriveRig();
+        // A course of three lanes, whose view the figures below are for.
+        using var rig = new DriveRig(seed: 6);
         var follow = Behaviour.FindObjectOfType<FollowCamera>()!;
         var cam = follow.cam!;
         rig.Car.curSpeed = 80f;

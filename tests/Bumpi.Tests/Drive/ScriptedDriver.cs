@@ -84,6 +84,7 @@ internal sealed class ScriptedDriver
             else if (keepsRules) Look();
             rig.W.Step();
             now += TestWorldDt;
+            EveryFrame?.Invoke();
             if (tapped is { } key)
             {
                 Input.ReleaseKey(key);
@@ -301,6 +302,9 @@ internal sealed class ScriptedDriver
         }
         return best;
     }
+
+    /// <summary>Called after every frame of the drive, for a test that watches the road as it goes.</summary>
+    public Action? EveryFrame;
 
     /// <summary>What the child did and when, for a failing run's message.</summary>
     public List<string> Log { get; } = new();

@@ -5,10 +5,10 @@ using Bumpi.Platform;
 
 namespace Bumpi.Tests.Drive;
 
-/// <summary>The siren belongs to a running drive: every state that freezes the drive silences it.</summary>
+/// <summary>The siren and the engine belong to a running drive: every state that freezes the drive silences them.</summary>
 public sealed class SirenTests
 {
-    private const string Siren = "Siren_Loop";
+    private const string Siren = "Siren_Loop", Engine = "Engine_Loop";
 
     public enum Frozen { Paused, CrashBurst, FailureDialogue, ContinueOffer, Lost, SuccessPanel, AdTime }
 
@@ -24,7 +24,7 @@ public sealed class SirenTests
         return vehicle;
     }
 
-    private static bool Sounding(DriveRig rig) => rig.W.Audio.VolumeOf(Siren) > 0f;
+    private static bool Sounding(DriveRig rig, string clip = Siren) => rig.W.Audio.VolumeOf(clip) > 0f;
 
     private static void Reach(DriveRig rig, Frozen state)
     {
@@ -84,6 +84,47 @@ public sealed class SirenTests
         // It stays silent for as long as the state lasts (a run that starts meanwhile included).
         rig.W.Run(3f);
         Assert.False(Sounding(rig), $"the siren came back in {state}");
+    }
+
+    [Theory]
+    [InlineData(Frozen.Paused)]
+    [InlineData(Frozen.CrashBurst)]
+    [InlineData(Frozen.FailureDialogue)]
+    [InlineData(Frozen.ContinueOffer)]
+    [InlineData(Frozen.Lost)]
+    [InlineData(Frozen.SuccessPanel)]
+    [InlineData(Frozen.AdTime)]
+    public void The_engine_is_silent_in_every_state_that_freezes_the_drive(Frozen state)
+    {
+        using var rig = new DriveRig(step: 2);
+        rig.W.Step();
+        Assert.True(Sounding(rig, Engine), "the engine of a running drive");
+        Reach(rig, state);
+        rig.W.Step();
+        Assert.False(Sounding(rig, Engine), $"the engine sounds in {state}");
+        rig.W.Run(3f);
+        Assert.False(Sounding(rig, Engine), $"the engine came back in {state}");
+    }
+
+    [Fact]
+    public void The_engine_sounds_again_when_the_drive_goes_on()
+    {
+        using var rig = new DriveRig(step: 2);
+        rig.Key(KeyCode.Escape);
+        rig.W.Step();
+        Assert.False(Sounding(rig, Engine));
+        rig.Click("Panel_DrivePause/Frame/Resume");
+        rig.W.Step();
+        Assert.True(Sounding(rig, Engine), "the engine after the resume");
+
+        rig.Fail(2);
+        rig.W.Step();
+        Assert.False(Sounding(rig, Engine));
+        rig.W.Run(2.1f);
+        rig.Click("Panel_Dialogue/Frame/OK");
+        rig.W.Step();
+        Assert.Equal(DriveState.Driving, rig.Drive.State);
+        Assert.True(Sounding(rig, Engine), "the engine after the dialogue");
     }
 
     [Fact]

@@ -61,8 +61,8 @@ public sealed class DriveRunTests
             $"{At(24)} dump {run.File("before.json")}",
             $"{At(24.3f)} dump {run.File("success.json")}",
             $"{At(24.4f)} quit");
-        // Seed 26 lays out traffic that never blocks lane 0 on the way, so the accelerator can stay down to the goal.
-        Assert.Equal(0, run.Run(window: false, ["--headless", "--scene", "Main", "--step", "1", "--seed", "26", "--script", script]));
+        // Seed 74 lays out traffic and lights that never block lane 0 on the way, so the accelerator can stay down to the goal.
+        Assert.Equal(0, run.Run(window: false, ["--headless", "--scene", "Main", "--step", "1", "--seed", "74", "--script", script]));
 
         Assert.Equal(80f, (float)run.Dump("speed.json")["car"]!["speed"]!);
         var goal = run.Dump("goal.json");

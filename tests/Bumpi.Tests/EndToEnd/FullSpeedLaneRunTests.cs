@@ -31,7 +31,7 @@ public sealed class FullSpeedLaneRunTests
             "11.7 touch up 0",
             $"12.7 dump {run.File("let-go.json")}",
             "12.8 quit");
-        Assert.Equal(0, run.Run(window: false, ["--headless", "--scene", "Main", "--seed", "3", "--script", script]));
+        Assert.Equal(0, run.Run(window: false, ["--headless", "--scene", "Main", "--seed", "4", "--script", script]));
 
         var full = run.Dump("full.json")["car"]!;
         Assert.Equal(80.0, (double)full["speed"]!, 1);

@@ -19,7 +19,7 @@ public sealed class LobbyFlowRunTests
     /// The seed of the runs; the capsule machine's draw with it wins the 13th car (the draw comes after a drive whose
     /// traffic draws from the same random numbers, so a change there can change the car won).
     /// </summary>
-    private const int Seed = 63;
+    private const int Seed = 13;
 
     private static string T(float seconds) => seconds.ToString(CultureInfo.InvariantCulture);
 

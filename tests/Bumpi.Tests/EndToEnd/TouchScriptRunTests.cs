@@ -15,7 +15,7 @@ public sealed class TouchScriptRunTests
         using (var look = new GameRun())
         {
             var peek = look.Script($"4 dump {look.File("drive.json")}", "4.1 quit");
-            Assert.Equal(0, look.Run(window: false, ["--headless", "--scene", "Main", "--seed", "3", "--script", peek]));
+            Assert.Equal(0, look.Run(window: false, ["--headless", "--scene", "Main", "--seed", "4", "--script", peek]));
             centres = look.Dump("drive.json")["input"]!["buttonCentres"]!.AsObject()
                 .ToDictionary(c => c.Key, c => new Vector2((float)c.Value![0]!, (float)c.Value[1]!));
         }
@@ -34,7 +34,7 @@ public sealed class TouchScriptRunTests
             "8.1 touch up 0",
             $"8.3 dump {run.File("let-go.json")}",
             "8.4 quit");
-        Assert.Equal(0, run.Run(window: false, ["--headless", "--scene", "Main", "--seed", "3", "--script", script]));
+        Assert.Equal(0, run.Run(window: false, ["--headless", "--scene", "Main", "--seed", "4", "--script", script]));
 
         var held = run.Dump("held.json");
         Assert.Equal(1, (int)held["car"]!["lane"]!);

@@ -24,7 +24,7 @@ public sealed class TrafficRunTests
             lines.Add($"{t}.6 click DrivePanels/Panel_Retry/Frame/Continue");
         }
         lines.Add($"{LastSecond}.7 quit");
-        Assert.Equal(0, run.Run(window: false, ["--headless", "--level", "2", "--scene", "Main", "--step", "1", "--seed", "1", "--script", run.Script([.. lines])]));
+        Assert.Equal(0, run.Run(window: false, ["--headless", "--level", "2", "--scene", "Main", "--step", "1", "--seed", "7", "--script", run.Script([.. lines])]));
 
         var dumps = Enumerable.Range(5, LastSecond - 4).Select(t => (t, d: run.Dump($"d{t}.json"))).ToList();
         Assert.All(dumps, x => Assert.Equal(2, (int)x.d["progress"]!["GameLevel"]!));

@@ -17,7 +17,7 @@ public class DriveAllocationTests
     [Fact]
     public void A_hard_drive_at_top_speed_steps_through_traffic_lights_warnings_an_emergency_run_and_a_crash_without_allocating()
     {
-        using var rig = new DriveRig(level: 2, seed: 3);
+        using var rig = new DriveRig(level: 2, seed: 9);
         rig.Car.onMissionFailed = null; // failures are booked, but no dialogue stops the drive
         Input.PressKey(KeyCode.RightArrow);
         rig.W.Run(6f);

@@ -77,6 +77,54 @@ public sealed class EmergencyAndToneTests
         Assert.Equal([0], rig.Car.Failures);
     }
 
+    [Fact]
+    public void A_vehicle_drops_in_behind_a_player_with_no_free_lane_and_comes_on_a_while_after_one_frees()
+    {
+        using var rig = new DriveRig(level: 2, seed: 22);
+        var vehicle = Behaviour.FindObjectOfType<EmergencyQueue>()!.vehicles[0];
+        TrafficRig.ClearTraffic();
+        rig.Road.SetLane(2);
+        vehicle.gameObject.SetActive(true);
+        vehicle.CancelInvoke();
+        vehicle.Init();
+        var x = rig.Car.transform.localPosition.X;
+        rig.Park(x, lane: vehicle.curLane);
+        // A car level with the player in the only other lane: no way out.
+        var beside = TrafficRig.SameDirection.Length > 0 ? TrafficRig.SameDirection[0] : GameObject.Find("Cars")!.GetComponentsInChildren<AI_Car>(includeInactive: true)[0];
+        TrafficRig.Place(beside, x, 1 - vehicle.curLane, 0f);
+        beside.bPause = true;
+        rig.W.Run(5f);
+        Assert.Empty(rig.Car.Failures);
+        Assert.True(vehicle.Holding);
+        Assert.True(vehicle.transform.localPosition.X < x - Emergency_Car.BodyLength);
+
+        // The lane frees: the vehicle waits the child's time to move over, then a player who stays is caught.
+        beside.gameObject.SetActive(false);
+        rig.W.Run(Emergency_Car.HoldGrace - 0.3f);
+        Assert.Empty(rig.Car.Failures);
+        rig.W.Run(1.5f);
+        Assert.Equal([0], rig.Car.Failures);
+    }
+
+    [Fact]
+    public void A_run_waits_while_road_works_stand_near_ahead_of_the_player()
+    {
+        using var rig = new DriveRig(level: 2, seed: 23);
+        foreach (var c in TrafficRig.SameDirection) c.gameObject.SetActive(false);
+        foreach (var c in TrafficRig.Oncoming) c.gameObject.SetActive(false);
+        var vehicle = Behaviour.FindObjectOfType<EmergencyQueue>()!.vehicles[0];
+        var x = rig.Car.transform.position.X;
+        var block = rig.Road.backgrounds.Select(b => b.GetComponent<RoadBlock>()!)
+            .First(b => b.transform.position.X > x + 4f);
+        block.SetObstacle();
+        rig.Park(rig.Car.transform.localPosition.X);
+        rig.W.Run(Emergency_Car.MaxDelay + 1f);
+        Assert.False(vehicle.Running);
+        block.SetRoad();
+        rig.W.Run(1f);
+        Assert.True(vehicle.Running);
+    }
+
     [Theory]
     [InlineData(0, -24f)]
     [InlineData(5, -19f)]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Bumpi.Platform;
 using Bumpi.Tests.Drive;
 using Bumpi.Drive.Vehicles;
+using Bumpi.Drive.Rules;
 
 namespace Bumpi.Tests.Traffic;
 
@@ -110,6 +111,155 @@ public sealed class TrafficCarTests
         rig.W.Run(1.2f);
         Assert.True(car.curSpeed > 10f);
         Assert.True(car.transform.position.X > stoppedAt + 1f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_car_keeps_to_a_red_line_that_its_sensor_lost_and_an_oncoming_car_stops_on_its_side_of_the_zebra(bool oncoming)
+    {
+        using var rig = new DriveRig(level: 2, seed: 6);
+        TrafficRig.ClearTraffic();
+        rig.Road.SetLane(3);
+        var block = rig.Road.backgrounds[4].GetComponent<Bumpi.Drive.RoadBlock>()!;
+        var light = TrafficRig.Cross(block);
+        var barrierX = light.transform.position.X;
+        rig.Park(barrierX - 5f);
+        light.CancelInvoke();
+        light.Set_RedSignal();
+        CarController car = oncoming
+            ? GameObject.Find("Oncoming")!.GetComponentsInChildren<AI_CarReverse>(includeInactive: true)[0]
+            : GameObject.Find("Cars")!.GetComponentsInChildren<AI_Car>(includeInactive: true)[0];
+        if (car is AI_CarReverse other)
+        {
+            // Taken off the road, its routines ended: made again, they start over.
+            other.gameObject.SetActive(true);
+            other.Init();
+        }
+        var start = oncoming ? barrierX + TrafficRules.OncomingStopPast + 3f : barrierX - 3f;
+        TrafficRig.Place(car, start - (car.transform.position.X - car.transform.localPosition.X), 1, 60f);
+        var sensor = car.GetComponentsInChildren<Sensor>()[0];
+        var half = car.GetComponent<Bumpi.Platform.Physics.BoxCollider>()!.size.X / 2;
+        for (var i = 0; i < 150; i++)
+        {
+            // Whatever the sensor heard (a car made again forgets it), the line holds.
+            sensor.ClearPresentObjects();
+            rig.W.Step();
+        }
+        Assert.True(car.curSpeed < 0.5f, $"still at {car.curSpeed}");
+        var front = car.transform.position.X + (oncoming ? -half : half);
+        if (oncoming) Assert.InRange(front, barrierX + TrafficRules.OncomingStopPast, barrierX + TrafficRules.OncomingStopPast + 0.3f);
+        else Assert.InRange(front, barrierX - 0.35f, barrierX - light.barrierHalf);
+
+        // Green comes once its red is over and the crossing's children are off the road.
+        for (var i = 0; i < 60 * (TrafficSignal.MaxHold + 1f) && light.Phase != "green"; i++) rig.W.Step();
+        Assert.Equal("green", light.Phase);
+        rig.W.Run(1.6f);
+        Assert.True(car.curSpeed > 10f, $"at green still {car.curSpeed}");
+    }
+
+    [Fact]
+    public void A_car_behind_the_player_never_runs_into_it_even_when_the_player_cuts_in_just_before_it()
+    {
+        using var rig = new DriveRig(level: 2, seed: 6);
+        TrafficRig.ClearTraffic();
+        rig.Road.SetLane(3);
+        var x = rig.Car.transform.localPosition.X;
+        rig.Park(x, lane: 0);
+        rig.Car.bPause = false;
+        rig.Car.curSpeed = 0f;
+        rig.Car.Input_BreakOn();
+        var car = GameObject.Find("Cars")!.GetComponentsInChildren<AI_Car>(includeInactive: true)[0];
+        TrafficRig.Place(car, x - 2f, 1, 90f);
+        // Its front bumper 0.6 behind the player's rear one, whatever look it drew.
+        var half = car.GetComponent<Bumpi.Platform.Physics.BoxCollider>()!.size.X / 2;
+        car.transform.localPosition = car.transform.localPosition with { X = x - rig.Car.BodyHalf - 0.6f - half };
+        rig.Car.Input_Right();
+        for (var i = 0; i < 180; i++)
+        {
+            car.sensorForward!.ClearPresentObjects();
+            rig.W.Step();
+        }
+        Assert.Empty(rig.Car.Failures);
+        Assert.True(car.curSpeed < 0.5f);
+    }
+
+    [Fact]
+    public void A_car_is_never_made_on_top_of_another_car_while_there_is_room()
+    {
+        using var rig = new DriveRig(level: 2, seed: 6);
+        TrafficRig.ClearTraffic();
+        rig.Road.SetLane(2);
+        var x = rig.Car.transform.localPosition.X;
+        rig.Park(x);
+        var cars = GameObject.Find("Cars")!.GetComponentsInChildren<AI_Car>(includeInactive: true);
+        // Ahead both lanes are taken, behind one: the car made again has lane 1 behind the player left.
+        TrafficRig.Place(cars[0], x + 8.5f, 0, 0f);
+        TrafficRig.Place(cars[1], x + 8.5f, 1, 0f);
+        TrafficRig.Place(cars[2], x - 8.5f, 0, 0f);
+        foreach (var c in cars.Take(3)) c.bPause = true;
+        cars[3].gameObject.SetActive(true);
+        cars[3].bPause = true;
+        for (var i = 0; i < 30; i++)
+        {
+            cars[3].Init();
+            Assert.Equal(1, cars[3].curLane);
+            Assert.True(cars[3].transform.localPosition.X < x);
+        }
+    }
+
+    [Theory]
+    [InlineData("1")] // the family car
+    [InlineData("2")] // the taxi
+    [InlineData("5")] // the ambulance
+    public void Traffic_never_wears_the_players_own_look(string chosen)
+    {
+        using var rig = new DriveRig(level: 2, seed: 6, prepare: () => Bumpi.Progress.PlayerData.Instance!.Save_ChooseCar(chosen));
+        var own = rig.Car.LookName;
+        Assert.NotNull(own);
+        var traffic = GameObject.Find("Cars")!.GetComponentsInChildren<CarController>(includeInactive: true)
+            .Concat(GameObject.Find("Oncoming")!.GetComponentsInChildren<CarController>(includeInactive: true))
+            .Where(c => c is not User_Car).ToArray();
+        // The player's look is among the traffic's looks, facing either way: only the draw keeps it off the road.
+        Assert.Contains(traffic, c => c.GetComponentsInChildren<CarImage>(includeInactive: true).Any(l => TrafficLooks.Same(l, own)));
+        for (var i = 0; i < 40; i++)
+        {
+            foreach (var c in traffic)
+            {
+                c.gameObject.SetActive(true);
+                switch (c)
+                {
+                    case AI_Car a: a.Init(); break;
+                    case AI_CarReverse r: r.Init(); break;
+                    case Emergency_Car e: e.Init(); break;
+                }
+                Assert.False(TrafficLooks.Same(c.carImg, own), $"{c.name} wears {c.carImg!.gameObject.name}");
+                Assert.Single(c.GetComponentsInChildren<CarImage>(includeInactive: true), l => l.gameObject.activeSelf);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_car_level_with_the_player_in_the_next_lane_nearer_the_viewer_is_see_through_and_only_then()
+    {
+        using var rig = new DriveRig(level: 2, seed: 6);
+        TrafficRig.ClearTraffic();
+        rig.Road.SetLane(3);
+        var x = rig.Car.transform.localPosition.X;
+        rig.Park(x, lane: 1);
+        var cars = GameObject.Find("Cars")!.GetComponentsInChildren<AI_Car>(includeInactive: true);
+        TrafficRig.Place(cars[0], x, 2, 0f); // nearer the viewer, drawn over the player's car
+        TrafficRig.Place(cars[1], x, 0, 0f); // further away, drawn under it
+        foreach (var c in cars.Take(2)) c.bPause = true;
+        rig.W.Step();
+        Assert.Equal(TrafficLooks.SeeThrough, cars[0].carImg!.Alpha);
+        Assert.Equal(TrafficLooks.SeeThrough, cars[0].carImg!.spr_body!.color.a);
+        Assert.Equal(1f, cars[1].carImg!.Alpha);
+
+        cars[0].transform.localPosition = cars[0].transform.localPosition with { X = x + 3f };
+        rig.W.Step();
+        Assert.Equal(1f, cars[0].carImg!.Alpha);
+        Assert.Equal(1f, cars[0].carImg!.spr_body!.color.a);
     }
 
     [Fact]

@@ -137,7 +137,8 @@ public sealed class TrafficSignalTests
     [Fact]
     public void Touching_the_red_barrier_costs_a_hit_point_as_a_red_light_failure_and_keeps_the_speed()
     {
-        using var rig = new DriveRig(level: 2, seed: 5);
+        // A light that wakes green or red: a yellow one would stay yellow while the car is too near to stop.
+        using var rig = new DriveRig(level: 2, seed: 6);
         TrafficRig.ClearTraffic();
         var light = rig.Crossing();
         rig.Park(light.transform.position.X - 3f);

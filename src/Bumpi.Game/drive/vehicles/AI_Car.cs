@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Bumpi.Drive;
 using Bumpi.Platform;
+using Bumpi.Platform.Physics;
 using Bumpi.Drive.Rules;
 
 namespace Bumpi.Drive.Vehicles;
@@ -9,7 +10,9 @@ namespace Bumpi.Drive.Vehicles;
 /// <summary>
 /// A traffic car of the player's direction. It is re-made near the player (a new look, lane, speed and place 8 to 9
 /// units ahead or behind) whenever it is more than 10 units away; it slows behind cars, passes or stops before
-/// obstacles, stops at red lights and makes way when honked at.
+/// obstacles, stops at red lights and makes way when honked at. Whatever its sensors told it, it stops short of a red
+/// light's line, never closes in on the player's car from behind, and while an emergency vehicle comes up behind the
+/// player it leaves the lanes beside the player free: it drops back, or pulls ahead when the road ahead of it is clear.
 /// </summary>
 public sealed class AI_Car : CarController
 {
@@ -29,7 +32,18 @@ public sealed class AI_Car : CarController
     public Routine? routine_distancecheck;
     public Routine? routine_speedup;
 
+    /// <summary>Room beside the player's car that a car leaves free for an emergency vehicle's run (behind, ahead).</summary>
+    public const float MakeWayBehind = 3.6f, MakeWayAhead = 2.2f;
+    /// <summary>Share of the player's speed a car drops back to, and the speed it pulls ahead by, making way.</summary>
+    public const float DropBackShare = 0.4f, PullAheadBy = 30f;
+
     private float delay;
+    private BoxCollider? body;
+    /// <summary>The speed the car moved at in the last frame it drove.</summary>
+    private float moved;
+    private EmergencyQueue? queue;
+    // Filled in place when the car is made, so that looking for room allocates nothing.
+    private readonly List<CarController> around = new(16);
     private double nextDistanceCheck;
     private int speedStepFrame = -1;
 
@@ -56,6 +70,7 @@ public sealed class AI_Car : CarController
     protected override void Awake()
     {
         base.Awake();
+        body = GetComponent<BoxCollider>();
         position_distance = reverse
             ? [8.0f, 8.1f, 8.2f, 8.3f, 8.4f, 8.5f, 8.6f, 8.7f, 8.8f, 8.9f, 9.0f]
             : [-8f, -8.5f, -9f, 8f, 8.5f, 9f];
@@ -78,15 +93,16 @@ public sealed class AI_Car : CarController
         sensorForward?.ClearPresentObjects();
         sensorLeft?.ClearPresentObjects();
         sensorRight?.ClearPresentObjects();
-        TrafficLooks.Pick(this, array_cars, sensorForward);
+        TrafficLooks.Pick(this, array_cars, sensorForward, userCar?.LookName);
         var lanes = roadmanager?.lane ?? 4;
-        var lane = Rand.Range(0, lanes);
+        var userX = userCar?.transform.localPosition.X ?? 0f;
+        // A lane and a place with room: never on top of another car, road works or a crossing's stop line.
+        TrafficRules.PickPlace(this, userX, position_distance, lanes, roadmanager, around, out var lane, out var place);
         curLane = lane;
         carImg?.Set_Sortorder(Order(lane));
         curSpeed = LimitSpeed();
-        var userX = userCar?.transform.localPosition.X ?? 0f;
-        var offset = position_distance.Length > 0 ? position_distance[Rand.Range(0, position_distance.Length)] : 0f;
-        transform.localPosition = new Vector3(userX + offset, 0f, position_lanes[Math.Clamp(lane, 0, position_lanes.Length - 1)]);
+        moved = curSpeed;
+        transform.localPosition = place;
 
         // Both routines start over with their first step at once. They run for the car's whole life and are only
         // reset here, so re-making a car costs nothing.
@@ -99,6 +115,51 @@ public sealed class AI_Car : CarController
             if (routine_speedup is not { IsDone: false }) routine_speedup = StartRoutine(SpeedUp());
             if (routine_distancecheck is not { IsDone: false }) routine_distancecheck = StartRoutine(DistanceCheck());
         }
+    }
+
+    private float FrontHalf => body != null ? body.size.X / 2f : 0.4f;
+
+    private Emergency_Car? Run
+    {
+        get
+        {
+            if (!Alive(queue)) queue = FindObjectOfType<EmergencyQueue>();
+            return queue?.Current;
+        }
+    }
+
+    /// <summary>The rules it keeps whatever its sensors said, then the move.</summary>
+    protected override void Update()
+    {
+        if (!bPause)
+        {
+            var user = userCar;
+            if (user != null && Run is { Approaching: true } run) MakeWay(run, user);
+            var kept = TrafficRules.Kept(this, curSpeed, moved, roadmanager, user, FrontHalf);
+            if (kept < curSpeed) curSpeed = kept;
+            moved = curSpeed;
+        }
+        base.Update();
+        TrafficLooks.KeepPlayerInSight(this, userCar, FrontHalf);
+    }
+
+    /// <summary>
+    /// An emergency vehicle comes up behind the player's car in its lane: a car beside the player, in the lane the player
+    /// would move over into, drops back, or pulls ahead when nothing is ahead of it.
+    /// </summary>
+    private void MakeWay(Emergency_Car run, User_Car user)
+    {
+        var u = user.transform.localPosition;
+        var p = transform.localPosition;
+        if (MathF.Abs(u.Z - run.transform.localPosition.Z) >= LaneWidth * 0.75f) return;
+        var side = MathF.Abs(p.Z - u.Z);
+        if (side < LaneWidth * 0.5f || side > LaneWidth * 1.5f) return;
+        var dx = p.X - u.X;
+        if (dx <= -MakeWayBehind || dx >= MakeWayAhead) return;
+        var userSpeed = user.bPause ? 0f : user.curSpeed * user.pace / MathF.Max(pace, 0.01f);
+        var clear = sensorForward == null || sensorForward.presentObjects.Count == 0;
+        if (dx > 0.3f && clear) curSpeed = MathF.Max(curSpeed, userSpeed + PullAheadBy);
+        else curSpeed = MathF.Min(curSpeed, userSpeed * DropBackShare);
     }
 
     public void ForwardTriggerEnter(GameObject go)
@@ -132,10 +193,14 @@ public sealed class AI_Car : CarController
 
     /// <summary>
     /// Honked at: change lanes, or race away ahead when no lane is free, unless something is just ahead in its own
-    /// lane: a car never races into the car before it (the player's car among them).
+    /// lane: a car never races into the car before it (the player's car among them). A car already changing lanes
+    /// goes on with that change.
     /// </summary>
     public void HornReaction()
     {
+        // Already moving over (an emergency vehicle asks at every step): one lane at a time, its side sensors having
+        // looked at the lane it goes to, never on into the next one unlooked.
+        if (IsChangingLane) return;
         if (LaneChange()) return;
         if (sensorForward == null || sensorForward.presentObjects.Count == 0) curSpeed = HornSpeed;
     }
@@ -167,13 +232,25 @@ public sealed class AI_Car : CarController
     {
         if (speedStepFrame == Time.frameCount) return;
         speedStepFrame = Time.frameCount;
-        if (sensorForward != null && sensorForward.presentObjects.Count > 0) curSpeed *= 0.9f;
+        if (sensorForward != null && sensorForward.presentObjects.Count > 0)
+        {
+            curSpeed *= 0.9f;
+            // Standing before road works, it goes round them as soon as the lane beside it is free.
+            if (!IsChangingLane && ObstacleAhead()) LaneChange();
+        }
         else if (delay <= 0f)
         {
             curSpeed = LimitSpeed();
             delay = SpeedDrawEvery;
         }
         delay -= Time.deltaTime;
+    }
+
+    private bool ObstacleAhead()
+    {
+        foreach (var go in sensorForward!.presentObjects)
+            if (go.CompareTag("Obstacle")) return true;
+        return false;
     }
 
     /// <summary>A speed between half the limit and the limit.</summary>

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Bumpi.Drive;
 using Bumpi.Platform;
+using Bumpi.Platform.Physics;
 using Bumpi.Drive.Rules;
 
 namespace Bumpi.Drive.Vehicles;
@@ -9,7 +10,7 @@ namespace Bumpi.Drive.Vehicles;
 /// <summary>
 /// An oncoming traffic car: it drives towards the player on the other side of the road at 50 to 79, is re-made 8 units
 /// ahead of the player whenever it is more than 10 units away, swerves past or follows cars ahead and stops at red
-/// lights. It ignores obstacles and horns.
+/// lights (on its own side of the zebra, whatever its sensors told it). It ignores obstacles and horns.
 /// </summary>
 public sealed class AI_CarReverse : CarController
 {
@@ -25,6 +26,11 @@ public sealed class AI_CarReverse : CarController
     public Routine? routine_distancecheck;
     public Routine? routine_speedup;
 
+    private BoxCollider? body;
+    // Filled in place when the car is made, so that looking for room allocates nothing.
+    private readonly List<CarController> around = new(16);
+    /// <summary>The speed the car moved at in the last frame it drove.</summary>
+    private float moved;
     private double nextDistanceCheck;
     private double nextSpeedDraw;
 
@@ -49,6 +55,7 @@ public sealed class AI_CarReverse : CarController
     protected override void Awake()
     {
         base.Awake();
+        body = GetComponent<BoxCollider>();
         position_distance = [8f];
         pace = CalmPlay.On ? CalmPlay.TrafficPace : 1f;
         if (sensorForward != null) sensorForward.triggerEnterEvent += ForwardTriggerEnter;
@@ -65,14 +72,15 @@ public sealed class AI_CarReverse : CarController
     /// <summary>(Re)makes the car 8 units ahead of the player: look, lane, speed; the speed and distance checks start over.</summary>
     public void Init()
     {
-        TrafficLooks.Pick(this, array_cars, sensorForward);
-        var lane = Rand.Range(0, roadmanager?.lane ?? 4);
+        TrafficLooks.Pick(this, array_cars, sensorForward, userCar?.LookName);
+        var userX = userCar?.transform.localPosition.X ?? 0f;
+        // A lane and a place with room: never on top of another car or a crossing's stop line.
+        TrafficRules.PickPlace(this, userX, position_distance, roadmanager?.lane ?? 4, roadmanager, around, out var lane, out var place);
         curLane = lane;
         carImg?.Set_Sortorder(AI_CarOrder);
         curSpeed = Rand.Range(FirstMinSpeed, MaxSpeedExclusive);
-        var userX = userCar?.transform.localPosition.X ?? 0f;
-        var offset = position_distance.Length > 0 ? position_distance[Rand.Range(0, position_distance.Length)] : 0f;
-        transform.localPosition = new Vector3(userX + offset, 0f, MathF.Abs(position_lanes[Math.Clamp(lane, 0, position_lanes.Length - 1)]));
+        moved = curSpeed;
+        transform.localPosition = place;
 
         // The routines live as long as the car and start over here with their first step at once.
         nextDistanceCheck = Time.timeAsDouble + AI_Car.DistanceCheckEvery;
@@ -83,6 +91,18 @@ public sealed class AI_CarReverse : CarController
             if (routine_speedup is not { IsDone: false }) routine_speedup = StartRoutine(SpeedUp());
             if (routine_distancecheck is not { IsDone: false }) routine_distancecheck = StartRoutine(DistanceCheck());
         }
+    }
+
+    /// <summary>Stops short of a red light's line, then the move.</summary>
+    protected override void Update()
+    {
+        if (!bPause)
+        {
+            var kept = TrafficRules.Kept(this, curSpeed, moved, roadmanager, null, body != null ? body.size.X / 2f : 0.4f);
+            if (kept < curSpeed) curSpeed = kept;
+            moved = curSpeed;
+        }
+        base.Update();
     }
 
     /// <summary>Oncoming cars are drawn behind everything on the player's side.</summary>

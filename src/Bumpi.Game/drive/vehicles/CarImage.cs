@@ -46,6 +46,26 @@ public sealed class CarImage : Behaviour
             if (glow != null) glow.sortingOrder = order;
     }
 
+    private float alpha = 1f;
+
+    /// <summary>The look's opacity: below 1 it is see-through (a car in front of the player's car on the screen).</summary>
+    public float Alpha => alpha;
+
+    /// <summary>Draws the body, tyres and lights at opacity <paramref name="a"/>.</summary>
+    public void Set_Alpha(float a)
+    {
+        if (a == alpha) return;
+        alpha = a;
+        Tint(spr_body, a);
+        foreach (var tire in spr_tires) Tint(tire, a);
+        foreach (var glow in spr_glows) Tint(glow, a);
+    }
+
+    private static void Tint(SpriteRenderer? r, float a)
+    {
+        if (r != null) r.color = r.color with { a = a };
+    }
+
     /// <summary>Head and tail lights on (night backdrops) or off.</summary>
     public void Set_Lights(bool on)
     {

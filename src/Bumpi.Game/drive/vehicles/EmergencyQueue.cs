@@ -14,6 +14,9 @@ public sealed class EmergencyQueue : Behaviour
     private int next;
     private Emergency_Car? current;
 
+    /// <summary>The vehicle sent last, while it is still on the road (or waiting for its run).</summary>
+    public Emergency_Car? Current => Alive(current) ? current : null;
+
     protected override void Update()
     {
         if (Alive(current) || next >= vehicles.Length) return;

@@ -46,6 +46,12 @@ public sealed class User_Car : CarController
     /// <summary>Our own: told when a lane key finds no lane on that side (the car is in the edge lane): -1 up, 1 down.</summary>
     public Action<int>? onLaneRefused;
 
+    /// <summary>The name of the look the car wears (the chosen car's), which traffic never wears; null with the scene's own look.</summary>
+    public string? LookName { get; private set; }
+
+    /// <summary>Half the length of the car's solid body along the road.</summary>
+    public float BodyHalf { get; private set; } = 0.4f;
+
     private int shownSpeed = int.MinValue;
     // Room for many more failures than a drive's hit points allow, so that booking one allocates nothing.
     private readonly List<int> failures = new(32);
@@ -77,6 +83,7 @@ public sealed class User_Car : CarController
     protected override void Awake()
     {
         base.Awake();
+        if (GetComponent<BoxCollider>() is { } body) BodyHalf = body.size.X / 2f;
         AttachChosenLook();
     }
 
@@ -88,6 +95,23 @@ public sealed class User_Car : CarController
         if (speed == shownSpeed) return;
         shownSpeed = speed;
         text_speed.text = SpeedText(speed);
+    }
+
+    // After every update of the frame: the engine falls silent in the very frame the drive froze.
+    protected override void LateUpdate() => HoldEngine();
+
+    private bool engineHeld;
+
+    /// <summary>
+    /// The engine sounds while the car drives: a frozen drive (the pause, a failure dialogue, the continue offer, a
+    /// lost or finished drive and its ad) silences it, and the drive going on starts it again.
+    /// </summary>
+    private void HoldEngine()
+    {
+        if (bPause == engineHeld || audio_engine == null) return;
+        engineHeld = bPause;
+        if (bPause) audio_engine.Stop();
+        else audio_engine.Play(true);
     }
 
     /// <summary>Sets the drive up: three hit points, the base speed, and the base driving rule for the rest of the drive.</summary>
@@ -235,6 +259,7 @@ public sealed class User_Car : CarController
         // The look replaces whatever the scene gave the car.
         if (carImg != null && carImg.gameObject != gameObject) Destroy(carImg.gameObject);
         carImg = image;
+        LookName = row.prefab;
         look.transform.localScale = Vector3.One;
         look.transform.localPosition = Vector3.Zero;
         look.transform.localEulerAngles = Vector3.Zero;
