@@ -253,11 +253,17 @@ public sealed class TwoDrivesTests
         return true;
     }
 
-    /// <summary>Writes a database file with a time stamp of its own, even within the file system's clock step.</summary>
+    /// <summary>
+    /// Writes a database file with a time stamp of its own, even within the file system's clock step. The new file is
+    /// stamped before it is moved into place: a timer that looked between the write and the stamp saw two changes and
+    /// logged one bad edit twice.
+    /// </summary>
     private static void Write(string file, string json, int stamp)
     {
-        File.WriteAllText(file, json);
-        File.SetLastWriteTimeUtc(file, DateTime.UtcNow.AddSeconds(stamp));
+        var next = file + ".next";
+        File.WriteAllText(next, json);
+        File.SetLastWriteTimeUtc(next, DateTime.UtcNow.AddSeconds(stamp));
+        File.Move(next, file, overwrite: true);
     }
 
     [Fact]
