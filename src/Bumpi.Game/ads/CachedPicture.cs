@@ -81,7 +81,7 @@ public sealed class CachedPicture
     {
         var shared = Engines.Value;
         byte[]? bytes = null;
-        if (cache.FileExists(cachePath)) bytes = cache.Load(cachePath);
+        if (cache.FileExists(cachePath)) bytes = cache.Load(cachePath, maxBytes);
         if (bytes == null)
         {
             if (storage == null)
