@@ -71,6 +71,17 @@ FrameLoop? loop = null;
 // The log file of this run, named in the message after a fault.
 string? logFile = null;
 
+// What escapes the guards of the threads beside the game's: a task nobody waited for is logged and the game goes on;
+// a fault that ends the process is logged with what led to it and the progress the disk refused is written first.
+using var backgroundWatch = BackgroundFault.Watch(engine, fault =>
+{
+    CrashReport.Write(fault, loop?.Frames ?? 0);
+    try { SaveStore.AppData.WritePending(); }
+    catch (Exception e) { Log.Error($"After the fault, the saves could not be written: {e.GetType().Name}: {e.Message}"); }
+    Console.Error.WriteLine(CrashReport.HeadlessLine(logFile));
+    Log.Flush();
+});
+
 // The data folder, its lock and log, the settings, the engine and the game's services: no window needed.
 Engine Boot()
 {

@@ -60,12 +60,8 @@ internal sealed class DemoAdThread : IDisposable
     private void Run()
     {
         ManagedThreadId = Environment.CurrentManagedThreadId;
-        if (_engine == null)
-        {
-            Serve();
-            return;
-        }
-        using (_engine.Enter()) Serve();
+        // A fault outside the work (none is known) ends the thread and so the demo ads, not the game.
+        using (Engine.EnterIf(_engine)) BackgroundFault.Run("the demo ad network's thread", Serve);
     }
 
     private void Serve()
@@ -90,7 +86,7 @@ internal sealed class DemoAdThread : IDisposable
                 var work = _waiting[i].Work;
                 _waiting.RemoveAt(i);
                 try { work(); }
-                catch (Exception e) { Log.Error($"Demo ad network: an event handler failed: {e.Message}"); }
+                catch (Exception e) { BackgroundFault.Report("the demo ad network's thread, an ad event", e); }
             }
         }
     }
