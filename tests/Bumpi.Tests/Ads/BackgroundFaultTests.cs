@@ -96,6 +96,29 @@ public sealed class UnobservedTaskFaultTests
         Assert.Empty(fatal);
     }
 
+    [Fact]
+    public void A_failed_remote_configuration_fetch_is_told_and_leaves_no_fault_unseen()
+    {
+        using var w = new TestWorld();
+        var config = Bumpi.Services.RemoteConfig.Instance!;
+        using (BackgroundFault.Watch(w.Engine, _ => { }))
+        {
+            Tell(config);
+            for (var i = 0; i < 3; i++)
+            {
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+            }
+        }
+        Assert.Contains(Log.Lines, l => l.Text == "Fetch encountered an error: the configuration was not there");
+        Assert.DoesNotContain(Log.Lines, l => l.Text.StartsWith(BackgroundFault.Heading, StringComparison.Ordinal));
+    }
+
+    /// <summary>A failed fetch handed to the configuration and dropped, in a frame of its own so nothing here keeps it alive.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void Tell(Bumpi.Services.RemoteConfig config) =>
+        config.FetchComplete(Task.FromException(new FileNotFoundException("the configuration was not there")));
+
     /// <summary>A task that fails and is dropped, in a frame of its own so nothing here keeps it alive.</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private static void Forget() => Task.Run(() => throw new TimeoutException("the thumbnail never came")).ContinueWith(_ => { }).Wait();

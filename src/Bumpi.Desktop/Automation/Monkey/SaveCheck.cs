@@ -24,8 +24,10 @@ public static class SaveCheck
         var store = new SaveStore(dataDir, writesAllowed: false);
         var progress = new SaveEncryption(PlayerData.Encrypt);
         var settings = new SaveEncryption(SettingInfo.Encrypt);
+        // A file never written (nothing changed it in the run) reads as the game's defaults, as at a first start.
         foreach (var (file, key) in new[] { (PlayerData.FilePath, progress), (SettingInfo.FilePath, settings) })
-            if (store.ReadProblem(file, key) is { } problem) problems.Add($"'{file}' does not read: {problem}");
+            if (PlainFile.Of(Path.Combine(dataDir, file)) != EntryKind.Missing && store.ReadProblem(file, key) is { } problem)
+                problems.Add($"'{file}' does not read: {problem}");
         if (problems.Count > 0) return problems;
 
         void Check(bool sane, string what)
