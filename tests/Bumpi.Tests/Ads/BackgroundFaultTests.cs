@@ -58,11 +58,15 @@ public sealed class BackgroundFaultTests : IDisposable
                 lock (values) values.Add(json);
                 if (values.Count == 1) throw new FormatException("a house ad the feed could not take");
             });
-            database.Poll();
-            Assert.True(SpinWait.SpinUntil(() => { lock (values) return values.Count == 1; }, TimeSpan.FromSeconds(5)));
+            // A look skips while another runs (the one the subscription started on the pool): look until it is seen.
+            bool Delivered(int count)
+            {
+                database.Poll();
+                lock (values) return values.Count == count;
+            }
+            Assert.True(SpinWait.SpinUntil(() => Delivered(1), TimeSpan.FromSeconds(5)));
             AdsWorld.WriteJson(file, """{"enable": false}""");
-            database.Poll();
-            Assert.True(SpinWait.SpinUntil(() => { lock (values) return values.Count == 2; }, TimeSpan.FromSeconds(5)), "no delivery after the fault");
+            Assert.True(SpinWait.SpinUntil(() => Delivered(2), TimeSpan.FromSeconds(5)), "no delivery after the fault");
             Told("the database subscriber of '/'", "House ads: listening.", "FormatException: a house ad the feed could not take");
         }
         finally { folder.Delete(recursive: true); }
