@@ -25,7 +25,8 @@ if (options.Help)
 // that boots the game and every thread started from here see it as the engine of their flow.
 var engine = new Engine();
 // Nobody watches a headless run: results of other threads are taken at fixed frames, so a seeded run repeats.
-if (options.Headless) engine.Handover.Lockstep = true;
+// A monkey run keeps that time itself, as its cloud may answer late in game time (Automation/Monkey/MonkeyCloud.cs).
+if (options.Headless && options.Monkey == null) engine.Handover.Lockstep = true;
 var shipped = Path.Combine(AppContext.BaseDirectory, "resources");
 if (Directory.Exists(shipped) && Environment.GetEnvironmentVariable("BUMPI_RESOURCES") is null or "") Resources.Root = shipped;
 if (options.Version)

@@ -38,6 +38,9 @@ public static class GameServices
         else Log.Info("Ads are off: no ad network is started.");
     }
 
+    /// <summary>The demo ads' events on the game clock, raised when the host asks each frame (a run that must play the same every time).</summary>
+    public static bool AdsOnGameClock { get; set; }
+
     /// <summary>Starts the ad network the settings name, unless one runs already.</summary>
     public static void StartAdNetwork()
     {
@@ -52,6 +55,7 @@ public static class GameServices
             FramePicture = "UI/Ads/interstitial_frame",
             ClosePicture = "UI/Ads/close",
             TagPicture = "UI/Ads/ad_tag",
+            OnGameClock = AdsOnGameClock,
         });
     }
 

@@ -7,7 +7,7 @@ namespace Bumpi.Platform.AdNetwork;
 /// </summary>
 public sealed class DemoAdNetwork(DemoAdOptions options) : IAdNetwork, IDisposable
 {
-    internal DemoAdThread Thread { get; } = new();
+    internal DemoAdThread Thread { get; } = new(options.OnGameClock);
     public DemoAdOptions Options { get; } = options;
     public string? AppId { get; private set; }
     private DemoAdOverlay? _overlay;
@@ -36,6 +36,9 @@ public sealed class DemoAdNetwork(DemoAdOptions options) : IAdNetwork, IDisposab
     public IBannerView CreateBanner(string unitId, AdPosition position) => new DemoBannerView(this, unitId);
     public IInterstitialAd CreateInterstitial(string unitId) => new DemoFullScreenAd(this, unitId, rewarded: false);
     public IRewardedAd CreateRewarded(string unitId) => new DemoFullScreenAd(this, unitId, rewarded: true);
+
+    /// <summary>Raises the events due by the game time now, on this thread (<see cref="DemoAdOptions.OnGameClock"/> only).</summary>
+    public void RunDue() => Thread.RunDue();
 
     public void Dispose() => Thread.Dispose();
 }

@@ -37,7 +37,8 @@ public sealed class Handover
     {
         if (!Lockstep)
         {
-            task.ContinueWith(then, TaskScheduler.Default);
+            // On that very thread: a task the game's own thread ends (a monkey run's cloud) goes on there, in that frame.
+            task.ContinueWith(then, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
             return;
         }
         Next(() =>

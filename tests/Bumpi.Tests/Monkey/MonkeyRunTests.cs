@@ -6,14 +6,16 @@ namespace Bumpi.Tests.Monkey;
 /// <summary>
 /// Short monkey runs of the real game, side by side: random play for a few game minutes on several seeds, against the
 /// damaged resources and the slow cloud too. Each must end with a verdict that passes: no fault, no error line but the
-/// expected ones, no screen without a way on, both save files readable and sane. The long run is in docs/monkey.md.
+/// expected ones, no screen without a way on, both save files readable and sane; and a seed plays the same every time.
+/// The long run is in docs/monkey.md.
 /// </summary>
 public sealed class MonkeyRunTests
 {
     private static readonly (int Seed, int Minutes, string Variant)[] Runs =
     [
+        // Seeds whose few minutes reach a drive (the same seed plays the same every time).
         (101, 3, "plain"),
-        (102, 2, "damaged"),
+        (107, 2, "damaged"),
         (103, 2, "slow-cloud"),
         (104, 2, "damaged,slow-cloud"),
     ];
@@ -46,6 +48,28 @@ public sealed class MonkeyRunTests
             foreach (var (_, game) in runs) game.Dispose();
         }
     }
+
+    [Fact]
+    public void A_seed_plays_the_same_every_time()
+    {
+        using var first = new GameRun { Ads = true };
+        using var second = new GameRun { Ads = true };
+        string[] args = ["--headless", "--monkey", "1", "--seed", "33", "--monkey-variant", "slow-cloud"];
+        using (var a = first.Start(window: false, args))
+        using (var b = second.Start(window: false, args))
+        {
+            Assert.Equal(0, a.Wait(first));
+            Assert.Equal(0, b.Wait(second));
+        }
+        Assert.Equal(Report(first).ToJsonString(), Report(second).ToJsonString());
+        // What the monkey did, line by line, with the game's answers between: the same.
+        Assert.Equal(Played(first), Played(second));
+    }
+
+    /// <summary>The log's lines from the monkey's first action on, without their times and the run's own folder.</summary>
+    private static string[] Played(GameRun game) =>
+        File.ReadLines(game.LogFile).Select(l => l.Length > 13 ? l[13..] : l).SkipWhile(l => !l.Contains("Monkey at "))
+            .Where(l => !l.Contains(game.Folder) && !l.Contains("last fetch time")).ToArray();
 
     [Fact]
     public void An_error_line_not_on_the_list_fails_the_verdict_with_exit_code_4()

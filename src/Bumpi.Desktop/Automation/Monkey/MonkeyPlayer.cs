@@ -7,6 +7,7 @@ using Bumpi.Platform.AdNetwork;
 using Bumpi.Platform.Drawing;
 using Bumpi.Platform.Physics;
 using Bumpi.Platform.Ui;
+using Bumpi.Progress;
 using Bumpi.Ui;
 
 namespace Bumpi.Desktop.Automation;
@@ -26,8 +27,8 @@ namespace Bumpi.Desktop.Automation;
 public sealed class MonkeyPlayer
 {
     public const float WayOutAfter = 20f, StuckAfter = 60f;
-    /// <summary>Game seconds without the capsule machine before the monkey is let into it from the lobby.</summary>
-    private const float GachaEvery = 600f;
+    /// <summary>Game seconds without the capsule machine or the parents' corner before the monkey is let into it.</summary>
+    private const float LetInEvery = 600f;
     private const string Pad = "GrownUpCanvas/ParentalGate/Frame/Ask/Pad";
 
     private static readonly KeyCode[] Keys =
@@ -42,6 +43,8 @@ public sealed class MonkeyPlayer
     private static readonly KeyCode[] BackKeys = [KeyCode.Escape, KeyCode.PadB, KeyCode.PadBack];
 
     private readonly Random _random;
+    private readonly GameClock _clock = new();
+    private readonly Func<DateTime> _localNow;
     /// <summary>Releases and moves to do at a frame: keys let go, fingers lifted or moved, the gate's digits typed.</summary>
     private readonly List<(int Frame, Action Do)> _later = new();
     private readonly List<string> _findings = new();
@@ -49,10 +52,17 @@ public sealed class MonkeyPlayer
     private readonly SortedSet<string> _screens = new(StringComparer.Ordinal);
     private int _frame, _nextAction, _wayOutTurn, _nextFinger;
     private string _screen = "";
-    private float _screenSince, _gachaSeen;
+    private float _screenSince, _gachaSeen, _cornerSeen;
     private bool _toldStuck;
 
-    public MonkeyPlayer(int seed) => _random = new Random(seed);
+    public MonkeyPlayer(int seed)
+    {
+        _random = new Random(seed);
+        _localNow = () => _clock.LocalNow;
+    }
+
+    /// <summary>The run's cloud, whose answers are handed to the game before each frame's step.</summary>
+    public MonkeyCloud? Cloud { get; set; }
 
     /// <summary>Screens with no way on, and other findings of the play itself.</summary>
     public IReadOnlyList<string> Findings => _findings;
@@ -67,6 +77,16 @@ public sealed class MonkeyPlayer
     public void Act(float dt)
     {
         _frame++;
+        // What the cloud and the ads answer falls due in game time, here, so that a seed plays the same every time.
+        Cloud?.HandDue();
+        (AdNetworks.Current as DemoAdNetwork)?.RunDue();
+        // Each scene's grown-up check, as it comes: the run's clock, and numbers of the run's own stream.
+        if (Behaviour.FindObjectOfType<ParentalGate>() is { } gate && gate.Lock.Clock != _clock)
+        {
+            gate.Lock.Clock = _clock;
+            gate.SeedNumbers(_random.Next());
+        }
+        if (Behaviour.FindObjectOfType<PlayTime>() is { } playTime && playTime.Now != _localNow) playTime.Now = _localNow;
         var scene = SceneManager.ActiveName ?? "?";
         _sceneSeconds[scene] = _sceneSeconds.GetValueOrDefault(scene) + dt;
         for (var i = 0; i < _later.Count; i++)
@@ -89,6 +109,7 @@ public sealed class MonkeyPlayer
     {
         var screen = Screen();
         if (SceneManager.ActiveName == SceneNames.Gacha) _gachaSeen = Time.time;
+        if (screen.Contains("Panel_ParentsCorner", StringComparison.Ordinal)) _cornerSeen = Time.time;
         _screens.Add(Shown(screen));
         if (screen != _screen)
         {
@@ -160,14 +181,23 @@ public sealed class MonkeyPlayer
             Drive();
             return;
         }
-        // The capsule machine comes after the fifth step of a map; a run that has not seen it for a while is let in
-        // from the lobby, as the step would.
-        if (SceneManager.ActiveName == SceneNames.Lobby && StateDump.OpenPanels().Count == 0 && !GateOpen
-            && Time.time - _gachaSeen > GachaEvery && _random.Next(10) == 0)
+        // The capsule machine comes after the fifth step of a map, the parents' corner after the grown-up check (which
+        // waits for minutes of the wall clock after three wrong answers, far longer than a headless run): a run that
+        // has not seen one for a while is let in, from the lobby as the step would, from the settings as the check would.
+        var lobby = SceneManager.ActiveName == SceneNames.Lobby && !GateOpen;
+        if (lobby && StateDump.OpenPanels().Count == 0 && Time.time - _gachaSeen > LetInEvery && _random.Next(10) == 0)
         {
             _gachaSeen = Time.time;
             Log.Info("Monkey: into the capsule machine from the lobby, as a cleared fifth step goes.");
             SceneManager.Load(SceneNames.Gacha);
+            return;
+        }
+        if (lobby && StateDump.OpenPanels() is [.., "Panel_Setting"] && Time.time - _cornerSeen > LetInEvery && _random.Next(4) == 0
+            && Behaviour.FindObjectOfType<Panel_ParentsCorner>() is { } corner)
+        {
+            _cornerSeen = Time.time;
+            Log.Info("Monkey: into the parents' corner from the settings, as the grown-up check answered goes.");
+            corner.Open();
             return;
         }
         var roll = _random.Next(100);
@@ -176,7 +206,12 @@ public sealed class MonkeyPlayer
         else if (roll < 72) Key(Pick(Keys));
         else if (roll < 84) Fingers(1 + _random.Next(3));
         else if (roll < 96) Drag();
-        else Input.TurnWheel(_random.Next(2) == 0 ? -1 : 1);
+        else
+        {
+            var notches = _random.Next(2) == 0 ? -1 : 1;
+            Did($"wheel {notches}");
+            Input.TurnWheel(notches);
+        }
     }
 
     /// <summary>Presses what the screen offers, each in turn, then the back keys, so a stale screen shows whether it has a way on.</summary>
@@ -185,7 +220,7 @@ public sealed class MonkeyPlayer
         var offered = Buttons();
         offered.AddRange(WorldObjects());
         var turn = _wayOutTurn++;
-        if (turn < offered.Count) { if (UiAutomation.Reachable(offered[turn])) UiAutomation.Click(offered[turn]); }
+        if (turn < offered.Count) { Did($"way out: click {offered[turn]}"); if (UiAutomation.Reachable(offered[turn])) UiAutomation.Click(offered[turn]); }
         else if (GateOpen && turn == offered.Count) AnswerGate();
         else Key(BackKeys[turn % BackKeys.Length]);
         if (turn > offered.Count + BackKeys.Length) _wayOutTurn = 0;
@@ -196,6 +231,7 @@ public sealed class MonkeyPlayer
         var key = _random.Next(6) switch { 0 => KeyCode.UpArrow, 1 => KeyCode.DownArrow, 2 => KeyCode.LeftArrow, _ => KeyCode.RightArrow };
         Input.PressKey(key);
         var frames = key == KeyCode.RightArrow ? _random.Next(60, 400) : _random.Next(2, 20);
+        Did($"drives: {key} for {frames} frames");
         Later(frames, () => Input.ReleaseKey(key));
     }
 
@@ -210,6 +246,7 @@ public sealed class MonkeyPlayer
         if (!UiAutomation.Reachable(path)) return;
         UiAutomation.Press(path);
         var frames = _random.Next(5) == 0 ? _random.Next(30, 240) : _random.Next(1, 8);
+        Did($"press {path} for {frames} frames");
         Later(frames, () => UiAutomation.Release(path));
     }
 
@@ -218,6 +255,7 @@ public sealed class MonkeyPlayer
         if (QuitAsked && PressKeys.Contains(key)) key = KeyCode.Escape;
         Input.PressKey(key);
         var frames = _random.Next(4) == 0 ? _random.Next(30, 180) : _random.Next(1, 6);
+        Did($"key {key} for {frames} frames");
         Later(frames, () => Input.ReleaseKey(key));
     }
 
@@ -244,7 +282,9 @@ public sealed class MonkeyPlayer
             var id = Finger();
             var at = Anywhere();
             Input.PointerDown(id, at);
-            Later(_random.Next(1, 30), () => Input.PointerUp(id));
+            var frames = _random.Next(1, 30);
+            Did($"finger {id} at {at.X:0} {at.Y:0} for {frames} frames");
+            Later(frames, () => Input.PointerUp(id));
         }
     }
 
@@ -255,6 +295,7 @@ public sealed class MonkeyPlayer
         var to = Anywhere();
         var steps = _random.Next(4, 30);
         Input.PointerDown(id, from);
+        Did($"drag {id} from {from.X:0} {from.Y:0} to {to.X:0} {to.Y:0} in {steps} frames");
         for (var s = 1; s <= steps; s++)
         {
             var at = Vector2.Lerp(from, to, s / (float)steps);
@@ -269,6 +310,7 @@ public sealed class MonkeyPlayer
         // The pad is away while the check waits after wrong answers.
         if (Behaviour.FindObjectOfType<ParentalGate>() is not { } gate || !UiAutomation.Reachable(Pad + "/OK")) return;
         GateAnswers++;
+        Did("answers the grown-up check");
         var digits = gate.Answer.ToString(System.Globalization.CultureInfo.InvariantCulture);
         for (var i = 0; i < digits.Length; i++)
         {
@@ -278,6 +320,9 @@ public sealed class MonkeyPlayer
         Later(1 + digits.Length * 4, () => UiAutomation.Click(Pad + "/OK"));
         _nextAction = _frame + digits.Length * 4 + 6;
     }
+
+    /// <summary>One line of the log per action, so that a finding can be followed back (and played again by a script).</summary>
+    private static void Did(string what) => Log.Info($"Monkey at {Time.time:0.000} s: {what}.");
 
     private void Later(int frames, Action work) => _later.Add((_frame + frames, work));
 }

@@ -24,20 +24,22 @@ public sealed class MonkeyRun(int minutes, int seed, MonkeyVariant variant)
     public MonkeyPlayer Player { get; } = new(seed);
     public int Frames => minutes * 60 * 60;
 
-    /// <summary>Before the boot: the resources the run plays with (a damaged copy for that variant).</summary>
+    /// <summary>Before the boot: the resources the run plays with (a damaged copy for that variant), the ads on the game clock.</summary>
     public void Prepare()
     {
+        Bumpi.Boot.GameServices.AdsOnGameClock = true;
         if (!variant.HasFlag(MonkeyVariant.Damaged)) return;
         _resourceCopy = Path.Combine(Path.GetTempPath(), $"bumpi-monkey-resources-{Environment.ProcessId}");
         _damaged = DamagedResources.Make(Resources.Root, _resourceCopy, seed);
         Resources.Root = _resourceCopy;
     }
 
-    /// <summary>Once the services are installed and before the game starts them: the slow cloud around the real one.</summary>
+    /// <summary>Once the services are installed and before the game starts them: the run's cloud around the real one.</summary>
     public void ServicesInstalled()
     {
         Log.Info($"Monkey: {minutes} game minutes, seed {seed}, {MonkeyVariants.Name(variant)}{(_damaged.Count > 0 ? $"; damaged: {string.Join("; ", _damaged)}" : "")}.");
-        if (variant.HasFlag(MonkeyVariant.SlowCloud) && CloudServices.Backend is { } cloud) CloudServices.Backend = new SlowCloud(cloud, seed);
+        if (CloudServices.Backend is { } cloud)
+            CloudServices.Backend = Player.Cloud = new MonkeyCloud(cloud, seed, slow: variant.HasFlag(MonkeyVariant.SlowCloud));
     }
 
     /// <summary>The verdict, on standard output; returns the run's exit code (0 when it passes).</summary>
