@@ -146,8 +146,10 @@ public sealed class MonkeyPlayer
 
     private static bool GateOpen => Behaviour.FindObjectOfType<ParentalGate>() is { canvasGroup.alpha: > 0 };
 
+    /// <summary>The lobby's quit question is open (known by its answer's handler, whatever words a damaged table gives it).</summary>
     private static bool QuitAsked =>
-        MessageBox.Instance is { IsOpen: true, Current: { } m } && m.msg == LocalizationManager.Get("UIText_AppQuit");
+        MessageBox.Instance is { IsOpen: true, Current: { } m }
+        && (m.callback?.Method.Name == nameof(Scene_Lobby.Response_QuitApp) || m.msg == LocalizationManager.Get("UIText_AppQuit"));
 
     /// <summary>A button that would end the run: the quit question's Yes, the rest screen's Goodbye.</summary>
     private static bool Ends(string path) =>
@@ -252,7 +254,10 @@ public sealed class MonkeyPlayer
 
     private void Key(KeyCode key)
     {
-        if (QuitAsked && PressKeys.Contains(key)) key = KeyCode.Escape;
+        // A key that presses the focused button does not press one that ends the run: the back key answers the
+        // quit question, and an arrow takes the focus off Goodbye.
+        if (PressKeys.Contains(key) && QuitAsked) key = KeyCode.Escape;
+        else if (PressKeys.Contains(key) && Engine.Current?.Focus.focusedObject is { } focused && Ends(focused.transform.Path)) key = KeyCode.LeftArrow;
         Input.PressKey(key);
         var frames = _random.Next(4) == 0 ? _random.Next(30, 180) : _random.Next(1, 6);
         Did($"key {key} for {frames} frames");
