@@ -13,10 +13,11 @@ rm -rf "$out" && mkdir -p "$out"
 for ((s = first; s < first + seeds; s++)); do
   for v in plain damaged slow-cloud damaged,slow-cloud; do echo "$s $v"; done
 done | xargs -P "$jobs" -n 2 bash -c '
-  dir="$0/$1-${2/,/+}"; mkdir -p "$dir"
+  # $0 the folder, $1 the game, $2 the minutes; then the seed and the variant that xargs adds
+  dir="$0/$3-${4/,/+}"; mkdir -p "$dir"
   start=$SECONDS
-  dotnet "$3" --headless --data-dir "$dir/data" --monkey "$4" --seed "$1" --monkey-variant "$2" >"$dir/report.json" 2>/dev/null && code=0 || code=$?
-  echo "seed $1 $2: exit $code in $((SECONDS - start)) s"' "$out" "$game" "$minutes" | sort -n -k2
+  dotnet "$1" --headless --data-dir "$dir/data" --monkey "$2" --seed "$3" --monkey-variant "$4" >"$dir/report.json" 2>/dev/null && code=0 || code=$?
+  echo "seed $3 $4: exit $code in $((SECONDS - start)) s"' "$out" "$game" "$minutes" | sort -n -k2
 python3 - "$out" <<'PY'
 import json, pathlib, sys
 runs = sorted(pathlib.Path(sys.argv[1]).glob("*/report.json"))

@@ -40,5 +40,11 @@ public sealed class DemoAdNetwork(DemoAdOptions options) : IAdNetwork, IDisposab
     /// <summary>Raises the events due by the game time now, on this thread (<see cref="DemoAdOptions.OnGameClock"/> only).</summary>
     public void RunDue() => Thread.RunDue();
 
-    public void Dispose() => Thread.Dispose();
+    /// <summary>Stops the network's thread and takes its overlay away (a network started again makes its own).</summary>
+    public void Dispose()
+    {
+        Thread.Dispose();
+        if (Behaviour.Alive(_overlay)) Behaviour.Destroy(_overlay!.gameObject);
+        _overlay = null;
+    }
 }
