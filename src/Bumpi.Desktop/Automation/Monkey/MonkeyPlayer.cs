@@ -255,9 +255,11 @@ public sealed class MonkeyPlayer
     private void Key(KeyCode key)
     {
         // A key that presses the focused button does not press one that ends the run: the back key answers the
-        // quit question, and an arrow takes the focus off Goodbye.
+        // quit question, and an arrow stands in while the rest screen is up (its Goodbye takes the focus back as soon
+        // as what covers it closes, within the frame the key is pressed in).
         if (PressKeys.Contains(key) && QuitAsked) key = KeyCode.Escape;
-        else if (PressKeys.Contains(key) && Engine.Current?.Focus.focusedObject is { } focused && Ends(focused.transform.Path)) key = KeyCode.LeftArrow;
+        else if (PressKeys.Contains(key) && (Behaviour.FindObjectOfType<PlayTime>() is { Resting: true }
+            || Engine.Current?.Focus.focusedObject is { } focused && Ends(focused.transform.Path))) key = KeyCode.LeftArrow;
         Input.PressKey(key);
         var frames = _random.Next(4) == 0 ? _random.Next(30, 180) : _random.Next(1, 6);
         Did($"key {key} for {frames} frames");
