@@ -111,7 +111,7 @@ public sealed class Handover
         foreach (var work in _running)
         {
             try { work(); }
-            catch (Exception e) { Log.Error($"Work handed over from another thread failed: {e.GetType().Name}: {e.Message}"); }
+            catch (Exception e) { BackgroundFault.Report("work handed over from another thread", e); }
         }
         _running.Clear();
     }
