@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Bumpi.Platform;
 using Bumpi.Platform.AdNetwork;
 using Bumpi.Platform.Cloud;
@@ -38,8 +39,14 @@ public static class GameServices
         else Log.Info("Ads are off: no ad network is started.");
     }
 
-    /// <summary>The demo ads' events on the game clock, raised when the host asks each frame (a run that must play the same every time).</summary>
-    public static bool AdsOnGameClock { get; set; }
+    private static readonly EngineLocal<StrongBox<bool>> OnGameClock = new(static () => new());
+
+    /// <summary>The running engine's demo ads raise their events on the game clock, when the host asks each frame (a run that must play the same every time).</summary>
+    public static bool AdsOnGameClock
+    {
+        get => OnGameClock.Value.Value;
+        set => OnGameClock.Value.Value = value;
+    }
 
     /// <summary>Starts the ad network the settings name, unless one runs already.</summary>
     public static void StartAdNetwork()

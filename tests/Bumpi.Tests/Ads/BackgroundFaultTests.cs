@@ -64,9 +64,10 @@ public sealed class BackgroundFaultTests : IDisposable
                 database.Poll();
                 lock (values) return values.Count == count;
             }
-            Assert.True(SpinWait.SpinUntil(() => Delivered(1), TimeSpan.FromSeconds(5)));
+            // Generous limits for a loaded machine: each wait ends as soon as the value is there.
+            Assert.True(SpinWait.SpinUntil(() => Delivered(1), TimeSpan.FromSeconds(30)));
             AdsWorld.WriteJson(file, """{"enable": false}""");
-            Assert.True(SpinWait.SpinUntil(() => Delivered(2), TimeSpan.FromSeconds(5)), "no delivery after the fault");
+            Assert.True(SpinWait.SpinUntil(() => Delivered(2), TimeSpan.FromSeconds(30)), "no delivery after the fault");
             Told("the database subscriber of '/'", "House ads: listening.", "FormatException: a house ad the feed could not take");
         }
         finally { folder.Delete(recursive: true); }

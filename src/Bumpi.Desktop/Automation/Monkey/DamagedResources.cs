@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Text;
 
 namespace Bumpi.Desktop.Automation;
@@ -10,7 +11,7 @@ namespace Bumpi.Desktop.Automation;
 /// </summary>
 public static class DamagedResources
 {
-    private static readonly string[] Untouched = ["Fonts", "Config", "Cloud", "Icons"];
+    private static readonly ImmutableArray<string> Untouched = ["Fonts", "Config", "Cloud", "Icons"];
 
     /// <summary>Copies <paramref name="source"/> into <paramref name="target"/> (made anew) and damages it; returns what was damaged.</summary>
     public static IReadOnlyList<string> Make(string source, string target, int seed)

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Bumpi.Boot;
 using Bumpi.Foundation;
@@ -31,7 +32,7 @@ public sealed class MonkeyPlayer
     private const float LetInEvery = 600f;
     private const string Pad = "GrownUpCanvas/ParentalGate/Frame/Ask/Pad";
 
-    private static readonly KeyCode[] Keys =
+    private static readonly ImmutableArray<KeyCode> Keys =
     [
         KeyCode.Escape, KeyCode.Return, KeyCode.Space, KeyCode.LeftArrow, KeyCode.RightArrow, KeyCode.UpArrow, KeyCode.DownArrow,
         KeyCode.A, KeyCode.D, KeyCode.W, KeyCode.S, KeyCode.H, KeyCode.P, KeyCode.I, KeyCode.Alpha1, KeyCode.Tab,
@@ -39,8 +40,8 @@ public sealed class MonkeyPlayer
         KeyCode.PadLeft, KeyCode.PadRight,
     ];
     /// <summary>Keys that press the focused button: held back while the quit question is open (its Yes may hold the focus).</summary>
-    private static readonly KeyCode[] PressKeys = [KeyCode.Return, KeyCode.Space, KeyCode.PadA];
-    private static readonly KeyCode[] BackKeys = [KeyCode.Escape, KeyCode.PadB, KeyCode.PadBack];
+    private static readonly ImmutableArray<KeyCode> PressKeys = [KeyCode.Return, KeyCode.Space, KeyCode.PadA];
+    private static readonly ImmutableArray<KeyCode> BackKeys = [KeyCode.Escape, KeyCode.PadB, KeyCode.PadBack];
 
     private readonly Random _random;
     private readonly GameClock _clock = new();
@@ -239,7 +240,7 @@ public sealed class MonkeyPlayer
 
     private string? Pick(List<string> paths) => paths.Count == 0 ? null : paths[_random.Next(paths.Count)];
 
-    private KeyCode Pick(KeyCode[] keys) => keys[_random.Next(keys.Length)];
+    private KeyCode Pick(ImmutableArray<KeyCode> keys) => keys[_random.Next(keys.Length)];
 
     /// <summary>A press held for a moment (mostly a tap; now and then a long hold, as a pedal or the crane's arrow wants).</summary>
     private void Hold(string path)

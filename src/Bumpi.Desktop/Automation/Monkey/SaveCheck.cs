@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using Bumpi.Foundation;
 using Bumpi.Platform;
@@ -13,7 +14,7 @@ namespace Bumpi.Desktop.Automation;
 public static class SaveCheck
 {
     /// <summary>The themes a save may name (the game's three maps).</summary>
-    private static readonly string[] Themes = ["City", "Desert", "Snow"];
+    private static readonly ImmutableArray<string> Themes = ["City", "Desert", "Snow"];
     /// <summary>Far above any step a map has: a cleared step beyond it is not one play gave.</summary>
     private const int MostSteps = 1000;
 
