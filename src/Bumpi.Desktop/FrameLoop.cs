@@ -19,14 +19,17 @@ public sealed class FrameLoop
     private readonly Engine _engine;
     private readonly AutomationScript _script;
     private readonly int? _maxFrames;
+    private readonly MonkeyPlayer? _monkey;
     private readonly List<string> _screenshots = new();
     private bool _quit, _firstStepped;
 
-    public FrameLoop(Engine engine, AutomationScript script, int? maxFrames)
+    /// <param name="monkey">Random play before each step (a --monkey run), or null.</param>
+    public FrameLoop(Engine engine, AutomationScript script, int? maxFrames, MonkeyPlayer? monkey = null)
     {
         _engine = engine;
         _script = script;
         _maxFrames = maxFrames;
+        _monkey = monkey;
     }
 
     public int Frames { get; private set; }
@@ -61,6 +64,7 @@ public sealed class FrameLoop
     private void StepFrame(float dt)
     {
         while (_script.TryTakeDue(Time.time, out var command, UiAutomation.Reachable)) Execute(command);
+        _monkey?.Act(dt);
         _engine.Step(dt);
         if (Frames < 2 && BootTimeline.On) BootTimeline.Mark($"step {Frames + 1} done");
     }

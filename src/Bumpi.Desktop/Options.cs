@@ -1,6 +1,7 @@
 using System.Collections.Immutable;
 using System.Globalization;
 using System.Text;
+using Bumpi.Desktop.Automation;
 using Bumpi.Platform;
 
 namespace Bumpi.Desktop;
@@ -29,6 +30,10 @@ public sealed class Options
     public int? Fps { get; private set; }
     /// <summary>The window's size in pixels when it opens; null keeps the default.</summary>
     public (int Width, int Height)? Window { get; private set; }
+    /// <summary>Game minutes of random play (see Automation/MonkeyRun.cs); null for a normal run.</summary>
+    public int? Monkey { get; private set; }
+    /// <summary>What the monkey plays against besides the plain game: damaged resources, a slow cloud.</summary>
+    public MonkeyVariant MonkeyVariant { get; private set; }
     public bool Help { get; private set; }
     public bool Version { get; private set; }
     /// <summary>What is wrong with the command line, in one line; null when it is good.</summary>
@@ -55,6 +60,10 @@ public sealed class Options
             int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 0 and <= 2 ? Set(() => o.Level = n) : "wants 0, 1 or 2"),
         new("--fps", "N", "frames a second for the window whatever the game asks (0: as fast as the machine goes)", (o, v) => WholeNumber(v, 0, n => o.Fps = n)),
         new("--window", "WxH", "open the window at this size in pixels, such as 2520x1080 (each 200 to 8000)", (o, v) => WindowSize(v, o)),
+        new("--monkey", "MINUTES", "play at random (presses, keys, fingers, drags) for that many game minutes (1 to 600), then check the log and the saves", (o, v) =>
+            int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= 600 ? Set(() => o.Monkey = n) : "wants a whole number of minutes from 1 to 600"),
+        new("--monkey-variant", "LIST", "what --monkey plays against besides the plain game: damaged, slow-cloud or both (damaged,slow-cloud)", (o, v) =>
+            MonkeyVariants.Parse(v) is { } variant ? Set(() => o.MonkeyVariant = variant) : "wants damaged, slow-cloud or damaged,slow-cloud"),
         new("--help", null, "print this help and exit", (o, _) => Set(() => o.Help = true), "-h"),
         new("--version", null, "print the game's version and exit", (o, _) => Set(() => o.Version = true)),
     ];

@@ -25,7 +25,8 @@ if (options.Help)
 // that boots the game and every thread started from here see it as the engine of their flow.
 var engine = new Engine();
 // Nobody watches a headless run: results of other threads are taken at fixed frames, so a seeded run repeats.
-if (options.Headless) engine.Handover.Lockstep = true;
+// A monkey run keeps that time itself, as its cloud may answer late in game time (Automation/Monkey/MonkeyCloud.cs).
+if (options.Headless && options.Monkey == null) engine.Handover.Lockstep = true;
 var shipped = Path.Combine(AppContext.BaseDirectory, "resources");
 if (Directory.Exists(shipped) && Environment.GetEnvironmentVariable("BUMPI_RESOURCES") is null or "") Resources.Root = shipped;
 if (options.Version)
@@ -50,17 +51,43 @@ if (options.Script != null && AutomationScript.Problem(options.Script) is { } ba
     return 2;
 }
 
+if (options.Dump != null && StateDump.Problem(options.Dump) is { } badDump)
+{
+    Console.Error.WriteLine($"Bumpi: option '--dump' cannot use '{options.Dump}': {badDump}.");
+    return 2;
+}
+
+// A monkey run plays at random for its minutes and then gives its verdict (Automation/Monkey/MonkeyRun.cs); the
+// same seed plays the same, so a run without one takes seed 1.
+var seed = options.Seed ?? (options.Monkey != null ? 1 : null);
+var monkey = options.Monkey is { } minutes ? new MonkeyRun(minutes, seed ?? 1, options.MonkeyVariant) : null;
+monkey?.Prepare();
+
 DataFolderLock? folderLock = null;
+// The data folder of the run, for the monkey's look at the saves at the end.
+string? dataFolder = null;
 // The window's remembered place, in the data folder; null for a run that must not write there.
 string? windowPlace = null;
 FrameLoop? loop = null;
 // The log file of this run, named in the message after a fault.
 string? logFile = null;
 
+// What escapes the guards of the threads beside the game's: a task nobody waited for is logged and the game goes on;
+// a fault that ends the process is logged with what led to it and the progress the disk refused is written first.
+using var backgroundWatch = BackgroundFault.Watch(engine, fault =>
+{
+    CrashReport.Write(fault, loop?.Frames ?? 0);
+    try { SaveStore.AppData.WritePending(); }
+    catch (Exception e) { Log.Error($"After the fault, the saves could not be written: {e.GetType().Name}: {e.Message}"); }
+    Console.Error.WriteLine(CrashReport.HeadlessLine(logFile));
+    Log.Flush();
+});
+
 // The data folder, its lock and log, the settings, the engine and the game's services: no window needed.
 Engine Boot()
 {
     var dataDir = AppDataFolder.Choose(options.DataDir, GameSettings.Current.DataFolder);
+    dataFolder = dataDir;
     var (stateDir, cacheDir) = UserFolders.Choose(options.DataDir, GameSettings.Current.DataFolder);
     folderLock = DataFolderLock.Take(dataDir);
     if (folderLock.Access == DataFolderAccess.Own) windowPlace = Path.Combine(dataDir, WindowPlace.FileName);
@@ -86,15 +113,16 @@ Engine Boot()
     UserFolders.Use(engine, stateDir, cacheDir);
     Application.DeviceLanguage = DeviceLocale.Language(options.Lang, static code => Bumpi.Foundation.Data.BumpiDrivingData_LanguageTable.Find_code(code) != null);
     Log.Info($"Device language {Application.DeviceLanguage}.");
-    if (options.Seed is { } seed)
+    if (seed is { } fixedSeed)
     {
-        Rand.Seed(seed);
+        Rand.Seed(fixedSeed);
         // The ads' own stream too, apart from the game's: a seeded run tosses for the same ads every time.
-        SideRandom.Seed(seed ^ 0x5EED);
+        SideRandom.Seed(fixedSeed ^ 0x5EED);
     }
     GameBoot.Configure(engine);
     Pictures.Decoder = new SkiaPictureDecoder();
     GameServices.Install(dataDir, mayWrite: folderLock.Access == DataFolderAccess.Own);
+    monkey?.ServicesInstalled();
     BootTimeline.Mark("game configured, services installed");
     return engine;
 }
@@ -121,7 +149,7 @@ void Launch()
     if (folderLock!.Access == DataFolderAccess.AlreadyOpen) GameBoot.LaunchAlreadyOpen(engine!);
     else GameBoot.Launch(engine!, options.Scene, options.Step, options.Level);
     var script = options.Script != null ? AutomationScript.Load(options.Script) : AutomationScript.Empty;
-    loop = new FrameLoop(engine!, script, options.Frames);
+    loop = new FrameLoop(engine!, script, options.Frames ?? monkey?.Frames, monkey?.Player);
     loop.StepFirstFrame();
 }
 
@@ -181,6 +209,8 @@ int StoppedOnFault(Exception fault, int frame, bool window)
 }
 
 BootTimeline.Mark("run ended");
+// Whether the game quit by itself, before the end of the run asks it to.
+var quitByItself = Application.IsQuitting;
 if (options.Dump != null) StateDump.Write(engine, options.Dump);
 // The game's quit steps, unless the game quit by itself and they ran already.
 engine.Quit();
@@ -191,7 +221,8 @@ Log.Info($"Bumpi Driving ended after {loop.Frames} frames, {Time.time:0.###} s o
 BootTimeline.Mark("quit steps done, services stopped");
 host.Dispose();
 Log.DetachFile();
-engine.Dispose();
 var code = folderLock!.Access == DataFolderAccess.AlreadyOpen ? 1 : 0;
+if (monkey != null && code == 0) code = monkey.Verdict(logFile, dataFolder!, loop.Frames, quitByItself);
+engine.Dispose();
 folderLock.Dispose();
 return code;

@@ -218,7 +218,9 @@ public sealed class RaylibTextures : IDisposable
         public void Run()
         {
             if (Interlocked.Exchange(ref _claimed, 1) != 0) return;
+            // A picture that cannot be decoded is drawn as nothing (an empty image), on a worker or here.
             try { _image = Decode(texture); }
+            catch (Exception e) { BackgroundFault.Report($"decoding the picture '{texture.File ?? texture.name}'", e); }
             finally { _done.Set(); }
         }
 

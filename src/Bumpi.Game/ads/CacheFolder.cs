@@ -8,6 +8,9 @@ namespace Bumpi.Ads;
 /// A picture cache under one sub-folder of the cache folder (<see cref="UserFolders.CachePath"/>; the data folder
 /// itself when that was given by hand). Paths are made from cloud values, so each is checked
 /// (<see cref="CloudPath.Problem"/>) and must stay inside the folder; a refused path reads as absent and is never written.
+/// A cached file is read only when it is a plain file (<see cref="PlainFile"/>), as the saves are: a link, FIFO or
+/// device in its place is skipped with a log line (it reads as absent, so the picture is downloaded again and written
+/// in its place), never followed or opened.
 /// </summary>
 public sealed class CacheFolder(string name)
 {
@@ -37,12 +40,31 @@ public sealed class CacheFolder(string name)
         return full;
     }
 
-    public bool FileExists(string path) => Resolve(path) is { } full && File.Exists(full);
+    /// <summary>The largest cached file read when the caller names no limit.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
 
-    public byte[]? Load(string path)
+    /// <summary>Whether a plain file is cached at <paramref name="path"/>; anything else there is skipped with a log line.</summary>
+    public bool FileExists(string path)
+    {
+        if (Resolve(path) is not { } full) return false;
+        var kind = PlainFile.Of(full);
+        if (kind is EntryKind.File) return true;
+        if (kind is not EntryKind.Missing) Log.Warning($"Cache file '{full}' skipped: it is {PlainFile.Describe(kind)}.");
+        return false;
+    }
+
+    /// <summary>The cached file's bytes, or null when it is absent, not a plain file, larger than <paramref name="maxBytes"/> or unreadable (logged).</summary>
+    public byte[]? Load(string path, long maxBytes = MaxFileBytes)
     {
         if (Resolve(path) is not { } full) return null;
-        try { return File.Exists(full) ? File.ReadAllBytes(full) : null; }
+        try { return PlainFile.ReadAll(full, maxBytes); }
+        catch (FileNotFoundException) { return null; }
+        catch (DirectoryNotFoundException) { return null; }
+        catch (NotPlainFileException e)
+        {
+            Log.Warning($"Cache file '{full}' skipped: {e.Reason}.");
+            return null;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Cache file '{full}' cannot be read: {e.Message}");
@@ -55,12 +77,12 @@ public sealed class CacheFolder(string name)
     {
         if (Resolve(path) is not { } full) return;
         var folder = Path.GetDirectoryName(full)!;
-        Log.Info(folder);
         try
         {
             Directory.CreateDirectory(folder);
             var temporary = full + ".tmp";
-            File.WriteAllBytes(temporary, bytes);
+            // Created anew: whatever stood at the temporary name (a link, a FIFO) is removed, never written through.
+            PlainFile.WriteNew(temporary, bytes, flushToDisk: false);
             File.Move(temporary, full, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

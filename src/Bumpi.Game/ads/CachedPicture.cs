@@ -81,7 +81,7 @@ public sealed class CachedPicture
     {
         var shared = Engines.Value;
         byte[]? bytes = null;
-        if (cache.FileExists(cachePath)) bytes = cache.Load(cachePath);
+        if (cache.FileExists(cachePath)) bytes = cache.Load(cachePath, maxBytes);
         if (bytes == null)
         {
             if (storage == null)
@@ -94,7 +94,10 @@ public sealed class CachedPicture
             while (!Handover.Current.Done(download)) yield return null;
             if (!download.IsCompletedSuccessfully)
             {
-                Log.Error($"Picture '{storagePath}' could not be downloaded: {download.Exception?.GetBaseException().Message ?? "cancelled"}");
+                var fault = download.Exception?.GetBaseException();
+                if (fault is null or CloudStorageException or IOException or HttpRequestException or OperationCanceledException or UnauthorizedAccessException)
+                    Log.Error($"Picture '{storagePath}' could not be downloaded: {fault?.Message ?? "cancelled"}");
+                else BackgroundFault.Report($"the download of the picture '{storagePath}'", fault);
                 yield break;
             }
             bytes = download.Result;
@@ -134,7 +137,8 @@ public sealed class CachedPicture
             var download = DownloadAndCache(Engine.Current, cache, cachePath, storage, storagePath, maxBytes);
             if (download.IsCompleted) return download;
             downloading[key] = download;
-            download.ContinueWith(_ => { lock (downloading) downloading.Remove(key); }, TaskScheduler.Default);
+            // Its fault is told by the routines that wait for it (none may be left): seen here, it is not lost unseen.
+            download.ContinueWith(t => { _ = t.Exception; lock (downloading) downloading.Remove(key); }, TaskScheduler.Default);
             return download;
         }
     }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Bumpi.Platform;
 using Bumpi.Platform.AdNetwork;
 using Bumpi.Platform.Cloud;
@@ -38,6 +39,15 @@ public static class GameServices
         else Log.Info("Ads are off: no ad network is started.");
     }
 
+    private static readonly EngineLocal<StrongBox<bool>> OnGameClock = new(static () => new());
+
+    /// <summary>The running engine's demo ads raise their events on the game clock, when the host asks each frame (a run that must play the same every time).</summary>
+    public static bool AdsOnGameClock
+    {
+        get => OnGameClock.Value.Value;
+        set => OnGameClock.Value.Value = value;
+    }
+
     /// <summary>Starts the ad network the settings name, unless one runs already.</summary>
     public static void StartAdNetwork()
     {
@@ -52,6 +62,7 @@ public static class GameServices
             FramePicture = "UI/Ads/interstitial_frame",
             ClosePicture = "UI/Ads/close",
             TagPicture = "UI/Ads/ad_tag",
+            OnGameClock = AdsOnGameClock,
         });
     }
 

@@ -109,11 +109,34 @@ public static class StateDump
         return centres;
     }
 
-    /// <summary>Writes the dump to <paramref name="path"/>; a failure is logged and the game goes on.</summary>
+    /// <summary>
+    /// Null when a dump can be written at <paramref name="path"/> (nothing there yet, or a plain file, or a link to
+    /// one: a path given by hand is the user's own), else why not: a FIFO there would hold the end of the run until
+    /// something read it, a device or a folder is never a dump.
+    /// </summary>
+    public static string? Problem(string path)
+    {
+        try
+        {
+            var target = PlainFile.Of(path) == EntryKind.Link ? new FileInfo(path).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path : path;
+            return PlainFile.Of(target) is EntryKind.Missing or EntryKind.File ? null : "it is " + PlainFile.Describe(PlainFile.Of(target));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message.TrimEnd('.');
+        }
+    }
+
+    /// <summary>Writes the dump to <paramref name="path"/>; a failure (or a path that is no place for a dump) is logged and the game goes on.</summary>
     public static void Write(Engine engine, string path)
     {
         try
         {
+            if (Problem(path) is { } problem)
+            {
+                Log.Error($"State dump to '{path}' not written: {problem}.");
+                return;
+            }
             var json = Build(engine).ToJsonString(new JsonSerializerOptions { WriteIndented = true });
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (folder != null) Directory.CreateDirectory(folder);

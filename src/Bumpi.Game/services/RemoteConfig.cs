@@ -48,6 +48,7 @@ public sealed class RemoteConfig : Singleton<RemoteConfig>
         {
             using var entered = engine?.Enter();
             _checked = t.IsCompletedSuccessfully ? (int)((Task<DependencyStatus>)t).Result : (int)DependencyStatus.UnavailableOther;
+            if (t.IsFaulted) Log.Warning($"The cloud's dependency check failed: {t.Exception!.GetBaseException().Message}");
             if (Alive(this)) Invoke(OnDependencies, 0f);
         });
     }
@@ -88,7 +89,8 @@ public sealed class RemoteConfig : Singleton<RemoteConfig>
     public void FetchComplete(Task fetchTask)
     {
         if (fetchTask.IsCanceled) Log.Info("Fetch canceled.");
-        else if (fetchTask.IsFaulted) Log.Info("Fetch encountered an error.");
+        // Its fault read here: a fetch that failed is told, and the task is not left to the runtime as a fault nobody saw.
+        else if (fetchTask.IsFaulted) Log.Info($"Fetch encountered an error: {fetchTask.Exception?.GetBaseException().Message}");
         else if (fetchTask.IsCompleted) Log.Info("Fetch completed successfully!");
         var service = Service;
         if (service == null) return;

@@ -7,7 +7,7 @@ namespace Bumpi.Platform.AdNetwork;
 /// </summary>
 public sealed class DemoAdNetwork(DemoAdOptions options) : IAdNetwork, IDisposable
 {
-    internal DemoAdThread Thread { get; } = new();
+    internal DemoAdThread Thread { get; } = new(options.OnGameClock);
     public DemoAdOptions Options { get; } = options;
     public string? AppId { get; private set; }
     private DemoAdOverlay? _overlay;
@@ -37,5 +37,14 @@ public sealed class DemoAdNetwork(DemoAdOptions options) : IAdNetwork, IDisposab
     public IInterstitialAd CreateInterstitial(string unitId) => new DemoFullScreenAd(this, unitId, rewarded: false);
     public IRewardedAd CreateRewarded(string unitId) => new DemoFullScreenAd(this, unitId, rewarded: true);
 
-    public void Dispose() => Thread.Dispose();
+    /// <summary>Raises the events due by the game time now, on this thread (<see cref="DemoAdOptions.OnGameClock"/> only).</summary>
+    public void RunDue() => Thread.RunDue();
+
+    /// <summary>Stops the network's thread and takes its overlay away (a network started again makes its own).</summary>
+    public void Dispose()
+    {
+        Thread.Dispose();
+        if (Behaviour.Alive(_overlay)) Behaviour.Destroy(_overlay!.gameObject);
+        _overlay = null;
+    }
 }

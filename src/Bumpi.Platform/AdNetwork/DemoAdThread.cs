@@ -5,6 +5,8 @@ namespace Bumpi.Platform.AdNetwork;
 /// works for the engine that was running where the network was made, and runs every piece of work inside it.
 /// Work is timed by the wall clock; in lockstep (a headless run) by game time instead, and the game thread waits at
 /// the start of the frame it falls due in while this thread runs it, so its events land in the same frame every run.
+/// On the game clock (a monkey run, whose cloud keeps its own time) there is no thread: work falls due in game time
+/// and runs when the host asks (<see cref="RunDue"/>).
 /// </summary>
 internal sealed class DemoAdThread : IDisposable
 {
@@ -13,20 +15,56 @@ internal sealed class DemoAdThread : IDisposable
     private readonly Queue<(DateTime Due, Action Work)> _posted = new();
     /// <summary>Work taken, waiting for its time (the thread's own).</summary>
     private readonly List<(DateTime Due, Action Work)> _waiting = new();
-    private readonly Thread _thread;
+    private readonly Thread? _thread;
+    /// <summary>Work on the game clock: its game time and the work, in the order posted (under the lock).</summary>
+    private readonly List<(double Due, Action Work)>? _onGameClock;
     private readonly Engine? _engine = Engine.Current;
     private bool _closed;
 
-    public DemoAdThread()
+    public DemoAdThread(bool onGameClock = false)
     {
+        if (onGameClock)
+        {
+            _onGameClock = new();
+            return;
+        }
         _thread = new Thread(Run) { IsBackground = true, Name = "Demo ad network" };
         _thread.Start();
+    }
+
+    /// <summary>Runs the work due by the game time now, in the order it fell due, on this thread (the game clock only).</summary>
+    public void RunDue()
+    {
+        if (_onGameClock == null) return;
+        var now = Time.timeAsDouble;
+        while (true)
+        {
+            Action? work = null;
+            lock (_lock)
+            {
+                if (_closed) return;
+                var found = -1;
+                for (var i = 0; i < _onGameClock.Count; i++)
+                    if (_onGameClock[i].Due <= now && (found < 0 || _onGameClock[i].Due < _onGameClock[found].Due)) found = i;
+                if (found < 0) return;
+                work = _onGameClock[found].Work;
+                _onGameClock.RemoveAt(found);
+            }
+            try { work(); }
+            catch (Exception e) { BackgroundFault.Report("the demo ad network, an ad event", e); }
+        }
     }
 
     public int? ManagedThreadId { get; private set; }
 
     public void Post(Action work, TimeSpan delay = default)
     {
+        if (_onGameClock != null)
+        {
+            lock (_lock)
+                if (!_closed) _onGameClock.Add((Time.timeAsDouble + delay.TotalSeconds, work));
+            return;
+        }
         if (_engine is { Handover: { Lockstep: true } handover })
         {
             handover.After(delay, () => RunHere(work));
@@ -60,12 +98,8 @@ internal sealed class DemoAdThread : IDisposable
     private void Run()
     {
         ManagedThreadId = Environment.CurrentManagedThreadId;
-        if (_engine == null)
-        {
-            Serve();
-            return;
-        }
-        using (_engine.Enter()) Serve();
+        // A fault outside the work (none is known) ends the thread and so the demo ads, not the game.
+        using (Engine.EnterIf(_engine)) BackgroundFault.Run("the demo ad network's thread", Serve);
     }
 
     private void Serve()
@@ -90,7 +124,7 @@ internal sealed class DemoAdThread : IDisposable
                 var work = _waiting[i].Work;
                 _waiting.RemoveAt(i);
                 try { work(); }
-                catch (Exception e) { Log.Error($"Demo ad network: an event handler failed: {e.Message}"); }
+                catch (Exception e) { BackgroundFault.Report("the demo ad network's thread, an ad event", e); }
             }
         }
     }

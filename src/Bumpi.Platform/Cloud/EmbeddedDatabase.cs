@@ -76,9 +76,16 @@ internal sealed class EmbeddedDatabase : ICloudDatabase, IDisposable
         return subscription;
     }
 
+    /// <summary>One look at the file, on the timer's thread or the pool's: a fault is reported and the next tick looks again.</summary>
     internal void Poll()
     {
         using var entered = Engine.EnterIf(_engine);
+        try { Look(); }
+        catch (Exception e) { BackgroundFault.Report($"the embedded database's timer, '{_file}'", e); }
+    }
+
+    private void Look()
+    {
         lock (_gate)
         {
             // One look at a time; a tick that finds another running skips.
@@ -110,7 +117,7 @@ internal sealed class EmbeddedDatabase : ICloudDatabase, IDisposable
                 var key = s.Path.TrimEnd('/').Split('/').LastOrDefault() ?? "";
                 using var subscriber = Engine.EnterIf(s.Engine);
                 try { s.Handler(new ValueChangedEventArgs(new DataSnapshot(key, value?.DeepClone()))); }
-                catch (Exception e) { Log.Error($"Database subscriber of '{s.Path}' failed: {e.Message}"); }
+                catch (Exception e) { BackgroundFault.Report($"the database subscriber of '{s.Path}'", e); }
             }
         }
         finally

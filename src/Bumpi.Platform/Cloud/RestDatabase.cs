@@ -26,7 +26,7 @@ internal sealed class RestDatabase(HttpClient http, CloudAppOptions options, Str
         var ended = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token);
         // The stream belongs to the engine that subscribed: its events and log lines reach that engine's game.
         var listening = () => Listen(path, handler, ended.Token);
-        _ = Engine.Current is { } engine ? engine.Run(listening) : Task.Run(listening);
+        BackgroundFault.Observe(Engine.Current is { } engine ? engine.Run(listening) : Task.Run(listening), $"the database stream of '{path}'");
         return new Ending(ended);
     }
 
@@ -174,7 +174,7 @@ internal sealed class RestDatabase(HttpClient http, CloudAppOptions options, Str
     private static void Deliver(Action<ValueChangedEventArgs> handler, ValueChangedEventArgs e)
     {
         try { handler(e); }
-        catch (Exception ex) { Log.Error($"Database subscriber failed: {ex.Message}"); }
+        catch (Exception ex) { BackgroundFault.Report("a database subscriber", ex); }
     }
 
     public void Dispose() => _stop.Cancel();

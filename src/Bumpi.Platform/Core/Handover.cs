@@ -37,7 +37,8 @@ public sealed class Handover
     {
         if (!Lockstep)
         {
-            task.ContinueWith(then, TaskScheduler.Default);
+            // On that very thread: a task the game's own thread ends (a monkey run's cloud) goes on there, in that frame.
+            task.ContinueWith(then, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
             return;
         }
         Next(() =>
@@ -110,7 +111,7 @@ public sealed class Handover
         foreach (var work in _running)
         {
             try { work(); }
-            catch (Exception e) { Log.Error($"Work handed over from another thread failed: {e.GetType().Name}: {e.Message}"); }
+            catch (Exception e) { BackgroundFault.Report("work handed over from another thread", e); }
         }
         _running.Clear();
     }

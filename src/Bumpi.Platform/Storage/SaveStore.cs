@@ -85,6 +85,17 @@ public sealed class SaveStore
         lock (_gate) return Document(name, encryption).Entries.ContainsKey(key);
     }
 
+    /// <summary>
+    /// Null when the file on disk is a plain file that reads under this password, else what is wrong with it; nothing
+    /// is moved, recovered or kept (for checks from outside the game, such as the end of a monkey run).
+    /// </summary>
+    public string? ReadProblem(string name, SaveEncryption encryption)
+    {
+        var path = PathOf(name);
+        if (PlainFile.Problem(path) is { } problem) return problem;
+        lock (_gate) return TryDecode(name, path, encryption.Password, out _)?.Message;
+    }
+
     /// <summary>The stored value, or <paramref name="defaultValue"/> when the file or key is absent or holds another type.</summary>
     public T Load<T>(string name, string key, SaveEncryption encryption, T defaultValue)
     {

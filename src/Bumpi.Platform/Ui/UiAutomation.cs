@@ -16,11 +16,15 @@ public static class UiAutomation
     /// <summary>The finger of each path pressed so far, for each engine.</summary>
     private static readonly EngineLocal<Dictionary<string, int>> Pointers = new(static () => new());
 
-    /// <summary>Presses and releases at the object's centre; true when the press reached that object.</summary>
+    /// <summary>
+    /// Presses and releases at the object's centre, as a finger's tap there would (what covers the object takes the
+    /// tap); true when the press reached that object. The finger is always lifted again.
+    /// </summary>
     public static bool Click(string path)
     {
-        if (!Press(path)) return false;
-        return Release(path);
+        var reached = Press(path);
+        var released = Release(path);
+        return reached && released;
     }
 
     /// <summary>Presses at the object's centre; true when the press reached that object.</summary>

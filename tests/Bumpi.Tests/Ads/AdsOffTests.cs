@@ -88,6 +88,8 @@ public sealed class AdsOffTests
             var again = Assert.IsType<DemoAdNetwork>(AdNetworks.Current);
             Assert.NotSame(a.Network, again);
             a.Until(() => again.BannerVisible, "the banner back");
+            // The stopped network's overlay went with it: one overlay, so its buttons' paths name the one on screen.
+            Assert.Single(GameObject.FindObjectsOfType<DemoAdOverlay>());
             Assert.True(strip.offsetMax.Y > 0);
             a.Until(() => ads.network.Reward?.IsLoaded() == true, "a video loading again");
             Assert.True(Bumpi.Services.LumenoMoreApps.Instance!.Listening);

@@ -31,6 +31,10 @@ public class NoChangeableStaticsTests
         ["Bumpi.Platform.Drawing.ObjectCloner.Members"] = "the members a clone copies per component type (a concurrent dictionary)",
         ["Bumpi.Platform.InputActions.Definitions"] = "every input action the program defines (names and bindings, made by static initialisers, under a lock); each engine keeps its own state of each",
         ["Bumpi.Platform.Storage.SaveFileFormat.Keys"] = "save keys derived by password, salt and rounds: a memo of a slow pure function, the same for every engine (a concurrent dictionary)",
+        // The process's own handlers of faults that escape every thread's guard: installed once, they report to the engine watching.
+        ["Bumpi.Platform.BackgroundFault.s_watched"] = "the engine the process's fault handlers report to (under a lock)",
+        ["Bumpi.Platform.BackgroundFault.s_fatal"] = "what that engine does with a fault that ends the process (under a lock)",
+        ["Bumpi.Platform.BackgroundFault.s_installed"] = "whether the process's fault handlers are installed (once, under a lock)",
         // The native host: what the process has once.
         ["Bumpi.Desktop.Backends.KeptPicture._clipControl"] = "a GL function pointer, the same for the whole process",
         ["Bumpi.Desktop.Backends.KeptPicture._clipControlLooked"] = "whether the GL function pointer was looked up",

@@ -28,6 +28,10 @@ public sealed class CommandLineTests
     [InlineData(2, "'--script' cannot use '{big}': it is larger than 4 MiB", "--script", "{big}")]
     [InlineData(2, "'--script' cannot use '{file}.missing': it does not exist", "--script", "{file}.missing")]
     [InlineData(2, "'--script' cannot use '{file}/below': it does not exist", "--script={file}/below")]
+    [InlineData(2, "'--dump' cannot use '{fifo}': it is not a plain file", "--frames", "5", "--dump", "{fifo}")]
+    [InlineData(2, "'--dump' cannot use '/dev/null': it is not a plain file", "--dump", "/dev/null")]
+    [InlineData(2, "'--monkey' wants a whole number of minutes from 1 to 600, not '0'", "--monkey", "0")]
+    [InlineData(2, "'--monkey-variant' wants damaged, slow-cloud or damaged,slow-cloud, not 'slow'", "--monkey-variant", "slow")]
     public void A_bad_command_line_is_refused_with_exit_code_2(int code, string message, params string[] args)
     {
         using var run = new GameRun();

@@ -30,6 +30,8 @@ public sealed class GameRun : IDisposable
     public string LogFile => Path.Combine(DataDir, "Bumpi.log");
     public string File(string name) => Path.Combine(Folder, name);
     public string Stderr { get; private set; } = "";
+    /// <summary>What the run wrote to standard output alone (it is in <see cref="Stderr"/> too).</summary>
+    public string Stdout { get; private set; } = "";
 
     /// <summary>
     /// The game runs as an ordinary user, so permission bits hold (root ignores them): as root through setpriv as
@@ -231,6 +233,7 @@ public sealed class GameRun : IDisposable
             _process.WaitForExit(); // the output to its end
             var code = _process.ExitCode;
             run.Stderr = _stderr.Result + _stdout.Result;
+            run.Stdout = _stdout.Result;
             if (code > 128 && code < 128 + 32) run.Stderr += $"\n[test] the process ended by signal {code - 128}\n";
             if (code != 0) run.Stderr += ServerSaid();
             return code;

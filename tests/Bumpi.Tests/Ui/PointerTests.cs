@@ -91,6 +91,23 @@ public class PointerTests
     }
 
     [Fact]
+    public void A_click_by_path_on_a_covered_button_taps_what_covers_it_and_lifts_its_finger()
+    {
+        using var w = new TestWorld();
+        var under = Button("Under", Canvas("Back"), 0, 0);
+        var over = Button("Over", Canvas("Front", order: 10), 0, 0);
+        int unders = 0, overs = 0;
+        under.onClick.AddListener(() => unders++);
+        over.onClick.AddListener(() => overs++);
+
+        Assert.False(UiAutomation.Click("Back/Under"));
+        // The finger was lifted: the button on top is not left held, so it takes the next tap.
+        Assert.False(over.isPressed);
+        Assert.True(UiAutomation.Click("Front/Over"));
+        Assert.Equal((0, 2), (unders, overs));
+    }
+
+    [Fact]
     public void A_press_that_misses_the_ui_goes_to_the_world_object_under_it()
     {
         using var w = new TestWorld();
