@@ -8,6 +8,6 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 scripts/deps.sh --tests
 dotnet publish src/Bumpi.Desktop -c Release -p:PublishProfile=Bumpi -o build/play -v quiet -nologo
-dotnet publish tools/Bumpi.BareWindow -c Release -o build/bare -v quiet -nologo
+dotnet publish tools/Bumpi.BareWindow -c Release -p:PublishProfileFullPath="$PWD/src/Bumpi.Desktop/Properties/PublishProfiles/Bumpi.pubxml" -o build/bare -v quiet -nologo
 dotnet build tools/Bumpi.Bench -c Release -v quiet -nologo
 xvfb-run -a -s "-screen 0 1280x720x24" dotnet tools/Bumpi.Bench/bin/Release/net10.0/Bumpi.Bench.dll --window build/play/Bumpi.dll build/bare/Bumpi.BareWindow.dll "$@"

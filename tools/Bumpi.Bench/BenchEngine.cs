@@ -7,6 +7,9 @@ internal static class BenchEngine
 {
     private static readonly string Root = FindResources();
 
+    /// <summary>The repository's resources folder.</summary>
+    public static string ResourcesRoot => Root;
+
     public static Engine Make()
     {
         var engine = new Engine();

@@ -13,17 +13,21 @@ using Bumpi.Boot;
 // (with an older build of the game, its lobby and this one's are also measured uncapped in turns, side by side)
 // Start-up only, with another build of the game (an older one) in the same turns:
 //   dotnet run -c Release --project tools/Bumpi.Bench -- --startup GAME.dll BARE.dll [OTHER-GAME.dll]
+// The shipped build, as scripts/bench.sh publishes and runs it (one JSON object on standard output):
+//   Bumpi.Bench --shipped PLAY-DIR BARE-DIR WATCHER.dll [--quick]
+if (args.Length is 4 or 5 && args[0] == "--shipped")
+    return new ShippedBench(args[1], args[2], args[3], quick: args.Length == 5 && args[4] == "--quick").Run();
 if (args.Length is 3 or 4 && args[0] == "--startup")
 {
     new WindowBench(args[1], args[2]).StartUp(rounds: 11, other: args.Length == 4 ? args[3] : null);
-    return;
+    return 0;
 }
 // Only the two lobbies uncapped in turns, this build's and an older one's:
 //   dotnet run -c Release --project tools/Bumpi.Bench -- --beside GAME.dll BARE.dll BEFORE-GAME.dll
 if (args.Length == 4 && args[0] == "--beside")
 {
     new WindowBench(args[1], args[2]).LobbyBeside(args[3], rounds: 5);
-    return;
+    return 0;
 }
 if (args.Length is 3 or 4 && args[0] == "--window")
 {
@@ -31,13 +35,13 @@ if (args.Length is 3 or 4 && args[0] == "--window")
     window.StartUp(rounds: 11);
     window.FrameLoop();
     if (args.Length == 4) window.LobbyBeside(args[3], rounds: 5);
-    return;
+    return 0;
 }
 
 if (args is ["cars"])
 {
     CarsProbe.Run(); // dotnet run -c Release --project tools/Bumpi.Bench -- cars
-    return;
+    return 0;
 }
 var dataDir = Path.Combine(Path.GetTempPath(), $"bumpi-bench-{Environment.ProcessId}");
 try
@@ -45,12 +49,12 @@ try
     if (args is ["Credits", ..] && args.Length <= 2)
     {
         CreditsBench.Run(dataDir, args.Length == 2 ? Path.GetFullPath(args[1]) : null);
-        return;
+        return 0;
     }
     if (args is ["Drive"])
     {
         DriveBench.Run(new NullGraphics(), dataDir);
-        return;
+        return 0;
     }
     var engine = BenchEngine.Make();
     AppDataFolder.Use(engine, dataDir);
@@ -84,3 +88,4 @@ finally
 {
     if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
 }
+return 0;
