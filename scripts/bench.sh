@@ -9,14 +9,15 @@
 # modes), BENCH_OUT=DIR puts them in DIR/play, DIR/bare and DIR/bench instead of build/.
 set -euo pipefail
 cd "$(dirname "$0")/.."
-scripts/deps.sh --tests
+# Everything but the JSON goes to standard error.
+scripts/deps.sh --tests >&2
 out=${BENCH_OUT:-build}
 profile=$PWD/src/Bumpi.Desktop/Properties/PublishProfiles/Bumpi.pubxml
 read -r -a extra <<< "${BENCH_PUBLISH:-}"
-publish() { dotnet publish "$1" -c Release -p:PublishProfileFullPath="$profile" "${extra[@]}" -o "$2" -v quiet -nologo; }
+publish() { dotnet publish "$1" -c Release -p:PublishProfileFullPath="$profile" "${extra[@]}" -o "$2" -v quiet -nologo >&2; }
 publish src/Bumpi.Desktop "$out/play"
 publish tools/Bumpi.BareWindow "$out/bare"
 publish tools/Bumpi.Bench "$out/bench"
-dotnet build tools/Bumpi.StartWatch -c Release -v quiet -nologo
+dotnet build tools/Bumpi.StartWatch -c Release -v quiet -nologo >&2
 xvfb-run -a -s "-screen 0 1280x720x24" "$out/bench/Bumpi.Bench" --shipped "$out/play" "$out/bare" \
   tools/Bumpi.StartWatch/bin/Release/net10.0/Bumpi.StartWatch.dll "$@"

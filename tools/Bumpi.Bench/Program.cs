@@ -38,6 +38,14 @@ if (args.Length is 3 or 4 && args[0] == "--window")
     return 0;
 }
 
+if (args is ["HeldDrive"])
+{
+    // The shipped bench's hard drive alone: game step, and bytes and collections with keys held.
+    var dir = Path.Combine(Path.GetTempPath(), $"bumpi-bench-{Environment.ProcessId}");
+    Console.WriteLine(ShippedScenes.HardDrive(dir));
+    Directory.Delete(dir, true);
+    return 0;
+}
 if (args is ["cars"])
 {
     CarsProbe.Run(); // dotnet run -c Release --project tools/Bumpi.Bench -- cars

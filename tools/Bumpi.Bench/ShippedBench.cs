@@ -243,11 +243,14 @@ internal sealed class ShippedBench(string playDir, string bareDir, string watche
         return result;
     }
 
-    private string DriveScript(double quitAt)
+    /// <summary>
+    /// The drive scripts/check-frames.sh starts with (seed 2): the accelerator from <paramref name="from"/> to 8 s, then
+    /// the brake before the first red light, and the end at <paramref name="quitAt"/>.
+    /// </summary>
+    private string DriveScript(double quitAt, double from = 1)
     {
-        var file = Path.Combine(_work, $"drive-{quitAt}.txt");
-        // The drive scripts/check-frames.sh starts with (seed 2): the accelerator to 8 s, then the brake before the first red.
-        File.WriteAllText(file, string.Create(CultureInfo.InvariantCulture, $"1 key down Right\n8 key up Right\n8 key down Left\n{quitAt} quit\n"));
+        var file = Path.Combine(_work, $"drive-{from}-{quitAt}.txt");
+        File.WriteAllText(file, string.Create(CultureInfo.InvariantCulture, $"{from} key down Right\n8 key up Right\n8 key down Left\n{quitAt} quit\n"));
         return file;
     }
 
@@ -258,6 +261,8 @@ internal sealed class ShippedBench(string playDir, string bareDir, string watche
     {
         var turns = quick ? 1 : 3;
         var frames = quick ? "1500" : "3000";
+        // The drive while the car moves (the accelerator held from the start to 8 s, when it would brake), so that
+        // the road scrolls and every frame is drawn whole, as the bare program draws each of its frames.
         Progress($"uncapped window frames: the hard drive and the bare program drawing its captured frame, {turns} turns");
         var game = new List<double>();
         var silent = new List<double>();
@@ -266,10 +271,10 @@ internal sealed class ShippedBench(string playDir, string bareDir, string watche
         File.WriteAllText(noDevice, "# no sound device\n");
         for (var i = 0; i < turns; i++)
         {
-            game.Add(Launch.FramesASecond(_launch.Checked(Game, DriveArgs("--fps", "0", "--script", DriveScript(quick ? 10 : 16))).Output));
-            silent.Add(Launch.FramesASecond(_launch.Checked(Game, DriveArgs("--fps", "0", "--script", DriveScript(quick ? 10 : 16)),
+            game.Add(Launch.FramesASecond(_launch.Checked(Game, DriveArgs("--fps", "0", "--script", DriveScript(8, from: 0.05))).Output));
+            silent.Add(Launch.FramesASecond(_launch.Checked(Game, DriveArgs("--fps", "0", "--script", DriveScript(8, from: 0.05)),
                 environment: new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = noDevice }).Output));
-            bare.Add(Launch.FramesASecond(_launch.Checked(Bare, ["--quads", Path.Combine(_work, "drive-frame.quads"), "--frames", frames, "--fps", "0"]).Output));
+            bare.Add(Launch.FramesASecond(_launch.Checked(Bare, ["--quads", Path.Combine(_work, "drive-frame.quads"), "--frames", quick ? "600" : "1200", "--fps", "0"]).Output));
         }
         Progress("uncapped window frames: the lobby and the bare program drawing its first frame");
         var lobby = Launch.FramesASecond(_launch.Checked(Game, ["--data-dir", DataDir(), "--scene", "Lobby", "--fps", "0", "--frames", frames]).Output);

@@ -108,6 +108,7 @@ internal static class ShippedScenes
                 Input.PressKey(KeyCode.Return);
                 enterAt = i;
             }
+            FrameMarks.Log.Frame(2, i);
             var before = GC.GetAllocatedBytesForCurrentThread();
             clock.Restart();
             engine.Step(1 / 60f);
