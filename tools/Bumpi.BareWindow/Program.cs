@@ -37,9 +37,16 @@ Raylib.SetTargetFPS(fps);
 Mark("window open");
 quads?.Load();
 var clock = new Stopwatch();
+var intervals = new double[Math.Max(0, frames - 31)];
+var last = 0.0;
 for (var frame = 1; frame <= frames; frame++)
 {
     if (frame == Math.Min(31, frames)) clock.Start(); // the game's statistics leave out its first 30 frames too
+    if (frame > 31)
+    {
+        intervals[frame - 32] = clock.Elapsed.TotalMilliseconds - last;
+        last = clock.Elapsed.TotalMilliseconds;
+    }
     Raylib.BeginDrawing();
     Raylib.ClearBackground(new Color(120, 190, 240, 255));
     quads?.Draw(Raylib.GetScreenHeight() / (float)Quads.CanvasHeight);
@@ -47,8 +54,12 @@ for (var frame = 1; frame <= frames; frame++)
     Raylib.EndDrawing();
     if (frame == 1) Mark("first frame swapped");
 }
-if (frames > 31)
-    Console.Out.WriteLine($"Bare window: {frames - 31} frames in {clock.Elapsed.TotalSeconds:F3} s, {(frames - 31) / clock.Elapsed.TotalSeconds:F0} frames a second");
+if (frames > 32)
+{
+    Array.Sort(intervals);
+    Console.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        $"Bare window: {frames - 31} frames in {clock.Elapsed.TotalSeconds:F3} s, interval median {intervals[intervals.Length / 2]:F2} ms, {(frames - 31) / clock.Elapsed.TotalSeconds:F0} frames a second"));
+}
 Raylib.CloseWindow();
 Mark("window closed");
 return 0;

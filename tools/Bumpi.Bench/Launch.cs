@@ -99,6 +99,16 @@ internal sealed partial class Launch
         return m.Success ? double.Parse(m.Groups["fps"].Value, CultureInfo.InvariantCulture) : double.NaN;
     }
 
+    /// <summary>Frames a second from the median frame interval (the game's statistics or the bare window's line): the steady frames, without the spikes.</summary>
+    public static double MedianFramesASecond(string output)
+    {
+        var m = MedianLine().Match(output);
+        return m.Success ? 1000 / double.Parse(m.Groups["ms"].Value, CultureInfo.InvariantCulture) : double.NaN;
+    }
+
+    [GeneratedRegex(@"interval (?:mean [\d.]+ ms, )?median (?<ms>[\d.]+)")]
+    private static partial Regex MedianLine();
+
     [GeneratedRegex(@"(?<fps>\d+) frames a second")]
     private static partial Regex FpsLine();
 }

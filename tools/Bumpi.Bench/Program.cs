@@ -46,6 +46,15 @@ if (args is ["HeldDrive"])
     Directory.Delete(dir, true);
     return 0;
 }
+if (args is ["Capture", var into])
+{
+    // The frames and pictures the shipped bench gives the bare programs (tools/Bumpi.BareWindow --quads FILE).
+    var dir = Path.Combine(Path.GetTempPath(), $"bumpi-bench-{Environment.ProcessId}");
+    Directory.CreateDirectory(into);
+    ShippedScenes.Capture(dir, into);
+    Directory.Delete(dir, true);
+    return 0;
+}
 if (args is ["cars"])
 {
     CarsProbe.Run(); // dotnet run -c Release --project tools/Bumpi.Bench -- cars

@@ -269,12 +269,21 @@ internal sealed class ShippedBench(string playDir, string bareDir, string watche
         var bare = new List<double>();
         var noDevice = Path.Combine(_work, "alsa-none.conf");
         File.WriteAllText(noDevice, "# no sound device\n");
+        var gameMedian = new List<double>();
+        var silentMedian = new List<double>();
+        var bareMedian = new List<double>();
         for (var i = 0; i < turns; i++)
         {
-            game.Add(Launch.FramesASecond(_launch.Checked(Game, DriveArgs("--fps", "0", "--script", DriveScript(8, from: 0.05))).Output));
-            silent.Add(Launch.FramesASecond(_launch.Checked(Game, DriveArgs("--fps", "0", "--script", DriveScript(8, from: 0.05)),
-                environment: new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = noDevice }).Output));
-            bare.Add(Launch.FramesASecond(_launch.Checked(Bare, ["--quads", Path.Combine(_work, "drive-frame.quads"), "--frames", quick ? "600" : "1200", "--fps", "0"]).Output));
+            var g = _launch.Checked(Game, DriveArgs("--fps", "0", "--script", DriveScript(8, from: 0.05))).Output;
+            var q = _launch.Checked(Game, DriveArgs("--fps", "0", "--script", DriveScript(8, from: 0.05)),
+                environment: new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = noDevice }).Output;
+            var b = _launch.Checked(Bare, ["--quads", Path.Combine(_work, "drive-frame.quads"), "--frames", quick ? "600" : "1200", "--fps", "0"]).Output;
+            game.Add(Launch.FramesASecond(g));
+            silent.Add(Launch.FramesASecond(q));
+            bare.Add(Launch.FramesASecond(b));
+            gameMedian.Add(Launch.MedianFramesASecond(g));
+            silentMedian.Add(Launch.MedianFramesASecond(q));
+            bareMedian.Add(Launch.MedianFramesASecond(b));
         }
         Progress("uncapped window frames: the lobby and the bare program drawing its first frame");
         var lobby = Launch.FramesASecond(_launch.Checked(Game, ["--data-dir", DataDir(), "--scene", "Lobby", "--fps", "0", "--frames", frames]).Output);
@@ -290,6 +299,15 @@ internal sealed class ShippedBench(string playDir, string bareDir, string watche
                 ["ratio_of_medians"] = Stats.Round(ratio, 2),
                 ["game_without_sound_device_frames_a_second"] = new JsonArray(silent.Select(f => (JsonNode)Stats.Round(f, 0)!).ToArray()),
                 ["ratio_of_medians_without_sound_device"] = Stats.Round(silentRatio, 2),
+                ["by_median_frame_interval"] = new JsonObject
+                {
+                    ["game"] = Stats.Round(Stats.Median(gameMedian), 0),
+                    ["game_without_sound_device"] = Stats.Round(Stats.Median(silentMedian), 0),
+                    ["bare"] = Stats.Round(Stats.Median(bareMedian), 0),
+                    ["ratio"] = Stats.Round(Stats.Median(gameMedian) / Stats.Median(bareMedian), 2),
+                    ["ratio_without_sound_device"] = Stats.Round(Stats.Median(silentMedian) / Stats.Median(bareMedian), 2),
+                    ["note"] = "frames a second from the median frame interval of each run (medians of the turns): the steady frames, without the first second's spikes",
+                },
                 ["quads"] = File.ReadLines(Path.Combine(_work, "drive-frame.quads")).Count(l => l.Length > 1 && l[1] == '\t' && l[0] is 'T' or 'R' or 'X'),
                 ["goal"] = "at least 0.95 x the bare program",
                 ["met"] = ratio >= 0.95,
