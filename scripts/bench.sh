@@ -14,6 +14,9 @@ scripts/deps.sh --tests >&2
 out=${BENCH_OUT:-build}
 profile=$PWD/src/Bumpi.Desktop/Properties/PublishProfiles/Bumpi.pubxml
 read -r -a extra <<< "${BENCH_PUBLISH:-}"
+# The ahead-of-time compiler's intermediate files are not made again when only the compile mode changes (a composite
+# image or not): start them afresh.
+find src tools -path '*/obj/*/R2R' -type d -prune -exec rm -rf {} + 2>/dev/null || true
 publish() { dotnet publish "$1" -c Release -p:PublishProfileFullPath="$profile" "${extra[@]}" -o "$2" -v quiet -nologo >&2; }
 publish src/Bumpi.Desktop "$out/play"
 publish tools/Bumpi.BareWindow "$out/bare"

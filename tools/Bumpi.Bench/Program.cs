@@ -17,6 +17,10 @@ using Bumpi.Boot;
 //   Bumpi.Bench --shipped PLAY-DIR BARE-DIR WATCHER.dll [--quick]
 if (args.Length is 4 or 5 && args[0] == "--shipped")
     return new ShippedBench(args[1], args[2], args[3], quick: args.Length == 5 && args[4] == "--quick").Run();
+// Published builds compared in the same turns (medians of TURNS): start-up, headless speed, the uncapped drive, memory.
+//   Bumpi.Bench --compare TURNS PLAY-DIR...
+if (args.Length >= 3 && args[0] == "--compare")
+    return CompareModes.Run(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), args[2..]);
 if (args.Length is 3 or 4 && args[0] == "--startup")
 {
     new WindowBench(args[1], args[2]).StartUp(rounds: 11, other: args.Length == 4 ? args[3] : null);
