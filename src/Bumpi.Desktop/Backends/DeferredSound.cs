@@ -27,7 +27,7 @@ public sealed class DeferredSound(Func<IAudioBackend> openDevice) : IAudioBacken
     private readonly List<Held> _held = new();
 
     /// <summary>Raylib's sound device, or silence where there is none.</summary>
-    public DeferredSound() : this(RaylibAudio.Open) { }
+    public DeferredSound() : this(RaylibAudio.Open) => SoundServer.AskForDeeperBuffer();
 
     /// <summary>True once the device was opened (or found missing, which leaves the game silent).</summary>
     public bool IsOpen => _device != null || _opening is { IsCompleted: true };

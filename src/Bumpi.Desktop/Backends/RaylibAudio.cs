@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Bumpi.Platform;
 using Bumpi.Platform.Audio;
 using Raylib_cs;
@@ -10,10 +11,18 @@ namespace Bumpi.Desktop.Backends;
 /// <see cref="StreamAbove"/> seconds: the music) are streamed from their file as Music. A voice ends when its clip's
 /// length has passed in game time, as in the headless backend, so the game keeps the same timing whatever the sound
 /// device does.
+/// The streams are refilled by a feeder thread of their own, not by the frame: a slow frame, a scene being built or
+/// a garbage collection on a busy machine would otherwise leave the mixer with nothing to play, and the music would
+/// drop out. A music stream holds <see cref="MusicChunkFrames"/> frames a half (about 0.37 s), so even a feeder held
+/// up for a third of a second keeps the music going. Every Raylib sound call is made under one lock.
 /// </summary>
 public sealed class RaylibAudio : IAudioBackend, IDisposable
 {
     public const float StreamAbove = 10f;
+    /// <summary>Frames in each half of a music stream's buffer (Raylib's default is a thirtieth of a second).</summary>
+    public const int MusicChunkFrames = 16384;
+    /// <summary>How often the feeder looks at the streams, at most (a play wakes it at once).</summary>
+    public const int FeedEveryMs = 10;
 
     /// <summary>How a clip is played: see the class summary.</summary>
     public enum VoiceKind { Sound, LoopedSound, Music }
@@ -33,6 +42,9 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         public long Position;
         public float Pitch, Elapsed;
         public bool Loop;
+        /// <summary>A stream's start (stopwatch ticks), one half's playing time at its own speed (ticks) and the refills so far.</summary>
+        public long FeedStart, HalfTicks;
+        public long Refills;
     }
 
     /// <summary>A clip's loaded Sound; its first player uses it directly, the others play aliases.</summary>
@@ -50,8 +62,58 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     private readonly List<int> _ended = new();
     private readonly Stack<Voice> _free = new();
     private int _next;
+    private readonly object _gate = new();
+    private readonly AutoResetEvent _wake = new(false);
+    private readonly Thread _feeder;
+    private volatile bool _closing;
 
-    private RaylibAudio() { }
+    private RaylibAudio()
+    {
+        _feeder = new Thread(FeedLoop) { IsBackground = true, Name = "sound feeder", Priority = ThreadPriority.Highest };
+        _feeder.Start();
+    }
+
+    /// <summary>Keeps every stream's buffer full until the device closes.</summary>
+    private void FeedLoop()
+    {
+        while (!_closing)
+        {
+            lock (_gate) FeedStreams(Stopwatch.GetTimestamp());
+            _wake.WaitOne(FeedEveryMs);
+        }
+    }
+
+    /// <summary>
+    /// Refills each stream with a half played. A real device plays at most one half per half's playing time (the
+    /// highest pitch the game asks for is 1.5), so a stream that wants refills faster than twice that is on a device
+    /// that drains at once (a null sink): it gets no more, and costs a little decoding, not a busy thread.
+    /// </summary>
+    private void FeedStreams(long now)
+    {
+        foreach (var v in _voices.Values)
+        {
+            if (v.HalfTicks == 0 || v.Refills >= 2 + 2 * (now - v.FeedStart) / v.HalfTicks) continue;
+            if (v.Music is { } m)
+            {
+                if (!Raylib.IsMusicStreamPlaying(m) || !Raylib.IsAudioStreamProcessed(m.Stream)) continue;
+                Raylib.UpdateMusicStream(m);
+            }
+            else if (v.Looped != null)
+            {
+                if (!Raylib.IsAudioStreamProcessed(v.Stream)) continue;
+                v.Position = v.Looped.Feed(v.Stream, v.Position, v.Loop);
+            }
+            else continue;
+            v.Refills++;
+        }
+    }
+
+    /// <summary>Starts the refill count of a stream whose halves hold <paramref name="chunkFrames"/> frames.</summary>
+    private static void StartFeeding(Voice voice, int chunkFrames, uint sampleRate)
+    {
+        voice.FeedStart = Stopwatch.GetTimestamp();
+        voice.HalfTicks = Math.Max(1, (long)(Stopwatch.Frequency * (double)chunkFrames / Math.Max(sampleRate, 1u)));
+    }
 
     /// <summary>Opens the sound device; without one, logs once and gives the headless backend so the game runs silently.</summary>
     public static IAudioBackend Open()
@@ -63,6 +125,14 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     }
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
+    {
+        int id;
+        lock (_gate) id = PlayLocked(clip, volume, pitch, loop);
+        _wake.Set(); // a new stream is filled now, not at the next round
+        return id;
+    }
+
+    private int PlayLocked(AudioClip clip, float volume, float pitch, bool loop)
     {
         var voice = _free.Count > 0 ? _free.Pop() : new Voice();
         (voice.Clip, voice.Pitch, voice.Loop) = (clip, pitch, loop);
@@ -86,10 +156,13 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     private static void StartMusic(Voice voice)
     {
+        Raylib.SetAudioStreamBufferSizeDefault(MusicChunkFrames);
         var music = Raylib.LoadMusicStream(voice.Clip.File!);
+        Raylib.SetAudioStreamBufferSizeDefault(0);
         if (music.FrameCount == 0) { MarkUnplayable(voice.Clip); return; }
         music.Looping = voice.Loop;
         voice.Music = music;
+        StartFeeding(voice, MusicChunkFrames, music.Stream.SampleRate);
     }
 
     private void StartLooped(Voice voice)
@@ -103,6 +176,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         }
         voice.Looped = looped;
         voice.Stream = looped.Rent();
+        StartFeeding(voice, LoopedClip.ChunkFrames, voice.Stream.SampleRate);
         voice.Position = looped.Feed(voice.Stream, 0, voice.Loop);
     }
 
@@ -136,6 +210,11 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public void Stop(int voice)
     {
+        lock (_gate) StopLocked(voice);
+    }
+
+    private void StopLocked(int voice)
+    {
         if (!_voices.Remove(voice, out var v)) return;
         if (v.Music is { } m)
         {
@@ -150,61 +229,84 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         }
         v.Looped?.Return(v.Stream);
         (v.Clip, v.Sound, v.IsAlias, v.Music, v.Looped, v.Stream, v.Position, v.Elapsed) = (null!, null, false, null, null, default, 0, 0);
+        (v.FeedStart, v.HalfTicks, v.Refills) = (0, 0, 0);
         _free.Push(v);
     }
 
-    public bool IsPlaying(int voice) => _voices.ContainsKey(voice);
+    public bool IsPlaying(int voice)
+    {
+        lock (_gate) return _voices.ContainsKey(voice);
+    }
 
     public void SetVolume(int voice, float volume)
     {
-        if (!_voices.TryGetValue(voice, out var v)) return;
-        if (v.Music is { } m) Raylib.SetMusicVolume(m, volume);
-        if (v.Sound is { } s) Raylib.SetSoundVolume(s, volume);
-        if (v.Looped != null) Raylib.SetAudioStreamVolume(v.Stream, volume);
+        lock (_gate)
+        {
+            if (!_voices.TryGetValue(voice, out var v)) return;
+            if (v.Music is { } m) Raylib.SetMusicVolume(m, volume);
+            if (v.Sound is { } s) Raylib.SetSoundVolume(s, volume);
+            if (v.Looped != null) Raylib.SetAudioStreamVolume(v.Stream, volume);
+        }
     }
 
     public void SetPitch(int voice, float pitch)
     {
-        if (!_voices.TryGetValue(voice, out var v)) return;
-        v.Pitch = pitch;
-        if (v.Music is { } m) Raylib.SetMusicPitch(m, pitch);
-        if (v.Sound is { } s) Raylib.SetSoundPitch(s, pitch);
-        if (v.Looped != null) Raylib.SetAudioStreamPitch(v.Stream, pitch);
+        lock (_gate)
+        {
+            if (!_voices.TryGetValue(voice, out var v)) return;
+            v.Pitch = pitch;
+            if (v.Music is { } m) Raylib.SetMusicPitch(m, pitch);
+            if (v.Sound is { } s) Raylib.SetSoundPitch(s, pitch);
+            if (v.Looped != null) Raylib.SetAudioStreamPitch(v.Stream, pitch);
+        }
     }
 
     public void SetLoop(int voice, bool loop)
     {
-        if (!_voices.TryGetValue(voice, out var v)) return;
-        v.Loop = loop;
-        if (v.Music is { } m)
+        lock (_gate)
         {
-            m.Looping = loop;
-            v.Music = m;
+            if (!_voices.TryGetValue(voice, out var v)) return;
+            v.Loop = loop;
+            if (v.Music is { } m)
+            {
+                m.Looping = loop;
+                v.Music = m;
+            }
         }
     }
 
-    public float GetTime(int voice) => _voices.TryGetValue(voice, out var v) ? v.Elapsed : 0;
+    public float GetTime(int voice)
+    {
+        lock (_gate) return _voices.TryGetValue(voice, out var v) ? v.Elapsed : 0;
+    }
 
+    /// <summary>Advances each voice's game time and ends those whose clip has run out; the feeder does the streaming.</summary>
     public void Update(float dt)
     {
-        _ended.Clear();
-        foreach (var (id, v) in _voices)
+        lock (_gate)
         {
-            if (v.Music is { } m) Raylib.UpdateMusicStream(m);
-            if (v.Looped != null) v.Position = v.Looped.Feed(v.Stream, v.Position, v.Loop);
-            v.Elapsed += dt * Math.Max(v.Pitch, 0.01f);
-            if (v.Elapsed < v.Clip.length) continue;
-            if (v.Loop && v.Clip.length > 0) v.Elapsed %= v.Clip.length;
-            else _ended.Add(id);
+            _ended.Clear();
+            foreach (var (id, v) in _voices)
+            {
+                v.Elapsed += dt * Math.Max(v.Pitch, 0.01f);
+                if (v.Elapsed < v.Clip.length) continue;
+                if (v.Loop && v.Clip.length > 0) v.Elapsed %= v.Clip.length;
+                else _ended.Add(id);
+            }
+            foreach (var id in _ended) StopLocked(id);
         }
-        foreach (var id in _ended) Stop(id);
     }
 
     public void Dispose()
     {
+        if (_closing) return;
+        _closing = true;
+        _wake.Set();
+        _feeder.Join();
+        _wake.Dispose();
         _ended.Clear();
         _ended.AddRange(_voices.Keys);
-        foreach (var id in _ended) Stop(id);
+        foreach (var id in _ended) StopLocked(id);
         foreach (var h in _sounds) Raylib.UnloadSound(h.Sound);
         _sounds.Clear();
         foreach (var l in _looped) l.Dispose();
