@@ -60,6 +60,7 @@ public sealed class AudioFXObject : Behaviour
     public void Play(bool loop)
     {
         if (Muted || audio is not { } source) return;
+        ApplyVolume(); // a sound that sat inactive through a dip under the narrator starts at today's level
         source.loop = loop;
         source.Play();
     }

@@ -6,7 +6,8 @@ namespace Bumpi.Audio;
 
 /// <summary>
 /// Short interface and transition effects on one shared source, with the effects mute switch and the grown-up's
-/// effects volume, which every sound object of the scene (<see cref="AudioFXObject"/>) follows too.
+/// effects volume, which every sound object of the scene (<see cref="AudioFXObject"/>) follows too; all of them dip
+/// under the narrator while it speaks (<see cref="Duck"/>).
 /// </summary>
 public sealed class AudioFX_Manager : Singleton<AudioFX_Manager>
 {
@@ -15,6 +16,9 @@ public sealed class AudioFX_Manager : Singleton<AudioFX_Manager>
     private float volumeGain = 1f;
     private SettingInfo? settings;
     private ParentSettings? parents;
+    private readonly MusicDucker ducker = new(MusicDucker.EffectsDepthDb);
+    /// <summary>The scene's sound objects, found again at each step of a dip (kept, so the search allocates nothing).</summary>
+    private readonly List<AudioFXObject> sounds = new();
 
     private AudioSource audio
     {
@@ -26,7 +30,7 @@ public sealed class AudioFX_Manager : Singleton<AudioFX_Manager>
                 a.loop = false;
                 a.playOnAwake = false;
             });
-            made.volume = volumeGain;
+            made.volume = VolumeGain;
             return made;
         }
     }
@@ -68,16 +72,39 @@ public sealed class AudioFX_Manager : Singleton<AudioFX_Manager>
         set => mute = value;
     }
 
-    /// <summary>The gain of the grown-up's effects volume, on the loudness curve (1 at 100 %).</summary>
-    public float VolumeGain => volumeGain;
+    /// <summary>
+    /// The gain every effect plays at now: the grown-up's effects volume on the loudness curve (1 at 100 %) times the
+    /// dip under a speaking narrator.
+    /// </summary>
+    public float VolumeGain => volumeGain * ducker.Gain;
+
+    /// <summary>The effects' dip in decibels now (0, or down to its depth while narration speaks).</summary>
+    public float DuckDb => ducker.Db;
+
+    /// <summary>Narration speaks (true) or has stopped: the effects make room for it, and come back smoothly afterwards.</summary>
+    public void Duck(bool speaking) => ducker.Ducked = speaking;
 
     private void OnParentSetting(string key)
     {
         if (key != ParentSettings.Key_EffectsVolume || parents == null) return;
         volumeGain = Loudness.Gain(parents.EffectsVolume);
-        if (Alive(_audio)) _audio!.volume = volumeGain;
-        // A rare change: the sounds of the scene take the new level at once, the ones sounding included.
-        foreach (var sound in FindObjectsOfType<AudioFXObject>()) sound.ApplyVolume();
+        ApplyVolumes(); // a rare change: the sounds of the scene take the new level at once, the ones sounding included
+    }
+
+    protected override void Update()
+    {
+        var before = ducker.Db;
+        ducker.Advance(Time.deltaTime);
+        if (ducker.Db != before) ApplyVolumes();
+    }
+
+    /// <summary>The shared source and every sound object of the scene take <see cref="VolumeGain"/>.</summary>
+    private void ApplyVolumes()
+    {
+        if (Alive(_audio)) _audio!.volume = VolumeGain;
+        FindObjectsOfType(sounds);
+        foreach (var sound in sounds) sound.ApplyVolume();
+        sounds.Clear();
     }
 
     public void PlayOneShot(AudioClip? clip)

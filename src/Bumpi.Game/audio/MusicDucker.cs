@@ -1,20 +1,26 @@
 namespace Bumpi.Audio;
 
 /// <summary>
-/// The music's gain while a voice speaks: it slides down by <see cref="DepthDb"/> quickly when
-/// speech starts and back up more slowly when it ends, in decibels so the ear hears an even glide.
+/// A gain that dips while a voice speaks: it slides down by its depth quickly when speech starts and back up more
+/// slowly when it ends, in decibels so the ear hears an even glide. The music dips by <see cref="DepthDb"/>, the
+/// effects by <see cref="EffectsDepthDb"/>: together they leave the narrator more than 10 dB above everything else
+/// while it speaks, in the lobby and in a drive with its engine, siren and warnings going.
 /// </summary>
-public sealed class MusicDucker
+public sealed class MusicDucker(float depthDb = MusicDucker.DepthDb)
 {
-    public const float DepthDb = -7f;
+    public const float DepthDb = -14f;
+    public const float EffectsDepthDb = -12f;
     /// <summary>Seconds to go all the way down, and all the way back up.</summary>
-    public const float DownSeconds = 0.25f, UpSeconds = 0.9f;
+    public const float DownSeconds = 0.2f, UpSeconds = 0.9f;
 
     private float _db;
 
     public bool Ducked { get; set; }
 
-    /// <summary>The current gain in decibels, from 0 (full music) to <see cref="DepthDb"/>.</summary>
+    /// <summary>How far this gain dips, in decibels (below 0).</summary>
+    public float Depth => depthDb;
+
+    /// <summary>The current gain in decibels, from 0 (full level) to <see cref="Depth"/>.</summary>
     public float Db => _db;
 
     /// <summary>The current gain as a volume factor.</summary>
@@ -22,7 +28,7 @@ public sealed class MusicDucker
 
     public void Advance(float dt)
     {
-        if (Ducked) _db = MathF.Max(DepthDb, _db + DepthDb / DownSeconds * dt);
-        else _db = MathF.Min(0f, _db - DepthDb / UpSeconds * dt);
+        if (Ducked) _db = MathF.Max(depthDb, _db + depthDb / DownSeconds * dt);
+        else _db = MathF.Min(0f, _db - depthDb / UpSeconds * dt);
     }
 }

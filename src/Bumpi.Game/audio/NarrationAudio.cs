@@ -157,8 +157,8 @@ public sealed class NarrationAudio : Singleton<NarrationAudio>
     }
 
     /// <summary>
-    /// Speaks a waiting line once the voice is free, if it is still fresh; tells the music when a voice starts and
-    /// stops sounding, so it makes room for it.
+    /// Speaks a waiting line once the voice is free, if it is still fresh; tells the music and the effects when a voice
+    /// starts and stops sounding, so they make room for it.
     /// </summary>
     protected override void Update()
     {
@@ -172,6 +172,7 @@ public sealed class NarrationAudio : Singleton<NarrationAudio>
         if (now == speaking) return;
         speaking = now;
         BGM_Manager.Instance?.Duck(now);
+        AudioFX_Manager.Instance?.Duck(now);
     }
 
     private static bool IsPlainName(string? name) =>

@@ -1,4 +1,5 @@
 using Bumpi.Audio;
+using Bumpi.Foundation;
 using Bumpi.Platform;
 using Bumpi.Platform.Audio;
 using Bumpi.Tests.Support;
@@ -9,50 +10,97 @@ public sealed class DuckingTests
 {
     private static float Db(float volume) => 20f * MathF.Log10(volume);
 
-    [Fact]
-    public void Music_dips_while_a_narration_speaks_and_glides_back_afterwards()
+    private static AudioFXObject Effect(string name, string clip, float level)
     {
-        using var w = new TestWorld();
-        BGM_Manager.Instance!.Play(Resources.Load<AudioClip>("Music/BGM_Drive_1"));
-        var music = () => w.Audio.VolumeOf("BGM_Drive_1");
-        NarrationAudio.Instance!.Play("Dialogue_020", 1f);
-
-        // Nothing speaks during the delay, so the music stays whole.
-        w.Run(0.9f);
-        Assert.Equal(1f, music(), 3);
-
-        var trace = new List<float>();
-        var speaking = new List<bool>();
-        for (var i = 0; i < 60 * 12; i++)
-        {
-            w.Step();
-            trace.Add(Db(music()));
-            speaking.Add(NarrationAudio.Instance.PlayingName != null);
-        }
-        var lowest = trace.Min();
-        Assert.InRange(lowest, -8f, -6f);
-        // Down within a third of a second of the voice starting, and held while it speaks.
-        var spoken = speaking.Count(s => s);
-        Assert.True(spoken > 60, $"narration spoke only {spoken} frames");
-        Assert.InRange(trace[30], -8f, -6f);
-        Assert.InRange(trace[spoken - 5], -8f, -6f);
-        // Back to full once it is over, without jumps on the way.
-        Assert.Equal(0f, trace[^1], 2);
-        for (var i = 1; i < trace.Count; i++)
-            Assert.True(MathF.Abs(trace[i] - trace[i - 1]) < 1f, $"music jumped {trace[i - 1]:0.0} -> {trace[i]:0.0} dB at frame {i}");
+        var go = new GameObject(name);
+        go.AddComponent<AudioSource>().clip = Resources.Load<AudioClip>(clip);
+        var fx = go.AddComponent<AudioFXObject>();
+        fx.level = level;
+        return fx;
     }
 
     [Fact]
-    public void Stopping_the_narration_lets_the_music_come_back()
+    public void Music_and_effects_dip_while_a_narration_speaks_and_glide_back_afterwards()
+    {
+        using var w = new TestWorld();
+        BGM_Manager.Instance!.Play(Resources.Load<AudioClip>("Music/BGM_Drive_1"));
+        Effect("Engine", "Sounds/Engine_Loop", 0.5f).Play(true);
+        var music = () => Db(w.Audio.VolumeOf("BGM_Drive_1"));
+        var engine = () => Db(w.Audio.VolumeOf("Engine_Loop") / 0.5f);
+        NarrationAudio.Instance!.Play("Dialogue_020", 1f);
+
+        // Nothing speaks during the delay, so music and engine stay whole.
+        w.Run(0.9f);
+        Assert.Equal(0f, music(), 2);
+        Assert.Equal(0f, engine(), 2);
+
+        var musicTrace = new List<float>();
+        var engineTrace = new List<float>();
+        var spoken = 0;
+        for (var i = 0; i < 60 * 12; i++)
+        {
+            w.Step();
+            musicTrace.Add(music());
+            engineTrace.Add(engine());
+            if (NarrationAudio.Instance.PlayingName != null) spoken++;
+        }
+        Assert.True(spoken > 60, $"narration spoke only {spoken} frames");
+        foreach (var (trace, depth, what) in new[] { (musicTrace, MusicDucker.DepthDb, "music"), (engineTrace, MusicDucker.EffectsDepthDb, "engine") })
+        {
+            // Down within a third of a second of the voice starting, held while it speaks, then back to full without jumps.
+            Assert.Equal(depth, trace.Min(), 1);
+            Assert.Equal(depth, trace[20], 1);
+            Assert.Equal(depth, trace[spoken - 5], 1);
+            Assert.Equal(0f, trace[^1], 2);
+            for (var i = 1; i < trace.Count; i++)
+                Assert.True(MathF.Abs(trace[i] - trace[i - 1]) < 1.5f, $"{what} jumped {trace[i - 1]:0.0} -> {trace[i]:0.0} dB at frame {i}");
+        }
+    }
+
+    [Fact]
+    public void Stopping_the_narration_lets_music_and_effects_come_back()
     {
         using var w = new TestWorld();
         BGM_Manager.Instance!.Play(Resources.Load<AudioClip>("Music/BGM_Lobby_0"));
+        Effect("Motor", "Sounds/Crane_Motor_Loop", 1f).Play(true);
         NarrationAudio.Instance!.Play("Dialogue_023", 0f);
         w.Run(0.5f);
-        Assert.InRange(Db(w.Audio.VolumeOf("BGM_Lobby_0")), -8f, -6f);
+        Assert.Equal(MusicDucker.DepthDb, Db(w.Audio.VolumeOf("BGM_Lobby_0")), 1);
+        Assert.Equal(MusicDucker.EffectsDepthDb, Db(w.Audio.VolumeOf("Crane_Motor_Loop")), 1);
 
         NarrationAudio.Instance.Stop();
         w.Run(1.2f);
         Assert.Equal(1f, w.Audio.VolumeOf("BGM_Lobby_0"), 3);
+        Assert.Equal(1f, w.Audio.VolumeOf("Crane_Motor_Loop"), 3);
+    }
+
+    [Fact]
+    public void A_sound_that_sat_inactive_through_a_dip_starts_at_full_level()
+    {
+        using var w = new TestWorld();
+        var siren = Effect("Siren", "Sounds/Siren_Loop", 0.8f);
+        siren.Play(true);
+        NarrationAudio.Instance!.Play("Dialogue_014", 0f);
+        w.Run(0.5f);
+        siren.gameObject.SetActive(false); // its vehicle goes back to the pool while the line speaks
+        NarrationAudio.Instance.Stop();
+        w.Run(1.5f);
+
+        siren.gameObject.SetActive(true);
+        siren.Play(true);
+        w.Step();
+        Assert.Equal(0.8f, w.Audio.VolumeOf("Siren_Loop"), 3);
+    }
+
+    [Fact]
+    public void The_grown_ups_effects_volume_and_the_dip_multiply()
+    {
+        using var w = new TestWorld();
+        ParentSettings.Instance!.EffectsVolume = 50;
+        var horn = Effect("Horn", "Sounds/Siren_Loop", 1f);
+        horn.Play(true);
+        NarrationAudio.Instance!.Play("Dialogue_012", 0f);
+        w.Run(0.5f);
+        Assert.Equal(Db(Loudness.Gain(50)) + MusicDucker.EffectsDepthDb, Db(w.Audio.VolumeOf("Siren_Loop")), 1);
     }
 }
