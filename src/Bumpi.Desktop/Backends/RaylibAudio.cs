@@ -23,6 +23,11 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     public const int MusicChunkFrames = 16384;
     /// <summary>How often the feeder looks at the streams, at most (a play wakes it at once).</summary>
     public const int FeedEveryMs = 10;
+    /// <summary>
+    /// A one-channel clip (every effect and the narration) plays through both speakers, which alone would make it 3 dB
+    /// louder than it was made and measured beside the two-channel music: each speaker takes it at half the power.
+    /// </summary>
+    public const float MonoGain = 0.70710678f;
 
     /// <summary>How a clip is played: see the class summary.</summary>
     public enum VoiceKind { Sound, LoopedSound, Music }
@@ -45,6 +50,8 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         /// <summary>A stream's start (stopwatch ticks), one half's playing time at its own speed (ticks) and the refills so far.</summary>
         public long FeedStart, HalfTicks;
         public long Refills;
+        /// <summary><see cref="MonoGain"/> for a one-channel clip, else 1.</summary>
+        public float ChannelGain = 1f;
     }
 
     /// <summary>A clip's loaded Sound; its first player uses it directly, the others play aliases.</summary>
@@ -52,6 +59,8 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     {
         public Sound Sound;
         public bool InUse;
+        /// <summary>The file's channels (the loaded Sound has the device's).</summary>
+        public uint Channels;
     }
 
     private sealed class Unplayable;
@@ -145,6 +154,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
                 default: StartSound(voice); break;
             }
         }
+        voice.ChannelGain = ChannelsOf(voice) == 1 ? MonoGain : 1f;
         _voices[++_next] = voice;
         SetVolume(_next, volume);
         SetPitch(_next, pitch);
@@ -153,6 +163,11 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         if (voice.Looped != null) Raylib.PlayAudioStream(voice.Stream);
         return _next;
     }
+
+    private static uint ChannelsOf(Voice voice) =>
+        voice.Music is { } m ? m.Stream.Channels
+        : voice.Sound != null && voice.Clip.BackendHandle is SoundHandle h ? h.Channels
+        : voice.Looped != null ? voice.Stream.Channels : 2;
 
     private static void StartMusic(Voice voice)
     {
@@ -184,9 +199,12 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     {
         if (voice.Clip.BackendHandle is not SoundHandle handle)
         {
-            var sound = Raylib.LoadSound(voice.Clip.File!);
+            var wave = Raylib.LoadWave(voice.Clip.File!);
+            var sound = wave.SampleCount > 0 ? Raylib.LoadSoundFromWave(wave) : default;
+            var channels = wave.Channels;
+            if (wave.SampleCount > 0) Raylib.UnloadWave(wave);
             if (sound.FrameCount == 0) { MarkUnplayable(voice.Clip); return; }
-            handle = new SoundHandle { Sound = sound };
+            handle = new SoundHandle { Sound = sound, Channels = channels };
             voice.Clip.BackendHandle = handle;
             _sounds.Add(handle);
         }
@@ -243,6 +261,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         lock (_gate)
         {
             if (!_voices.TryGetValue(voice, out var v)) return;
+            volume *= v.ChannelGain;
             if (v.Music is { } m) Raylib.SetMusicVolume(m, volume);
             if (v.Sound is { } s) Raylib.SetSoundVolume(s, volume);
             if (v.Looped != null) Raylib.SetAudioStreamVolume(v.Stream, volume);

@@ -67,6 +67,13 @@ public sealed class HeadlessAudio : IAudioBackend
         return 0;
     }
 
+    /// <summary>Every voice sounding now, by its clip's name and its volume (for tests of the mix).</summary>
+    public IEnumerable<(string Clip, float Volume)> Sounding()
+    {
+        foreach (var v in _voices.Values)
+            if (v.Playing) yield return (v.Clip.name, v.Volume);
+    }
+
     public float PitchOf(int voice) => _voices.TryGetValue(voice, out var v) ? v.Pitch : 0;
 
     public void Update(float dt)

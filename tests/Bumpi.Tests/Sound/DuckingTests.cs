@@ -36,24 +36,29 @@ public sealed class DuckingTests
 
         var musicTrace = new List<float>();
         var engineTrace = new List<float>();
-        var spoken = 0;
+        int first = -1, last = -1;
         for (var i = 0; i < 60 * 12; i++)
         {
             w.Step();
             musicTrace.Add(music());
             engineTrace.Add(engine());
-            if (NarrationAudio.Instance.PlayingName != null) spoken++;
+            if (NarrationAudio.Instance.PlayingName == null) continue;
+            if (first < 0) first = i;
+            last = i;
         }
-        Assert.True(spoken > 60, $"narration spoke only {spoken} frames");
+        Assert.True(last - first > 60, $"narration spoke only {last - first} frames");
+        first = musicTrace.FindIndex(db => db < -0.01f); // the voice starts sounding: the dip begins
         foreach (var (trace, depth, what) in new[] { (musicTrace, MusicDucker.DepthDb, "music"), (engineTrace, MusicDucker.EffectsDepthDb, "engine") })
         {
             // Down within a third of a second of the voice starting, held while it speaks, then back to full without jumps.
             Assert.Equal(depth, trace.Min(), 1);
-            Assert.Equal(depth, trace[20], 1);
-            Assert.Equal(depth, trace[spoken - 5], 1);
+            Assert.Equal(depth, trace[first + 20], 1); // a third of a second in
+            Assert.Equal(depth, trace[last - 5], 1);
             Assert.Equal(0f, trace[^1], 2);
+            // No step bigger than the glide's own (its depth over the frames of the way down).
+            var glide = -depth / (MusicDucker.DownSeconds * 60f) + 0.1f;
             for (var i = 1; i < trace.Count; i++)
-                Assert.True(MathF.Abs(trace[i] - trace[i - 1]) < 1.5f, $"{what} jumped {trace[i - 1]:0.0} -> {trace[i]:0.0} dB at frame {i}");
+                Assert.True(MathF.Abs(trace[i] - trace[i - 1]) < glide, $"{what} jumped {trace[i - 1]:0.0} -> {trace[i]:0.0} dB at frame {i}");
         }
     }
 
@@ -69,7 +74,7 @@ public sealed class DuckingTests
         Assert.Equal(MusicDucker.EffectsDepthDb, Db(w.Audio.VolumeOf("Crane_Motor_Loop")), 1);
 
         NarrationAudio.Instance.Stop();
-        w.Run(1.2f);
+        w.Run(MusicDucker.UpSeconds + 0.2f);
         Assert.Equal(1f, w.Audio.VolumeOf("BGM_Lobby_0"), 3);
         Assert.Equal(1f, w.Audio.VolumeOf("Crane_Motor_Loop"), 3);
     }
