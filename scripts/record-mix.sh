@@ -2,7 +2,7 @@
 # Records what the game's sound library plays, in a real window under Xvfb, and prints the mix's figures: loudness
 # per scene, narration over the bed per line, the recogniser's word errors on the clean clips and in the game, and
 # the music's drop-outs in the lobby and the capsule machine on a busy machine, beside a bare Raylib program playing
-# the same track. Not part of the test run: it takes real time (about 5 minutes plus twice GAP_MINUTES).
+# the same track. Not part of the test run: it takes real time (about 5 minutes plus one and a half GAP_MINUTES).
 #
 #   scripts/record-mix.sh [OUT_DIR] [GAP_MINUTES]     (defaults: $TMPDIR/bumpi-mix, 5)
 #
@@ -118,16 +118,18 @@ prepare "$work/gacha" && run_game gacha "$work/gacha" "$gacha" --scene Gacha
 prepare "$work/full" && run_game drive "$work/full" "$drive" --scene Main --step 1
 prepare "$work/voice" 0 1 && run_game drive-voice "$work/voice" "$drive" --scene Main --step 1
 
-if (( gap_minutes > 0 )); then
-echo "Recording $gap_minutes minutes of lobby, capsule machine and the bare program on a busy machine..."
-stress-ng --cpu "$(nproc)" --timeout $(( gap_minutes * 180 + 300 ))s --quiet &
+# GAP_MINUTES of game in all, half in the lobby and half at the capsule machine, and the bare program for half as long.
+half=$(( gap_minutes * 30 ))
+if (( half > 0 )); then
+echo "Recording $gap_minutes minutes of lobby and capsule machine, and the bare program, on a busy machine..."
+stress-ng --cpu "$(nproc)" --timeout $(( half * 3 + 300 ))s --quiet &
 stress=$!
-rm -rf "$work/gaps" && run_game gaps-lobby "$work/gaps" "$(script long "$(( gap_minutes * 60 + 2 )) quit")" --scene Lobby
+rm -rf "$work/gaps" && run_game gaps-lobby "$work/gaps" "$(script long "$(( half + 2 )) quit")" --scene Lobby
 # The capsule machine's show (catch, drop, rattle, result) again and again, each run as the child sees it until the lobby.
-runs=$(( (gap_minutes * 60 + 21) / 22 ))
+runs=$(( (half + 21) / 22 ))
 show=$(script show "1.5 press Gacha/Right" "2.5 release Gacha/Right" "3 press Gacha/Push" "3.1 release Gacha/Push" "22 quit")
 for i in $(seq -w 1 "$runs"); do rm -rf "$work/gaps" && run_game "gaps-gacha-$i" "$work/gaps" "$show" --scene Gacha; done
-record gaps-bare "$bare" "$root/resources/Music/BGM_Lobby_0.ogg" $(( gap_minutes * 60 ))
+record gaps-bare "$bare" "$root/resources/Music/BGM_Lobby_0.ogg" "$half"
 kill "$stress" 2>/dev/null || true
 stress=
 echo

@@ -52,7 +52,7 @@ public static class Report
         foreach (var span in Spans.Find(voiceEnv))
         {
             // Which line: the one whose words the recogniser finds in the narrator's take.
-            var alone = External.Hear(voice.Raw, span.Start - 0.3, span.Length + 0.6, folder);
+            var alone = External.Hear(voice.Raw, span.Start, span.Length, folder);
             var key = texts.Where(t => clips.Any(c => c.Key == t.Key)).MinBy(t => Wer.Rate(t.Value, alone)).Key;
             var clip = clips.First(c => c.Key == key);
             var reference = texts[key];
@@ -74,7 +74,7 @@ public static class Report
                 o.WriteLine(row + $"(not spoken in the full take) | | {F(100 * Wer.Rate(reference, cleanText), "0")} % | {F(100 * Wer.Rate(reference, alone), "0")} % | |");
                 continue;
             }
-            var gameText = External.Hear(full.Raw, span.Start + offset - 0.3, span.Length + 0.6, folder);
+            var gameText = External.Hear(full.Raw, span.Start + offset, span.Length, folder);
             var over = narration is { } n ? n - (under ?? -70) : (double?)null;
             o.WriteLine(row + $"{(under == null ? "silent" : F(under))} | {F(over)} | {F(100 * Wer.Rate(reference, cleanText), "0")} % | " +
                 $"{F(100 * Wer.Rate(reference, alone), "0")} % | {F(100 * Wer.Rate(reference, gameText), "0")} % |");
