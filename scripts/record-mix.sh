@@ -52,16 +52,26 @@ cleanup() {
 }
 trap cleanup EXIT
 
-# The private sound server: its own runtime folder and socket, so no desktop's server is touched.
-mkdir -p "$work/pulse"
-XDG_RUNTIME_DIR="$work/pulse" HOME="$work/pulse" pulseaudio -n --daemonize=no --exit-idle-time=-1 --use-pid-file=no \
-  --log-target=file:"$work/pulse/log" \
-  -L "module-null-sink sink_name=rec rate=44100 channels=2" \
-  -L "module-native-protocol-unix socket=$work/pulse/native auth-anonymous=1" &
-pulse=$!
+# A private sound server for each recording: its own runtime folder and socket, so no desktop's server is touched,
+# and a fresh one each time, so one server's trouble spoils at most one take. Shared memory is off: this server
+# version can abort when a client's shared-memory channel goes away on a busy machine.
 export PULSE_SERVER=unix:$work/pulse/native
-for _ in $(seq 50); do pactl info >/dev/null 2>&1 && break; sleep 0.1; done
-pactl info >/dev/null
+start_pulse() {
+  rm -rf "$work/pulse"
+  mkdir -p "$work/pulse"
+  XDG_RUNTIME_DIR="$work/pulse" HOME="$work/pulse" pulseaudio -n --daemonize=no --exit-idle-time=-1 --use-pid-file=no \
+    --disable-shm=yes --log-target=file:"$work/pulse/log" \
+    -L "module-null-sink sink_name=rec rate=44100 channels=2" \
+    -L "module-native-protocol-unix socket=$work/pulse/native auth-anonymous=1" &
+  pulse=$!
+  for _ in $(seq 50); do pactl info >/dev/null 2>&1 && return; sleep 0.1; done
+  pactl info >/dev/null
+}
+stop_pulse() {
+  kill "$pulse" 2>/dev/null || true
+  wait "$pulse" 2>/dev/null || true
+  pulse=
+}
 
 # A click on "More Games" must not start a browser.
 mkdir "$work/bin"
@@ -74,12 +84,15 @@ script() { local f=$work/$1.txt; shift; printf '%s\n' "$@" > "$f"; echo "$f"; }
 # record NAME PROGRAM ARGS...: the sink's monitor from just before the program starts until it ends.
 record() {
   local name=$1; shift
+  start_pulse
   date +%T.%N > "$out/$name.start"
   parec -d rec.monitor --raw --format=s16le --rate=44100 --channels=2 --latency-msec=20 > "$out/$name.raw" &
   local rec=$!
   xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$@" > "$work/$name.out" 2>&1 || { echo "$name: the run failed" >&2; tail -5 "$work/$name.out" >&2; }
   sleep 0.3
-  kill "$rec"; wait "$rec" 2>/dev/null || true
+  kill "$rec" 2>/dev/null || echo "$name: the recording stopped early" >&2
+  wait "$rec" 2>/dev/null || true
+  stop_pulse
 }
 
 # run_game NAME DATA SCRIPT ARGS...: a game run in its own data folder, its log kept beside the recording.
