@@ -17,8 +17,11 @@ public sealed class AudioFX_Manager : Singleton<AudioFX_Manager>
     private SettingInfo? settings;
     private ParentSettings? parents;
     private readonly MusicDucker ducker = new(MusicDucker.EffectsDepthDb);
-    /// <summary>The scene's sound objects, found again at each step of a dip (kept, so the search allocates nothing).</summary>
-    private readonly List<AudioFXObject> sounds = new();
+    /// <summary>
+    /// The scene's sound objects, found again at each step of a dip: kept, with room for a busy drive's (a few dozen),
+    /// so the search allocates nothing in the middle of a drive.
+    /// </summary>
+    private readonly List<AudioFXObject> sounds = new(256);
 
     private AudioSource audio
     {
