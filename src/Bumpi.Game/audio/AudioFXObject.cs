@@ -42,8 +42,12 @@ public sealed class AudioFXObject : Behaviour
 
     private static bool Muted => AudioFX_Manager.Instance?.Mute ?? true;
 
+    private AudioFX_Manager? manager;
+
     protected override void Awake()
     {
+        manager = AudioFX_Manager.Instance;
+        manager?.SignIn(this); // it follows the effects volume and the dip under the narrator
         if (float.IsNaN(_level)) _level = audio?.volume ?? 1f;
         ApplyVolume();
         // A source that starts by itself stays silent while effects are off.
@@ -66,6 +70,12 @@ public sealed class AudioFXObject : Behaviour
     }
 
     public void Stop() => audio?.Stop();
+
+    protected override void OnDestroy()
+    {
+        manager?.SignOut(this);
+        base.OnDestroy();
+    }
 
     public void SetPitch(float percent)
     {

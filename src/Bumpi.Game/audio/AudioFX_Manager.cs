@@ -18,10 +18,14 @@ public sealed class AudioFX_Manager : Singleton<AudioFX_Manager>
     private ParentSettings? parents;
     private readonly MusicDucker ducker = new(MusicDucker.EffectsDepthDb);
     /// <summary>
-    /// The scene's sound objects, found again at each step of a dip: kept, with room for a busy drive's (a few dozen),
-    /// so the search allocates nothing in the middle of a drive.
+    /// The sound objects that exist, each told of a change of the volume or a step of a dip: they sign in when made and
+    /// out when destroyed, with room for a busy drive's from the start, so a dip searches nothing and allocates nothing.
     /// </summary>
     private readonly List<AudioFXObject> sounds = new(256);
+
+    internal void SignIn(AudioFXObject sound) => sounds.Add(sound);
+
+    internal void SignOut(AudioFXObject sound) => sounds.Remove(sound);
 
     private AudioSource audio
     {
@@ -105,9 +109,7 @@ public sealed class AudioFX_Manager : Singleton<AudioFX_Manager>
     private void ApplyVolumes()
     {
         if (Alive(_audio)) _audio!.volume = VolumeGain;
-        FindObjectsOfType(sounds);
         foreach (var sound in sounds) sound.ApplyVolume();
-        sounds.Clear();
     }
 
     public void PlayOneShot(AudioClip? clip)
