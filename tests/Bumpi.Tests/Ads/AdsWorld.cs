@@ -63,9 +63,12 @@ internal sealed class AdsWorld : IDisposable
 
     public static void WriteJson(string file, string json)
     {
-        // A new time stamp even within the file system's clock step.
-        File.WriteAllText(file, json);
-        File.SetLastWriteTimeUtc(file, DateTime.UtcNow.AddSeconds(Random.Shared.Next(1, 1000)));
+        // A new time stamp even within the file system's clock step, given before the file is moved into place: a
+        // poll between the write and the stamp would see a half-made change (an empty or unstamped file).
+        var next = file + ".next";
+        File.WriteAllText(next, json);
+        File.SetLastWriteTimeUtc(next, DateTime.UtcNow.AddSeconds(Random.Shared.Next(1, 1000)));
+        File.Move(next, file, overwrite: true);
     }
 
     public void Dispose()

@@ -24,6 +24,9 @@ internal sealed class DriveRig : IDisposable
     public DriveRig(int step = 1, string theme = "City", int level = 0, int cleared = 0, int? seed = 7, Action? setUp = null, Action? prepare = null)
     {
         W = new TestWorld();
+        // As a headless run: what the ad network's and the cloud's threads bring comes at fixed frames, not at
+        // whichever frame the machine's load lets it land in.
+        W.Engine.Handover.Lockstep = true;
         setUp?.Invoke();
         if (seed is { } s) Rand.Seed(s);
         GameBoot.Configure(W.Engine);
