@@ -20,37 +20,52 @@ mkdir -p "$work/data/Cloud/bumpi-houseads"
 echo '{"enable": false, "ratio": "0"}' > "$work/data/Cloud/bumpi-houseads/database.json"
 controls=DriveHud/Controls
 horn="511 979"  # the horn button's centre on the 1920 x 1080 canvas
+# Driven the way a careful child drives, so that the drive goes on whatever the traffic does: the accelerator only in
+# short pushes (never over the limit for long, never into a car ahead: with no pedal held the car brakes by itself for
+# cars, road works and red lights), the brake held long, every lane key and button first at the edge lane (refused,
+# with the bump), and one real lane change, standing, into the next lane (traffic behind stops for it). Only an
+# emergency vehicle coming up the player's own lane while the lane beside is free needs the child to move over in
+# time: the seed's first run comes up behind the boxed-in player, waits, and passes once it moved over at 19 s.
+# The same script drives on without a failure with 16 of seeds 1 to 20 (2, 6, 8 and 15 bring an emergency vehicle
+# into the player's lane too early); with another seed, pick one that does (KEEP=1 keeps the end dump).
+seed=3
 cat > "$work/script.txt" <<SCRIPT
-# Up to speed on the accelerator key, a lane change, the gamepad's A beside it; then, stopped before the first red
-# light on the brake key and the gamepad's X, a finger on the brake pedal with others on the horn and the lane buttons.
+# Accelerator key and the gamepad's A in short pushes, the lane-up key at the edge lane.
 1 key down Right
-4 key down Up
-4.2 key up Up
-6 key down PadA
-9 key up Right
-9.5 key up PadA
-9.5 key down Left
-12 key down PadX
-14 key up Left
-15 press $controls/Brake
-17 touch down 7 $horn
-17.5 touch up 7
-18 click $controls/LaneDown
-20 release $controls/Brake
-21 key down PadDown
-21.2 key up PadDown
-24 key up PadX
+2.5 key up Right
+3 key down Up
+3.2 key up Up
+4 key down PadA
+4.8 key up PadA
+# The brake key, the gamepad's X, then a finger on the brake pedal with others on the horn and the lane-up button.
+6 key down Left
+8 key up Left
+9 key down PadX
+11 key up PadX
+11.5 press $controls/Brake
+12.5 touch down 7 $horn
+13 touch up 7
+13.5 click $controls/LaneUp
+14 key down PadUp
+14.2 key up PadUp
+15 release $controls/Brake
+# A finger on the accelerator pedal; then, standing on the brake key, the lane-down button: the car moves over.
+16 press $controls/Accelerator
+17 release $controls/Accelerator
+18 key down Left
+19 click $controls/LaneDown
+23 key up Left
 28.5 quit
 SCRIPT
-BUMPI_DEMOADFAIL=true BUMPI_FRAME_BYTES=1 dotnet "$game" --headless --scene Main --step 1 --level 2 --seed 2 \
+BUMPI_DEMOADFAIL=true BUMPI_FRAME_BYTES=1 dotnet "$game" --headless --scene Main --step 1 --level 2 --seed $seed \
   --data-dir "$work/data" --script "$work/script.txt" --dump "$work/end.json" > "$work/run.log" 2>&1 || { tail -20 "$work/run.log" >&2; exit 1; }
 python3 - "$work/script.txt" "$work/run.log" "$work/end.json" <<'PY'
 import json, re, sys
 script, log, end = sys.argv[1], sys.argv[2], sys.argv[3]
-# The seed's traffic lets the drive go on without a crash: a failure's dialogue is a scene change, not held input.
+# The script and the seed let the drive go on without a failure: a failure's dialogue is a scene change, not held input.
 dump = json.load(open(end))
 if dump["drive"]["state"] != "driving" or dump["car"]["failures"]:
-    sys.exit(f"check-frames: the drive did not go on as planned ({dump['drive']['state']}, failures {dump['car']['failures']}): choose another seed")
+    sys.exit(f"check-frames: the drive did not go on as planned ({dump['drive']['state']}, failures {dump['car']['failures']}): see the seed's note above")
 # A line due at t seconds runs in frame t * 60 + 1 (the first frame steps at time 0).
 lines = {round(float(l.split()[0]) * 60) + 1 for l in open(script) if l.strip() and not l.startswith("#")}
 settled = 3 * 60  # the drive's set-up and its first pictures

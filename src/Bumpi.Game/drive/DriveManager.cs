@@ -30,8 +30,9 @@ public sealed class DriveManager : Behaviour
     public Effect_CircleHole? fx_circlehole;
     private KAD_Manager? bm;
 
-    private readonly List<CarController> cars = new();
-    private readonly List<RoadBlock> blocks = new();
+    // Room for every car and road piece of a drive, so that freezing the drive at a crash grows no list.
+    private readonly List<CarController> cars = new(64);
+    private readonly List<RoadBlock> blocks = new(32);
     private bool wasFocused = true;
 
     public KAD_Manager? kadMng

@@ -1,4 +1,7 @@
+using System.Runtime.CompilerServices;
+using Bumpi.Audio;
 using Bumpi.Drive;
+using Bumpi.Drive.Rules;
 using Bumpi.Platform;
 using Bumpi.Boot;
 
@@ -40,6 +43,11 @@ public static class MainScene
         MainSceneAlerts.Build(road.speedlimit, car.text_speed);
         MainSceneTraffic.Build(cars.transform, drive);
         ResultBackdrop(panels.success, panels.fail);
+        // Classes a drive may first use only deep into it (the narration's order when an emergency vehicle announces
+        // itself over a warning, the lights' barrier places) set up their statics now: code compiled ahead of time
+        // makes them on first use, in whatever frame that is.
+        RuntimeHelpers.RunClassConstructor(typeof(NarrationPriority).TypeHandle);
+        RuntimeHelpers.RunClassConstructor(typeof(TrafficSignal).TypeHandle);
 
         StateDump.Drive = () => Behaviour.FindObjectOfType<DriveManager>() is { } d ? d.Dump() : null;
     }

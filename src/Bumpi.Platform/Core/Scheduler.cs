@@ -27,7 +27,9 @@ internal sealed class Scheduler
     private const int Room = 64;
     private readonly List<Entry> _entries = new(Room);
     private readonly List<Entry> _due = new(Room);
-    private static readonly Comparison<Entry> ByDue = static (x, y) => x.Due.CompareTo(y.Due);
+    // Made with the scheduler: a static one would be made, with the class's statics, in the first frame that has two
+    // calls due at once (code compiled ahead of time sets a class's statics up on first use), deep in some drive.
+    private readonly Comparison<Entry> _byDue = static (x, y) => x.Due.CompareTo(y.Due);
     /// <summary>Entries done with, reused by the next calls: a game that schedules a call every few seconds allocates nothing.</summary>
     private readonly Stack<Entry> _free = MakeEntries();
 
@@ -91,7 +93,7 @@ internal sealed class Scheduler
             foreach (var e in _entries)
                 if (!e.Cancelled && e.Due <= Time.timeAsDouble + 1e-6) _due.Add(e);
         }
-        if (_due.Count > 1) _due.Sort(ByDue);
+        if (_due.Count > 1) _due.Sort(_byDue);
         foreach (var e in _due)
         {
             if (e.Cancelled) continue;

@@ -26,8 +26,9 @@ public abstract class Collider : Behaviour
     /// <summary>Place in the world's collider list while registered, else -1.</summary>
     internal int WorldIndex = -1;
     /// <summary>The colliders this one is in contact with (entered and not yet left).</summary>
-    // Sized at creation, so that the first touch of a collider made with a road piece costs nothing mid-drive.
-    internal readonly List<Collider> Touching = new(8);
+    // Sized at creation, so that the first touch of a collider made with a road piece costs nothing mid-drive, and
+    // roomy: in a jam, with an emergency vehicle holding behind, one collider touches more than eight at once.
+    internal readonly List<Collider> Touching = new(32);
 
     protected override void OnEnable() => gameObject.Engine.Physics.Add(this);
 

@@ -39,6 +39,19 @@ public sealed class Panel_Dialogue : Panel
     }
 
     /// <summary>
+    /// Every failure's sentence is laid out, and its narration loaded, when the drive is set up: the first failure's
+    /// dialogue then reads no sound file and lays out no text in the middle of the drive.
+    /// </summary>
+    protected override void Start()
+    {
+        var texts = new string[missionfailed.Length];
+        for (var i = 0; i < texts.Length; i++) texts[i] = LocalizationManager.Get(missionfailed[i]);
+        txt_message?.Prepare(texts);
+        if (!(NarrationAudio.Instance?.Speaks ?? false)) return;
+        foreach (var key in missionfailed) NarrationAudio.Instance?.Preload(key);
+    }
+
+    /// <summary>
     /// Shows the sentence for failure <paramref name="type"/>; <paramref name="onClose"/> runs once when the player confirms it.
     /// Opened <paramref name="late"/> seconds after the failure, its spoken line and confirm guard still count from the failure.
     /// </summary>
