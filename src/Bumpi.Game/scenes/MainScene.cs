@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Bumpi.Audio;
 using Bumpi.Drive;
 using Bumpi.Drive.Rules;
@@ -44,10 +43,10 @@ public static class MainScene
         MainSceneTraffic.Build(cars.transform, drive);
         ResultBackdrop(panels.success, panels.fail);
         // Classes a drive may first use only deep into it (the narration's order when an emergency vehicle announces
-        // itself over a warning, the lights' barrier places) set up their statics now: code compiled ahead of time
-        // makes them on first use, in whatever frame that is.
-        RuntimeHelpers.RunClassConstructor(typeof(NarrationPriority).TypeHandle);
-        RuntimeHelpers.RunClassConstructor(typeof(TrafficSignal).TypeHandle);
+        // itself over a warning, the lights' barrier places) set up their statics now, read once the way the drive reads
+        // them: compiled ahead of time or not, a class makes its statics on first use, in whatever frame that is.
+        _ = NarrationPriority.Waits(NarrationKind.Line, NarrationKind.Line);
+        _ = TrafficSignal.BarrierOnRoad;
 
         StateDump.Drive = () => Behaviour.FindObjectOfType<DriveManager>() is { } d ? d.Dump() : null;
     }
