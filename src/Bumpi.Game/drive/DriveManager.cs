@@ -174,6 +174,14 @@ public sealed class DriveManager : Behaviour
     private const float PausedRetrySeconds = 0.1f;
     private int _pendingFailure = -1;
     private float _failedAt;
+    // Made with the manager: a failure schedules its dialogue and hands it its close without making a delegate.
+    private readonly Action _showPendingFailure, _onDialogueClose;
+
+    public DriveManager()
+    {
+        _showPendingFailure = ShowPendingFailure;
+        _onDialogueClose = OnDialogueClose;
+    }
 
     public void OnMissionFailed(int type)
     {
@@ -183,10 +191,10 @@ public sealed class DriveManager : Behaviour
             PauseDrive();
             _pendingFailure = type;
             _failedAt = Time.time;
-            Invoke(ShowPendingFailure, CrashShowSeconds);
+            Invoke(_showPendingFailure, CrashShowSeconds);
             return;
         }
-        dialogue?.Show_MissionFailed(type, OnDialogueClose);
+        dialogue?.Show_MissionFailed(type, _onDialogueClose);
         PauseDrive();
     }
 
@@ -196,14 +204,14 @@ public sealed class DriveManager : Behaviour
         if (_pendingFailure < 0 || State != DriveState.FailureDialogue) return;
         if (Paused)
         {
-            Invoke(ShowPendingFailure, PausedRetrySeconds);
+            Invoke(_showPendingFailure, PausedRetrySeconds);
             return;
         }
         var type = _pendingFailure;
         _pendingFailure = -1;
         // Held back longer by a pause, the dialogue still gets its own full guard.
         var late = MathF.Min(Time.time - _failedAt, CrashShowSeconds);
-        dialogue?.Show_MissionFailed(type, OnDialogueClose, late);
+        dialogue?.Show_MissionFailed(type, _onDialogueClose, late);
     }
 
     public void OnDialogueClose()
