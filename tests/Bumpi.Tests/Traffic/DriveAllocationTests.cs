@@ -38,4 +38,36 @@ public class DriveAllocationTests
         Assert.Contains(queue.vehicles, v => v.gameObject.IsDestroyed); // an emergency run ended
         Assert.Empty(allocating);
     }
+
+    /// <summary>
+    /// The drive's first failure as a child meets it, its dialogue and all: the failure's frame, the frozen frames
+    /// while a crash's burst shows and the frame the dialogue opens in make no garbage (the cars are frozen in a list
+    /// kept by the drive, the dialogue is scheduled with a delegate made with it, its sentence and narration are ready
+    /// from the set-up, and reading the captions setting makes nothing).
+    /// </summary>
+    [Fact]
+    public void The_first_failure_freezes_the_drive_and_opens_its_dialogue_without_allocating()
+    {
+        using var rig = new DriveRig(level: 2, seed: 9);
+        Input.PressKey(KeyCode.RightArrow);
+        rig.W.Run(6f);
+
+        var allocating = new List<string>();
+        var failedAt = -1;
+        for (var frame = 360; frame < 2400 && !DriveRig.IsOpen(rig.Drive.dialogue); frame++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            rig.W.Step();
+            var made = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (made > 0) allocating.Add($"frame {frame}: {made} B");
+            if (failedAt < 0 && rig.Drive.State != DriveState.Driving) failedAt = frame;
+        }
+
+        Input.ResetAll();
+        Assert.True(failedAt > 0, "no failure came");
+        Assert.Equal(DriveState.FailureDialogue, rig.Drive.State);
+        Assert.True(DriveRig.IsOpen(rig.Drive.dialogue), "the dialogue is not open");
+        Assert.Empty(allocating);
+    }
 }
+

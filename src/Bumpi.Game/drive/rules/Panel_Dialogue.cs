@@ -44,11 +44,35 @@ public sealed class Panel_Dialogue : Panel
     /// </summary>
     protected override void Start()
     {
+        // The captions switch is read once and followed as a grown-up changes it: reading a setting makes garbage.
+        settings = ParentSettings.Instance;
+        if (settings != null)
+        {
+            captions = settings.CaptionsShown;
+            settings.Changed += onSetting;
+        }
         var texts = new string[missionfailed.Length];
         for (var i = 0; i < texts.Length; i++) texts[i] = LocalizationManager.Get(missionfailed[i]);
         txt_message?.Prepare(texts);
         if (!(NarrationAudio.Instance?.Speaks ?? false)) return;
         foreach (var key in missionfailed) NarrationAudio.Instance?.Preload(key);
+    }
+
+    private ParentSettings? settings;
+    private bool captions = true;
+    private readonly Action<string> onSetting;
+
+    public Panel_Dialogue() => onSetting = OnParentSetting;
+
+    private void OnParentSetting(string key)
+    {
+        if (key == ParentSettings.Key_CaptionsState && settings != null) captions = settings.CaptionsShown;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (settings != null) settings.Changed -= onSetting;
+        base.OnDestroy();
     }
 
     /// <summary>
@@ -78,7 +102,7 @@ public sealed class Panel_Dialogue : Panel
     public void SetDialogue(string msg, bool spoken = false)
     {
         frame_ani?.Play(State_Open);
-        var caption = !spoken || (ParentSettings.Instance?.CaptionsShown ?? true);
+        var caption = !spoken || (settings != null ? captions : ParentSettings.Instance?.CaptionsShown ?? true);
         if (txt_message != null)
         {
             txt_message.text = msg;

@@ -19,11 +19,14 @@ public sealed class FocusNavigator
     private const float RepeatPeriod = 0.15f;
 
     private readonly Engine _engine;
-    private readonly List<FocusCandidate> _candidates = new();
-    private readonly List<FocusCandidate> _inside = new();
+    // Room for every control a screen shows from the start: the first panel with buttons (a drive's first failure
+    // dialogue, when the game starts straight into a drive) grows no list.
+    private const int Room = 64;
+    private readonly List<FocusCandidate> _candidates = new(Room);
+    private readonly List<FocusCandidate> _inside = new(Room);
     private ScrollRect? _retryScroll;
-    private readonly List<Selectable> _selectables = new();
-    private readonly List<WorldFocusTarget> _worldTargets = new();
+    private readonly List<Selectable> _selectables = new(Room);
+    private readonly List<WorldFocusTarget> _worldTargets = new(Room);
     private readonly List<Behaviour> _history = new();
     private Behaviour? _current;
     private Behaviour? _held;
