@@ -47,6 +47,9 @@ public static class MainScene
         // them: compiled ahead of time or not, a class makes its statics on first use, in whatever frame that is.
         _ = NarrationPriority.Waits(NarrationKind.Line, NarrationKind.Line);
         _ = TrafficSignal.BarrierOnRoad;
+        // The first sound object destroyed in a drive (an emergency vehicle's siren as its run ends) signs out of the
+        // effects manager's list, whose search makes its comparer on first use.
+        _ = EqualityComparer<AudioFXObject>.Default;
 
         StateDump.Drive = () => Behaviour.FindObjectOfType<DriveManager>() is { } d ? d.Dump() : null;
     }
