@@ -24,6 +24,9 @@ if (options.Help)
 // The one engine of this run, made first: the log, the resources folder and the settings are its own. The worker
 // that boots the game and every thread started from here see it as the engine of their flow.
 var engine = new Engine();
+// The runtime's cast cache at its full size before the first frame, so no frame pays for growing it.
+var castCache = new Thread(CastCacheWarmUp.Fill) { IsBackground = true, Name = "Cast cache warm-up", Priority = ThreadPriority.BelowNormal };
+castCache.Start();
 // Nobody watches a headless run: results of other threads are taken at fixed frames, so a seeded run repeats.
 // A monkey run keeps that time itself, as its cloud may answer late in game time (Automation/Monkey/MonkeyCloud.cs).
 if (options.Headless && options.Monkey == null) engine.Handover.Lockstep = true;
