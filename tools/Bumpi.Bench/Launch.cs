@@ -21,6 +21,9 @@ internal sealed partial class Launch
 
     public sealed record Run(double Ms, int ExitCode, string Output, List<(double Seconds, long RssKb)> Rss)
     {
+        /// <summary>Resident KB by kind of mapping, read from /proc/PID/smaps once, 12 s after the launch (empty when the run was shorter).</summary>
+        public Dictionary<string, long> Mappings { get; init; } = new();
+
         /// <summary>Milliseconds from the launch to a milestone of the program's boot timeline, NaN when it printed none.</summary>
         public double Mark(string milestone)
         {
@@ -55,9 +58,11 @@ internal sealed partial class Launch
         var stderr = process.StandardError.ReadToEndAsync();
         var stdout = process.StandardOutput.ReadToEndAsync();
         var rss = new List<(double, long)>();
+        var mappings = new Dictionary<string, long>();
         while (!process.WaitForExit(sampleRss ? 250 : 1000))
         {
             if (sampleRss && ResidentKb(process.Id) is { } kb) rss.Add((clock.Elapsed.TotalSeconds, kb));
+            if (sampleRss && mappings.Count == 0 && clock.Elapsed.TotalSeconds >= MappingsAt) mappings = MappingsKb(process.Id);
             if (clock.Elapsed.TotalSeconds > timeoutSeconds)
             {
                 process.Kill(entireProcessTree: true);
@@ -65,7 +70,7 @@ internal sealed partial class Launch
             }
         }
         var ms = clock.Elapsed.TotalMilliseconds;
-        return new Run(ms, process.ExitCode, stderr.Result + stdout.Result, rss);
+        return new Run(ms, process.ExitCode, stderr.Result + stdout.Result, rss) { Mappings = mappings };
     }
 
     public Run Checked(string program, IEnumerable<string> args, bool bootLog = false, bool sampleRss = false,
@@ -92,6 +97,50 @@ internal sealed partial class Launch
         return null;
     }
 
+    /// <summary>When a run's mappings are read, in seconds after the launch.</summary>
+    public const double MappingsAt = 12;
+
+    /// <summary>
+    /// Resident KB of a process by kind of mapping: the C heap and anonymous memory (pictures, font atlases, render
+    /// targets and sounds live there, in the software renderer's and Raylib's blocks, and the managed heap), the
+    /// runtime's code (the composite image and other managed files, the runtime's own libraries, the double-mapped
+    /// code), the software renderer's libraries and all other libraries.
+    /// </summary>
+    private static Dictionary<string, long> MappingsKb(int pid)
+    {
+        var kinds = new Dictionary<string, long>();
+        try
+        {
+            var kind = "";
+            foreach (var line in File.ReadLines($"/proc/{pid}/smaps"))
+            {
+                if (MappingLine().IsMatch(line))
+                {
+                    var fields = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
+                    kind = KindOf(fields.Length > 5 ? fields[5].Trim() : "");
+                }
+                else if (line.StartsWith("Rss:", StringComparison.Ordinal))
+                    kinds[kind] = kinds.GetValueOrDefault(kind) + long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
+            }
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        return kinds;
+    }
+
+    private static string KindOf(string path)
+    {
+        var name = Path.GetFileName(path);
+        if (path is "" or "[heap]" || path.StartsWith("[anon", StringComparison.Ordinal)) return "heap_and_anonymous";
+        if (path.StartsWith("[stack", StringComparison.Ordinal)) return "heap_and_anonymous";
+        if (name.StartsWith("doublemapper", StringComparison.Ordinal) || path.StartsWith("/memfd:doublemapper", StringComparison.Ordinal)) return "runtime_code";
+        if (name.EndsWith(".dll", StringComparison.Ordinal) || name is "libcoreclr.so" or "libclrjit.so" or "libhostfxr.so" or "libhostpolicy.so" || name.StartsWith("libSystem.", StringComparison.Ordinal))
+            return "runtime_code";
+        if (name.StartsWith("libLLVM", StringComparison.Ordinal) || name.StartsWith("swrast_dri", StringComparison.Ordinal) || name.StartsWith("libgallium", StringComparison.Ordinal))
+            return "software_renderer";
+        return "other_libraries";
+    }
+
     /// <summary>Frames a second from the game's frame statistics at exit, or the bare window's line.</summary>
     public static double FramesASecond(string output)
     {
@@ -108,6 +157,9 @@ internal sealed partial class Launch
 
     [GeneratedRegex(@"interval (?:mean [\d.]+ ms, )?median (?<ms>[\d.]+)")]
     private static partial Regex MedianLine();
+
+    [GeneratedRegex(@"^[0-9a-f]+-[0-9a-f]+ ")]
+    private static partial Regex MappingLine();
 
     [GeneratedRegex(@"(?<fps>\d+) frames a second")]
     private static partial Regex FpsLine();

@@ -17,6 +17,10 @@ using Bumpi.Boot;
 //   Bumpi.Bench --shipped PLAY-DIR BARE-DIR WATCHER.dll [--quick]
 if (args.Length is 4 or 5 && args[0] == "--shipped")
     return new ShippedBench(args[1], args[2], args[3], quick: args.Length == 5 && args[4] == "--quick").Run();
+// The shipped bench's memory part alone (the captured frames, then the lobby, the drive and the trips):
+//   Bumpi.Bench --memory PLAY-DIR BARE-DIR
+if (args.Length == 3 && args[0] == "--memory")
+    return new ShippedBench(args[1], args[2], watcher: "", quick: false).RunMemory();
 // Published builds compared in the same turns (medians of TURNS): start-up, headless speed, the uncapped drive, memory.
 //   Bumpi.Bench --compare TURNS PLAY-DIR...
 if (args.Length >= 3 && args[0] == "--compare")

@@ -56,6 +56,27 @@ internal sealed class ShippedBench(string playDir, string bareDir, string watche
         return 0;
     }
 
+    /// <summary>The memory part alone: the frames the bare program draws are captured first, as <see cref="Run"/> does.</summary>
+    public int RunMemory()
+    {
+        var json = new JsonObject();
+        try
+        {
+            json["build"] = Build();
+            json["load_average_before"] = Stats.LoadAverage();
+            Progress("capturing the lobby's and the drive's frames in this process");
+            ShippedScenes.Capture(Path.Combine(_work, "capture-data"), _work);
+            json["memory"] = Memory();
+            json["load_average_after"] = Stats.LoadAverage();
+        }
+        finally
+        {
+            Directory.Delete(_work, true);
+        }
+        Console.Out.WriteLine(json.ToJsonString(new JsonSerializerOptions { WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }));
+        return 0;
+    }
+
     private static void Progress(string what) => Console.Error.WriteLine($"bench {DateTime.Now:HH:mm:ss} (load {Stats.LoadAverage()}): {what}");
 
     private string DataDir() => Path.Combine(_work, $"data-{++_dirs}");
@@ -326,10 +347,11 @@ internal sealed class ShippedBench(string playDir, string bareDir, string watche
     private JsonObject Memory()
     {
         Progress("resident memory: the lobby and the drive for 15 s each, and the bare program holding their pictures");
-        var lobby = _launch.Checked(Game, ["--data-dir", DataDir(), "--scene", "Lobby", "--frames", "900"], sampleRss: true).RssMb(10, 14.5);
-        var bareLobby = _launch.Checked(Bare, ["--quads", Path.Combine(_work, "lobby-held.quads"), "--frames", "900"], sampleRss: true).RssMb(10, 14.5);
-        var drive = _launch.Checked(Game, DriveArgs("--frames", "900", "--script", DriveScript(15)), sampleRss: true).RssMb(10, 14.5);
-        var bareDrive = _launch.Checked(Bare, ["--quads", Path.Combine(_work, "drive-held.quads"), "--frames", "900"], sampleRss: true).RssMb(10, 14.5);
+        var lobbyRun = _launch.Checked(Game, ["--data-dir", DataDir(), "--scene", "Lobby", "--frames", "900"], sampleRss: true);
+        var bareLobbyRun = _launch.Checked(Bare, ["--quads", Path.Combine(_work, "lobby-held.quads"), "--frames", "900"], sampleRss: true);
+        var driveRun = _launch.Checked(Game, DriveArgs("--frames", "900", "--script", DriveScript(15)), sampleRss: true);
+        var bareDriveRun = _launch.Checked(Bare, ["--quads", Path.Combine(_work, "drive-held.quads"), "--frames", "900"], sampleRss: true);
+        var (lobby, bareLobby, drive, bareDrive) = (lobbyRun.RssMb(10, 14.5), bareLobbyRun.RssMb(10, 14.5), driveRun.RssMb(10, 14.5), bareDriveRun.RssMb(10, 14.5));
         Progress("resident memory over three trips lobby -> drive -> pause -> home");
         var trips = Trips();
         var lobbies = trips.Where((_, i) => i % 2 == 0).ToList();
@@ -338,12 +360,25 @@ internal sealed class ShippedBench(string playDir, string bareDir, string watche
         {
             ["lobby"] = new JsonObject { ["game_mb"] = Stats.Round(lobby), ["bare_same_pictures_mb"] = Stats.Round(bareLobby), ["ratio"] = Stats.Round(lobby / bareLobby, 2), ["met"] = lobby / bareLobby <= 1.25 },
             ["drive"] = new JsonObject { ["game_mb"] = Stats.Round(drive), ["bare_same_pictures_mb"] = Stats.Round(bareDrive), ["ratio"] = Stats.Round(drive / bareDrive, 2), ["met"] = drive / bareDrive <= 1.25 },
+            ["by_mapping_mb"] = new JsonObject
+            {
+                ["lobby_game"] = ByMapping(lobbyRun), ["lobby_bare"] = ByMapping(bareLobbyRun),
+                ["drive_game"] = ByMapping(driveRun), ["drive_bare"] = ByMapping(bareDriveRun),
+                ["note"] = $"resident MB by kind of mapping (/proc/PID/smaps {Launch.MappingsAt:0} s after the launch)",
+            },
             ["trips_mb"] = new JsonArray(trips.Select(t => (JsonNode)Stats.Round(t)!).ToArray()),
             ["trips_phases"] = "lobby, drive, lobby, drive, lobby, drive, lobby (the median of each stay's last 4 s)",
             ["lobby_growth_after_second_trip_mb"] = Stats.Round(growth),
             ["goal"] = "at most 1.25 x the bare program holding the same pictures; no growth after the second trip",
             ["note"] = "resident size from /proc/PID/status at 60 fps, 10 to 14.5 s after the launch; the bare program holds the pictures the scene drew in its first 10 s (lobby) or 15 s (drive)",
         };
+    }
+
+    private static JsonObject ByMapping(Launch.Run run)
+    {
+        var o = new JsonObject();
+        foreach (var (kind, kb) in run.Mappings.OrderByDescending(m => m.Value)) o[kind] = Stats.Round(kb / 1024.0);
+        return o;
     }
 
     /// <summary>Lobby, then three trips to step 1's drive and back by the pause panel's Home: the memory of each stay.</summary>

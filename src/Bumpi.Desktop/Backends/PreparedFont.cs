@@ -4,7 +4,8 @@ namespace Bumpi.Desktop.Backends;
 
 /// <summary>
 /// A font's glyphs rasterised and packed into an atlas image, the CPU half of loading a font, which needs no window;
-/// <see cref="Upload"/> makes the Font once the window is open. The steps are Raylib's own font loading, split.
+/// <see cref="Upload"/> makes the Font once the window is open. The steps are Raylib's own font loading, split, but
+/// without the glyphs' own pictures, which nothing draws from.
 /// </summary>
 internal sealed unsafe class PreparedFont
 {
@@ -40,11 +41,13 @@ internal sealed unsafe class PreparedFont
             if (glyphs == null) return null;
             Rectangle* recs = null;
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
-            // Each glyph keeps its own picture cut from the atlas, as Raylib's loader leaves it.
+            // Drawing and measuring read only the atlas and each glyph's box and advance. Raylib's own loader keeps a
+            // picture of every glyph beside the atlas as well, as much memory again as the atlas holds (7 MB for
+            // the bold font at 96 px): here each glyph's picture is freed once it is in the atlas.
             for (var i = 0; i < codepoints.Length; i++)
             {
                 Raylib.UnloadImage(glyphs[i].Image);
-                glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+                glyphs[i].Image = default;
             }
             return new PreparedFont(glyphs, recs, atlas, codepoints.Length, size);
         }

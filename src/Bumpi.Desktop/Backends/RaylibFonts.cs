@@ -1,6 +1,7 @@
 using System.Collections.Immutable;
 using System.Buffers.Binary;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Bumpi.Platform;
 using Bumpi.Platform.Drawing;
 using Raylib_cs;
@@ -9,7 +10,8 @@ namespace Bumpi.Desktop.Backends;
 
 /// <summary>
 /// The game's font (<see cref="GlyphSet.FontFamilies"/>, the first that reads), bold and regular, holding ASCII, every
-/// character of the game's texts (<see cref="GlyphSet.Texts"/>) and a few symbols. Text is drawn from the atlas made for the size it takes on screen (<see cref="BaseSizeFor"/>),
+/// character of the texts the game shows now (<see cref="GlyphSet.Texts"/>: the current language's) and a few symbols;
+/// when the game says its texts changed (<see cref="GlyphSet.TextsChanged"/>), every atlas is made again as it is next needed. Text is drawn from the atlas made for the size it takes on screen (<see cref="BaseSizeFor"/>),
 /// so it stays crisp on a large window; each atlas is made the first time a text needs it. Text is measured on the
 /// <see cref="MeasureSize"/> atlas whatever the window, so layout does not depend on the window's size.
 /// Atlases are uploaded once the window is open; <see cref="PrepareInBackground"/> may start on the glyphs before.
@@ -27,6 +29,9 @@ public sealed class RaylibFonts : IDisposable
     private readonly Font?[] _regular = new Font?[BaseSizes.Length];
     private readonly Font?[] _bold = new Font?[BaseSizes.Length];
     private int[]? _codepoints;
+    /// <summary>The game's count of text changes, and its value when <see cref="_codepoints"/> were taken.</summary>
+    private StrongBox<int>? _generation;
+    private int _bakedAt;
     private readonly Dictionary<(string File, int Size), Task<PreparedFont?>> _prepared = new();
 
     public RaylibFonts(string resourcesRoot) => _fontFolder = Path.Combine(resourcesRoot, "Fonts");
@@ -54,6 +59,7 @@ public sealed class RaylibFonts : IDisposable
 
     private Font Get(int baseSize, bool bold)
     {
+        if (_generation != null && _generation.Value != _bakedAt) Forget();
         var set = bold ? _bold : _regular;
         var i = BaseSizes.IndexOf(baseSize);
         return set[i] ??= Load(Candidates(bold), baseSize);
@@ -78,8 +84,7 @@ public sealed class RaylibFonts : IDisposable
     /// </summary>
     public void PrepareInBackground()
     {
-        _codepoints ??= Codepoints();
-        var codepoints = _codepoints;
+        var codepoints = CurrentCodepoints();
         if (Families.Length == 0) return;
         foreach (var file in new[] { FileOf(Families[0], false), FileOf(Families[0], true) })
             if (File.Exists(file)) _prepared[(file, MeasureSize)] = Task.Run(() => PreparedFont.Rasterise(file, MeasureSize, codepoints));
@@ -104,26 +109,27 @@ public sealed class RaylibFonts : IDisposable
                 if (!file.StartsWith(SystemFonts, StringComparison.Ordinal) && _told.Add(file)) Log.Warning($"Font '{file}' is missing.");
                 continue;
             }
-            // Glyphs rasterised ahead were read from bytes already checked; otherwise the file is checked here first.
-            var ready = _prepared.Remove((file, size), out var prepared) ? prepared.Result : null;
-            if (ready == null && !ReadsAsFont(file))
+            // Glyphs rasterised ahead on a worker, else here; either checks the file's tables first.
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            var codepoints = CurrentCodepoints();
+            var ready = _prepared.Remove((file, size), out var prepared) ? prepared.Result : PreparedFont.Rasterise(file, size, codepoints);
+            if (ready == null)
             {
                 _unreadable.Add(file);
                 Log.Warning($"Font '{file}' cannot be read.");
                 continue;
             }
-            var clock = System.Diagnostics.Stopwatch.StartNew();
-            _codepoints ??= Codepoints();
-            var font = ready != null ? ready.Upload() : Raylib.LoadFontEx(file, size, _codepoints, _codepoints.Length);
+            var font = ready.Upload();
             if (font.Texture.Id == 0 || font.Texture.Id == fallback || font.GlyphCount == 0)
             {
+                if (font.Texture.Id != fallback) Raylib.UnloadFont(font);
                 _unreadable.Add(file);
                 Log.Warning($"Font '{file}' cannot be read.");
                 continue;
             }
             if (file != files[0] && _told.Add(files[0] + " in place")) Log.Warning($"Text in place of '{Path.GetFileName(files[0])}' uses '{file}'.");
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            Log.Info($"Font {Path.GetFileNameWithoutExtension(file)} ready: {_codepoints.Length} characters at {size} px in {clock.ElapsedMilliseconds} ms.");
+            Log.Info($"Font {Path.GetFileNameWithoutExtension(file)} ready: {codepoints.Length} characters at {size} px in {clock.ElapsedMilliseconds} ms.");
             return font;
         }
         if (_told.Add("built-in")) Log.Error("No font of the game can be read; text uses the small built-in font.");
@@ -156,11 +162,39 @@ public sealed class RaylibFonts : IDisposable
         return needed.Count == 0 && outlines;
     }
 
-    private static bool ReadsAsFont(string file)
+    /// <summary>The characters the atlases hold now, taken from the game's texts when there are none.</summary>
+    private int[] CurrentCodepoints()
     {
-        try { return LooksLikeFont(File.ReadAllBytes(file)); }
-        catch (IOException) { return false; }
-        catch (UnauthorizedAccessException) { return false; }
+        if (_codepoints != null) return _codepoints;
+        _generation ??= GlyphSet.Generation;
+        _bakedAt = _generation.Value;
+        return _codepoints = Codepoints();
+    }
+
+    /// <summary>
+    /// Lets go of every atlas and the characters they hold once the game's texts changed (another language): the
+    /// next text bakes its atlas with the new characters.
+    /// </summary>
+    private void Forget()
+    {
+        foreach (var task in _prepared.Values) task.Result?.Discard();
+        _prepared.Clear();
+        UnloadAll();
+        _codepoints = null;
+        _generation = null;
+        Log.Info("The game's texts changed; the fonts are baked again with their characters.");
+    }
+
+    private void UnloadAll()
+    {
+        var fallback = Raylib.GetFontDefault().Texture.Id;
+        for (var i = 0; i < BaseSizes.Length; i++)
+        {
+            if (_regular[i] is { } regular && regular.Texture.Id != fallback) Raylib.UnloadFont(regular);
+            if (_bold[i] is { } bold && bold.Texture.Id != fallback && bold.Texture.Id != _regular[i]?.Texture.Id) Raylib.UnloadFont(bold);
+            _regular[i] = null;
+            _bold[i] = null;
+        }
     }
 
     /// <summary>ASCII, the symbols above and every character of the game's texts.</summary>
@@ -179,8 +213,6 @@ public sealed class RaylibFonts : IDisposable
     {
         foreach (var task in _prepared.Values) task.Result?.Discard();
         _prepared.Clear();
-        var fallback = Raylib.GetFontDefault().Texture.Id;
-        foreach (var f in _regular.Concat(_bold))
-            if (f is { } font && font.Texture.Id != fallback) Raylib.UnloadFont(font);
+        UnloadAll();
     }
 }

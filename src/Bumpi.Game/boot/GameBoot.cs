@@ -14,7 +14,7 @@ public static class GameBoot
     {
         Application.identifier = GameSettings.Current.PackageId;
         Application.version = GameSettings.Current.Version;
-        GlyphSet.Texts = GameTexts.All;
+        GlyphSet.Texts = GameTexts.Shown;
         GlyphSet.FontFamilies = GameTexts.FontFamilies;
         engine.Scenes.Register(SceneNames.Start, StartScene.Build);
         engine.Scenes.Register(SceneNames.Lobby, LobbyScene.Build);

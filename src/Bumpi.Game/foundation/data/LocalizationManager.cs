@@ -1,4 +1,5 @@
 using Bumpi.Platform;
+using Bumpi.Platform.Drawing;
 
 namespace Bumpi.Foundation.Data;
 
@@ -40,8 +41,10 @@ public sealed class LocalizationManager : Singleton<LocalizationManager>
         }
         set
         {
+            var changed = !init || curLanguage != value;
             curLanguage = value;
             init = true;
+            if (changed) GlyphSet.TextsChanged();
             SendEvent();
             SettingInfo.Instance?.Save_LanguageState(value);
         }
