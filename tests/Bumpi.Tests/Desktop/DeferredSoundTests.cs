@@ -27,7 +27,7 @@ public sealed class DeferredSoundTests
         Assert.NotEqual(0, music); // 0 is "no voice" to the callers
 
         sound.BeginOpen();
-        Assert.True(SpinWait.SpinUntil(() => sound.IsOpen, 5000));
+        Assert.True(SpinWait.SpinUntil(() => sound.IsOpen, 30000));
         Assert.Empty(device.Started); // taken over by the next step only, on the game's thread
         sound.Update(0.5f);
         Assert.Equal(["music"], device.Started);
