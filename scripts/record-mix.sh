@@ -4,7 +4,11 @@
 # the music's drop-outs in the lobby and the capsule machine on a busy machine, beside a bare Raylib program playing
 # the same track. Not part of the test run: it takes real time (about 5 minutes plus one and a half GAP_MINUTES).
 #
-#   scripts/record-mix.sh [OUT_DIR] [GAP_MINUTES]     (defaults: $TMPDIR/bumpi-mix, 5)
+#   scripts/record-mix.sh [--gaps-only] [OUT_DIR] [GAP_MINUTES]     (defaults: $TMPDIR/bumpi-mix, 5)
+#
+# --gaps-only records only the drop-outs (GAP_MINUTES of game, the bare program as long) and prints each gap's time.
+# With BUMPI_SOUND_TRACE=1 each game run also writes the sound backend's timing (NAME.trace beside NAME.raw: feeder
+# rounds, sound-lock holds, refills) to match against the gaps' times (NAME.start is the recording's start).
 #
 # The sound goes to a private PulseAudio server with a null sink, which runs on the clock like a sound card, and is
 # recorded from the sink's monitor: what the library hands the server, after its own mixing. (ALSA's null device,
@@ -17,6 +21,8 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 root=$PWD
+gaps_only=
+if [[ "${1:-}" == --gaps-only ]]; then gaps_only=1; shift; fi
 out=$(realpath -m "${1:-${TMPDIR:-/tmp}/bumpi-mix}")
 gap_minutes=${2:-5}
 [[ "$gap_minutes" =~ ^[0-9]+$ ]] || { echo "usage: $0 [OUT_DIR] [GAP_MINUTES]" >&2; exit 2; }
@@ -41,7 +47,9 @@ bare=$root/tools/Bumpi.BareMusic/bin/Release/net10.0/Bumpi.BareMusic.dll
 meter=$root/tools/Bumpi.MixMeter/bin/Release/net10.0/Bumpi.MixMeter.dll
 
 mkdir -p "$out"
-rm -f "$out"/*.raw "$out"/*.start "$out"/*.log
+rm -f "$out"/*.raw "$out"/*.start "$out"/*.log "$out"/*.trace
+trace=${BUMPI_SOUND_TRACE:-}
+unset BUMPI_SOUND_TRACE
 work=$(mktemp -d)
 pulse=
 stress=
@@ -98,7 +106,9 @@ record() {
 # run_game NAME DATA SCRIPT ARGS...: a game run in its own data folder, its log kept beside the recording.
 run_game() {
   local name=$1 data=$2 lines=$3; shift 3
+  if [[ -n "$trace" ]]; then export BUMPI_SOUND_TRACE=$out/$name.trace; fi
   record "$name" "$game" --data-dir "$data" --lang 10 --seed 7 --script "$lines" "$@"
+  unset BUMPI_SOUND_TRACE
   cp "$data/Bumpi.log" "$out/$name.log"
 }
 
@@ -113,6 +123,7 @@ prepare() {
   dotnet "$game" --headless --data-dir "$data" --scene Lobby --script "$(script prep "${lines[@]}")" >/dev/null 2>&1
 }
 
+if [[ -z "$gaps_only" ]]; then
 echo "Recording a minute of each scene and two takes of a drive..."
 lobby=$(script lobby "62 quit")
 # The crane wanders for 40 s, then catches; the result shows at about 57 s.
@@ -130,23 +141,31 @@ prepare "$work/lobby" && run_game lobby "$work/lobby" "$lobby" --scene Lobby
 prepare "$work/gacha" && run_game gacha "$work/gacha" "$gacha" --scene Gacha
 prepare "$work/full" && run_game drive "$work/full" "$drive" --scene Main --step 1
 prepare "$work/voice" 0 1 && run_game drive-voice "$work/voice" "$drive" --scene Main --step 1
+fi
 
-# GAP_MINUTES of game in all, half in the lobby and half at the capsule machine, and the bare program for half as long.
+# GAP_MINUTES of game in all, half in the lobby and half at the capsule machine, and the bare program as long.
 half=$(( gap_minutes * 30 ))
 if (( half > 0 )); then
 echo "Recording $gap_minutes minutes of lobby and capsule machine, and the bare program, on a busy machine..."
-stress-ng --cpu "$(nproc)" --timeout $(( half * 3 + 300 ))s --quiet &
+stress-ng --cpu "$(nproc)" --timeout $(( half * 4 + 300 ))s --quiet &
 stress=$!
 rm -rf "$work/gaps" && run_game gaps-lobby "$work/gaps" "$(script long "$(( half + 2 )) quit")" --scene Lobby
 # The capsule machine's show (catch, drop, rattle, result) again and again, each run as the child sees it until the lobby.
 runs=$(( (half + 21) / 22 ))
 show=$(script show "1.5 press Gacha/Right" "2.5 release Gacha/Right" "3 press Gacha/Push" "3.1 release Gacha/Push" "22 quit")
 for i in $(seq -w 1 "$runs"); do rm -rf "$work/gaps" && run_game "gaps-gacha-$i" "$work/gaps" "$show" --scene Gacha; done
-record gaps-bare "$bare" "$root/resources/Music/BGM_Lobby_0.ogg" "$half"
+record gaps-bare "$bare" "$root/resources/Music/BGM_Lobby_0.ogg" "$(( half * 2 ))"
 kill "$stress" 2>/dev/null || true
 stress=
 echo
 echo "Load for the drop-outs: stress-ng --cpu $(nproc) on $(nproc) cores."
 fi
 echo
+if [[ -n "$gaps_only" ]]; then
+  for f in "$out"/gaps-*.raw; do
+    echo "$(basename "$f" .raw) (started $(cat "${f%.raw}.start")):"
+    dotnet "$meter" gaps "$f"
+  done | tee "$out/gaps.txt"
+  exit 0
+fi
 dotnet "$meter" report "$out" "$root/resources" | tee "$out/report.md"

@@ -8,13 +8,16 @@ namespace Bumpi.Desktop.Backends;
 /// <summary>
 /// Sound through Raylib. Short clips are loaded once as a Sound and overlapping plays get aliases of it; short
 /// looping clips are decoded once and looped from memory (<see cref="LoopedClip"/>); only long clips (over
-/// <see cref="StreamAbove"/> seconds: the music) are streamed from their file as Music. A voice ends when its clip's
-/// length has passed in game time, as in the headless backend, so the game keeps the same timing whatever the sound
-/// device does.
+/// <see cref="StreamAbove"/> seconds: the music) are streamed from their file through our own decoder
+/// (<see cref="StreamedMusic"/>). A voice ends when its clip's length has passed in game time, as in the headless
+/// backend, so the game keeps the same timing whatever the sound device does.
 /// The streams are refilled by a feeder thread of their own, not by the frame: a slow frame, a scene being built or
 /// a garbage collection on a busy machine would otherwise leave the mixer with nothing to play, and the music would
 /// drop out. A music stream holds <see cref="MusicChunkFrames"/> frames a half (about 0.37 s), so even a feeder held
-/// up for a third of a second keeps the music going. Every Raylib sound call is made under one lock.
+/// up for a third of a second keeps the music going. Every Raylib sound call is made under one lock, and nothing is
+/// decoded under it: a play decodes its file before taking the lock, the feeder decodes music after letting it go,
+/// and under the lock only finished samples are copied. (Raylib's own music streams decode while holding the lock
+/// its mixer takes for every period, so a decode held up on a busy machine silenced everything.)
 /// </summary>
 public sealed class RaylibAudio : IAudioBackend, IDisposable
 {
@@ -41,7 +44,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         public AudioClip Clip = null!;
         public Sound? Sound;
         public bool IsAlias;
-        public Music? Music;
+        public StreamedMusic? Music;
         public LoopedClip? Looped;
         public AudioStream Stream;
         public long Position;
@@ -70,6 +73,8 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     private readonly List<LoopedClip> _looped = new();
     private readonly List<int> _ended = new();
     private readonly Stack<Voice> _free = new();
+    /// <summary>The music whose next halves the feeder decodes after its round, with the lock let go.</summary>
+    private readonly List<StreamedMusic> _toDecode = new();
     private int _next;
     private readonly object _gate = new();
     private readonly AutoResetEvent _wake = new(false);
@@ -87,8 +92,24 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     {
         while (!_closing)
         {
-            lock (_gate) FeedStreams(Stopwatch.GetTimestamp());
+            var asked = Stopwatch.GetTimestamp();
+            lock (_gate)
+            {
+                var now = Stopwatch.GetTimestamp();
+                SoundTrace.Add(SoundTrace.Kind.GateWait, asked, now);
+                FeedStreams(now);
+                SoundTrace.Add(SoundTrace.Kind.FeederHold, now, Stopwatch.GetTimestamp());
+            }
+            foreach (var m in _toDecode)
+            {
+                var t = Stopwatch.GetTimestamp();
+                m.DecodeAhead();
+                SoundTrace.Add(SoundTrace.Kind.Decode, t, Stopwatch.GetTimestamp());
+            }
+            _toDecode.Clear();
+            var slept = Stopwatch.GetTimestamp();
             _wake.WaitOne(FeedEveryMs);
+            SoundTrace.Add(SoundTrace.Kind.FeederWait, slept, Stopwatch.GetTimestamp());
         }
     }
 
@@ -101,11 +122,14 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     {
         foreach (var v in _voices.Values)
         {
+            if (v.Music is { } m && m.Ready < StreamedMusic.Ahead) _toDecode.Add(m);
             if (v.HalfTicks == 0 || v.Refills >= 2 + 2 * (now - v.FeedStart) / v.HalfTicks) continue;
-            if (v.Music is { } m)
+            if (v.Music is { } music)
             {
-                if (!Raylib.IsMusicStreamPlaying(m) || !Raylib.IsAudioStreamProcessed(m.Stream)) continue;
-                Raylib.UpdateMusicStream(m);
+                var t = Stopwatch.GetTimestamp();
+                if (!music.Push(v.Stream)) continue;
+                SoundTrace.Add(SoundTrace.Kind.Refill, t, Stopwatch.GetTimestamp());
+                if (music.Ready < StreamedMusic.Ahead && !_toDecode.Contains(music)) _toDecode.Add(music);
             }
             else if (v.Looped != null)
             {
@@ -135,13 +159,36 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
+        // Files are decoded here, before the lock: the feeder never waits behind a scene's loads.
+        var decoded = Decode(clip, loop);
         int id;
-        lock (_gate) id = PlayLocked(clip, volume, pitch, loop);
+        lock (_gate)
+        {
+            var t = Stopwatch.GetTimestamp();
+            id = PlayLocked(clip, volume, pitch, loop, decoded);
+            SoundTrace.Add(SoundTrace.Kind.PlayHold, t, Stopwatch.GetTimestamp());
+        }
         _wake.Set(); // a new stream is filled now, not at the next round
         return id;
     }
 
-    private int PlayLocked(AudioClip clip, float volume, float pitch, bool loop)
+    /// <summary>What a play needs decoded from the clip's file first: its music, its looped samples or its wave (null when loaded before).</summary>
+    private static object? Decode(AudioClip clip, bool loop)
+    {
+        if (clip.File == null || clip.BackendHandle is Unplayable) return null;
+        var t = Stopwatch.GetTimestamp();
+        object? decoded = KindFor(clip.length, loop) switch
+        {
+            VoiceKind.Music => (object?)StreamedMusic.Open(clip.File, MusicChunkFrames, loop) ?? new Unplayable(),
+            VoiceKind.LoopedSound when clip.BackendHandle is not LoopedClip => (object?)LoopedClip.Load(clip.File) ?? new Unplayable(),
+            VoiceKind.Sound when clip.BackendHandle is not SoundHandle => Raylib.LoadWave(clip.File),
+            _ => null,
+        };
+        SoundTrace.Add(SoundTrace.Kind.Decode, t, Stopwatch.GetTimestamp());
+        return decoded;
+    }
+
+    private int PlayLocked(AudioClip clip, float volume, float pitch, bool loop, object? decoded)
     {
         var voice = _free.Count > 0 ? _free.Pop() : new Voice();
         (voice.Clip, voice.Pitch, voice.Loop) = (clip, pitch, loop);
@@ -149,42 +196,43 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         {
             switch (KindFor(clip.length, loop))
             {
-                case VoiceKind.Music: StartMusic(voice); break;
-                case VoiceKind.LoopedSound: StartLooped(voice); break;
-                default: StartSound(voice); break;
+                case VoiceKind.Music: StartMusic(voice, decoded as StreamedMusic); break;
+                case VoiceKind.LoopedSound: StartLooped(voice, decoded as LoopedClip); break;
+                default: StartSound(voice, decoded is Wave w ? w : null); break;
             }
         }
         voice.ChannelGain = ChannelsOf(voice) == 1 ? MonoGain : 1f;
         _voices[++_next] = voice;
         SetVolume(_next, volume);
         SetPitch(_next, pitch);
-        if (voice.Music is { } m) Raylib.PlayMusicStream(m);
         if (voice.Sound is { } s) Raylib.PlaySound(s);
-        if (voice.Looped != null) Raylib.PlayAudioStream(voice.Stream);
+        if (voice.Looped != null || voice.Music != null) Raylib.PlayAudioStream(voice.Stream);
         return _next;
     }
 
     private static uint ChannelsOf(Voice voice) =>
-        voice.Music is { } m ? m.Stream.Channels
+        voice.Music is { } m ? (uint)m.Channels
         : voice.Sound != null && voice.Clip.BackendHandle is SoundHandle h ? h.Channels
         : voice.Looped != null ? voice.Stream.Channels : 2;
 
-    private static void StartMusic(Voice voice)
+    /// <summary>A stream for the decoded track, both halves filled before it plays.</summary>
+    private static void StartMusic(Voice voice, StreamedMusic? music)
     {
-        Raylib.SetAudioStreamBufferSizeDefault(MusicChunkFrames);
-        var music = Raylib.LoadMusicStream(voice.Clip.File!);
+        if (music == null) { MarkUnplayable(voice.Clip); return; }
+        Raylib.SetAudioStreamBufferSizeDefault(music.ChunkFrames);
+        voice.Stream = Raylib.LoadAudioStream((uint)music.SampleRate, 16, (uint)music.Channels);
         Raylib.SetAudioStreamBufferSizeDefault(0);
-        if (music.FrameCount == 0) { MarkUnplayable(voice.Clip); return; }
-        music.Looping = voice.Loop;
+        music.Loop = voice.Loop;
         voice.Music = music;
-        StartFeeding(voice, MusicChunkFrames, music.Stream.SampleRate);
+        while (music.Push(voice.Stream)) { }
+        StartFeeding(voice, music.ChunkFrames, (uint)music.SampleRate);
     }
 
-    private void StartLooped(Voice voice)
+    private void StartLooped(Voice voice, LoopedClip? loaded)
     {
         if (voice.Clip.BackendHandle is not LoopedClip looped)
         {
-            if (LoopedClip.Load(voice.Clip.File!) is not { } loaded) { MarkUnplayable(voice.Clip); return; }
+            if (loaded == null) { MarkUnplayable(voice.Clip); return; }
             looped = loaded;
             voice.Clip.BackendHandle = looped;
             _looped.Add(looped);
@@ -195,11 +243,11 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         voice.Position = looped.Feed(voice.Stream, 0, voice.Loop);
     }
 
-    private void StartSound(Voice voice)
+    private void StartSound(Voice voice, Wave? decoded)
     {
         if (voice.Clip.BackendHandle is not SoundHandle handle)
         {
-            var wave = Raylib.LoadWave(voice.Clip.File!);
+            if (decoded is not { } wave) { MarkUnplayable(voice.Clip); return; }
             var sound = wave.SampleCount > 0 ? Raylib.LoadSoundFromWave(wave) : default;
             var channels = wave.Channels;
             if (wave.SampleCount > 0) Raylib.UnloadWave(wave);
@@ -228,7 +276,12 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public void Stop(int voice)
     {
-        lock (_gate) StopLocked(voice);
+        lock (_gate)
+        {
+            var t = Stopwatch.GetTimestamp();
+            StopLocked(voice);
+            SoundTrace.Add(SoundTrace.Kind.StopHold, t, Stopwatch.GetTimestamp());
+        }
     }
 
     private void StopLocked(int voice)
@@ -236,8 +289,9 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         if (!_voices.Remove(voice, out var v)) return;
         if (v.Music is { } m)
         {
-            Raylib.StopMusicStream(m);
-            Raylib.UnloadMusicStream(m);
+            Raylib.StopAudioStream(v.Stream);
+            Raylib.UnloadAudioStream(v.Stream);
+            m.Dispose();
         }
         if (v.Sound is { } s)
         {
@@ -262,7 +316,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         {
             if (!_voices.TryGetValue(voice, out var v)) return;
             volume *= v.ChannelGain;
-            if (v.Music is { } m) Raylib.SetMusicVolume(m, volume);
+            if (v.Music != null) Raylib.SetAudioStreamVolume(v.Stream, volume);
             if (v.Sound is { } s) Raylib.SetSoundVolume(s, volume);
             if (v.Looped != null) Raylib.SetAudioStreamVolume(v.Stream, volume);
         }
@@ -274,7 +328,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         {
             if (!_voices.TryGetValue(voice, out var v)) return;
             v.Pitch = pitch;
-            if (v.Music is { } m) Raylib.SetMusicPitch(m, pitch);
+            if (v.Music != null) Raylib.SetAudioStreamPitch(v.Stream, pitch);
             if (v.Sound is { } s) Raylib.SetSoundPitch(s, pitch);
             if (v.Looped != null) Raylib.SetAudioStreamPitch(v.Stream, pitch);
         }
@@ -286,11 +340,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         {
             if (!_voices.TryGetValue(voice, out var v)) return;
             v.Loop = loop;
-            if (v.Music is { } m)
-            {
-                m.Looping = loop;
-                v.Music = m;
-            }
+            if (v.Music is { } m) m.Loop = loop;
         }
     }
 
@@ -331,5 +381,6 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         foreach (var l in _looped) l.Dispose();
         _looped.Clear();
         Raylib.CloseAudioDevice();
+        SoundTrace.Write();
     }
 }
