@@ -27,6 +27,11 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     /// <summary>How often the feeder looks at the streams, at most (a play wakes it at once).</summary>
     public const int FeedEveryMs = 10;
     /// <summary>
+    /// A stopped track fades out over this long instead of stopping dead, so the next scene's track, decoded when it
+    /// is played, starts while the last one still sounds: a change of music never leaves the speakers silent.
+    /// </summary>
+    public const int MusicFadeMs = 300;
+    /// <summary>
     /// A one-channel clip (every effect and the narration) plays through both speakers, which alone would make it 3 dB
     /// louder than it was made and measured beside the two-channel music: each speaker takes it at half the power.
     /// </summary>
@@ -55,6 +60,9 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         public long Refills;
         /// <summary><see cref="MonoGain"/> for a one-channel clip, else 1.</summary>
         public float ChannelGain = 1f;
+        /// <summary>The volume last set (with <see cref="ChannelGain"/>), and when a stopped track began to fade (ticks).</summary>
+        public float Volume;
+        public long FadeStart;
     }
 
     /// <summary>A clip's loaded Sound; its first player uses it directly, the others play aliases.</summary>
@@ -75,6 +83,8 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     private readonly Stack<Voice> _free = new();
     /// <summary>The music whose next halves the feeder decodes after its round, with the lock let go.</summary>
     private readonly List<StreamedMusic> _toDecode = new();
+    /// <summary>Stopped tracks fading out (see <see cref="MusicFadeMs"/>), fed until they are silent.</summary>
+    private readonly List<Voice> _fading = new();
     private int _next;
     private readonly object _gate = new();
     private readonly AutoResetEvent _wake = new(false);
@@ -113,32 +123,49 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         }
     }
 
+    /// <summary>Refills the playing streams and the fading tracks, and fades those a step further.</summary>
+    private void FeedStreams(long now)
+    {
+        foreach (var v in _voices.Values) Feed(v, now);
+        var fadeTicks = Stopwatch.Frequency * MusicFadeMs / 1000;
+        for (var i = _fading.Count - 1; i >= 0; i--)
+        {
+            var v = _fading[i];
+            var f = (float)(now - v.FadeStart) / fadeTicks;
+            if (f >= 1)
+            {
+                _fading.RemoveAt(i);
+                Release(v);
+                continue;
+            }
+            Raylib.SetAudioStreamVolume(v.Stream, v.Volume * (1 - f));
+            Feed(v, now);
+        }
+    }
+
     /// <summary>
-    /// Refills each stream with a half played. A real device plays at most one half per half's playing time (the
+    /// Refills a stream with a half played. A real device plays at most one half per half's playing time (the
     /// highest pitch the game asks for is 1.5), so a stream that wants refills faster than twice that is on a device
     /// that drains at once (a null sink): it gets no more, and costs a little decoding, not a busy thread.
     /// </summary>
-    private void FeedStreams(long now)
+    private void Feed(Voice v, long now)
     {
-        foreach (var v in _voices.Values)
+        if (v.Music is { } m && m.Ready < StreamedMusic.Ahead) _toDecode.Add(m);
+        if (v.HalfTicks == 0 || v.Refills >= 2 + 2 * (now - v.FeedStart) / v.HalfTicks) return;
+        if (v.Music is { } music)
         {
-            if (v.Music is { } m && m.Ready < StreamedMusic.Ahead) _toDecode.Add(m);
-            if (v.HalfTicks == 0 || v.Refills >= 2 + 2 * (now - v.FeedStart) / v.HalfTicks) continue;
-            if (v.Music is { } music)
-            {
-                var t = Stopwatch.GetTimestamp();
-                if (!music.Push(v.Stream)) continue;
-                SoundTrace.Add(SoundTrace.Kind.Refill, t, Stopwatch.GetTimestamp());
-                if (music.Ready < StreamedMusic.Ahead && !_toDecode.Contains(music)) _toDecode.Add(music);
-            }
-            else if (v.Looped != null)
-            {
-                if (!Raylib.IsAudioStreamProcessed(v.Stream)) continue;
-                v.Position = v.Looped.Feed(v.Stream, v.Position, v.Loop);
-            }
-            else continue;
-            v.Refills++;
+            var t = Stopwatch.GetTimestamp();
+            if (!music.Push(v.Stream)) return;
+            SoundTrace.Add(SoundTrace.Kind.Refill, t, Stopwatch.GetTimestamp());
+            if (music.Ready < StreamedMusic.Ahead && !_toDecode.Contains(music)) _toDecode.Add(music);
         }
+        else if (v.Looped != null)
+        {
+            if (!Raylib.IsAudioStreamProcessed(v.Stream)) return;
+            v.Position = v.Looped.Feed(v.Stream, v.Position, v.Loop);
+        }
+        else return;
+        v.Refills++;
     }
 
     /// <summary>Starts the refill count of a stream whose halves hold <paramref name="chunkFrames"/> frames.</summary>
@@ -287,6 +314,17 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     private void StopLocked(int voice)
     {
         if (!_voices.Remove(voice, out var v)) return;
+        if (v.Music != null && !_closing)
+        {
+            v.FadeStart = Stopwatch.GetTimestamp();
+            _fading.Add(v);
+            return;
+        }
+        Release(v);
+    }
+
+    private void Release(Voice v)
+    {
         if (v.Music is { } m)
         {
             Raylib.StopAudioStream(v.Stream);
@@ -316,6 +354,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         {
             if (!_voices.TryGetValue(voice, out var v)) return;
             volume *= v.ChannelGain;
+            v.Volume = volume;
             if (v.Music != null) Raylib.SetAudioStreamVolume(v.Stream, volume);
             if (v.Sound is { } s) Raylib.SetSoundVolume(s, volume);
             if (v.Looped != null) Raylib.SetAudioStreamVolume(v.Stream, volume);
@@ -376,6 +415,8 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         _ended.Clear();
         _ended.AddRange(_voices.Keys);
         foreach (var id in _ended) StopLocked(id);
+        foreach (var v in _fading) Release(v);
+        _fading.Clear();
         foreach (var h in _sounds) Raylib.UnloadSound(h.Sound);
         _sounds.Clear();
         foreach (var l in _looped) l.Dispose();
