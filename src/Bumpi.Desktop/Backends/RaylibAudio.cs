@@ -90,6 +90,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     private readonly AutoResetEvent _wake = new(false);
     private readonly Thread _feeder;
     private volatile bool _closing;
+    private readonly SoundTrace? _trace = SoundTrace.FromEnvironment();
 
     private RaylibAudio()
     {
@@ -106,20 +107,20 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
             lock (_gate)
             {
                 var now = Stopwatch.GetTimestamp();
-                SoundTrace.Add(SoundTrace.Kind.GateWait, asked, now);
+                _trace?.Add(SoundTrace.Kind.GateWait, asked, now);
                 FeedStreams(now);
-                SoundTrace.Add(SoundTrace.Kind.FeederHold, now, Stopwatch.GetTimestamp());
+                _trace?.Add(SoundTrace.Kind.FeederHold, now, Stopwatch.GetTimestamp());
             }
             foreach (var m in _toDecode)
             {
                 var t = Stopwatch.GetTimestamp();
                 m.DecodeAhead();
-                SoundTrace.Add(SoundTrace.Kind.Decode, t, Stopwatch.GetTimestamp());
+                _trace?.Add(SoundTrace.Kind.Decode, t, Stopwatch.GetTimestamp());
             }
             _toDecode.Clear();
             var slept = Stopwatch.GetTimestamp();
             _wake.WaitOne(FeedEveryMs);
-            SoundTrace.Add(SoundTrace.Kind.FeederWait, slept, Stopwatch.GetTimestamp());
+            _trace?.Add(SoundTrace.Kind.FeederWait, slept, Stopwatch.GetTimestamp());
         }
     }
 
@@ -156,7 +157,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         {
             var t = Stopwatch.GetTimestamp();
             if (!music.Push(v.Stream)) return;
-            SoundTrace.Add(SoundTrace.Kind.Refill, t, Stopwatch.GetTimestamp());
+            _trace?.Add(SoundTrace.Kind.Refill, t, Stopwatch.GetTimestamp());
             if (music.Ready < StreamedMusic.Ahead && !_toDecode.Contains(music)) _toDecode.Add(music);
         }
         else if (v.Looped != null)
@@ -193,14 +194,14 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         {
             var t = Stopwatch.GetTimestamp();
             id = PlayLocked(clip, volume, pitch, loop, decoded);
-            SoundTrace.Add(SoundTrace.Kind.PlayHold, t, Stopwatch.GetTimestamp());
+            _trace?.Add(SoundTrace.Kind.PlayHold, t, Stopwatch.GetTimestamp());
         }
         _wake.Set(); // a new stream is filled now, not at the next round
         return id;
     }
 
     /// <summary>What a play needs decoded from the clip's file first: its music, its looped samples or its wave (null when loaded before).</summary>
-    private static object? Decode(AudioClip clip, bool loop)
+    private object? Decode(AudioClip clip, bool loop)
     {
         if (clip.File == null || clip.BackendHandle is Unplayable) return null;
         var t = Stopwatch.GetTimestamp();
@@ -211,7 +212,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
             VoiceKind.Sound when clip.BackendHandle is not SoundHandle => Raylib.LoadWave(clip.File),
             _ => null,
         };
-        SoundTrace.Add(SoundTrace.Kind.Decode, t, Stopwatch.GetTimestamp());
+        _trace?.Add(SoundTrace.Kind.Decode, t, Stopwatch.GetTimestamp());
         return decoded;
     }
 
@@ -307,7 +308,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         {
             var t = Stopwatch.GetTimestamp();
             StopLocked(voice);
-            SoundTrace.Add(SoundTrace.Kind.StopHold, t, Stopwatch.GetTimestamp());
+            _trace?.Add(SoundTrace.Kind.StopHold, t, Stopwatch.GetTimestamp());
         }
     }
 
@@ -422,6 +423,6 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         foreach (var l in _looped) l.Dispose();
         _looped.Clear();
         Raylib.CloseAudioDevice();
-        SoundTrace.Write();
+        _trace?.Write();
     }
 }

@@ -9,41 +9,43 @@ namespace Bumpi.Desktop.Backends;
 /// long it took. Off unless <see cref="Variable"/> names a file; the events go into a fixed table (nothing allocated
 /// while the game runs) and are written when the device closes.
 /// </summary>
-internal static class SoundTrace
+internal sealed class SoundTrace
 {
     public const string Variable = "BUMPI_SOUND_TRACE";
     private const int Capacity = 1 << 20;
 
     public enum Kind : byte { FeederWait, FeederHold, Refill, Decode, PlayHold, StopHold, GateWait }
 
-    private static readonly string? File = Environment.GetEnvironmentVariable(Variable) is { Length: > 0 } f ? f : null;
-    private static readonly long[] Starts = File != null ? new long[Capacity] : [];
-    private static readonly long[] Ends = File != null ? new long[Capacity] : [];
-    private static readonly Kind[] Kinds = File != null ? new Kind[Capacity] : [];
-    private static readonly DateTime WallAnchor = DateTime.Now;
-    private static readonly long TickAnchor = Stopwatch.GetTimestamp();
-    private static int _count;
+    private readonly string _file;
+    private readonly long[] _starts = new long[Capacity];
+    private readonly long[] _ends = new long[Capacity];
+    private readonly Kind[] _kinds = new Kind[Capacity];
+    private readonly DateTime _wallAnchor = DateTime.Now;
+    private readonly long _tickAnchor = Stopwatch.GetTimestamp();
+    private int _count;
 
-    public static bool On => File != null;
+    private SoundTrace(string file) => _file = file;
 
-    public static void Add(Kind kind, long start, long end)
+    /// <summary>A trace into the file the environment names, or null (no trace).</summary>
+    public static SoundTrace? FromEnvironment() =>
+        Environment.GetEnvironmentVariable(Variable) is { Length: > 0 } f ? new SoundTrace(f) : null;
+
+    public void Add(Kind kind, long start, long end)
     {
-        if (File == null) return;
         var i = Interlocked.Increment(ref _count) - 1;
         if (i >= Capacity) return;
-        (Starts[i], Ends[i], Kinds[i]) = (start, end, kind);
+        (_starts[i], _ends[i], _kinds[i]) = (start, end, kind);
     }
 
-    public static void Write()
+    public void Write()
     {
-        if (File == null) return;
         var n = Math.Min(_count, Capacity);
-        using var w = new StreamWriter(File);
+        using var w = new StreamWriter(_file);
         for (var i = 0; i < n; i++)
         {
-            var at = WallAnchor.AddTicks((long)((Starts[i] - TickAnchor) * (TimeSpan.TicksPerSecond / (double)Stopwatch.Frequency)));
-            var ms = (Ends[i] - Starts[i]) * 1000.0 / Stopwatch.Frequency;
-            w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{at:HH:mm:ss.ffffff} {Kinds[i]} {ms:F3}"));
+            var at = _wallAnchor.AddTicks((long)((_starts[i] - _tickAnchor) * (TimeSpan.TicksPerSecond / (double)Stopwatch.Frequency)));
+            var ms = (_ends[i] - _starts[i]) * 1000.0 / Stopwatch.Frequency;
+            w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{at:HH:mm:ss.ffffff} {_kinds[i]} {ms:F3}"));
         }
     }
 }
