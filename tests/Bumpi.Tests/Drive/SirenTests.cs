@@ -12,6 +12,9 @@ public sealed class SirenTests
 
     public enum Frozen { Paused, CrashBurst, FailureDialogue, ContinueOffer, Lost, SuccessPanel, AdTime }
 
+    /// <summary>Every state that freezes the drive, for the sounds that must be silent in each.</summary>
+    public static TheoryData<Frozen> FrozenStates => new(Enum.GetValues<Frozen>());
+
     /// <summary>An emergency run started now, its siren sounding over the running drive.</summary>
     private static Emergency_Car StartRun(DriveRig rig)
     {
@@ -66,13 +69,7 @@ public sealed class SirenTests
     }
 
     [Theory]
-    [InlineData(Frozen.Paused)]
-    [InlineData(Frozen.CrashBurst)]
-    [InlineData(Frozen.FailureDialogue)]
-    [InlineData(Frozen.ContinueOffer)]
-    [InlineData(Frozen.Lost)]
-    [InlineData(Frozen.SuccessPanel)]
-    [InlineData(Frozen.AdTime)]
+    [MemberData(nameof(FrozenStates))]
     public void The_siren_is_silent_in_every_state_that_freezes_the_drive(Frozen state)
     {
         using var rig = new DriveRig(step: 2);
@@ -87,13 +84,7 @@ public sealed class SirenTests
     }
 
     [Theory]
-    [InlineData(Frozen.Paused)]
-    [InlineData(Frozen.CrashBurst)]
-    [InlineData(Frozen.FailureDialogue)]
-    [InlineData(Frozen.ContinueOffer)]
-    [InlineData(Frozen.Lost)]
-    [InlineData(Frozen.SuccessPanel)]
-    [InlineData(Frozen.AdTime)]
+    [MemberData(nameof(FrozenStates))]
     public void The_engine_is_silent_in_every_state_that_freezes_the_drive(Frozen state)
     {
         using var rig = new DriveRig(step: 2);
